@@ -1,0 +1,6 @@
+namespace Corvanel.Engine;
+
+/// <summary>Marks the engine assembly.</summary>
+public static class EngineAssembly
+{
+}

@@ -1,0 +1,6 @@
+namespace Corvanel.Workbench;
+
+internal static class Program
+{
+    private static int Main(string[] args) => 0;
+}
