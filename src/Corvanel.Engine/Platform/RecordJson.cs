@@ -7,8 +7,8 @@ namespace Corvanel.Engine.Platform;
 
 /// <summary>
 /// The serialiser of the game's records. Writes compact JSON, one key per public instance field, named as the field
-/// (or by <see cref="JsonKeyAttribute"/>), in declaration order, base class fields first. Nested records are objects,
-/// lists and arrays are arrays (a null one is written empty), enums are numbers, floats are invariant and round-trip,
+/// (or by <see cref="JsonKeyAttribute"/>), in declaration order, base class fields first. Nested records are objects
+/// (a null one is null), lists and arrays are arrays (a null one is written empty), enums are numbers, floats are invariant and round-trip,
 /// a byte array is an array of numbers, and the engine's value types are written by their fields
 /// (<c>Vector2</c> x y, <c>Vector3</c> x y z, <c>Color</c> r g b a, <c>PixelPoint</c> m_X m_Y, <c>Box</c> m_Center m_Extents).
 /// Reading ignores unknown keys, leaves absent fields at the record's defaults, reads absent or null lists as empty,
@@ -41,6 +41,8 @@ public static partial class RecordJson
     /// <summary>Reads a record from UTF-8 JSON.</summary>
     public static T Read<T>(ReadOnlySpan<byte> utf8)
     {
+        if (utf8.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+            utf8 = utf8[3..];
         try
         {
             return JsonSerializer.Deserialize<T>(utf8, Options)

@@ -76,6 +76,7 @@ public class RecordJsonTests
 
         var back = RecordJson.Read<Sample>(json);
         Assert.Equal(json, RecordJson.Write(back));
+        Assert.Equal(json, RecordJson.Write(RecordJson.Read<Sample>([0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(json)])));
         Assert.Equal(0, back.hidden);
     }
 
