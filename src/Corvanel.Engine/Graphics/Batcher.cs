@@ -57,10 +57,10 @@ internal sealed unsafe class Batcher
         var n = indexCount;
         i[n] = v;
         i[n + 1] = v + 1;
-        i[n + 2] = v + 2;
-        i[n + 3] = v + 2;
-        i[n + 4] = v + 1;
-        i[n + 5] = v + 3;
+        i[n + 2] = v + 3;
+        i[n + 3] = v;
+        i[n + 4] = v + 3;
+        i[n + 5] = v + 2;
         indexCount = n + 6;
     }
 
