@@ -69,9 +69,12 @@ public partial class ActionManager : Component
             return;
         if (createdDebris.Remove(gameObject))
             return;
-        var wire = gameObject.GetComponent<WireBehaviour>();
-        if (wire is not null && createdWires.Remove(wire))
-            allObjects.Remove(gameObject);
+        // Matched by object: while a wire is being torn down its component already reads as absent.
+        var wire = createdWires.FindIndex(w => w is not null && w.Object == gameObject);
+        if (wire < 0)
+            return;
+        createdWires.RemoveAt(wire);
+        allObjects.Remove(gameObject);
     }
 
     /// <summary>The undo button: removes the newest registered object, or drops its entry when it is already gone.</summary>
