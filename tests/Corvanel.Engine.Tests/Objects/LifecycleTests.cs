@@ -1,0 +1,198 @@
+using System.Numerics;
+using Corvanel.Engine.Objects;
+using Corvanel.Engine.Time;
+
+namespace Corvanel.Engine.Tests.Objects;
+
+[Collection("engine")]
+public class LifecycleTests
+{
+    private static readonly List<string> calls = [];
+
+    private sealed class Recorder : Component
+    {
+        public string label = "";
+
+        protected override void OnCreated() => calls.Add($"{label}:created:{Object.GetComponent<Other>() is not null}");
+        protected override void OnEnabled() => calls.Add($"{label}:enabled");
+        protected override void OnStart() => calls.Add($"{label}:start");
+        protected override void OnFrame() => calls.Add($"{label}:frame");
+        protected override void OnDisabled() => calls.Add($"{label}:disabled");
+        protected override void OnDestroyed() => calls.Add($"{label}:destroyed");
+    }
+
+    private sealed class Other : Component;
+
+    [RunOrder(-10)]
+    private sealed class Early : Component
+    {
+        protected override void OnFrame() => calls.Add("early");
+    }
+
+    [Fact]
+    public void CreatedAndEnabledRunInsideInstantiationWithThePoseSet_StartBeforeTheFirstFrame()
+    {
+        using var game = new EngineScope();
+        calls.Clear();
+        var template = new SceneObject("t");
+        template.AddComponent<Recorder>().label = "a";
+        template.AddComponent<Other>();
+        var b = template.AddComponent<Recorder>();
+        b.label = "b";
+        b.Enabled = false;
+        Assert.Empty(calls);
+
+        var copy = Runtime.Instantiate(template, new Vector2(3, 4), 90);
+        Assert.Equal(["a:created:True", "b:created:True", "a:enabled"], calls);
+        Assert.Equal(new Vector2(3, 4), copy.Position);
+
+        calls.Clear();
+        game.Frame();
+        Assert.Equal(["a:start", "a:frame"], calls);
+        Assert.DoesNotContain(template.Components.OfType<Recorder>(), r => r.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void RunOrderComesFirstThenCreationOrder()
+    {
+        using var game = new EngineScope();
+        calls.Clear();
+        var o = SceneObject.Create("o");
+        o.AddComponent<Recorder>().label = "x";
+        o.AddComponent<Early>();
+        game.Frame();
+        calls.Clear();
+        game.Frame();
+        Assert.Equal(["early", "x:frame"], calls);
+    }
+
+    [Fact]
+    public void DestructionIsDeferredCascadesAndReadsAsAbsentWithFieldsKept()
+    {
+        using var game = new EngineScope();
+        calls.Clear();
+        var parent = SceneObject.Create("parent");
+        var child = SceneObject.Create("child", parent);
+        var r = child.AddComponent<Recorder>();
+        r.label = "c";
+        parent.Destroy();
+        parent.Destroy();
+        Assert.True(parent.Exists());
+        Assert.True(r.Exists());
+        game.Frame();
+        Assert.False(parent.Exists());
+        Assert.False(child.Exists());
+        Assert.False(r.Exists());
+        Assert.Equal("c", r.label);
+        Assert.Equal(1, calls.Count(c => c == "c:destroyed"));
+        Assert.Equal(1, calls.Count(c => c == "c:disabled"));
+        Recorder? none = null;
+        Assert.False(none.Exists());
+        Assert.DoesNotContain(parent, Scene.Active!.Roots);
+    }
+
+    private sealed class Chain : Component
+    {
+        public SceneObject? next;
+
+        protected override void OnDestroyed() => next?.Destroy();
+    }
+
+    [Fact]
+    public void ADestroyCallbackMayDestroyMore()
+    {
+        using var game = new EngineScope();
+        var a = SceneObject.Create("a");
+        var b = SceneObject.Create("b");
+        var c = SceneObject.Create("c");
+        a.AddComponent<Chain>().next = b;
+        b.AddComponent<Chain>().next = c;
+        a.Destroy();
+        game.Frame();
+        Assert.False(c.Exists());
+    }
+
+    [Fact]
+    public void InactiveIsNotDestroyed_ReactivationEnablesAgainWithoutCreatingTwice()
+    {
+        using var game = new EngineScope();
+        calls.Clear();
+        var o = SceneObject.Create("o");
+        var r = o.AddComponent<Recorder>();
+        r.label = "r";
+        o.SetActive(false);
+        Assert.True(r.Exists());
+        Assert.False(r.IsActiveAndEnabled);
+        o.SetActive(true);
+        Assert.Equal([":created:False", ":enabled", "r:disabled", "r:enabled"], calls);
+    }
+
+    private sealed class Thrower : Component
+    {
+        public int frames;
+
+        protected override void OnFrame()
+        {
+            frames++;
+            throw new InvalidOperationException("boom");
+        }
+    }
+
+    [Fact]
+    public void AnExceptionInACallbackIsLoggedAndTheFrameGoesOn()
+    {
+        using var game = new EngineScope();
+        calls.Clear();
+        var logged = new List<Log.Line>();
+        Log.AddSink(logged.Add);
+        try
+        {
+            var t = SceneObject.Create("t").AddComponent<Thrower>();
+            var o = SceneObject.Create("o");
+            o.AddComponent<Recorder>().label = "after";
+            game.Frame();
+            game.Frame();
+            Assert.Equal(2, t.frames);
+            Assert.Equal(2, calls.Count(c => c == "after:frame"));
+            Assert.Equal(2, logged.Count(l => l.level == LogLevel.Exception));
+        }
+        finally
+        {
+            Log.RemoveSink(logged.Add);
+            game.ForgiveLoggedExceptions();
+        }
+    }
+
+    private sealed class Manager : Component
+    {
+        public static Manager? Instance;
+
+        protected override void OnCreated() => Instance = this;
+    }
+
+    [Fact]
+    public void AManagerOfAnUnloadedSceneReadsAsAbsent()
+    {
+        using var game = new EngineScope(s => SceneObject.Create("manager").AddComponent<Manager>());
+        Assert.True(Manager.Instance.Exists());
+        Scenes.Register("Other", _ => { });
+        Scenes.Load("Other");
+        game.Frame();
+        Assert.Equal("Other", Scene.Active!.name);
+        Assert.False(Manager.Instance.Exists());
+    }
+
+    [Fact]
+    public void PersistentRootsSurviveSceneChanges()
+    {
+        using var game = new EngineScope();
+        var keeper = new SceneObject("keeper");
+        keeper.KeepAcrossScenes();
+        Runtime.AttachRoot(keeper);
+        Scenes.Register("Other", _ => { });
+        Scenes.Load("Other");
+        game.Frame();
+        Assert.True(keeper.Exists());
+        Assert.True(keeper.ActiveInHierarchy);
+    }
+}
