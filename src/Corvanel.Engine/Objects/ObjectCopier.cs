@@ -80,8 +80,6 @@ public sealed class CopyContext
         return value;
     }
 
-    internal T? CopyRecord<T>(T? value) where T : class => (T?)CopyRecord((object?)value);
-
     internal object? CopyRecord(object? value)
     {
         if (value is null)
@@ -199,7 +197,7 @@ internal static class FieldCopier
             return Expression.Call(typeof(FieldCopier).GetMethod(nameof(CopyStruct), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(t), value, ctx);
         }
         if (IsRecord(t))
-            return Expression.Convert(Expression.Call(ctx, typeof(CopyContext).GetMethod(nameof(CopyContext.CopyRecord), [typeof(object)])!, value), t);
+            return Expression.Convert(Expression.Call(ctx, typeof(CopyContext).GetMethod(nameof(CopyContext.CopyRecord), BindingFlags.Instance | BindingFlags.NonPublic, [typeof(object)])!, value), t);
         // Interfaces and abstract bases may hold engine objects or records at run time.
         if (t.IsInterface || t.IsAbstract)
             return Expression.Convert(Expression.Call(ctx, Method(nameof(CopyContext.RemapDynamic)), value), t);

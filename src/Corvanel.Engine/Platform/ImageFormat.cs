@@ -1,0 +1,7 @@
+namespace Corvanel.Engine.Platform;
+
+public enum ImageFormat
+{
+    Png,
+    Jpeg,
+}

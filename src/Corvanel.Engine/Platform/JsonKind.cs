@@ -1,0 +1,11 @@
+namespace Corvanel.Engine.Platform;
+
+public enum JsonKind
+{
+    Null,
+    Bool,
+    Number,
+    String,
+    Array,
+    Object,
+}

@@ -1,0 +1,122 @@
+using System.Net;
+using System.Text;
+using Corvanel.Engine.Platform;
+
+namespace Corvanel.Engine.Tests.Platform;
+
+public class HttpServiceTests
+{
+    /// <summary>Answers in place of a server and remembers what it was sent.</summary>
+    sealed class FakeServer(Func<HttpRequestMessage, HttpResponseMessage> answer) : HttpMessageHandler
+    {
+        public HttpRequestMessage? Last { get; private set; }
+        public string? LastBody { get; private set; }
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancel)
+        {
+            Last = request;
+            LastBody = request.Content is null ? null : await request.Content.ReadAsStringAsync(cancel);
+            cancel.ThrowIfCancellationRequested();
+            return answer(request);
+        }
+    }
+
+    /// <summary>Records every report at once, unlike <see cref="Progress{T}"/>, which posts them later.</summary>
+    sealed class Recorder : IProgress<float>
+    {
+        public List<float> Reports { get; } = [];
+
+        public void Report(float value) => Reports.Add(value);
+    }
+
+    static HttpResponseMessage Reply(HttpStatusCode status, byte[] body) => new(status) { Content = new ByteArrayContent(body) };
+
+    [Fact]
+    public async Task PostSendsTheRawBodyAndHeaders()
+    {
+        var server = new FakeServer(_ => Reply(HttpStatusCode.OK, "[{\"id\":1}]"u8.ToArray()));
+        using var http = new HttpService(server, 1024);
+
+        var result = await http.PostAsync("https://example.test/fetch-tags-data?api_key=k", "{\"id\":5}"u8.ToArray(),
+            new Dictionary<string, string> { ["Content-Type"] = "application/json", ["X-Client"] = "game" });
+
+        Assert.True(result.succeeded);
+        Assert.Equal(200, result.status);
+        Assert.Equal("[{\"id\":1}]", result.text);
+        Assert.Equal(HttpMethod.Post, server.Last!.Method);
+        Assert.Equal("{\"id\":5}", server.LastBody);
+        Assert.Equal("application/json", server.Last.Content!.Headers.ContentType!.ToString());
+        Assert.Equal("game", server.Last.Headers.GetValues("X-Client").Single());
+    }
+
+    [Fact]
+    public async Task GetReportsProgressUpToTheWhole()
+    {
+        var body = new byte[300_000];
+        using var http = new HttpService(new FakeServer(_ => Reply(HttpStatusCode.OK, body)), 1_000_000);
+        var progress = new Recorder();
+
+        var result = await http.GetAsync("http://example.test/cover.png", progress: progress);
+
+        Assert.Equal(body.Length, result.body.Length);
+        Assert.Equal(0f, progress.Reports[0]);
+        Assert.Equal(1f, progress.Reports[^1]);
+        Assert.True(progress.Reports.Count > 2);
+        Assert.Equal(progress.Reports.Order(), progress.Reports);
+    }
+
+    [Fact]
+    public async Task ErrorStatusesAndOversizedRepliesFailWithAReason()
+    {
+        using var missing = new HttpService(new FakeServer(_ => Reply(HttpStatusCode.NotFound, "gone"u8.ToArray())), 1024);
+        var notFound = await missing.GetAsync("http://example.test/x");
+        Assert.False(notFound.succeeded);
+        Assert.Equal(404, notFound.status);
+        Assert.Contains("404", notFound.error);
+        Assert.Equal("gone", notFound.text);
+
+        using var small = new HttpService(new FakeServer(_ => Reply(HttpStatusCode.OK, new byte[2048])), 1024);
+        var tooLarge = await small.GetAsync("http://example.test/x");
+        Assert.False(tooLarge.succeeded);
+        Assert.Contains("larger", tooLarge.error);
+        Assert.Empty(tooLarge.body);
+    }
+
+    [Fact]
+    public async Task AConnectionFailureIsAResultAndACancellationThrows()
+    {
+        using var down = new HttpService(new FakeServer(_ => throw new HttpRequestException("Connection refused")), 1024);
+        var failed = await down.GetAsync("http://example.test/x");
+        Assert.Equal(0, failed.status);
+        Assert.Equal("Connection refused", failed.error);
+
+        using var ok = new HttpService(new FakeServer(_ => Reply(HttpStatusCode.OK, [])), 1024);
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => ok.GetAsync("http://example.test/x", cancel: new CancellationToken(true)));
+        await Assert.ThrowsAsync<ArgumentException>(() => ok.GetAsync("file:///etc/passwd"));
+    }
+
+    [Fact]
+    public async Task TalksToARealServerOnLoopback()
+    {
+        using var listener = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        var served = Task.Run(async () =>
+        {
+            using var client = await listener.AcceptTcpClientAsync();
+            using var stream = client.GetStream();
+            var request = new StringBuilder();
+            var buffer = new byte[4096];
+            while (!request.ToString().Contains("\r\n\r\n"))
+                request.Append(Encoding.ASCII.GetString(buffer, 0, await stream.ReadAsync(buffer)));
+            await stream.WriteAsync("HTTP/1.1 200 OK\r\nContent-Length: 5\r\nConnection: close\r\n\r\nhello"u8.ToArray());
+            return request.ToString();
+        });
+
+        using var http = new HttpService();
+        var result = await http.GetAsync($"http://127.0.0.1:{port}/settings.json?api_key=k");
+
+        Assert.Equal("hello", result.text);
+        Assert.StartsWith("GET /settings.json?api_key=k HTTP/1.1", await served);
+    }
+}
