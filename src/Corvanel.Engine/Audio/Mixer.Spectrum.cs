@@ -15,6 +15,8 @@ public sealed partial class Mixer
         var n = bins.Length;
         if (n < 1 || (n & (n - 1)) != 0)
             throw new ArgumentException("The number of bins must be a power of two.", nameof(bins));
+        // Pitch may have changed since the last block; read at the speed the sound is heard at now.
+        Aim(v);
         if (v.step == 0 || v.clip.Frames == 0)
         {
             bins.Clear();
