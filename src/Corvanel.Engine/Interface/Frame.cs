@@ -122,3 +122,9 @@ public sealed class Frame : Component
         }
     }
 }
+
+public static class FrameExtensions
+{
+    /// <summary>The frame of a component's element.</summary>
+    public static Frame Frame(this Component c) => c.GetComponent<Frame>() ?? c.Object.AddComponent<Frame>();
+}
