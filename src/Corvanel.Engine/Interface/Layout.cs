@@ -41,7 +41,7 @@ public static class Layout
             Place(frame, new Rect(0, 0, 0, 0), null, Vector2.One, Vector2.Zero, false, default);
             return;
         }
-        if (parent.laidOutPass == 0 && parent.ParentFrame is not null)
+        if (parent.laidOutPass == 0)
         {
             Rebuild(parent);
             return;
