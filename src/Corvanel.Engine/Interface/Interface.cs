@@ -78,7 +78,8 @@ public static partial class Interface
     /// </summary>
     public static IReadOnlyList<Frame> HitTest(Vector2 screen)
     {
-        EnsureLayout();
+        // Always from a fresh layout: code may have moved or added elements since the last pass.
+        Layout.RebuildAll();
         hits.Clear();
         SortCanvases();
         for (var i = canvases.Count - 1; i >= 0; i--)
