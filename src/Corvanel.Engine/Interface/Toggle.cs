@@ -38,6 +38,7 @@ public sealed class Toggle : Selectable, IPointerClick
 
     private void Set(bool value, bool notify)
     {
+        group?.Register(this);
         if (isOn == value)
             return;
         isOn = value;
@@ -50,7 +51,7 @@ public sealed class Toggle : Selectable, IPointerClick
 
     protected override void OnEnabled()
     {
-        group?.members.Add(this);
+        group?.Register(this);
         Show();
     }
 
@@ -68,6 +69,7 @@ public sealed class Toggle : Selectable, IPointerClick
 
     protected override void OnLateFrame()
     {
+        group?.Register(this);
         var normal = colors;
         if (isOn && recolourWhenOn)
             colors = onColors;
@@ -83,6 +85,12 @@ public sealed class ToggleGroup : Component
 
     [NotCopied]
     internal readonly List<Toggle> members = [];
+
+    internal void Register(Toggle t)
+    {
+        if (!members.Contains(t))
+            members.Add(t);
+    }
 
     internal void TurnOffOthers(Toggle on, bool notify)
     {

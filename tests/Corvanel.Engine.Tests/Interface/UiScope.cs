@@ -40,6 +40,14 @@ internal sealed class UiScope : IDisposable
         Corvanel.Engine.Interface.Interface.PointerUp(0, p);
     }
 
+    /// <summary>Taps a canvas point.</summary>
+    public void ClickAt(Vector2 canvasPoint)
+    {
+        var p = ScreenOf(canvasPoint);
+        Corvanel.Engine.Interface.Interface.PointerDown(0, p);
+        Corvanel.Engine.Interface.Interface.PointerUp(0, p);
+    }
+
     /// <summary>Presses at one window point, moves in steps to another, releases.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 8, bool release = true)
     {
