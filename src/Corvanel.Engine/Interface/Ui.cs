@@ -202,6 +202,7 @@ public static class Ui
             var g = content.Object.AddComponent<GridLayout>();
             g.cellSize = cellSize ?? new Vector2(86, 94);
             g.gap = new Vector2(Theme.Gap);
+            g.stretchCells = true;
         }
         else
         {
