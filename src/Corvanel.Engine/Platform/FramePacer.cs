@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using static SDL.SDL3;
 
 namespace Corvanel.Engine.Platform;
 
@@ -9,8 +10,10 @@ namespace Corvanel.Engine.Platform;
 /// </summary>
 public sealed class FramePacer
 {
-    // Sleeps on desktop systems wake up to a millisecond or so late; the rest of the wait is spun.
-    private static readonly TimeSpan spinMargin = TimeSpan.FromMilliseconds(1.5);
+    // A nanosecond sleep wakes up a tenth of a millisecond or so late on desktop systems; the last of the wait is spun.
+    private static readonly TimeSpan spinMargin = TimeSpan.FromMilliseconds(0.3);
+
+    private const long NanosecondsPerTick = 100;
 
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private TimeSpan lastFrame;
@@ -38,7 +41,7 @@ public sealed class FramePacer
             return;
         var sleep = deadline - now - spinMargin;
         if (sleep > TimeSpan.Zero)
-            Thread.Sleep(sleep);
+            SDL_DelayNS((ulong)(sleep.Ticks * NanosecondsPerTick));
         while (clock.Elapsed < deadline)
             Thread.SpinWait(64);
     }
