@@ -56,8 +56,12 @@ public sealed unsafe class GameWindow : IDisposable, IInputPlatform
     public static GameWindow Open(int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
     {
         SDL_SetAppMetadata(Title, AppInfo.Version, "game.corvanel");
+        // With no Wayland session the Wayland driver has nothing to find and only prints complaints; an explicit
+        // SDL_VIDEO_DRIVER from the player still wins over this hint.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11,kmsdrm");
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO))
-            throw new PlatformUnavailableException($"There is no display to open the window on: {SdlError()}.");
+            throw new PlatformUnavailableException($"There is no display to open the window on (the video system says: {SdlError()}).");
         var handle = SDL_CreateWindow(Title, width, height,
             SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
         if (handle is null)
