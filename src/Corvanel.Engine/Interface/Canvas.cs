@@ -51,18 +51,10 @@ public sealed class Canvas : Component
 
     public Frame Frame => frame;
 
-    /// <summary>Window pixels (origin top left, y down) to canvas units (origin bottom left, y up).</summary>
-    public Vector2 ScreenToCanvas(Vector2 screen)
-    {
-        var s = ScaleFactor;
-        return new Vector2(screen.X / s, (Interface.ScreenSize.Y - screen.Y) / s);
-    }
+    /// <summary>Window pixels (from the bottom left, y up, as input gives them) to canvas units.</summary>
+    public Vector2 ScreenToCanvas(Vector2 screen) => screen / ScaleFactor;
 
-    public Vector2 CanvasToScreen(Vector2 point)
-    {
-        var s = ScaleFactor;
-        return new Vector2(point.X * s, Interface.ScreenSize.Y - point.Y * s);
-    }
+    public Vector2 CanvasToScreen(Vector2 point) => point * ScaleFactor;
 
     /// <summary>Keeps the canvas, and everything on it, across scene changes.</summary>
     public void MakePersistent() => Object.KeepAcrossScenes();

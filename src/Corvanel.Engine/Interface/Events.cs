@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvanel.Engine.Input;
 using Corvanel.Engine.Objects;
 
 namespace Corvanel.Engine.Interface;
@@ -113,27 +114,6 @@ public interface IKeyboardFocus
     void OnText(string text);
 }
 
-/// <summary>The keys the interface reacts to.</summary>
-public enum Key
-{
-    None,
-    Left,
-    Right,
-    Up,
-    Down,
-    Home,
-    End,
-    Backspace,
-    Delete,
-    Enter,
-    Escape,
-    Tab,
-    A,
-    C,
-    V,
-    X,
-}
-
 [Flags]
 public enum KeyModifiers
 {
@@ -159,4 +139,12 @@ public sealed class MemoryClipboard : IClipboard
     public string GetText() => text;
 
     public void SetText(string value) => text = value ?? "";
+}
+
+/// <summary>The clipboard of the input system: the window's, or the process's own without one.</summary>
+public sealed class PlayerClipboard : IClipboard
+{
+    public string GetText() => PlayerInput.Clipboard;
+
+    public void SetText(string text) => PlayerInput.Clipboard = text ?? "";
 }

@@ -1,10 +1,12 @@
+using Corvanel.Engine.Graphics;
+
 namespace Corvanel.Engine.Interface;
 
 /// <summary>A filled rounded rectangle, or a picture, optionally with an outline.</summary>
 public sealed class Image : Graphic
 {
-    /// <summary>The picture drawn (a sprite or texture the painter knows); none fills with the colour.</summary>
-    public object? picture;
+    /// <summary>The picture drawn; none fills with the colour.</summary>
+    public Sprite? sprite;
 
     public float cornerRadius;
 
@@ -15,23 +17,20 @@ public sealed class Image : Graphic
     /// <summary>A picture keeps its shape, centred in the rectangle.</summary>
     public bool preserveAspect = true;
 
-    /// <summary>Width over height of the picture, for <see cref="preserveAspect"/>; 0 when unknown.</summary>
-    public float pictureAspect;
-
     public override void Paint(PaintContext ctx)
     {
         var r = Frame.Rect;
-        if (picture is null)
+        if (sprite is null)
         {
             if (color.a > 0)
                 ctx.Fill(r, color, cornerRadius);
         }
         else
         {
-            if (preserveAspect && pictureAspect > 0)
-                r = Fit(r, pictureAspect);
+            if (preserveAspect && sprite.height > 0)
+                r = Fit(r, sprite.width / (float)sprite.height);
             var (x, y, w, h) = ctx.ToScreen(r);
-            ctx.painter.Image(picture, x, y, w, h, ctx.Fade(color));
+            ctx.painter.Image(sprite, x, y, w, h, ctx.Fade(color));
         }
         if (outlineWidth > 0 && outlineColor.a > 0)
             ctx.Stroke(Frame.Rect, outlineColor, cornerRadius, outlineWidth);

@@ -1,3 +1,4 @@
+using Corvanel.Engine.Input;
 using Corvanel.Engine.Objects;
 
 namespace Corvanel.Engine.Interface;

@@ -248,6 +248,16 @@ public static partial class Interface
     public static bool IsHovering(int id, SceneObject o) =>
         pointers.TryGetValue(id, out var s) && s.hovered is { } h && h.IsChildOf(o);
 
+    /// <summary>Tells the input system which pointers are the interface's this frame.</summary>
+    internal static void ClaimTakenPointers()
+    {
+        foreach (var (id, s) in pointers)
+        {
+            if (s.taken || s.releasedThisFrame)
+                Input.PlayerInput.ClaimPointer(id);
+        }
+    }
+
     internal static void EndFrame()
     {
         foreach (var s in pointers.Values)

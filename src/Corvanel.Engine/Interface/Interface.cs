@@ -1,12 +1,15 @@
 using System.Numerics;
+using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
 
 namespace Corvanel.Engine.Interface;
 
 /// <summary>
 /// The interface as a whole: the window it is laid out in, its canvases, the hit test, the routing of pointers, keys
-/// and text to elements, and the keyboard focus. The input system feeds pointers here before the world sees them;
-/// a pointer pressed on the interface is taken, and stays taken until the end of the frame it is released in.
+/// and text to elements, and the keyboard focus. Every frame, right after the input system, this frame's touches,
+/// wheel, keys and text are routed here before the world sees them; a pointer pressed on the interface is taken (and
+/// claimed from the input system) until the end of the frame it is released in. Window points are pixels of the
+/// drawing surface from its bottom left, y up, as the input system gives them.
 /// </summary>
 public static partial class Interface
 {
@@ -20,15 +23,13 @@ public static partial class Interface
     /// <summary>Pixels per point of the display (2 on a typical high-density screen).</summary>
     public static float Density { get; private set; } = 1f;
 
-    public static IClipboard Clipboard { get; set; } = new MemoryClipboard();
+    /// <summary>The system clipboard, through the input system (a clipboard of the process's own without a window).</summary>
+    public static IClipboard Clipboard { get; set; } = new PlayerClipboard();
 
-    /// <summary>Draws the interface; none while nothing draws (tests without a window).</summary>
-    public static IUiPainter? Painter { get; set; }
-
-    /// <summary>Measures text for layout; the painter's when it has one.</summary>
+    /// <summary>Measures text for layout: the system font's sizes, or fixed ones where no font could be found.</summary>
     public static ITextMetrics Metrics
     {
-        get => metrics ?? Painter ?? (ITextMetrics)PlainTextMetrics.Instance;
+        get => metrics ??= Fonts.Problem is null ? FontMetrics.Instance : PlainTextMetrics.Instance;
         set => metrics = value;
     }
 
@@ -183,8 +184,7 @@ public static partial class Interface
         pointers.Clear();
         focused = null;
         metrics = null;
-        Painter = null;
-        Clipboard = new MemoryClipboard();
+        Clipboard = new PlayerClipboard();
         laidOutFrame = -1;
         canvasesSorted = true;
     }

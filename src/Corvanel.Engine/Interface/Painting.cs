@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvanel.Engine.Graphics;
 
 namespace Corvanel.Engine.Interface;
 
@@ -29,7 +30,7 @@ public interface IUiPainter : ITextMetrics
     void Gradient(float x, float y, float w, float h, Color topLeft, Color topRight, Color bottomLeft, Color bottomRight);
 
     /// <summary>A picture into a rectangle, stretched.</summary>
-    void Image(object picture, float x, float y, float w, float h, Color tint);
+    void Image(Sprite sprite, float x, float y, float w, float h, Color tint);
 
     /// <summary>One line of text, the top left of the line at (x, y).</summary>
     void Text(string text, float x, float y, float pixelSize, Color color);

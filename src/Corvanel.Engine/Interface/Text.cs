@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvanel.Engine.Graphics;
 
 namespace Corvanel.Engine.Interface;
 
@@ -131,11 +132,11 @@ public sealed class Text : Graphic, IContentSize
 /// <summary>Pictures that rich text can place in a line by name.</summary>
 public static class InlineSprites
 {
-    private static readonly Dictionary<string, object> pictures = [];
+    private static readonly Dictionary<string, Sprite> pictures = [];
 
-    public static void Register(string name, object picture) => pictures[name] = picture;
+    public static void Register(string name, Sprite sprite) => pictures[name] = sprite;
 
-    public static object? Find(string name) => pictures.GetValueOrDefault(name);
+    public static Sprite? Find(string name) => pictures.GetValueOrDefault(name);
 
     internal static void Clear() => pictures.Clear();
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Corvanel.Engine.Input;
 using Corvanel.Engine.Time;
 
 namespace Corvanel.Engine.Interface;

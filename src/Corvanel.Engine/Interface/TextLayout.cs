@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Corvanel.Engine.Graphics;
 
 namespace Corvanel.Engine.Interface;
 
@@ -15,7 +16,7 @@ public sealed class TextLayout
     {
         public string text;
         public Color color;
-        public object? sprite;
+        public Sprite? sprite;
         public float x;
         public float width;
     }
@@ -32,7 +33,7 @@ public sealed class TextLayout
 
     private readonly List<Piece> pieces = [];
     private readonly List<Line> lines = [];
-    private readonly List<(string text, Color color, object? sprite)> runs = [];
+    private readonly List<(string text, Color color, Sprite? sprite)> runs = [];
     private (string, bool, float, float, Color, float, float, TextOverflow, float, ITextMetrics?) key;
     private ITextMetrics metrics = PlainTextMetrics.Instance;
     private float pixelScale = 1f;
@@ -241,7 +242,7 @@ public sealed class TextLayout
 /// <summary>The few tags labels understand. Anything else between angle brackets is shown as written.</summary>
 public static class RichText
 {
-    public static void Parse(string text, Color baseColor, List<(string text, Color color, object? sprite)> into)
+    public static void Parse(string text, Color baseColor, List<(string text, Color color, Sprite? sprite)> into)
     {
         var colors = new Stack<Color>();
         var current = baseColor;

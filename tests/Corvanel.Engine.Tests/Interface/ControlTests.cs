@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvanel.Engine.Input;
 using Corvanel.Engine.Interface;
 using Corvanel.Engine.Objects;
 using Ifc = Corvanel.Engine.Interface.Interface;

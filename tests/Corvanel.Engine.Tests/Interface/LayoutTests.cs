@@ -100,7 +100,7 @@ public sealed class LayoutTests
         var text = Ui.Label(column.Object, "one two three four five six seven eight nine ten");
         text.wrap = true;
         column.RebuildNow();
-        var lineHeight = PlainTextMetrics.Instance.LineHeight(text.fontSize);
+        var lineHeight = text.Arrange().LineHeight;
         var lines = text.Arrange().Lines.Count;
         Assert.True(lines >= 3, $"the label wraps inside 180 units, got {lines} lines");
         Assert.Equal(10 + 30 + 6 + 30 + 6 + lines * lineHeight + 10, column.Rect.height, 3);

@@ -147,7 +147,7 @@ public sealed class RoutingTests
         Assert.True(list.Range.Y > 500);
 
         var start = ui.ScreenOf(buttons[1].Frame());
-        ui.Drag(start, start - new Vector2(0, 120));
+        ui.Drag(start, start + new Vector2(0, 120));
         Assert.Equal(0, clicks);
         Assert.Equal(120, list.content!.position.Y, 1);
         Assert.NotEqual(ControlState.Pressed, buttons[1].State);
@@ -162,9 +162,9 @@ public sealed class RoutingTests
         for (var i = 1; i <= 4; i++)
         {
             ui.Frame();
-            Ifc.PointerMove(0, start - new Vector2(0, 30 * i));
+            Ifc.PointerMove(0, start + new Vector2(0, 30 * i));
         }
-        Ifc.PointerUp(0, start - new Vector2(0, 120));
+        Ifc.PointerUp(0, start + new Vector2(0, 120));
         var released = list.content.position.Y;
         for (var i = 0; i < 30; i++)
             ui.Frame();
@@ -177,7 +177,7 @@ public sealed class RoutingTests
         cell.passOn = true;
         ui.Layout();
         var from = ui.ScreenOf(buttons[2].Frame());
-        ui.Drag(from, from - new Vector2(0, 60), steps: 4, release: false);
+        ui.Drag(from, from + new Vector2(0, 60), steps: 4, release: false);
         Assert.True(list.IsDragging);
         Assert.Equal(0, cell.drags);
         Ifc.PointerMove(0, ui.ScreenOf(new Vector2(700, 500)));

@@ -80,7 +80,7 @@ public sealed class ScreenSizeTests
         Assert.Equal(3f, ui.Canvas.ScaleFactor, 3);
         ui.Canvas.scaling = CanvasScaling.Density;
         Assert.Equal(2f, ui.Canvas.ScaleFactor, 3);
-        Assert.Equal(new Vector2(100, 2160 - 40), ui.Canvas.CanvasToScreen(new Vector2(50, 20)));
-        Assert.Equal(new Vector2(50, 20), ui.Canvas.ScreenToCanvas(new Vector2(100, 2160 - 40)));
+        Assert.Equal(new Vector2(100, 40), ui.Canvas.CanvasToScreen(new Vector2(50, 20)));
+        Assert.Equal(new Vector2(50, 20), ui.Canvas.ScreenToCanvas(new Vector2(100, 40)));
     }
 }
