@@ -34,6 +34,8 @@ public abstract class Joint : Component
     internal bool builtMirrored;
     internal bool pending;
     internal float simReference;
+    internal bool refreshQueued;
+    internal bool refreshForced;
 
     /// <summary>The other body, or null to hold this one to the world.</summary>
     public Body? ConnectedBody

@@ -212,10 +212,12 @@ internal sealed partial class PhysicsSystem
 
     private static AABB Bounds(Collider c)
     {
-        c.fixtures[0].GetAABB(out var box, 0);
+        // From the shapes at the body's present pose: the broad phase's boxes may lag behind.
+        c.sim!.GetTransform(out var xf);
+        c.fixtures[0].Shape.ComputeAABB(out var box, ref xf, 0);
         for (var i = 1; i < c.fixtures.Count; i++)
         {
-            c.fixtures[i].GetAABB(out var more, 0);
+            c.fixtures[i].Shape.ComputeAABB(out var more, ref xf, 0);
             box.Combine(ref more);
         }
         return box;

@@ -47,6 +47,7 @@ internal sealed partial class PhysicsSystem
 
     private void BuildPendingJoints()
     {
+        RefreshDirtyJoints();
         for (var i = 0; i < joints.Count; i++)
         {
             var j = joints[i];
@@ -144,23 +145,51 @@ internal sealed partial class PhysicsSystem
         return new AVector(dx * cos - dy * sin, dx * sin + dy * cos);
     }
 
-    /// <summary>After a change of scale or mirroring, moves the anchors (and on a mirror flip the reference angle).</summary>
+    private readonly List<Joint> dirtyJoints = [];
+
+    /// <summary>
+    /// Marks a joint to be looked at before the next step: a move by code touches several bodies one after another,
+    /// and the joint's frame is only sound once all of them are in place.
+    /// </summary>
     internal void RefreshJoint(Joint j, bool force)
     {
-        if (j.sim is null || j.body is null || writingBack)
+        if (j.sim is null || writingBack)
             return;
+        j.refreshForced |= force;
+        if (j.refreshQueued)
+            return;
+        j.refreshQueued = true;
+        dirtyJoints.Add(j);
+    }
+
+    private void RefreshDirtyJoints()
+    {
+        foreach (var j in dirtyJoints)
+        {
+            j.refreshQueued = false;
+            var force = j.refreshForced;
+            j.refreshForced = false;
+            if (j.sim is not null && j.body is not null)
+                Refresh(j, force);
+        }
+        dirtyJoints.Clear();
+    }
+
+    /// <summary>After a change of scale or mirroring, moves the anchors (and on a mirror flip the reference angle).</summary>
+    private void Refresh(Joint j, bool force)
+    {
         var scale = j.Object.LossyScale;
         var connectedScale = j.connected?.Object.LossyScale ?? Vector2.One;
         var mirrored = j.Object.IsMirrored;
         if (!force && Near(scale, j.builtScale) && Near(connectedScale, j.builtConnectedScale) && mirrored == j.builtMirrored)
             return;
-        var frame = FrameOf(j, j.body, j.connected, mirrored == j.builtMirrored ? j.simReference : null);
+        var frame = FrameOf(j, j.body!, j.connected, mirrored == j.builtMirrored ? j.simReference : null);
         j.ApplyFrame(frame);
         j.simReference = frame.referenceRadians;
         j.builtScale = scale;
         j.builtConnectedScale = connectedScale;
         j.builtMirrored = mirrored;
-        j.body.sim!.Awake = true;
+        j.body!.sim!.Awake = true;
         if (j.connected is not null)
             j.connected.sim!.Awake = true;
     }
