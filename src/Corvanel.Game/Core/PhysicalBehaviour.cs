@@ -13,17 +13,6 @@ using Corvanel.Game.Items.Weapons;
 
 namespace Corvanel.Game.Core;
 
-/// <summary>What an item is made of; weapons, blades and effects pick their particles and sounds by it.</summary>
-public enum MaterialType
-{
-    Other = 0,
-    Wood = 1,
-    Metal = 2,
-    Flesh = 3,
-    Brick = 4,
-    Glass = 5,
-}
-
 /// <summary>
 /// The physics record every item and creature part carries: its catalogue identity, links to the item's other
 /// components, the state it had when it was created, per-item tuning that weapons, blasts, water and tools read, its
