@@ -1,5 +1,5 @@
-using Corvanel.Engine;
 using System.Globalization;
+using Corvanel.Engine;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Interface;
 using Corvanel.Engine.Objects;

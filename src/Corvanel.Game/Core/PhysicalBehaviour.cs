@@ -1,5 +1,5 @@
-using Corvanel.Engine;
 using System.Numerics;
+using Corvanel.Engine;
 using Corvanel.Engine.Audio;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;

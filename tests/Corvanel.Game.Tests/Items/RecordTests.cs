@@ -1,0 +1,128 @@
+using System.Numerics;
+using Corvanel.Engine.Objects;
+using Corvanel.Game.Core;
+
+namespace Corvanel.Game.Tests.Items;
+
+[Collection("game")]
+public sealed class RecordTests
+{
+    [Fact]
+    public void A_push_is_divided_then_multiplied()
+    {
+        using var world = new PropWorld();
+        var plain = world.Spawn("Crate", at: new Vector2(-5, 5));
+        var tuned = world.Spawn("Crate", at: new Vector2(5, 5));
+        plain.rb!.GravityScale = 0;
+        tuned.rb!.GravityScale = 0;
+        tuned.pushDivide = 2;
+        tuned.pushMultiply = 3;
+        plain.Push(10, Vector2.UnitX);
+        tuned.Push(10, Vector2.UnitX);
+        world.Run(0.02f);
+        Assert.True(plain.rb.Velocity.X > 0);
+        Assert.Equal(1.5f, tuned.rb.Velocity.X / plain.rb.Velocity.X, 3);
+    }
+
+    [Fact]
+    public void Activation_flips_its_flag_only_on_an_active_item_and_toggle_mode_repeats_on_game_time()
+    {
+        using var world = new PropWorld();
+        var heater = world.Spawn("Heater", at: new Vector2(0, 0.55f));
+        var point = heater.GetComponent<Interactable>()!;
+        var count = 0;
+        point.onInteract.AddListener(() => count++);
+
+        point.Interact();
+        Assert.True(point.isActivated);
+        heater.Object.SetActive(false);
+        point.Interact();
+        Assert.Equal(1, count);
+        heater.Object.SetActive(true);
+        point.Interact();
+        Assert.False(point.isActivated);
+
+        point.hasActivationState = false;
+        point.TurnToggle();
+        world.Run(1);
+        point.TurnToggle();
+        var afterToggle = count;
+        world.Run(0.5f);
+        Assert.Equal(afterToggle, count);
+        // One at once, then one every 0.1 s of a second's run, each wait ending on a frame.
+        Assert.InRange(afterToggle - 2, 9, 11);
+        Assert.False(point.isActivated);
+    }
+
+    [Theory]
+    [InlineData("0", 1f)]
+    [InlineData("-4", 1f)]
+    [InlineData("1000", 1000f)]
+    [InlineData("2.5", 2.5f)]
+    [InlineData("", 7f)]
+    [InlineData("lots", 7f)]
+    public void Entered_numbers_are_clamped_and_unreadable_ones_change_nothing(string entry, float stored)
+    {
+        using var world = new PropWorld();
+        var (parameter, input) = Parameter(world);
+        parameter._float = 7;
+        var changes = 0;
+        parameter.onFloatChanged.AddListener(() => changes++);
+        parameter.OpenFloatDialogue();
+        Assert.Equal("Enter a Force", DialogueManager.Instance!.ShownText);
+        input.Show(entry);
+        DialogueManager.Instance.ClickPositive();
+        Assert.Equal(stored, parameter._float);
+        Assert.Equal(1, changes);
+
+        parameter.maxValue = 10;
+        parameter.OpenFloatDialogue();
+        input.Show("25");
+        DialogueManager.Instance.ClickPositive();
+        Assert.Equal(10, parameter._float);
+    }
+
+    [Fact]
+    public void Parameter_entries_stand_number_first_and_colour_cancel_restores_the_children()
+    {
+        using var world = new PropWorld();
+        var (parameter, input) = Parameter(world, configure: p =>
+        {
+            p.hasFloatParameter = true;
+            p.hasStringParameter = true;
+        });
+        var entries = parameter.physicalBehaviour!.contextButtons;
+        Assert.Equal(["Change Force", "Change Text"], entries.ConvertAll(e => e.buttonText));
+        Assert.Equal([true, false], entries.ConvertAll(e => e.createBorder));
+
+        entries[1].onClick.Invoke();
+        input.Show("Hello");
+        DialogueManager.Instance!.ClickPositive();
+        Assert.Equal("Hello", parameter._string);
+
+        var child = parameter.Object.AddComponent<ParameterBehaviour>();
+        parameter.childSpriteRenders = [child];
+        var before = parameter._color;
+        parameter.prevColor = before;
+        parameter.ChangeColor(new Corvanel.Engine.Color(1, 0, 0));
+        parameter.ChangeColor(new Corvanel.Engine.Color(0, 1, 0));
+        Assert.Equal(new Corvanel.Engine.Color(0, 1, 0), child._color);
+        parameter.ChangeColor(parameter.prevColor);
+        Assert.Equal(before, parameter._color);
+        Assert.Equal(before, child._color);
+    }
+
+    static (ParameterBehaviour, ControlValue<string>) Parameter(PropWorld world, Action<ParameterBehaviour>? configure = null)
+    {
+        var dialogue = SceneObject.Create("Dialogue").AddComponent<DialogueManager>();
+        var input = new ControlValue<string>("");
+        dialogue.inputFieldBehaviour = input;
+        var crate = world.Spawn("Crate", at: new Vector2(0, 0.63f));
+        var parameter = crate.Object.AddComponent<ParameterBehaviour>();
+        parameter.physicalBehaviour = crate;
+        parameter.hasFloatParameter = true;
+        configure?.Invoke(parameter);
+        world.Run(0.04f);
+        return (parameter, input);
+    }
+}
