@@ -1,0 +1,17 @@
+using Corvanel.Engine.Objects;
+
+namespace Corvanel.Game.Core;
+
+/// <summary>Shared assets that many objects need and none owns; scene data.</summary>
+public partial class GlobalVars : Component
+{
+    public static GlobalVars? Instance;
+
+    /// <summary>The mixer of the sound-effects group: item sounds play there, and time control drives its pitch.</summary>
+    public IAudioMixer? effectsMixerGroup;
+
+    /// <summary>Template of the gas splash that guns leave.</summary>
+    public SceneObject? gasSplashPrefab;
+
+    protected override void OnCreated() => Instance = this;
+}
