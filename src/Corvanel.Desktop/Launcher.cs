@@ -91,6 +91,7 @@ internal static class Launcher
 
         Runtime.Start(Environment.TickCount);
         PlayerInput.Install();
+        ColliderPointer.Install();
         AudioSystem.Install();
         GameWindow? window = null;
         try
