@@ -1,3 +1,7 @@
+using System.Runtime.CompilerServices;
+
+[assembly: InternalsVisibleTo("Corvanel.Desktop")]
+
 namespace Corvanel.Engine;
 
 /// <summary>Marks the engine assembly.</summary>

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Corvanel.Engine.Objects;
+
+namespace Corvanel.Engine.Graphics;
+
+/// <summary>
+/// A line through points (wires, ropes, tracers): a width, a colour gradient from start to end, and an optional
+/// texture repeated along it every <see cref="textureLength"/> units, sliding by <see cref="scrollSpeed"/>.
+/// </summary>
+public sealed unsafe class LineDrawer : Drawable
+{
+    public List<Vector2> points = [];
+
+    /// <summary>Points in world units; otherwise in the object's own space.</summary>
+    public bool worldSpace = true;
+
+    public float width = 0.05f;
+    public Color startColor = Color.White;
+    public Color endColor = Color.White;
+    public Texture? texture;
+
+    /// <summary>Length in units one repeat of the texture covers.</summary>
+    public float textureLength = 1;
+
+    /// <summary>Texture repeats a second the texture slides along the line.</summary>
+    public float scrollSpeed;
+
+    public void SetPoints(ReadOnlySpan<Vector2> newPoints)
+    {
+        points.Clear();
+        foreach (var p in newPoints)
+            points.Add(p);
+    }
+
+    internal override bool Prepare(float blend, out Vector2 min, out Vector2 max)
+    {
+        min = max = default;
+        if (points.Count < 2 || width <= 0)
+            return false;
+        drawMatrix = worldSpace ? Affine.Identity : Object.DrawMatrix(blend);
+        min = new Vector2(float.MaxValue);
+        max = new Vector2(float.MinValue);
+        foreach (var p in points)
+        {
+            var w = drawMatrix.Apply(p);
+            min = Vector2.Min(min, w);
+            max = Vector2.Max(max, w);
+        }
+        min -= new Vector2(width);
+        max += new Vector2(width);
+        return true;
+    }
+
+    internal override void Draw(DrawContext ctx)
+    {
+        var total = 0f;
+        for (var i = 1; i < points.Count; i++)
+            total += Vector2.Distance(points[i - 1], points[i]);
+        if (total <= 0)
+            return;
+        var t = texture is null ? ctx.renderer.Canvas.WhiteRef() : ctx.renderer.Resolve(texture);
+        var m = ctx.view * drawMatrix;
+        var half = width / 2;
+        var mode = material?.blend ?? BlendMode.Alpha;
+        var repeat = MathF.Max(1e-3f, textureLength);
+        var shift = scrollSpeed * ctx.time;
+        var along = 0f;
+        for (var i = 1; i < points.Count; i++)
+        {
+            var a = points[i - 1];
+            var b = points[i];
+            var len = Vector2.Distance(a, b);
+            if (len <= 1e-6f)
+                continue;
+            var dir = (b - a) / len;
+            var nrm = new Vector2(-dir.Y, dir.X) * half;
+            // Cut each segment where the texture repeats, since atlas pictures cannot wrap by themselves.
+            var s = 0f;
+            while (s < len)
+            {
+                var u = (along + s) / repeat - shift;
+                var frac = u - MathF.Floor(u);
+                var step = MathF.Min(len - s, (1 - frac) * repeat);
+                if (texture is null)
+                    step = len - s;
+                var p0 = a + dir * s;
+                var p1 = a + dir * (s + step);
+                var c0 = Color.Lerp(startColor, endColor, (along + s) / total);
+                var c1 = Color.Lerp(startColor, endColor, (along + s + step) / total);
+                var u0 = texture is null ? 0.5f : frac;
+                var u1 = texture is null ? 0.5f : frac + step / repeat;
+                var v0 = ctx.Batcher.Begin(t.texture, mode, 4, 6);
+                ctx.Batcher.Put(m.Apply(p0 + nrm), t.Map(u0, 1), c0);
+                ctx.Batcher.Put(m.Apply(p1 + nrm), t.Map(u1, 1), c1);
+                ctx.Batcher.Put(m.Apply(p0 - nrm), t.Map(u0, 0), c0);
+                ctx.Batcher.Put(m.Apply(p1 - nrm), t.Map(u1, 0), c1);
+                ctx.Batcher.Index(v0);
+                ctx.Batcher.Index(v0 + 1);
+                ctx.Batcher.Index(v0 + 3);
+                ctx.Batcher.Index(v0);
+                ctx.Batcher.Index(v0 + 3);
+                ctx.Batcher.Index(v0 + 2);
+                s += MathF.Max(step, 1e-4f);
+            }
+            along += len;
+        }
+    }
+}

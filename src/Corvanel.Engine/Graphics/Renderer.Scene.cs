@@ -1,0 +1,226 @@
+using System.Numerics;
+using Corvanel.Engine.Time;
+
+namespace Corvanel.Engine.Graphics;
+
+public sealed unsafe partial class Renderer
+{
+    private readonly List<Camera> cameraOrder = [];
+    private readonly List<Drawable> visible = [];
+    private DrawContext? context;
+    private RenderTexture? lightMap;
+    private RenderTexture? scratch;
+    private static Texture? lightFalloff;
+    private static Texture? vignetteFalloff;
+
+    partial void DrawCameras()
+    {
+        cameraOrder.Clear();
+        foreach (var c in Registry<Camera>.items)
+        {
+            if (c.live || c.target is null)
+                cameraOrder.Add(c);
+        }
+        cameraOrder.Sort(static (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.sequence.CompareTo(b.sequence));
+        foreach (var c in cameraOrder)
+        {
+            try
+            {
+                DrawCamera(c, GameTime.Blend);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Drawing camera {c.Name}");
+            }
+        }
+        SetTarget(null);
+    }
+
+    /// <summary>Draws one camera now, outside the frame: pictures on demand, also while paused or quitting.</summary>
+    internal void RenderCamera(Camera c)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        UploadDirty();
+        DrawCamera(c, 1);
+        batcher.Flush();
+        SetTarget(null);
+    }
+
+    private void DrawCamera(Camera camera, float blend)
+    {
+        var target = camera.target;
+        var post = target is null ? PostProcessing.Active : null;
+        var aberration = post is not null && post.chromaticAberration > 0.01f;
+        var size = camera.PixelSize;
+        var w = (int)size.X;
+        var h = (int)size.Y;
+        var into = target;
+        if (aberration)
+            into = Scratch(ref scratch, w, h, smooth: false);
+        SetTarget(into);
+        if (camera.clear)
+        {
+            var c = camera.clearColor;
+            SDL.SDL3.SDL_SetRenderDrawColorFloat(sdl, Math.Clamp(c.r, 0, 1), Math.Clamp(c.g, 0, 1), Math.Clamp(c.b, 0, 1), Math.Clamp(c.a, 0, 1));
+            SDL.SDL3.SDL_RenderClear(sdl);
+        }
+
+        var ctx = context ??= new DrawContext(this);
+        ctx.camera = camera;
+        var centre = camera.Object.DrawMatrix(blend).Translation;
+        ctx.view = camera.View(centre);
+        ctx.pixelsPerUnit = camera.PixelsPerUnit;
+        ctx.time = GameTime.Now;
+        ctx.realTime = GameTime.RealNow;
+        var half = new Vector2(camera.orthographicSize * size.X / size.Y, camera.orthographicSize);
+        var viewMin = centre - half;
+        var viewMax = centre + half;
+
+        visible.Clear();
+        foreach (var d in Registry<Drawable>.items)
+        {
+            if ((camera.cullingMask & (1 << (d.Object.layer & 31))) == 0)
+                continue;
+            if (!d.Prepare(blend, out var min, out var max))
+                continue;
+            if (max.X < viewMin.X || min.X > viewMax.X || max.Y < viewMin.Y || min.Y > viewMax.Y)
+                continue;
+            d.sortRank = SortingLayers.Rank(d.sortingLayer);
+            d.sortDepth = d.Object.WorldDepth;
+            visible.Add(d);
+        }
+        visible.Sort(SortingLayers.Compare);
+        foreach (var d in visible)
+        {
+            try
+            {
+                d.Draw(ctx);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Drawing {d}");
+            }
+        }
+        stats.drawn += visible.Count;
+        batcher.Flush();
+
+        if (camera.lit)
+            ApplyLights(camera, into, w, h, ctx);
+        if (post is not null)
+            ApplyPost(post, into, w, h);
+    }
+
+    // ---- Lights ----
+
+    private void ApplyLights(Camera camera, RenderTexture? into, int w, int h, DrawContext ctx)
+    {
+        var lights = Registry<Light2D>.items;
+        var ambient = Lighting.ambient;
+        if (lights.Count == 0 && ambient.r >= 1 && ambient.g >= 1 && ambient.b >= 1)
+            return;
+        // Half resolution with smooth filtering: light has no edges worth the pixels.
+        var lw = Math.Max(1, w / 2);
+        var lh = Math.Max(1, h / 2);
+        var map = Scratch(ref lightMap, lw, lh, smooth: true);
+        SetTarget(map);
+        SDL.SDL3.SDL_SetRenderDrawColorFloat(sdl, Math.Clamp(ambient.r, 0, 1), Math.Clamp(ambient.g, 0, 1), Math.Clamp(ambient.b, 0, 1), 1);
+        SDL.SDL3.SDL_RenderClear(sdl);
+        var falloff = Resolve(LightFalloff());
+        var toMap = new Affine(0.5f, 0, 0, 0.5f, 0, 0) * ctx.view;
+        foreach (var l in lights)
+        {
+            if ((camera.cullingMask & (1 << (l.Object.layer & 31))) == 0 || l.radius <= 0)
+                continue;
+            var p = l.Object.DrawMatrix(GameTime.Blend).Translation;
+            var c = l.color * l.intensity;
+            c.a = 1;
+            var r = new Vector2(l.radius);
+            SpriteDrawer.Quad(batcher, falloff, BlendMode.Additive, toMap, p - r, p + r, Vector2.Zero, Vector2.One, c);
+        }
+        SetTarget(into);
+        var full = Resolve(map);
+        batcher.Quad(full.texture, BlendMode.Multiply, new Vector2(0, 0), new Vector2(w, 0), new Vector2(0, h), new Vector2(w, h),
+            full.Map(0, 1), full.Map(1, 1), full.Map(0, 0), full.Map(1, 0), Color.White);
+        batcher.Flush();
+    }
+
+    private static Texture LightFalloff()
+    {
+        if (lightFalloff is not null)
+            return lightFalloff;
+        const int n = 64;
+        var t = new Texture(n, n, "light falloff") { smooth = true };
+        for (var y = 0; y < n; y++)
+        {
+            for (var x = 0; x < n; x++)
+            {
+                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(n / 2f)) / (n / 2f);
+                var k = Math.Clamp(1 - d, 0, 1);
+                k *= k * (3 - 2 * k);
+                t.SetPixel(x, y, new Color(k, k, k, 1));
+            }
+        }
+        t.Apply();
+        return lightFalloff = t;
+    }
+
+    // ---- Overlay passes ----
+
+    private void ApplyPost(PostProcessing post, RenderTexture? into, int w, int h)
+    {
+        if (into is not null && into == scratch)
+        {
+            // The view went into the scratch picture; it comes back as three colour layers, red and blue moved apart.
+            SetTarget(null);
+            SDL.SDL3.SDL_SetRenderDrawColorFloat(sdl, 0, 0, 0, 1);
+            SDL.SDL3.SDL_RenderClear(sdl);
+            var s = Resolve(scratch);
+            var shift = post.chromaticAberration * h / 720f;
+            Layer(s, -shift, w, h, new Color(1, 0, 0));
+            Layer(s, 0, w, h, new Color(0, 1, 0));
+            Layer(s, shift, w, h, new Color(0, 0, 1));
+            batcher.Flush();
+        }
+        if (post.vignette > 0)
+        {
+            var v = Resolve(VignetteFalloff());
+            var c = post.vignetteColor with { a = Math.Clamp(post.vignette, 0, 1) };
+            batcher.Quad(v.texture, BlendMode.Alpha, new Vector2(0, 0), new Vector2(w, 0), new Vector2(0, h), new Vector2(w, h),
+                v.Map(0, 1), v.Map(1, 1), v.Map(0, 0), v.Map(1, 0), c);
+            batcher.Flush();
+        }
+    }
+
+    private void Layer(TexRef s, float shift, int w, int h, Color c) =>
+        batcher.Quad(s.texture, BlendMode.Additive,
+            new Vector2(shift, 0), new Vector2(w + shift, 0), new Vector2(shift, h), new Vector2(w + shift, h),
+            s.Map(0, 1), s.Map(1, 1), s.Map(0, 0), s.Map(1, 0), c);
+
+    private static Texture VignetteFalloff()
+    {
+        if (vignetteFalloff is not null)
+            return vignetteFalloff;
+        const int n = 128;
+        var t = new Texture(n, n, "vignette") { smooth = true };
+        for (var y = 0; y < n; y++)
+        {
+            for (var x = 0; x < n; x++)
+            {
+                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(n / 2f)) / (n / 2f);
+                var k = Math.Clamp((d - 0.45f) / 0.95f, 0, 1);
+                t.SetPixel(x, y, new Color(1, 1, 1, k * k));
+            }
+        }
+        t.Apply();
+        return vignetteFalloff = t;
+    }
+
+    private RenderTexture Scratch(ref RenderTexture? slot, int w, int h, bool smooth)
+    {
+        if (slot is not null && slot.width == w && slot.height == h)
+            return slot;
+        slot?.Dispose();
+        slot = new RenderTexture(w, h, "scratch") { smooth = smooth };
+        return slot;
+    }
+}

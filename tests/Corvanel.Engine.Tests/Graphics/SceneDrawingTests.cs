@@ -1,0 +1,149 @@
+using System.Numerics;
+using Corvanel.Engine.Graphics;
+using Corvanel.Engine.Objects;
+using Corvanel.Engine.Platform;
+
+namespace Corvanel.Engine.Tests.Graphics;
+
+[Collection("engine")]
+public sealed class SceneDrawingTests
+{
+    private static readonly Color Sky = Color.Hex("6fa8dc");
+
+    /// <summary>A texture of one colour, or of two halves (left, right).</summary>
+    private static Texture Paint(int w, int h, Color left, Color? right = null)
+    {
+        var t = new Texture(w, h);
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+                t.SetPixel(x, y, x < w / 2 ? left : right ?? left);
+        }
+        t.Apply();
+        return t;
+    }
+
+    private static SpriteDrawer Put(string name, Sprite sprite, Vector2 at, float angle = 0, int order = 0)
+    {
+        var o = SceneObject.Create(name);
+        o.SetPose(at, angle);
+        var d = o.AddComponent<SpriteDrawer>();
+        d.sprite = sprite;
+        d.sortingOrder = order;
+        return d;
+    }
+
+    private static Camera MainCamera(float orthoSize = 2)
+    {
+        var cam = SceneObject.Create("Camera").AddComponent<Camera>();
+        cam.orthographicSize = orthoSize;
+        cam.clearColor = Sky;
+        return cam;
+    }
+
+    private static uint Sample(ImageData image, Camera cam, Vector2 world)
+    {
+        var p = cam.WorldToScreen(world);
+        return image.GetPixel((int)p.X, image.height - 1 - (int)p.Y);
+    }
+
+    private static void Near(Color expected, uint actual, int tolerance = 6)
+    {
+        var e = expected.ToRgba32();
+        for (var shift = 0; shift < 24; shift += 8)
+        {
+            var d = Math.Abs((int)((e >> shift) & 0xff) - (int)((actual >> shift) & 0xff));
+            Assert.True(d <= tolerance, $"expected {e:x8}, got {actual:x8}");
+        }
+    }
+
+    [Fact]
+    public void Rotated_mirrored_tinted_masked_and_lit_sprites_land_in_the_right_colours()
+    {
+        using var scope = new EngineScope();
+        using var renderer = Renderer.Offscreen(320, 240);
+        var cam = MainCamera();
+        var red = Color.Hex("d0392f");
+        var green = Color.Hex("6f9c2e");
+        var halves = Sprite.Create(Paint(8, 4, red, green), pixelsPerUnit: 4); // 2 × 1 units
+
+        Put("Turned", halves, new Vector2(-1.6f, 0.9f), angle: 90);
+        Put("Mirrored", halves, new Vector2(0.4f, 1.2f)).Object.Mirror();
+        var tinted = Put("Tinted", Sprite.Create(Paint(4, 4, Color.White), 4), new Vector2(1.9f, 1.2f));
+        tinted.color = new Color(0.5f, 1.5f, 0f); // above 1 is kept, and clamped only when drawn
+
+        var skin = Put("Skin", Sprite.Create(Paint(4, 4, Color.Hex("5b6577")), 4), new Vector2(-0.5f, -1f));
+        var decal = Put("Decal", Sprite.Create(Paint(8, 8, Color.Hex("f7c843")), 4), new Vector2(0.2f, -1f), order: 1);
+        decal.maskedBy = skin;
+
+        scope.Frame();
+        renderer.DrawFrame();
+        var image = renderer.ReadPixels();
+        Snapshot.SavePng(image, Path.Combine(Path.GetTempPath(), "corvanel-scene.png"));
+
+        // Turned a quarter counter-clockwise: the left (red) half points down.
+        Near(red, Sample(image, cam, new Vector2(-1.6f, 0.4f)));
+        Near(green, Sample(image, cam, new Vector2(-1.6f, 1.4f)));
+        // Mirrored: red on the right.
+        Near(red, Sample(image, cam, new Vector2(0.9f, 1.2f)));
+        Near(green, Sample(image, cam, new Vector2(-0.1f, 1.2f)));
+        Near(new Color(0.5f, 1f, 0f), Sample(image, cam, new Vector2(1.9f, 1.2f)));
+        Assert.Equal(1.5f, tinted.color.g);
+        // The decal shows only over the skin: inside it, yellow; beside it, the sky.
+        Near(Color.Hex("f7c843"), Sample(image, cam, new Vector2(-0.2f, -1f)));
+        Near(Color.Hex("5b6577"), Sample(image, cam, new Vector2(-0.85f, -1f)));
+        Near(Sky, Sample(image, cam, new Vector2(0.6f, -1f)));
+        Assert.Equal(1, renderer.LastFrame.drawCalls);
+
+        // A dark scene with one light on the tinted sprite: it stays bright, the rest darkens to the ambient light.
+        Lighting.ambient = new Color(0.25f, 0.25f, 0.3f);
+        try
+        {
+            var lamp = SceneObject.Create("Lamp").AddComponent<Light2D>();
+            lamp.Object.SetPose(new Vector2(1.9f, 1.2f), 0);
+            lamp.radius = 1.5f;
+            lamp.color = new Color(1f, 0.95f, 0.8f);
+            lamp.intensity = 2f;
+            scope.Frame();
+            renderer.DrawFrame();
+            var lit = renderer.ReadPixels();
+            Snapshot.SavePng(lit, Path.Combine(Path.GetTempPath(), "corvanel-scene-lit.png"));
+            Near(new Color(0.5f, 1f, 0f), Sample(lit, cam, new Vector2(1.9f, 1.2f)), tolerance: 12);
+            Near(red * new Color(0.25f, 0.25f, 0.3f), Sample(lit, cam, new Vector2(-1.6f, 0.4f)), tolerance: 8);
+        }
+        finally
+        {
+            Lighting.ambient = Color.White;
+        }
+    }
+
+    [Fact]
+    public void Many_painted_sprites_draw_in_few_calls_and_a_painted_pixel_uploads_only_its_sprite()
+    {
+        using var scope = new EngineScope();
+        using var renderer = Renderer.Offscreen(1280, 720);
+        MainCamera(orthoSize: 11.25f);
+        var skins = new List<Texture>();
+        for (var i = 0; i < 1400; i++)
+        {
+            var skin = Paint(9, 22, Color.Hex("6f9c2e"), Color.Hex("a8cf45"));
+            skins.Add(skin);
+            Put("Limb " + i, Sprite.Create(skin, 32), new Vector2(-19 + i % 50 * 0.78f, -10 + i / 50 * 0.75f), angle: i * 7);
+        }
+        scope.Frame();
+        renderer.DrawFrame();
+        Assert.Equal(1400, renderer.LastFrame.drawn);
+        Assert.InRange(renderer.LastFrame.drawCalls, 1, 10);
+        Snapshot.SavePng(renderer, Path.Combine(Path.GetTempPath(), "corvanel-limbs.png"));
+
+        renderer.DrawFrame();
+        Assert.Equal(0, renderer.LastFrame.uploads);
+
+        skins[700].SetPixel(3, 5, Color.Hex("8f2026"));
+        skins[700].Apply();
+        renderer.DrawFrame();
+        Assert.Equal(1, renderer.LastFrame.uploads);
+        Assert.InRange(renderer.LastFrame.uploadedPixels, 1, 9 * 22);
+        Assert.InRange(renderer.LastFrame.drawCalls, 1, 10);
+    }
+}
