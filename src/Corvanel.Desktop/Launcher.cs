@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using Corvanel.Engine;
+using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Input;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Platform;
 using Corvanel.Engine.Time;
+using Corvanel.Game.Core;
 using static SDL.SDL3;
 
 namespace Corvanel.Desktop;
@@ -58,9 +60,9 @@ internal static class Launcher
                 stderr.WriteLine($"{Name}: There is no scene named \"{scene}\".");
                 return ExitCode.BadCommandLine;
             }
-            if (!SystemFont.IsAvailable())
+            if (Fonts.Problem is { } noFont)
             {
-                stderr.WriteLine($"{Name}: No font is installed; the game needs the system's sans-serif font to show text.");
+                stderr.WriteLine($"{Name}: {noFont}");
                 return ExitCode.NoDisplay;
             }
             try
@@ -84,18 +86,16 @@ internal static class Launcher
     private static int Play(string scene, DataFolder folder)
     {
         Log.Info($"{Name} {AppInfo.Version} on {AppInfo.PlatformName} ({AppInfo.DeviceModel}), data in \"{folder.Root}\".");
-        var preferences = Preferences.Open(folder);
-        if (preferences.LoadProblem is not null)
-            Log.Warning(preferences.LoadProblem);
+        GameData.Use(folder);
 
         Runtime.Start(Environment.TickCount);
         PlayerInput.Install();
+        GameWindow? window = null;
         try
         {
-            using var window = GameWindow.Open();
+            window = GameWindow.Open();
             Log.Info($"Window open at {window.PixelWidth} × {window.PixelHeight} pixels, density scale {window.DensityScale}.");
-            // Until the engine draws for itself, the program shows the clear colour.
-            using var presenter = ClearPresenter.TryCreate(window.Handle);
+            Runtime.AddSystem(OpenRenderer(window));
 
             Runtime.LoadSceneNow(scene);
             var pacer = new FramePacer();
@@ -108,35 +108,37 @@ internal static class Launcher
                 if (window.CloseRequested)
                     break;
                 Runtime.Frame(pacer.NextDelta());
-                presenter?.Present();
                 frames++;
                 pacer.Wait(GameTime.TargetFrameRate);
             }
 
             Runtime.Quit();
-            SavePreferences(preferences);
+            if (GameData.Preferences.HasChanges)
+                GameData.SavePreferences();
             var seconds = clock.Elapsed.TotalSeconds;
             Log.Info($"Closed after {frames} frames in {seconds:0.0} s ({frames / Math.Max(seconds, 1e-3):0.0} a second).");
         }
         finally
         {
+            // The renderer goes with the runtime's systems, before the window it draws into.
             Runtime.Shutdown();
+            window?.Dispose();
             SDL_Quit();
         }
         return ExitCode.Closed;
     }
 
-    private static void SavePreferences(Preferences preferences)
+    private static Renderer OpenRenderer(GameWindow window)
     {
-        if (!preferences.HasChanges)
-            return;
         try
         {
-            preferences.Save();
+            var renderer = Renderer.ForWindow(window.Handle);
+            renderer.clearColor = StartScene.ClearColor;
+            return renderer;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (InvalidOperationException e)
         {
-            Log.Error("Failed to save preferences: " + e.Message);
+            throw new PlatformUnavailableException($"The window cannot be drawn into: {e.Message}", e);
         }
     }
 }

@@ -1,3 +1,4 @@
+using Corvanel.Engine;
 using Corvanel.Engine.Objects;
 
 namespace Corvanel.Desktop;
@@ -6,6 +7,9 @@ namespace Corvanel.Desktop;
 internal static class StartScene
 {
     public const string Menu = "Menu";
+
+    /// <summary>What shows where no camera draws: the interface's panel colour.</summary>
+    public static readonly Color ClearColor = Color.Hex("1b1f2a");
 
     /// <summary>Makes sure a "Menu" scene exists: an empty one over the clear colour, unless the game brought one.</summary>
     public static void RegisterFallback()
