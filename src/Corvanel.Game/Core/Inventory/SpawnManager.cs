@@ -148,7 +148,7 @@ public partial class SpawnManager : Component
         o.GetComponent<PhysicalBehaviour>() ?? o.GetComponent<ObjectMediator>()?.mainObject;
 
     /// <summary>
-    /// The parts of a template in mod order: its main record's part list, with the main record first when the list
+    /// A copy of the parts of a template in mod order: its main record's part list, with the main record first when the list
     /// lacks it. A single-part template is just its main record.
     /// </summary>
     public static List<PhysicalBehaviour> PartsOf(SceneObject o)
@@ -156,7 +156,7 @@ public partial class SpawnManager : Component
         var main = MainRecordOf(o);
         if (main is null)
             return [];
-        var parts = main.modularObject?.parts ?? [];
+        var parts = new List<PhysicalBehaviour>(main.modularObject?.parts ?? []);
         if (!parts.Contains(main))
             parts.Insert(0, main);
         return parts;
