@@ -164,4 +164,16 @@ public sealed class ModAndMapTests
         Assert.Equal(["2024-05-01_10-00-00", "2024-05-01_09-00-00", "2023-12-31_23-59-59"],
             shown.ConvertAll(p => Path.GetFileNameWithoutExtension(p)["autosave_".Length..]));
     }
+
+    [Fact]
+    public void The_menu_scene_lists_the_built_in_maps_and_makes_the_folders()
+    {
+        using var game = new GameScope(MainMenu.Build);
+        game.Frame();
+        var menu = MenuManager.Instance!;
+        Assert.Equal(["Meadow"], menu.defaultMaps);
+        Assert.Equal(MenuManager.FrameRate, Engine.Time.GameTime.TargetFrameRate);
+        foreach (var folder in new[] { ContraptionSaving.path, ItemSaving.path, MapSaving.path })
+            Assert.True(Directory.Exists(folder), folder);
+    }
 }
