@@ -51,12 +51,15 @@ internal static class Mp3Decoder
 
     static readonly int[] sampleRates = [44100, 48000, 32000];
 
+    const int MaxJunkBytes = 64 * 1024;
+
     static void CheckFrames(ReadOnlySpan<byte> file)
     {
         var at = SkipLeadingTag(file);
         FrameHeader? first = null;
         var frames = 0;
         var announced = -1;
+        long frameBytes = 0, junkBytes = 0;
         while (at + 4 <= file.Length)
         {
             if (TryReadHeader(file[at..], out var h) && (first is not { } f || (f.Version == h.Version && f.Layer == h.Layer && f.SampleRate == h.SampleRate)))
@@ -77,11 +80,15 @@ internal static class Mp3Decoder
                     frames++;
                 }
                 at += h.Length;
+                frameBytes += h.Length;
                 continue;
             }
             if (first is not null && IsTrailingTag(file[at..]))
                 break;
             at++; // junk between frames: look for the next one
+            // A little junk between frames is common; a file that is mostly junk is not a sound, and would be slow to walk.
+            if (++junkBytes > MaxJunkBytes && junkBytes > frameBytes)
+                throw new AudioFormatException("The MP3 file is damaged: most of it is not sound.");
         }
         if (first is null)
             throw new AudioFormatException("The MP3 file has no sound frames.");

@@ -45,7 +45,7 @@ public sealed class InterfaceSystem : EngineSystem, IScreenPainter
 
     private void JoinRenderer()
     {
-        if (Renderer.Current is { } r && r != joined)
+        if (Runtime.GetSystem<Renderer>() is { } r && r != joined)
         {
             r.AddPainter(this);
             joined = r;
@@ -87,14 +87,16 @@ public sealed class InterfaceSystem : EngineSystem, IScreenPainter
             PlayerInput.ClaimPointer(PlayerInput.PointerId);
         }
 
+        // Within one frame the order of text and keys is lost; typing then editing keys (a name, then Enter) is the
+        // usual case.
+        if (PlayerInput.Text.Length > 0 && !PlayerInput.IsControlHeld)
+            Interface.TypeText(PlayerInput.Text);
         var modifiers = (PlayerInput.IsShiftHeld ? KeyModifiers.Shift : 0) | (PlayerInput.IsControlHeld ? KeyModifiers.Control : 0);
         foreach (var key in routedKeys)
         {
             if (PlayerInput.WasRepeated(key))
                 Interface.KeyDown(key == Key.KeypadEnter ? Key.Enter : key, modifiers);
         }
-        if (PlayerInput.Text.Length > 0 && !PlayerInput.IsControlHeld)
-            Interface.TypeText(PlayerInput.Text);
         if (Interface.HasTextFocus)
             PlayerInput.StartTextInput();
         else

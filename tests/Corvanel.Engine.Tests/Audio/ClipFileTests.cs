@@ -72,6 +72,7 @@ public class ClipFileTests
     {
         { "wav", 44 + 100 },
         { "wav", 30 },
+        { "long wav", 1_000_000 },
         { "ogg", SoundFiles.Ogg.Length - 1 },
         { "ogg", SoundFiles.Ogg.Length / 2 },
         { "ogg", 20 },
@@ -87,11 +88,85 @@ public class ClipFileTests
         var whole = kind switch
         {
             "wav" => AudioClip.FromSamples("t", new float[500], 1, 8000).ToWav(),
+            "long wav" => AudioClip.FromSamples("t", new float[48000 * 60], 1, 48000).ToWav(),
             "ogg" => SoundFiles.Ogg,
             _ => SoundFiles.Mp3,
         };
-        var error = Assert.Throws<AudioFormatException>(() => AudioClip.Decode(whole[..keep], "cut"));
+        var cut = whole[..keep];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        var error = Assert.Throws<AudioFormatException>(() => AudioClip.Decode(cut, "cut"));
+
         Assert.Contains("cut short", error.Message);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 64 * 1024, "refused before decoding");
+    }
+
+    // Well-formed files with one impossible value in a header, each refused before the decoder is trusted with it.
+    public static TheoryData<string, string> AbsurdHeaders => new()
+    {
+        { "ogg granule", "longer than 12 minutes" },
+        { "ogg channels", "255 channels" },
+        { "ogg rate", "sample rate 0" },
+        { "ogg blocks", "block sizes" },
+        { "mp3 frame count", "cut short" },
+        { "mp3 junk", "not sound" },
+    };
+
+    [Theory]
+    [MemberData(nameof(AbsurdHeaders))]
+    public void AbsurdHeadersAreRefusedQuicklyInLittleMemory(string change, string reason)
+    {
+        var file = change.StartsWith("ogg") ? SoundFiles.Ogg : SoundFiles.Mp3;
+        switch (change)
+        {
+            case "ogg granule":
+                EditOggPage(file, last: true, page => BinaryPrimitives.WriteInt64LittleEndian(page[6..], long.MaxValue / 2));
+                break;
+            case "ogg channels":
+                EditOggPage(file, last: false, page => page[PageBody(page) + 11] = 255);
+                break;
+            case "ogg rate":
+                EditOggPage(file, last: false, page => BinaryPrimitives.WriteInt32LittleEndian(page[(PageBody(page) + 12)..], 0));
+                break;
+            case "ogg blocks":
+                EditOggPage(file, last: false, page => page[PageBody(page) + 28] = 0xFF); // blocks of 32768 samples
+                break;
+            case "mp3 frame count":
+                BinaryPrimitives.WriteInt32BigEndian(file.AsSpan(file.AsSpan().IndexOf("Info"u8) + 8), int.MaxValue);
+                break;
+            default:
+                // One plausible frame header, then megabytes of nothing.
+                file = new byte[8 << 20];
+                SoundFiles.Mp3.AsSpan(0, 4).CopyTo(file);
+                break;
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        var error = Assert.Throws<AudioFormatException>(() => AudioClip.Decode(file, "absurd"));
+
+        Assert.Contains(reason, error.Message);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 64 * 1024);
+    }
+
+    static int PageBody(Span<byte> page) => 27 + page[26];
+
+    // Changes the first or last page of an Ogg file in place and seals it with a fresh checksum.
+    static void EditOggPage(byte[] file, bool last, Action<Span<byte>> edit)
+    {
+        int at = 0, start = 0, end = 0;
+        while (at < file.Length)
+        {
+            var length = PageBody(file.AsSpan(at));
+            for (var i = 0; i < file[at + 26]; i++)
+                length += file[at + 27 + i];
+            (start, end) = (at, at + length);
+            at = end;
+            if (!last)
+                break;
+        }
+        var page = file.AsSpan(start, end - start);
+        edit(page);
+        BinaryPrimitives.WriteUInt32LittleEndian(page[22..], OggDecoder.PageChecksum(page));
     }
 
     [Fact]
