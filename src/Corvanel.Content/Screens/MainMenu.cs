@@ -26,7 +26,7 @@ public static class MainMenu
 
         var title = Ui.Element("Title", background.Object);
         title.Place(new Vector2(0.5f, 1), new Vector2(0, -96), new Vector2(480, 120));
-        title.Object.AddComponent<Image>().picture = ArtLibrary.Sprite("ui/title");
+        title.Object.AddComponent<Image>().sprite = ArtLibrary.Sprite("ui/title");
 
         var version = Ui.Label(background.Object, "", Theme.SmallFontSize, Theme.Quiet, TextAlign.Right, "Version");
         version.Frame.Place(new Vector2(1, 0), new Vector2(-96, 24), new Vector2(160, 24));
@@ -80,7 +80,7 @@ public static class MainMenu
         entry.size = new Vector2(0, 160);
         var image = Ui.Element("Picture", entry.Object);
         image.Stretch(new Padding(8, 8, 8, 48));
-        image.Object.AddComponent<Image>().picture = ArtLibrary.Sprite("maps/" + picture["maps/".Length..]);
+        image.Object.AddComponent<Image>().sprite = ArtLibrary.Sprite("maps/" + picture["maps/".Length..]);
         var name = Ui.Label(entry.Object, scene);
         name.Frame.Place(new Vector2(0, 0), new Vector2(88, 24), new Vector2(160, 24));
         var play = Ui.Button(entry.Object, "Play");

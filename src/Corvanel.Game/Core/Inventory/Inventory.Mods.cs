@@ -80,7 +80,7 @@ public partial class Inventory
         if (view is not null)
         {
             if (view.image is not null)
-                view.image.picture = picture;
+                view.image.sprite = picture;
             view.nameText?.SetLiteral(record.name);
         }
         var drag = cell.AddComponent<DragCell>();

@@ -61,7 +61,7 @@ public partial class Inventory : Component
         if (view is not null)
         {
             if (view.image is not null)
-                view.image.picture = entry.itemIcon;
+                view.image.sprite = entry.itemIcon;
             if (view.nameText is not null)
                 view.nameText.SetLiteral(entry.itemName);
         }
