@@ -15,6 +15,9 @@ public sealed partial class ItemBuilder
     /// <summary>The tint of charred debris.</summary>
     static readonly Color Charred = new(0.32f, 0.27f, 0.24f);
 
+    /// <summary>The most speed, in units a second, a breaking item's pieces fly apart with.</summary>
+    const float ScatterSpeed = 3f;
+
     /// <summary>A knock lighter than this (units a second) stays silent, so resting things do not rattle.</summary>
     public const float KnockSpeed = 2.5f;
 
@@ -92,6 +95,8 @@ public sealed partial class ItemBuilder
             bodies[i] = body;
         }
         behaviour.debris = bodies;
+        // The scatter is one step's plain force, so the speed it gives is force × step / mass.
+        behaviour.throwForce = ScatterSpeed * (debrisMass / debrisPieces) / Corvanel.Engine.Time.GameTime.StepDelta;
         return pack;
     }
 

@@ -27,11 +27,11 @@ public static class FireEffects
         fire.rate = 28;
         fire.lifetime = 0.7f;
         fire.lifetimeRandom = 0.25f;
-        fire.speed = 1.6f;
+        fire.speed = 2.2f;
         fire.speedRandom = 0.6f;
         fire.spread = 170;
         fire.gravity = -0.25f;
-        fire.drag = 1.2f;
+        fire.drag = 1f;
         fire.startSize = 0.55f;
         fire.endSize = 0.15f;
         fire.startColor = new Color(1f, 0.85f, 0.45f, 0.95f);
