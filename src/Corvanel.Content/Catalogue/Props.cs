@@ -202,9 +202,8 @@ public static partial class Catalogue
         jet.spread = 14;
         jet.startSize = 0.18f;
         jet.endSize = 0.45f;
-        jet.startColor = new Color(0.55f, 0.75f, 1f, 0.95f);
-        jet.endColor = new Color(1f, 0.45f, 0.1f, 0f);
-        jet.blendMode = BlendMode.Additive;
+        jet.startColor = new Color(1f, 0.78f, 0.4f, 0.95f);
+        jet.endColor = new Color(0.95f, 0.3f, 0.05f, 0f);
         jet.sortingOrder = 20;
         jet.dieOnHit = true;
         return jet;

@@ -98,3 +98,41 @@ public sealed class BreakingTests
         Assert.True(destruction.isUnbreakable);
     }
 }
+
+[Collection("game")]
+public sealed class PropCatalogueTests
+{
+    [Fact]
+    public void Every_prop_mirrors_activates_and_breaks_into_debris_charred_when_it_burns()
+    {
+        using var world = new PropWorld();
+        var x = -20f;
+        foreach (var entry in Corvanel.Content.Catalogue.Catalogue.Entries)
+        {
+            if (entry.itemCategory != Corvanel.Game.Core.Inventory.ItemCategory.Prop)
+                continue;
+            var prop = world.Spawn(entry.name, at: new Vector2(x += 2.5f, 2));
+            Assert.NotEmpty(prop.collisionAudioClips);
+            prop.Flip();
+            Assert.True(prop.Object.LocalScale.X < 0, entry.name);
+            var tool = prop.GetComponent<Interactable>();
+            tool?.Interact();
+            prop.fireDamage?.StartBurning();
+            world.Run(0.2f);
+
+            // The fire tools are built to last; everything else breaks.
+            var destruction = prop.destruction;
+            if (tool is not null && destruction is null)
+                continue;
+            Assert.True(destruction is not null, entry.name + " breaks");
+            var before = ActionManager.Instance!.createdDebris.Count;
+            destruction.Destruct();
+            world.Run(0.1f);
+            Assert.False(prop.Exists(), entry.name);
+            Assert.True(ActionManager.Instance.createdDebris.Count > before, entry.name + " leaves debris");
+            if (destruction.fireDamage is not null)
+                Assert.NotNull(destruction.burnedDebrisPrefab);
+        }
+        world.Run(1);
+    }
+}

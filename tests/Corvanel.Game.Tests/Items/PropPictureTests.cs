@@ -40,6 +40,37 @@ public sealed class PropPictureTests
         Assert.True(Count(after, IsWood) > 150, "the pieces of the broken crate lie on the ground");
     }
 
+    [Fact]
+    public void Every_prop_and_the_running_fire_tools_draw_their_art()
+    {
+        using var world = new PropWorld();
+        using var renderer = Renderer.Offscreen(1280, 640);
+        var camera = SceneObject.Create("Camera").AddComponent<Camera>();
+        camera.orthographicSize = 6.9f;
+        camera.Object.Position = new Vector2(0, 5.9f);
+        camera.clearColor = Color.Hex("8ec5ea");
+        Ground();
+
+        // Eight to a row, on shelves three units apart.
+        const float Slot = 3.4f;
+        var spawned = 0;
+        foreach (var entry in Corvanel.Content.Catalogue.Catalogue.Entries)
+        {
+            if (entry.itemCategory != Corvanel.Game.Core.Inventory.ItemCategory.Prop)
+                continue;
+            var size = entry.item!.GetComponent<SpriteDrawer>()!.sprite!.Size;
+            var at = new Vector2((spawned % 8 - 3.5f) * Slot, spawned / 8 * 3.6f + size.Y / 2);
+            var prop = world.Spawn(entry.name, at);
+            prop.rb!.Kind = Corvanel.Engine.Physics.BodyKind.Kinematic;
+            prop.GetComponent<Corvanel.Game.Core.Interactable>()?.Interact();
+            spawned++;
+        }
+        world.Run(0.6f);
+        var image = Picture(renderer, "props.png");
+        Assert.True(spawned >= 18);
+        Assert.True(Count(image, IsFlame) > 10, "the torch's flame shows");
+    }
+
     static ImageData Picture(Renderer renderer, string name)
     {
         renderer.DrawFrame();
