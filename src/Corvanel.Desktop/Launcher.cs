@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Corvanel.Content;
 using Corvanel.Engine;
 using Corvanel.Engine.Audio;
 using Corvanel.Engine.Graphics;
