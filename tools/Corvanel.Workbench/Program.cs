@@ -13,6 +13,7 @@ internal static class Program
     const string Usage = """
         Usage: Corvanel.Workbench COMMAND ...
           shot SCENE FILE.png [--size WxH] [--seconds S]   a picture of a scene after S seconds (default 1)
+          sheet FILE.png                                  every catalogue entry with its name
         """;
 
     private static int Main(string[] args)
@@ -22,6 +23,7 @@ internal static class Program
             return args switch
             {
                 ["shot", var scene, var file, .. var rest] => Shot(scene, file, rest),
+                ["sheet", var file] => Sheet.Draw(file),
                 _ => Fail(Usage),
             };
         }
