@@ -95,7 +95,7 @@ internal static class Launcher
         {
             window = GameWindow.Open();
             Log.Info($"Window open at {window.PixelWidth} × {window.PixelHeight} pixels, density scale {window.DensityScale}.");
-            Runtime.AddSystem(OpenRenderer(window));
+            Runtime.AddSystem(OpenRenderer((GameWindow)window));
 
             Runtime.LoadSceneNow(scene);
             var pacer = new FramePacer();
