@@ -251,7 +251,7 @@ public class DragTool : Component
         draggedPhysicalBehaviour = null;
         rb = null;
         AdditiveButtons(false);
-        StartRoutine(CorrectCamera());
+        ReleaseCamera();
     }
 
     /// <summary>
@@ -289,7 +289,7 @@ public class DragTool : Component
             record.isDragged = false;
         draggedPhysicalBehaviour = null;
         AdditiveButtons(false);
-        StartRoutine(CorrectCamera());
+        ReleaseCamera();
     }
 
     /// <summary>Shows the activation buttons while an item with an activation point is dragged, or hides them all.</summary>
@@ -333,6 +333,15 @@ public class DragTool : Component
         if (CameraMovement.Instance.Exists())
             CameraMovement.Instance.SetDragStartingPoint();
         CameraMovement.isMovementBlocked = false;
+    }
+
+    // A drag tool switched off mid-drag gives the camera back at once.
+    void ReleaseCamera()
+    {
+        if (IsActiveAndEnabled)
+            StartRoutine(CorrectCamera());
+        else
+            CameraMovement.isMovementBlocked = false;
     }
 
     public IEnumerator<Wait> StartRotating()
@@ -381,8 +390,9 @@ public class DragTool : Component
         {
             if (keyTurn is null)
                 BeginTurn(0f);
-            keyTurn += turn;
-            Turn(keyTurn!.Value, keyTurn.Value, relative: true);
+            var turned = (keyTurn ?? 0f) + turn;
+            keyTurn = turned;
+            Turn(turned, turned, relative: true);
         }
         else if (keyTurn is not null && !PlayerInput.IsHeld(Key.Q) && !PlayerInput.IsHeld(Key.E))
         {
@@ -449,10 +459,16 @@ public class DragTool : Component
         }
     }
 
+    // Locks the body where it was turned to. The spin of the turn is taken away too, a turn still waiting for the
+    // next step included: a locked body keeps whatever angular speed it has.
     void HoldAngle()
     {
-        if (rb.Exists() && !rb.FixedRotation)
+        if (!rb.Exists())
+            return;
+        if (!rb.FixedRotation)
             rb.FixedRotation = true;
+        rb.AngularVelocity = 0f;
+        rb.MoveRotation(rb.Rotation);
     }
 
     Vector2 DragPoint(bool touch)
