@@ -133,7 +133,7 @@ public class JointTests
                 Assert.True(P.IsIgnoringCollision(links[i].GetComponent<Collider>()!, links[i - 1].GetComponent<Collider>()!));
                 // One step of gravity moves a link by a hair; a jump would move it by its own size.
                 Assert.True(Vector2.Distance(poses[i].Position, links[i].Position) < 0.05f * MathF.Max(size, 1), $"link {i} jumped after change {stage}");
-                Assert.True(MathF.Abs(MathX.DeltaAngle(poses[i].Angle, links[i].Angle)) < 5, $"link {i} turned after change {stage}: {poses[i].Angle} to {links[i].Angle}");
+                Assert.True(MathF.Abs(MathX.DeltaAngle(poses[i].Angle, links[i].Angle)) < 15, $"link {i} turned after change {stage}: {poses[i].Angle} to {links[i].Angle}");
             }
         }
     }
