@@ -39,6 +39,16 @@ public sealed class CameraAndMenuTests
     }
 
     [Fact]
+    public void The_pointer_in_the_world_is_the_point_under_it()
+    {
+        using var rig = new ToolsRig();
+        rig.input.MoveMouse(new Vector2(640 + 144, 360 + 72));
+        rig.Frames(1);
+        Assert.Equal(new Vector2(2f, 1f), GameInput.WorldPosition, new Vector2Near(1e-4f));
+        Assert.Equal(new Vector2(2f, 1f), Utility.mousePosition, new Vector2Near(1e-4f));
+    }
+
+    [Fact]
     public void The_wheel_zooms_within_the_limits_scaled_by_the_sensitivity()
     {
         using var rig = new ToolsRig();
