@@ -16,7 +16,8 @@ public static partial class Utility
         {
             var screen = PlayerInput.MousePosition;
             var camera = Camera.Main;
-            return camera is null ? screen : camera.ScreenToWorld(screen);
+            // Input counts pixels from the bottom, the camera's picture from the top.
+            return camera is null ? screen : camera.ScreenToWorld(new Vector2(screen.X, camera.PixelSize.Y - screen.Y));
         }
     }
 }

@@ -82,11 +82,22 @@ public partial class SpawnManager : Component
             HandleAd();
             return;
         }
-        if (selectedObject?.item is not { } template)
+        if (selectedObject is null)
             return;
+        SpawnEntry(selectedObject, Utility.mousePosition, isFlipped);
+        HandleAd();
+    }
 
-        var spawned = Runtime.Instantiate(template, Utility.mousePosition, 0f);
-        if (isFlipped)
+    /// <summary>
+    /// Makes one catalogue entry at <paramref name="position"/>, mirrored when <paramref name="flipped"/>, stamps its
+    /// catalogue id and registers it; creatures register themselves. Nothing when the entry has no template.
+    /// </summary>
+    public static SceneObject? SpawnEntry(ItemData entry, Vector2 position, bool flipped)
+    {
+        if (entry.item is not { } template)
+            return null;
+        var spawned = Runtime.Instantiate(template, position, 0f);
+        if (flipped)
         {
             Utility.FlipObject(spawned);
             spawned.LocalAngle = -template.LocalAngle;
@@ -96,10 +107,10 @@ public partial class SpawnManager : Component
             spawned.LocalAngle = template.LocalAngle;
         }
         if (MainRecordOf(spawned) is { } record)
-            record.itemID = selectedObject.itemId;
-        HandleAd();
-        if (selectedObject.itemCategory != ItemCategory.Entity)
+            record.itemID = entry.itemId;
+        if (entry.itemCategory != ItemCategory.Entity)
             ActionManager.AddObject(spawned);
+        return spawned;
     }
 
     /// <summary>Creates, dresses and registers one mod object at the pointer, unrotated, mirrored when flipped.</summary>

@@ -1,0 +1,21 @@
+using Corvanel.Content.Screens;
+using Corvanel.Engine.Objects;
+
+namespace Corvanel.Content;
+
+/// <summary>
+/// The one entry point from the program, the tests and the workbench into what the game is made of: the scenes it can
+/// load, by name. The first is where the program starts.
+/// </summary>
+public static class GameContent
+{
+    /// <summary>The scene the game opens in.</summary>
+    public const string StartScene = MainMenu.SceneName;
+
+    /// <summary>Registers every scene, and the art they draw from.</summary>
+    public static void Register()
+    {
+        ArtLibrary.Register();
+        Scenes.Register(MainMenu.SceneName, MainMenu.Build);
+    }
+}
