@@ -118,6 +118,7 @@ public partial class DestructionBehaviour : Component
         {
             Object.SetActive(false);
             ClearConnectedWires();
+            PhysicalBehaviour.StopCameraFollow(Object);
         }
         else if (!dontDeleteOnDestroy)
         {

@@ -131,6 +131,9 @@ public partial class PhysicalBehaviour : Component
 
     protected override void OnCreated()
     {
+        if (isSelectable)
+            SelectingManager.units.Add(this);
+
         audioSource = AddComponent<SoundSource>();
         audioSource.spatial = true;
 
@@ -172,6 +175,18 @@ public partial class PhysicalBehaviour : Component
     {
         if (GlobalVars.Instance.Exists() && audioSource.Exists())
             audioSource.group = EffectsGroup;
+    }
+
+    /// <summary>Stops the camera following <paramref name="target"/>; a follow of anything else goes on.</summary>
+    public static void StopCameraFollow(SceneObject target)
+    {
+        var camera = CameraMovement.Instance;
+        if (!CameraMovement.isFollowing || !camera.Exists() || camera.followTarget != target)
+            return;
+        if (ContextActions.instance.Exists())
+            ContextActions.instance.StopFollowing();
+        else
+            camera.SetFollow(null, false);
     }
 
     /// <summary>The mixer group item sounds play through.</summary>
@@ -272,6 +287,18 @@ public partial class PhysicalBehaviour : Component
 
     protected override void OnDestroyed()
     {
+        // The drag ends before the record leaves the selection, so a carried selection is let go as a whole.
+        var drag = DragTool.Instance;
+        if (drag.Exists() && DragTool.draggedObject == Object)
+        {
+            if (TimeManager.isPaused || GameTime.Scale == 0f)
+                drag.EndPauseDrag(true);
+            else
+                drag.EndDrag();
+        }
+        SelectingManager.units.Remove(this);
+        SelectingManager.selectedObjects.Remove(this);
+        StopCameraFollow(Object);
         if (ActionManager.Instance.Exists())
             ActionManager.Instance.RemoveFromHash(Object);
         if (objectMediator.Exists())
