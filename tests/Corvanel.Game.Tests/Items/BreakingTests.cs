@@ -136,3 +136,33 @@ public sealed class PropCatalogueTests
         world.Run(1);
     }
 }
+
+[Collection("game")]
+public sealed class BreakingFollowTests
+{
+    [Fact]
+    public void Breaking_a_switched_off_object_stops_the_camera_following_it_but_not_another()
+    {
+        using var world = new PropWorld();
+        var camera = Corvanel.Engine.Objects.SceneObject.Create("Camera").AddComponent<CameraMovement>();
+        var followed = world.Spawn("Crate", at: new Vector2(0, 0.63f));
+        var other = world.Spawn("Crate", at: new Vector2(3, 0.63f));
+        followed.destruction!.deactivateOnDestroy = true;
+        other.destruction!.deactivateOnDestroy = true;
+        var wire = Corvanel.Engine.Objects.SceneObject.Create("Wire");
+        followed.destruction.connectedWires.Add(wire);
+        camera.SetFollow(followed.Object, true);
+
+        other.destruction.Destruct();
+        world.Run(0.1f);
+        Assert.True(CameraMovement.isFollowing);
+
+        followed.destruction.Destruct();
+        world.Run(0.1f);
+        Assert.False(CameraMovement.isFollowing);
+        Assert.False(followed.Object.ActiveSelf);
+        Assert.True(followed.Exists());
+        Assert.False(wire.Exists());
+        Assert.Empty(followed.destruction.connectedWires);
+    }
+}
