@@ -122,7 +122,7 @@ public partial class FireDamage : Component
             return;
         var fire = Runtime.Instantiate(firePrefab, _transform.Position, 0);
         spawnedFire = fire;
-        fire.SetParent(_transform, keepWorldPose: false);
+        fire.SetParent(_transform, keepWorldPose: true);
         fire.LocalPosition = Vector2.Zero;
         fire.LocalAngle = 0;
         fire.SetActive(true);

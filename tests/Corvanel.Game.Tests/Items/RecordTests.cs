@@ -54,6 +54,43 @@ public sealed class RecordTests
         Assert.False(point.isActivated);
     }
 
+    [Fact]
+    public void A_multi_part_item_goes_as_a_whole_only_when_its_last_part_is_switched_off()
+    {
+        using var world = new PropWorld();
+        var main = world.Spawn("Plank", at: new Vector2(0, 0.2f));
+        var part = world.Spawn("Plank", at: new Vector2(4, 0.2f));
+        var modular = main.Object.AddComponent<ModularObject>();
+        modular.parts = [main, part];
+        main.modularObject = modular;
+        part.mainObject = main;
+        main.disableInsteadDestroy = true;
+        part.disableInsteadDestroy = true;
+
+        part.Object.SetActive(false);
+        world.Run(0.1f);
+        Assert.True(part.Exists());
+        Assert.True(main.Exists());
+
+        main.Object.SetActive(false);
+        world.Run(0.1f);
+        Assert.False(part.Exists());
+        Assert.False(main.Exists());
+    }
+
+    [Fact]
+    public void A_mirrored_part_wears_its_flames_upright()
+    {
+        using var world = new PropWorld();
+        var crate = world.Spawn("Crate", at: new Vector2(0, 0.63f));
+        crate.Flip();
+        crate.fireDamage!.StartBurning();
+        var fire = crate.fireDamage.spawnedFire!;
+        Assert.Same(crate.Object, fire.Parent);
+        Assert.True(fire.Up.Y > 0.99f, $"flames point along {fire.Up}");
+        Assert.True(fire.LocalScale.X > 0);
+    }
+
     [Theory]
     [InlineData("0", 1f)]
     [InlineData("-4", 1f)]
