@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Corvanel.Engine;
+using Corvanel.Engine.Audio;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Input;
 using Corvanel.Engine.Objects;
@@ -90,6 +91,8 @@ internal static class Launcher
 
         Runtime.Start(Environment.TickCount);
         PlayerInput.Install();
+        ColliderPointer.Install();
+        AudioSystem.Install();
         GameWindow? window = null;
         try
         {

@@ -1,4 +1,5 @@
 using Corvanel.Engine;
+using Corvanel.Engine.Audio;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Platform;
 using Corvanel.Game.Core;
@@ -89,24 +90,19 @@ public sealed class GameScope : IDisposable
 [CollectionDefinition("game", DisableParallelization = true)]
 public sealed class GameCollection;
 
-/// <summary>The exposed parameters of a mixer, as the settings and time control leave them.</summary>
-public sealed class ParameterMixer : IAudioMixer
+/// <summary>Mixer helpers for tests: a mixer with no device and the game's groups.</summary>
+public static class TestAudio
 {
-    public readonly Dictionary<string, float> values = new()
+    public static Mixer GameMixer()
     {
-        ["EffectsVolume"] = 0f,
-        ["UIVolume"] = 0f,
-        ["AmbientVolume"] = 0f,
-        ["EffectsPitch"] = 1f,
-    };
-
-    public bool SetParameter(string name, float value)
-    {
-        if (!values.ContainsKey(name))
-            return false;
-        values[name] = value;
-        return true;
+        var mixer = new Mixer();
+        GameAudio.AddGroups(mixer);
+        return mixer;
     }
 
-    public bool TryGetParameter(string name, out float value) => values.TryGetValue(name, out value);
+    public static float Parameter(Mixer mixer, string name)
+    {
+        Assert.True(mixer.TryGetParameter(name, out var value), $"The mixer exposes no \"{name}\".");
+        return value;
+    }
 }

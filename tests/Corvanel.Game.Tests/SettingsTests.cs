@@ -1,6 +1,8 @@
+using Corvanel.Engine.Audio;
 using Corvanel.Engine.Objects;
 using Corvanel.Game.Core;
 using Corvanel.Game.Saving;
+using static Corvanel.Game.Tests.TestAudio;
 
 namespace Corvanel.Game.Tests;
 
@@ -10,7 +12,7 @@ public sealed class SettingsTests
     /// <summary>A sandbox scene with the settings panel, whose controls start at the given scene states.</summary>
     sealed class Panel
     {
-        public readonly ParameterMixer mixer = new();
+        public readonly Mixer mixer = GameMixer();
         public readonly ControlValue<bool>[] toggles = new ControlValue<bool>[Settings.ToggleCount];
         public readonly ControlValue<float> effects = new(1f);
         public readonly ControlValue<float> zoom = new(71f);
@@ -89,8 +91,8 @@ public sealed class SettingsTests
         Assert.False(Settings.isTracerAmmoByDefault);
         Assert.False(AutosaveManager.AutosaveOnExit);
         Assert.True(next.toggles[0].Value);
-        Assert.Equal(-6.0206f, next.mixer.values["EffectsVolume"], 3);
-        Assert.Equal(-6.0206f, next.mixer.values["UIVolume"], 3);
+        Assert.Equal(-6.0206f, Parameter(next.mixer, "EffectsVolume"), 3);
+        Assert.Equal(-6.0206f, Parameter(next.mixer, "UIVolume"), 3);
         Assert.Equal(1f, CameraMovement.Instance!.touchZoomSpeed);
         Assert.Equal(33f, TimeManager.slowMotionValue);
         Assert.Equal(2f, next.interval.Value);

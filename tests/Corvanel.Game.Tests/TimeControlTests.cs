@@ -1,13 +1,15 @@
+using Corvanel.Engine.Audio;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Time;
 using Corvanel.Game.Core;
+using static Corvanel.Game.Tests.TestAudio;
 
 namespace Corvanel.Game.Tests;
 
 [Collection("game")]
 public sealed class TimeControlTests
 {
-    static GameScope Play(ParameterMixer mixer, out TimeManager time, out ControlValue<string> label)
+    static GameScope Play(Mixer mixer, out TimeManager time, out ControlValue<string> label)
     {
         var shown = new ControlValue<string>("");
         TimeManager? manager = null;
@@ -25,19 +27,19 @@ public sealed class TimeControlTests
     [Fact]
     public void Slow_motion_lowers_the_effects_pitch_and_pause_stops_time()
     {
-        var mixer = new ParameterMixer();
+        var mixer = GameMixer();
         using var game = Play(mixer, out var time, out var label);
         Assert.Equal("100\n%", label.Value);
 
         time.SlowTime();
         Assert.Equal(0.2f, GameTime.Scale);
-        Assert.Equal(0.2f, mixer.values["EffectsPitch"]);
+        Assert.Equal(0.2f, Parameter(mixer, "EffectsPitch"));
         Assert.Equal("20\n%", label.Value);
 
         time.ChangeTime(); // pause during slow motion
         Assert.True(TimeManager.isPaused);
         Assert.Equal(0f, GameTime.Scale);
-        Assert.Equal(0f, mixer.values["EffectsPitch"]);
+        Assert.Equal(0f, Parameter(mixer, "EffectsPitch"));
         var before = GameTime.Now;
         game.Run(0.5f);
         Assert.Equal(before, GameTime.Now);
@@ -46,13 +48,13 @@ public sealed class TimeControlTests
         Assert.False(TimeManager.isPaused);
         Assert.False(time.slowMo);
         Assert.Equal(1f, GameTime.Scale);
-        Assert.Equal(1f, mixer.values["EffectsPitch"]);
+        Assert.Equal(1f, Parameter(mixer, "EffectsPitch"));
     }
 
     [Fact]
     public void Slow_motion_starts_from_pause_at_the_set_percentage()
     {
-        var mixer = new ParameterMixer();
+        var mixer = GameMixer();
         using var game = Play(mixer, out var time, out var label);
         TimeManager.slowMotionValue = 33;
         time.ChangeTime();
@@ -60,7 +62,7 @@ public sealed class TimeControlTests
         time.SlowTime();
         Assert.False(TimeManager.isPaused);
         Assert.Equal(0.33f, GameTime.Scale);
-        Assert.Equal(0.33f, mixer.values["EffectsPitch"]);
+        Assert.Equal(0.33f, Parameter(mixer, "EffectsPitch"));
         Assert.Equal("33\n%", label.Value);
 
         time.SlowTime();

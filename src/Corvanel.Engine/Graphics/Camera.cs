@@ -88,6 +88,16 @@ public sealed class Camera : Component
     /// <summary>A point in picture pixels (origin top left, y down) in the world.</summary>
     public Vector2 ScreenToWorld(Vector2 pixel) => View(Object.Position).Inverse().Apply(pixel);
 
+    /// <summary>A pointer position as input reports it (pixels, origin bottom left, y up) in the world.</summary>
+    public Vector2 PointerToWorld(Vector2 pointer) => ScreenToWorld(new Vector2(pointer.X, PixelSize.Y - pointer.Y));
+
+    /// <summary>A world point as a pointer position (pixels, origin bottom left, y up).</summary>
+    public Vector2 WorldToPointer(Vector2 world)
+    {
+        var p = WorldToScreen(world);
+        return new Vector2(p.X, PixelSize.Y - p.Y);
+    }
+
     internal Affine View(Vector2 centre)
     {
         var size = PixelSize;

@@ -1,3 +1,4 @@
+using Corvanel.Engine.Audio;
 using Corvanel.Engine.Objects;
 
 namespace Corvanel.Game.Core;
@@ -8,7 +9,7 @@ public partial class GlobalVars : Component
     public static GlobalVars? Instance;
 
     /// <summary>The mixer of the sound-effects group: item sounds play there, and time control drives its pitch.</summary>
-    public IAudioMixer? effectsMixerGroup;
+    public Mixer? effectsMixerGroup;
 
     /// <summary>Template of the gas splash that guns leave.</summary>
     public SceneObject? gasSplashPrefab;

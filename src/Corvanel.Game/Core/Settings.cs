@@ -1,3 +1,4 @@
+using Corvanel.Engine.Audio;
 using Corvanel.Engine.Objects;
 
 namespace Corvanel.Game.Core;
@@ -21,7 +22,7 @@ public partial class Settings : Component
     /// <summary>The rotation type: index 0 or 1 (1 is the old rotation).</summary>
     public IControlView<int> rotationTypeDropdown = new ControlValue<int>(0);
 
-    public IAudioMixer? audioMixer;
+    public Mixer? audioMixer;
     public IControlView<float>? effectSlider;
     public IControlView<float>? ambientSlider;
 

@@ -1,4 +1,5 @@
 using Corvanel.Engine;
+using Corvanel.Engine.Audio;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Time;
 
@@ -35,7 +36,7 @@ public partial class TimeManager : Component
     public string effectPitchParametre = "EffectsPitch";
 
     /// <summary>The mixer of the effects group, taken from the shared assets at start.</summary>
-    public IAudioMixer? effectsMixerGroup;
+    public Mixer? effectsMixerGroup;
 
     protected override void OnCreated() => Instance = this;
 

@@ -1,0 +1,8 @@
+namespace Corvanel.Engine.Audio;
+
+public enum FilterKind
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Corvanel.Engine.Objects;
+using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+using AFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+
+namespace Corvanel.Engine.Physics;
+
+/// <summary>
+/// One logical collider. It may be made of several convex pieces inside the solver, but events and queries report it
+/// once. It joins the body on its object or on the nearest ancestor with one, or stands as static scenery. It follows
+/// the live signed scale of its object, down to zero (no pieces, no collision). Rebuilding keeps its identity, joints
+/// and ignored pairs and raises no events.
+/// </summary>
+public abstract class Collider : Component
+{
+    [Copied] private bool isTrigger;
+    [Copied] private float friction = 0.4f;
+    [Copied] private float bounciness;
+    [Copied] private Vector2 offset;
+
+    // The colliders this one never touches; copied, so a copy of a tree keeps the pairs inside it.
+    [Copied] internal List<Collider> ignored = [];
+
+    internal int id;
+    internal Body? body;
+    internal ABody? sim;
+    internal bool ownsSim;
+    internal bool live;
+    internal readonly List<AFixture> fixtures = [];
+    internal Affine builtPose;
+    internal int builtLayer;
+
+    /// <summary>A trigger reports overlaps and does not collide.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value)
+                return;
+            isTrigger = value;
+            if (live)
+                PhysicsSystem.Get().Rebuild(this);
+        }
+    }
+
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            friction = float.IsFinite(value) && value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), $"Friction must be 0 or more, not {value}.");
+            foreach (var f in fixtures)
+                f.Friction = friction;
+        }
+    }
+
+    /// <summary>Restitution: 0 stops dead, 1 bounces back at full speed.</summary>
+    public float Bounciness
+    {
+        get => bounciness;
+        set
+        {
+            bounciness = float.IsFinite(value) && value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), $"Bounciness must be 0 or more, not {value}.");
+            foreach (var f in fixtures)
+                f.Restitution = bounciness;
+        }
+    }
+
+    /// <summary>Shift of the shape in the object's own space.</summary>
+    public Vector2 Offset
+    {
+        get => offset;
+        set
+        {
+            if (!MathX.IsFinite(value))
+                throw new ArgumentException($"Non-finite collider offset on {Name}: {value}");
+            offset = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The body this collider belongs to, or null for static scenery.</summary>
+    public Body? AttachedBody => live ? body : null;
+
+    /// <summary>True while the collider takes part in collisions and queries.</summary>
+    public bool IsLive => live;
+
+    /// <summary>The point of this collider nearest to <paramref name="point"/>; the point itself when inside.</summary>
+    public Vector2 ClosestPoint(Vector2 point) => Physics.ClosestPoint(point, this);
+
+    /// <summary>True when the world point lies inside the collider.</summary>
+    public bool Contains(Vector2 point) => PhysicsSystem.Get().Contains(this, point);
+
+    /// <summary>Writes the shape's convex pieces, in the object's own space (offset included).</summary>
+    internal abstract void WritePieces(PieceSink sink);
+
+    /// <summary>Called by shapes when their geometry changed.</summary>
+    protected void ShapeChanged()
+    {
+        if (live)
+            PhysicsSystem.Get().Rebuild(this);
+    }
+
+    protected override void OnEnabled() => PhysicsSystem.Get().AddCollider(this);
+
+    protected override void OnDisabled() => PhysicsSystem.Current?.RemoveCollider(this);
+
+    protected override void OnDestroyed() => PhysicsSystem.Current?.ForgetCollider(this);
+
+    internal override void OnTransformChanged() => PhysicsSystem.Current?.ColliderMoved(this);
+
+    internal Vector2 OffsetValue => offset;
+}
+
+/// <summary>Receives the convex pieces of a collider's shape.</summary>
+internal interface PieceSink
+{
+    void Circle(Vector2 center, float radius);
+
+    void Polygon(ReadOnlySpan<Vector2> points);
+}

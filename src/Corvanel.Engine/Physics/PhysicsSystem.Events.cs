@@ -1,0 +1,327 @@
+using System.Numerics;
+using Corvanel.Engine.Objects;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Common;
+using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using AVector = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Corvanel.Engine.Physics;
+
+/// <summary>Contacts and triggers, worked out after the step per logical collider pair and delivered in order.</summary>
+internal sealed partial class PhysicsSystem
+{
+    private enum EventKind
+    {
+        TriggerEnter,
+        TriggerStay,
+        TriggerExit,
+        ContactBegin,
+        ContactStay,
+        ContactEnd,
+    }
+
+    /// <summary>A touching pair of colliders, the lower id first, with the contact as each side sees it.</summary>
+    private sealed class Pair(Collider a, Collider b)
+    {
+        public readonly Collider a = a;
+        public readonly Collider b = b;
+        public readonly Contact forA = new(a, b);
+        public readonly Contact forB = new(b, a);
+        public long stamp;
+        public bool started;
+        public SceneObject? bodyObjectA;
+        public SceneObject? bodyObjectB;
+    }
+
+    private readonly record struct PendingEvent(EventKind kind, Pair pair);
+
+    private readonly Dictionary<long, Pair> contactPairs = [];
+    private readonly Dictionary<long, Pair> triggerPairs = [];
+    private readonly List<PendingEvent> events = [];
+    private readonly List<long> ended = [];
+    private readonly List<AFixture> candidates = [];
+    private long stamp;
+
+    private void ScanContacts()
+    {
+        stamp++;
+        var head = world.ContactList;
+        for (var c = head.Next; c is not null && c != head; c = c.Next)
+        {
+            if (!c.IsTouching || !c.Enabled)
+                continue;
+            var fa = c.FixtureA;
+            var fb = c.FixtureB;
+            if (fa.IsSensor || fb.IsSensor || fa.Tag is not Collider ca || fb.Tag is not Collider cb)
+                continue;
+            if (!ca.live || !cb.live || Filtered(ca, cb))
+                continue;
+            var key = Key(ca, cb);
+            if (!contactPairs.TryGetValue(key, out var pair))
+            {
+                pair = ca.id < cb.id ? new Pair(ca, cb) : new Pair(cb, ca);
+                contactPairs[key] = pair;
+            }
+            if (pair.stamp != stamp)
+            {
+                pair.stamp = stamp;
+                pair.forA.points.Clear();
+                pair.forB.points.Clear();
+            }
+            c.GetWorldManifold(out var normal, out var points);
+            solvedImpulses.TryGetValue(c, out var impulses);
+            var count = c.Manifold.PointCount;
+            var flip = pair.a != ca;
+            for (var i = 0; i < count; i++)
+            {
+                var p = SolverUnits.Point(points[i]);
+                var impulse = SolverUnits.FromSolver(i == 0 ? impulses.Item1 : impulses.Item2);
+                pair.forA.points.Add(new ContactPoint(p, impulse));
+                pair.forB.points.Add(new ContactPoint(p, impulse));
+            }
+            if (count > 0 && pair.forA.points.Count == count)
+            {
+                // The library's normal points from its fixture A to B.
+                var n = new Vector2(normal.X, normal.Y);
+                if (flip)
+                    n = -n;
+                pair.forA.Normal = n;
+                pair.forB.Normal = -n;
+                var at = SolverUnits.Point(points[0]);
+                var rel = StepVelocity(pair.b, at) - StepVelocity(pair.a, at);
+                pair.forA.RelativeVelocity = rel;
+                pair.forB.RelativeVelocity = -rel;
+            }
+        }
+        foreach (var (key, pair) in contactPairs)
+        {
+            if (pair.stamp == stamp)
+            {
+                if (!pair.started)
+                {
+                    pair.started = true;
+                    pair.bodyObjectA = pair.a.body?.Object;
+                    pair.bodyObjectB = pair.b.body?.Object;
+                    events.Add(new PendingEvent(EventKind.ContactBegin, pair));
+                }
+                else if (Awake(pair.a) || Awake(pair.b))
+                {
+                    events.Add(new PendingEvent(EventKind.ContactStay, pair));
+                }
+            }
+            else
+            {
+                events.Add(new PendingEvent(EventKind.ContactEnd, pair));
+                ended.Add(key);
+            }
+        }
+        foreach (var key in ended)
+            contactPairs.Remove(key);
+        ended.Clear();
+    }
+
+    private static bool Awake(Collider c) => c.sim is { } s && s.BodyType != ABodyType.Static && s.Awake;
+
+    /// <summary>A collider's velocity at a world point as it was before the step, in game units.</summary>
+    private static Vector2 StepVelocity(Collider c, Vector2 at)
+    {
+        var b = c.body;
+        if (b is null)
+            return Vector2.Zero;
+        var center = SolverUnits.Point(b.stepCenter);
+        var r = at - center;
+        var v = SolverUnits.Point(b.stepVelocity);
+        var w = b.stepAngularVelocity;
+        return new Vector2(v.X - w * r.Y, v.Y + w * r.X);
+    }
+
+    /// <summary>
+    /// Our own overlap test for triggers: the library's sensors miss static and sleeping bodies and other triggers.
+    /// A trigger counts a collider within its thin skin as inside.
+    /// </summary>
+    private void ScanTriggers()
+    {
+        stamp++;
+        var skin = SolverUnits.ToSolver(TriggerSkin);
+        foreach (var t in triggers)
+        {
+            if (!t.live || t.fixtures.Count == 0)
+                continue;
+            var box = Bounds(t);
+            box.LowerBound -= new AVector(skin, skin);
+            box.UpperBound += new AVector(skin, skin);
+            candidates.Clear();
+            world.QueryAABB(CollectCandidate, ref box);
+            foreach (var f in candidates)
+            {
+                if (f.Tag is not Collider o || o == t || !o.live)
+                    continue;
+                if (o.sim == t.sim)
+                    continue;
+                if (o.sim!.BodyType == ABodyType.Static && t.sim!.BodyType == ABodyType.Static)
+                    continue;
+                if (Filtered(t, o))
+                    continue;
+                var key = Key(t, o);
+                if (triggerPairs.TryGetValue(key, out var known) && known.stamp == stamp)
+                    continue;
+                if (!Near(t, f, skin))
+                    continue;
+                if (known is null)
+                {
+                    known = t.id < o.id ? new Pair(t, o) : new Pair(o, t);
+                    triggerPairs[key] = known;
+                }
+                known.stamp = stamp;
+            }
+        }
+        foreach (var (key, pair) in triggerPairs)
+        {
+            if (pair.stamp == stamp)
+            {
+                if (!pair.started)
+                {
+                    pair.started = true;
+                    pair.bodyObjectA = pair.a.body?.Object;
+                    pair.bodyObjectB = pair.b.body?.Object;
+                    events.Add(new PendingEvent(EventKind.TriggerEnter, pair));
+                }
+                else
+                {
+                    events.Add(new PendingEvent(EventKind.TriggerStay, pair));
+                }
+            }
+            else
+            {
+                events.Add(new PendingEvent(EventKind.TriggerExit, pair));
+                ended.Add(key);
+            }
+        }
+        foreach (var key in ended)
+            triggerPairs.Remove(key);
+        ended.Clear();
+    }
+
+    private bool CollectCandidate(AFixture f)
+    {
+        candidates.Add(f);
+        return true;
+    }
+
+    private static AABB Bounds(Collider c)
+    {
+        // From the shapes at the body's present pose: the broad phase's boxes may lag behind.
+        c.sim!.GetTransform(out var xf);
+        c.fixtures[0].Shape.ComputeAABB(out var box, ref xf, 0);
+        for (var i = 1; i < c.fixtures.Count; i++)
+        {
+            c.fixtures[i].Shape.ComputeAABB(out var more, ref xf, 0);
+            box.Combine(ref more);
+        }
+        return box;
+    }
+
+    private static bool Near(Collider t, AFixture f, float skin)
+    {
+        f.Body.GetTransform(out var xfB);
+        t.sim!.GetTransform(out var xfA);
+        foreach (var tf in t.fixtures)
+        {
+            var input = new DistanceInput
+            {
+                ProxyA = new DistanceProxy(tf.Shape, 0),
+                ProxyB = new DistanceProxy(f.Shape, 0),
+                TransformA = xfA,
+                TransformB = xfB,
+                UseRadii = true,
+            };
+            Distance.ComputeDistance(out var output, out _, input);
+            if (output.Distance <= skin)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Triggers first, then contacts, then torn joints; a callback may destroy anything safely.</summary>
+    private void DeliverEvents()
+    {
+        var count = events.Count;
+        if (count > 0)
+        {
+            var list = events.ToArray();
+            events.Clear();
+            foreach (var e in list)
+            {
+                var p = e.pair;
+                DeliverSide(e.kind, p.a, p.bodyObjectA, p.forA, p.b);
+                DeliverSide(e.kind, p.b, p.bodyObjectB, p.forB, p.a);
+            }
+        }
+        DeliverBrokenJoints();
+    }
+
+    private static void DeliverSide(EventKind kind, Collider own, SceneObject? bodyObject, Contact contact, Collider other)
+    {
+        if (own.isDestroyed || !own.Object.ActiveInHierarchy)
+            return;
+        Deliver(kind, own.Object, contact, other);
+        if (bodyObject is not null && bodyObject != own.Object && !bodyObject.IsDestroyed && bodyObject.ActiveInHierarchy)
+            Deliver(kind, bodyObject, contact, other);
+    }
+
+    private static void Deliver(EventKind kind, SceneObject o, Contact contact, Collider other)
+    {
+        var flag = kind <= EventKind.TriggerExit ? Callbacks.Trigger : Callbacks.Contact;
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.isDestroyed || !c.type.Has(flag))
+                continue;
+            try
+            {
+                switch (kind)
+                {
+                    case EventKind.TriggerEnter:
+                        c.RunTriggerEnter(other);
+                        break;
+                    case EventKind.TriggerStay:
+                        c.RunTriggerStay(other);
+                        break;
+                    case EventKind.TriggerExit:
+                        c.RunTriggerExit(other);
+                        break;
+                    case EventKind.ContactBegin:
+                        c.RunContactBegin(contact);
+                        break;
+                    case EventKind.ContactStay:
+                        c.RunContactStay(contact);
+                        break;
+                    default:
+                        c.RunContactEnd(contact);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, c.ToString());
+            }
+        }
+    }
+
+    internal List<Contact> ContactsOf(Body b, List<Contact> into)
+    {
+        foreach (var pair in contactPairs.Values)
+        {
+            if (!pair.started)
+                continue;
+            if (pair.a.body == b)
+                into.Add(pair.forA);
+            else if (pair.b.body == b)
+                into.Add(pair.forB);
+        }
+        return into;
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Corvanel.Engine.Objects;
+using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+using AJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
+using APrismatic = nkast.Aether.Physics2D.Dynamics.Joints.PrismaticJoint;
+
+namespace Corvanel.Engine.Physics;
+
+/// <summary>Two bodies sliding along an axis of this object, without turning against each other.</summary>
+public sealed class SliderJoint : Joint
+{
+    [Copied] private Vector2 axis = Vector2.UnitX;
+    [Copied] private bool useLimits;
+    [Copied] private float lowerTranslation;
+    [Copied] private float upperTranslation;
+    [Copied] private bool useMotor;
+    [Copied] private float motorSpeed;
+    [Copied] private float maxMotorForce;
+
+    /// <summary>The direction of travel in this object's own space.</summary>
+    public Vector2 Axis
+    {
+        get => axis;
+        set
+        {
+            axis = Finite(value, nameof(Axis));
+            Rebuild();
+        }
+    }
+
+    public bool UseLimits
+    {
+        get => useLimits;
+        set
+        {
+            useLimits = value;
+            Settings();
+        }
+    }
+
+    public float LowerTranslation
+    {
+        get => lowerTranslation;
+        set
+        {
+            lowerTranslation = Finite(value, nameof(LowerTranslation));
+            Settings();
+        }
+    }
+
+    public float UpperTranslation
+    {
+        get => upperTranslation;
+        set
+        {
+            upperTranslation = Finite(value, nameof(UpperTranslation));
+            Settings();
+        }
+    }
+
+    public bool UseMotor
+    {
+        get => useMotor;
+        set
+        {
+            useMotor = value;
+            Settings();
+        }
+    }
+
+    /// <summary>Units a second.</summary>
+    public float MotorSpeed
+    {
+        get => motorSpeed;
+        set
+        {
+            motorSpeed = Finite(value, nameof(MotorSpeed));
+            Settings();
+        }
+    }
+
+    public float MaxMotorForce
+    {
+        get => maxMotorForce;
+        set
+        {
+            maxMotorForce = NonNegative(value, nameof(MaxMotorForce));
+            Settings();
+        }
+    }
+
+    public float JointTranslation => sim is APrismatic p ? SolverUnits.FromSolver(p.JointTranslation) : 0;
+
+    internal override AJoint Create(ABody a, ABody b, JointFrame frame) =>
+        new APrismatic(a, b, frame.localA, frame.localB, frame.LocalAxis(axis), false) { ReferenceAngle = frame.referenceRadians };
+
+    internal override void ApplyFrame(JointFrame frame)
+    {
+        var p = (APrismatic)sim!;
+        p.LocalAnchorA = frame.localA;
+        p.LocalAnchorB = frame.localB;
+        p.ReferenceAngle = frame.referenceRadians;
+    }
+
+    internal override void ApplySettings()
+    {
+        var p = (APrismatic)sim!;
+        p.SetLimits(SolverUnits.ToSolver(MathF.Min(lowerTranslation, upperTranslation)), SolverUnits.ToSolver(MathF.Max(lowerTranslation, upperTranslation)));
+        p.LimitEnabled = useLimits;
+        p.MotorEnabled = useMotor;
+        p.MotorSpeed = SolverUnits.ToSolver(motorSpeed);
+        p.MaxMotorForce = SolverUnits.ToSolver(maxMotorForce);
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Corvanel.Engine.Objects;
+using Corvanel.Engine.Physics;
+using Corvanel.Engine.Time;
+
+namespace Corvanel.Engine.Tests.Physics;
+
+[Collection("engine")]
+public class BodyTests
+{
+    [Fact]
+    public void ALandingReportsTheSpeedBeforeTheSolveAndTheSolvedImpulseInGameUnits()
+    {
+        using var game = new EngineScope();
+        PhysicsRig.Ground();
+        var box = PhysicsRig.Box("box", new Vector2(0, 0.6f), Vector2.One, mass: 4);
+        var rec = box.AddComponent<Recorder>();
+        var body = box.GetComponent<Body>()!;
+        body.GravityScale = 0;
+        body.Velocity = new Vector2(0, -10);
+        game.Steps(10);
+
+        Assert.Single(rec.begins);
+        var (relative, impulse) = rec.begins[0];
+        Assert.InRange(relative.Length(), 9.5f, 10.5f);
+        Assert.InRange(impulse, 36f, 44f);
+        Assert.InRange(body.Velocity.Length(), 0, 0.5f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFastBodyKeepsItsSpeedAndDoesNotPassAThinWall(bool wallMoves)
+    {
+        using var game = new EngineScope();
+        var wall = PhysicsRig.Box("wall", new Vector2(10, 0), new Vector2(0.2f, 4), mass: wallMoves ? 1000f : null);
+        if (wallMoves)
+            wall.GetComponent<Body>()!.GravityScale = 0;
+        var shot = PhysicsRig.Box("shot", Vector2.Zero, new Vector2(0.1f, 0.1f), mass: 0.1f);
+        var body = shot.GetComponent<Body>()!;
+        body.GravityScale = 0;
+        body.Continuous = true;
+        body.Velocity = new Vector2(150, 0);
+        game.Steps(2);
+        Assert.InRange(body.Velocity.X, 149f, 151f);
+        game.Steps(10);
+        Assert.True(shot.Position.X < 10, $"passed the wall: {shot.Position.X}");
+    }
+
+    [Fact]
+    public void GravityIsNinePointEightOneDownAndForcesAddUpUntilTheStep()
+    {
+        using var game = new EngineScope();
+        var a = PhysicsRig.Box("a", Vector2.Zero, Vector2.One, mass: 2).GetComponent<Body>()!;
+        game.Steps(50);
+        Assert.Equal(-9.81f, a.Velocity.Y, 0.1f);
+
+        var b = PhysicsRig.Box("b", new Vector2(5, 0), Vector2.One, mass: 2).GetComponent<Body>()!;
+        b.GravityScale = 0;
+        // Three frames between two steps: the three pushes add up and then clear.
+        b.AddForce(new Vector2(10, 0));
+        b.AddForce(new Vector2(10, 0));
+        b.AddForce(new Vector2(10, 0));
+        game.Steps(1);
+        Assert.Equal(30f / 2f * GameTime.StepDelta, b.Velocity.X, 0.01f);
+        game.Steps(1);
+        Assert.Equal(30f / 2f * GameTime.StepDelta, b.Velocity.X, 0.01f);
+    }
+
+    [Fact]
+    public void MovesReachTheirTargetInOneStepByVelocityAndTheLastRequestWins()
+    {
+        using var game = new EngineScope();
+        var o = PhysicsRig.Box("o", Vector2.Zero, Vector2.One, mass: 3);
+        var body = o.GetComponent<Body>()!;
+        body.AngularDrag = 2;
+        body.Drag = 1;
+        body.MoveRotation(90);
+        body.MoveRotation(30);
+        body.MovePosition(new Vector2(0.5f, 0));
+        game.Steps(1);
+        Assert.Equal(30, body.Rotation, 0.5f);
+        Assert.Equal(0.5f, o.Position.X, 0.01f);
+        Assert.Equal(0f, o.Position.Y, 0.01f);
+        Assert.True(body.AngularVelocity > 1000, "a move is a velocity, not a jump");
+    }
+
+    [Fact]
+    public void MassIsSetNotDerivedAndSurvivesColliderChanges()
+    {
+        using var game = new EngineScope();
+        var o = PhysicsRig.Box("o", Vector2.Zero, Vector2.One, mass: 5);
+        var body = o.GetComponent<Body>()!;
+        var natural = body.Inertia;
+        Assert.Equal(5f * (1 + 1) / 12f, natural, 0.01f);
+        o.GetComponent<BoxCollider>()!.Size = new Vector2(4, 4);
+        o.AddComponent<CircleCollider>().Radius = 3;
+        Assert.Equal(5, body.Mass);
+        body.Inertia = natural * 4;
+        o.LocalScale = new Vector3(2, 2, 1);
+        Assert.Equal(natural * 4, body.Inertia, 0.001f);
+        // An impulse shows the mass in use: 10 of impulse on 5 of mass is 2 units a second.
+        body.GravityScale = 0;
+        body.AddImpulse(new Vector2(10, 0));
+        game.Steps(1);
+        Assert.Equal(2f, body.Velocity.X, 0.01f);
+    }
+
+    [Fact]
+    public void BadInputNeverReachesTheSolverAndTheObjectStaysUsable()
+    {
+        using var game = new EngineScope();
+        PhysicsRig.Ground();
+        var o = PhysicsRig.Box("o", new Vector2(0, 2), Vector2.One, mass: 1);
+        var body = o.GetComponent<Body>()!;
+        Assert.Throws<ArgumentException>(() => body.AddForce(new Vector2(float.NaN, 0)));
+        Assert.Throws<ArgumentException>(() => body.Velocity = new Vector2(float.PositiveInfinity, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => body.Mass = 0);
+        Assert.Throws<ArgumentException>(() => o.Position = new Vector2(float.NaN, 0));
+        var poly = o.AddComponent<PolygonCollider>();
+        Assert.Throws<ArgumentException>(() => poly.SetOutline([Vector2.Zero, Vector2.One, new Vector2(2, 2)]));
+        // Zero scale leaves no shape (and no collision), and the body comes back with its scale.
+        o.LocalScale = Vector3.Zero;
+        game.Steps(5);
+        Assert.Null(Engine.Physics.Physics.OverlapPoint(o.Position));
+        o.LocalScale = Vector3.One;
+        o.Position = new Vector2(0, 2);
+        game.Steps(150);
+        Assert.Equal(0.5f, o.Position.Y, 0.05f);
+        Assert.True(MathX.IsFinite(o.Position));
+    }
+
+    [Fact]
+    public void CodeMovesBodiesAtOnceEvenWhilePausedAndKinematicChildrenAreCarried()
+    {
+        using var game = new EngineScope();
+        var parent = PhysicsRig.Box("parent", Vector2.Zero, Vector2.One, mass: 1);
+        var kinematic = PhysicsRig.Box("kinematic", new Vector2(2, 0), Vector2.One, mass: 1, parent: parent);
+        kinematic.GetComponent<Body>()!.Kind = BodyKind.Kinematic;
+        var dynamic = PhysicsRig.Box("dynamic", new Vector2(-2, 0), Vector2.One, mass: 1, parent: parent);
+        dynamic.GetComponent<Body>()!.GravityScale = 0;
+
+        GameTime.Scale = 0;
+        parent.Position = new Vector2(10, 0);
+        game.Frame();
+        Assert.Same(kinematic, Engine.Physics.Physics.OverlapPoint(new Vector2(12, 0))!.Object);
+        Assert.Same(dynamic, Engine.Physics.Physics.OverlapPoint(new Vector2(8, 0))!.Object);
+
+        GameTime.Scale = 1;
+        game.Steps(25);
+        // The parent fell half a second; the kinematic child came with it, the weightless dynamic one stayed.
+        Assert.True(parent.Position.Y < -1);
+        Assert.Equal(parent.Position.Y, kinematic.Position.Y, 0.01f);
+        Assert.Equal(0f, dynamic.Position.Y, 0.01f);
+    }
+}

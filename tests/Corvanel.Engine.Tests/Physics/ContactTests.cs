@@ -1,0 +1,169 @@
+using System.Numerics;
+using Corvanel.Engine.Objects;
+using Corvanel.Engine.Physics;
+using P = Corvanel.Engine.Physics.Physics;
+
+namespace Corvanel.Engine.Tests.Physics;
+
+[Collection("engine")]
+public class ContactTests
+{
+    // An L of two arms: concave, so it is split into several convex pieces.
+    private static readonly Vector2[] ell = [new(0, 0), new(2, 0), new(2, 0.5f), new(0.5f, 0.5f), new(0.5f, 2), new(0, 2)];
+
+    [Fact]
+    public void AConcaveColliderEntersATriggerOnceAndEnterComesBeforeTheSameStepsContactBegin()
+    {
+        using var game = new EngineScope();
+        var floor = PhysicsRig.Ground();
+        var zone = PhysicsRig.Box("zone", new Vector2(0, 0.5f), new Vector2(6, 1), mass: null);
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var ell = SceneObject.Create("ell");
+        ell.Position = new Vector2(-1, 3);
+        ell.AddComponent<Body>().Mass = 2;
+        var poly = ell.AddComponent<PolygonCollider>();
+        poly.SetOutline(ContactTests.ell);
+        Assert.True(poly.PieceCount >= 2);
+        var rec = ell.AddComponent<Recorder>();
+        var zoneRec = zone.AddComponent<Recorder>();
+        game.Steps(150);
+
+        Assert.Equal(1, rec.Count("enter zone"));
+        Assert.Equal(1, zoneRec.Count("enter ell"));
+        Assert.Equal(1, rec.Count("begin ground"));
+        Assert.True(rec.events.IndexOf("enter zone") < rec.events.IndexOf("begin ground"));
+        Assert.Equal(0, rec.Count("exit zone"));
+        _ = floor;
+    }
+
+    [Fact]
+    public void ThinSkinEnterPrecedesTheBeginOfATouchInOneStep()
+    {
+        using var game = new EngineScope();
+        PhysicsRig.Ground();
+        var falling = PhysicsRig.Box("falling", new Vector2(0, 3), Vector2.One, mass: 1);
+        var blade = PhysicsRig.Box("blade", Vector2.Zero, Vector2.One, mass: null, parent: falling);
+        blade.LocalPosition = Vector2.Zero;
+        blade.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var rec = falling.AddComponent<Recorder>();
+        game.Steps(100);
+        // The trigger on the same body reports the ground first, in the same step as the touch or before.
+        Assert.Equal(["enter ground", "begin ground"], rec.events);
+    }
+
+    [Fact]
+    public void AGrowingTriggerReportsEachSleepingBodyOnce()
+    {
+        using var game = new EngineScope();
+        PhysicsRig.Ground();
+        for (var i = 0; i < 4; i++)
+            PhysicsRig.Box("crate" + i, new Vector2(i * 2 - 3, 0.5f), Vector2.One, mass: 1);
+        game.Steps(150);
+        Assert.True(P.OverlapPoint(new Vector2(-3, 0.5f))!.AttachedBody!.IsSleeping);
+
+        var zone = PhysicsRig.Box("zone", new Vector2(0, 0.5f), new Vector2(0.1f, 0.1f), mass: null);
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var rec = zone.AddComponent<Recorder>();
+        for (var s = 1; s <= 20; s++)
+        {
+            zone.LocalScale = new Vector3(s * 5, s * 5, 1);
+            game.Steps(1);
+        }
+        for (var i = 0; i < 4; i++)
+            Assert.Equal(1, rec.Count("enter crate" + i));
+        Assert.DoesNotContain(rec.events, e => e.StartsWith("exit", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void SwitchingAColliderOffAndOnAroundARayQueryRaisesNoEvent()
+    {
+        using var game = new EngineScope();
+        PhysicsRig.Ground();
+        var crate = PhysicsRig.Box("crate", new Vector2(0, 0.5f), Vector2.One, mass: 1);
+        var zone = PhysicsRig.Box("zone", new Vector2(0, 0.5f), new Vector2(3, 3), mass: null);
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var rec = crate.AddComponent<Recorder>();
+        game.Steps(30);
+        rec.events.Clear();
+
+        var col = crate.GetComponent<BoxCollider>()!;
+        for (var i = 0; i < 10; i++)
+        {
+            col.Enabled = false;
+            Assert.True(P.Raycast(new Vector2(0, 5), -Vector2.UnitY, 10, out var hit, includeTriggers: false));
+            Assert.Equal("ground", hit.collider.Name);
+            col.Enabled = true;
+            game.Steps(1);
+        }
+        Assert.Empty(rec.events);
+    }
+
+    [Fact]
+    public void ContactsEndWhenTheOtherSideIsDestroyedDeactivatedOrIgnoredAndDestroyingInsideCallbacksIsSafe()
+    {
+        using var game = new EngineScope();
+        var ground = PhysicsRig.Ground();
+        var a = PhysicsRig.Box("a", new Vector2(-3, 0.5f), Vector2.One);
+        var b = PhysicsRig.Box("b", new Vector2(0, 0.5f), Vector2.One);
+        var c = PhysicsRig.Box("c", new Vector2(3, 0.5f), Vector2.One);
+        var rec = ground.AddComponent<Recorder>();
+        game.Steps(10);
+        Assert.Equal(3, rec.events.Count);
+
+        a.Destroy();
+        b.SetActive(false);
+        P.IgnoreCollision(c.GetComponent<Collider>()!, ground.GetComponent<Collider>()!);
+        game.Steps(3);
+        Assert.Contains("end a", rec.events);
+        Assert.Contains("end b", rec.events);
+        Assert.Contains("end c", rec.events);
+        // Ignoring lets c fall through; undoing it later makes it collide again.
+        game.Steps(40);
+        Assert.True(c.Position.Y < -1);
+
+        // Objects that destroy themselves and others from inside contact and destroy callbacks.
+        var victims = new List<SceneObject>();
+        for (var i = 0; i < 5; i++)
+        {
+            var v = PhysicsRig.Box("v" + i, new Vector2(i * 1.2f - 3, 2), Vector2.One);
+            var r = v.AddComponent<Recorder>();
+            victims.Add(v);
+            r.onBegin = contact =>
+            {
+                Runtime.DestroyImmediate(contact.Collider.Object);
+                foreach (var other in victims)
+                    other.Destroy();
+            };
+            v.AddComponent<DestroysOnDestroy>().other = ground;
+        }
+        game.Steps(100);
+        Assert.All(victims, v => Assert.False(v.Exists()));
+        Assert.False(ground.Exists());
+    }
+
+    private sealed class DestroysOnDestroy : Component
+    {
+        public SceneObject? other;
+
+        protected override void OnDestroyed() => other?.Destroy();
+    }
+
+    [Fact]
+    public void IgnoringIsReversibleAndHoldsForTriggers()
+    {
+        using var game = new EngineScope();
+        var ground = PhysicsRig.Ground();
+        var zone = PhysicsRig.Box("zone", new Vector2(0, 1), new Vector2(4, 4), mass: null);
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var crate = PhysicsRig.Box("crate", new Vector2(0, 0.5f), Vector2.One);
+        var rec = crate.AddComponent<Recorder>();
+        var cc = crate.GetComponent<Collider>()!;
+        P.IgnoreCollision(cc, zone.GetComponent<Collider>()!);
+        game.Steps(10);
+        Assert.DoesNotContain("enter zone", rec.events);
+        P.IgnoreCollision(cc, zone.GetComponent<Collider>()!, false);
+        game.Steps(2);
+        Assert.Contains("enter zone", rec.events);
+        Assert.False(P.IsIgnoringCollision(cc, ground.GetComponent<Collider>()!));
+    }
+}
