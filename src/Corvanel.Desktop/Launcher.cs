@@ -54,6 +54,7 @@ internal static class Launcher
 
         using (log)
         {
+            Corvanel.Content.GameContent.RegisterScenes();
             StartScene.RegisterFallback();
             var scene = options.scene ?? StartScene.Menu;
             if (!Scenes.Exists(scene))
