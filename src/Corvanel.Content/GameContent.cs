@@ -1,22 +1,23 @@
 using Corvanel.Content.Maps;
+using Corvanel.Content.Screens;
 using Corvanel.Engine.Objects;
 
 namespace Corvanel.Content;
 
 /// <summary>
-/// The game's scenes, registered once by the program and by the test driver before the first scene loads. Built-in
-/// maps are sandbox scenes named after their map; other files add their scenes through <see cref="RegisterMenu"/>.
+/// The one entry point from the program, the tests and the workbench into what the game is made of: the scenes it can
+/// load, by name. The first is where the program starts.
 /// </summary>
-public static partial class GameContent
+public static class GameContent
 {
-    /// <summary>Registers the art and every scene of the game; calling it again only registers the scenes afresh.</summary>
-    public static void RegisterScenes()
+    /// <summary>The scene the game opens in.</summary>
+    public const string StartScene = MainMenu.SceneName;
+
+    /// <summary>Registers every scene, and the art they draw from.</summary>
+    public static void Register()
     {
         ArtLibrary.Register();
+        Scenes.Register(MainMenu.SceneName, MainMenu.Build);
         Scenes.Register(Meadow.Name, static scene => SandboxScene.Build(scene, Meadow.Name, Meadow.Build));
-        RegisterMenu();
     }
-
-    /// <summary>The main menu's scene (the menu's file).</summary>
-    static partial void RegisterMenu();
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Corvanel.Content;
 using Corvanel.Engine;
 using Corvanel.Engine.Audio;
 using Corvanel.Engine.Graphics;
@@ -54,8 +55,7 @@ internal static class Launcher
 
         using (log)
         {
-            Corvanel.Content.GameContent.RegisterScenes();
-            StartScene.RegisterFallback();
+            StartScene.Register();
             var scene = options.scene ?? StartScene.Menu;
             if (!Scenes.Exists(scene))
             {
@@ -88,18 +88,12 @@ internal static class Launcher
     private static int Play(string scene, DataFolder folder)
     {
         Log.Info($"{Name} {AppInfo.Version} on {AppInfo.PlatformName} ({AppInfo.DeviceModel}), data in \"{folder.Root}\".");
-        GameData.Use(folder);
-
-        Runtime.Start(Environment.TickCount);
-        PlayerInput.Install();
-        ColliderPointer.Install();
-        AudioSystem.Install();
         GameWindow? window = null;
         try
         {
             window = GameWindow.Open();
             Log.Info($"Window open at {window.PixelWidth} × {window.PixelHeight} pixels, density scale {window.DensityScale}.");
-            Runtime.AddSystem(OpenRenderer((GameWindow)window));
+            GameHost.Start(folder, OpenRenderer(window), Environment.TickCount);
 
             Runtime.LoadSceneNow(scene);
             var pacer = new FramePacer();
@@ -136,9 +130,7 @@ internal static class Launcher
     {
         try
         {
-            var renderer = Renderer.ForWindow(window.Handle);
-            renderer.clearColor = StartScene.ClearColor;
-            return renderer;
+            return Renderer.ForWindow(window.Handle);
         }
         catch (InvalidOperationException e)
         {

@@ -69,7 +69,7 @@ public sealed class GameScope : IDisposable
             throw new Xunit.Sdk.XunitException("Logged during the test: " + failures[0].text);
     }
 
-    static void ResetStatics()
+    internal static void ResetStatics()
     {
         Settings.isGoreEnabled = false;
         Settings.isPostProcessingEnabled = false;

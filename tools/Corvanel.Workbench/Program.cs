@@ -1,6 +1,129 @@
+using System.Globalization;
+using Corvanel.Content;
+using Corvanel.Engine;
+using Corvanel.Engine.Graphics;
+using Corvanel.Engine.Objects;
+using Corvanel.Engine.Platform;
+
 namespace Corvanel.Workbench;
 
+/// <summary>Tools for the team: pictures of scenes and of the catalogue, drawn with the game's own code and no display.</summary>
 internal static class Program
 {
-    private static int Main(string[] args) => args.Length > 0 && args[0] == "picture" ? ScenePicture.Run(args[1..]) : 0;
+    const string Usage = """
+        Usage: Corvanel.Workbench COMMAND ...
+          shot SCENE FILE.png [--size WxH] [--seconds S] [--open NAME]
+                                                  a picture of a scene after S seconds (default 1), with the
+                                                  object NAME (a hidden panel) shown
+          sheet FILE.png                                  every catalogue entry with its name
+        """;
+
+    private static int Main(string[] args)
+    {
+        try
+        {
+            return args switch
+            {
+                ["shot", var scene, var file, .. var rest] => Shot(scene, file, rest),
+                ["sheet", var file] => Sheet.Draw(file),
+                _ => Fail(Usage),
+            };
+        }
+        catch (ArgumentException e)
+        {
+            return Fail(e.Message + Environment.NewLine + Usage);
+        }
+    }
+
+    static int Shot(string scene, string file, string[] options)
+    {
+        var (width, height) = Size(Option(options, "--size") ?? "1280x720");
+        var seconds = float.Parse(Option(options, "--seconds") ?? "1", CultureInfo.InvariantCulture);
+        using var folder = new ScratchFolder();
+        var renderer = GameHost.StartOffscreen(folder.Data, width, height);
+        try
+        {
+            if (!Scenes.Exists(scene))
+                return Fail($"There is no scene named \"{scene}\".");
+            var loaded = Runtime.LoadSceneNow(scene);
+            if (Option(options, "--open") is { } name)
+                Open(loaded, name);
+            for (var t = 0f; t < seconds; t += Frame)
+                Runtime.Frame(Frame);
+            Snapshot.SavePng(renderer, file);
+            Console.WriteLine($"{file}: {scene}, {width} × {height}, after {seconds:0.##} s");
+            return 0;
+        }
+        finally
+        {
+            Runtime.Shutdown();
+        }
+    }
+
+    const float Frame = 1f / 60f;
+
+    static void Open(Scene scene, string name)
+    {
+        foreach (var root in scene.Roots)
+        {
+            if (Find(root, name) is { } found)
+            {
+                found.SetActive(true);
+                return;
+            }
+        }
+        throw new ArgumentException($"The scene has no object named \"{name}\".");
+    }
+
+    static SceneObject? Find(SceneObject o, string name)
+    {
+        if (o.name == name)
+            return o;
+        foreach (var child in o.Children)
+        {
+            if (Find(child, name) is { } found)
+                return found;
+        }
+        return null;
+    }
+
+    static string? Option(string[] options, string name)
+    {
+        var i = Array.IndexOf(options, name);
+        if (i < 0)
+            return null;
+        if (i + 1 >= options.Length)
+            throw new ArgumentException($"{name} needs a value.");
+        return options[i + 1];
+    }
+
+    static (int, int) Size(string text)
+    {
+        var parts = text.Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w > 0 && h > 0)
+            return (w, h);
+        throw new ArgumentException($"\"{text}\" is not a size like 1280x720.");
+    }
+
+    static int Fail(string message)
+    {
+        Console.Error.WriteLine(message);
+        return 2;
+    }
+}
+
+/// <summary>A data folder of its own for one run, removed afterwards, so the workbench never touches a player's files.</summary>
+internal sealed class ScratchFolder : IDisposable
+{
+    readonly string root = Path.Combine(Path.GetTempPath(), "corvanel-workbench-" + Guid.NewGuid().ToString("N"));
+
+    public ScratchFolder() => Data = DataFolder.Open(root);
+
+    public DataFolder Data { get; }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(root))
+            Directory.Delete(root, recursive: true);
+    }
 }

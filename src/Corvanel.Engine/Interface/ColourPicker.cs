@@ -201,6 +201,8 @@ public sealed class ColourArea : Graphic, IPointerPress, IDraggable
             picker.SetHsv(picker.hue, t.X, t.Y);
     }
 
+    public bool DragsAtOnce => true;
+
     public void OnPress(PointerEvent e) => Pick(e);
 
     public void OnBeginDrag(PointerEvent e) => Pick(e);

@@ -68,8 +68,9 @@ public sealed class Dropdown : Selectable, IPointerClick
 
     public void Open()
     {
-        if (IsOpen || GetComponent<Frame>() is not { Canvas: { } canvas } frame)
+        if (IsOpen || GetComponent<Frame>() is not { } frame || Object.GetComponentInParent<Canvas>() is not { } canvas)
             return;
+        frame.RebuildNow();
         var root = canvas.Object;
         // A clear layer over the whole canvas closes the list when pressed.
         var blocker = Ui.Element("Dropdown list", root).Stretch();

@@ -79,6 +79,9 @@ public interface IPointerClick
 /// <summary>Receives drags. A drag begins once the pointer moved a few units from where it was pressed.</summary>
 public interface IDraggable
 {
+    /// <summary>True for sticks and handles that follow the finger from the first movement, with no threshold.</summary>
+    bool DragsAtOnce => false;
+
     void OnBeginDrag(PointerEvent e);
 
     void OnDrag(PointerEvent e);

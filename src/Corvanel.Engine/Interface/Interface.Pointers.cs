@@ -100,7 +100,8 @@ public static partial class Interface
             return;
         if (!e.IsDragging)
         {
-            if (Vector2.Distance(e.Position, e.PressPosition) < DragThreshold)
+            var threshold = FindUp<IDraggable>(e.PressedObject) is { DragsAtOnce: true } ? 0 : DragThreshold;
+            if (Vector2.Distance(e.Position, e.PressPosition) < threshold || e.Position == e.PressPosition)
                 return;
             BeginDrag(s, e.PressedObject);
         }
@@ -170,6 +171,8 @@ public static partial class Interface
     {
         var e = s.e;
         e.IsDragging = true;
+        // A press that became a drag is no click, whoever takes the drag.
+        e.EligibleForClick = false;
         for (var o = from; o is not null; o = o.Parent)
         {
             var candidate = FindUp<IDraggable>(o);

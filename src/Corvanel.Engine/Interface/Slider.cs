@@ -91,6 +91,8 @@ public sealed class Slider : Selectable, IDraggable
         SetFromPointer(e);
     }
 
+    public bool DragsAtOnce => true;
+
     public void OnBeginDrag(PointerEvent e) => SetFromPointer(e);
 
     public void OnDrag(PointerEvent e) => SetFromPointer(e);

@@ -75,12 +75,12 @@ public sealed class Text : Graphic, IContentSize
     }
 
     /// <summary>The lines as laid out in the current rectangle (for tests and carets).</summary>
-    public TextLayout Arrange() => Arrange(wrap ? Frame.Rect.width : float.PositiveInfinity, Frame.Rect.height, overflow);
+    public TextLayout Arrange() => Arrange(Frame.Rect.width, Frame.Rect.height, overflow);
 
     private float Scale => Frame.Canvas?.ScaleFactor ?? 1f;
 
     private TextLayout Arrange(float width, float height, TextOverflow mode) =>
-        layout.Build(text, richText, fontSize, lineSpacing, color, width, height, mode, Scale);
+        layout.Build(text, richText, fontSize, lineSpacing, color, width, height, mode, Scale, wrap);
 
     public override void Paint(PaintContext ctx)
     {

@@ -359,7 +359,8 @@ public sealed class Caret : Graphic
         if (field is not { IsFocused: true } f)
             return;
         var r = Frame.Rect;
-        var line = f.textView is null ? r.height : Interface.Metrics.LineHeight(f.textView.fontSize);
+        var scale = Frame.Canvas?.ScaleFactor ?? 1f;
+        var line = f.textView is null ? r.height : Interface.Metrics.LineHeight(f.textView.fontSize * scale) / scale;
         var y = r.y + (r.height - line) * 0.5f;
         if (f.SelectionEnd > f.SelectionStart)
         {

@@ -63,10 +63,10 @@ public sealed class TextLayout
     }
 
     public TextLayout Build(string text, bool rich, float size, float spacing, Color color, float width, float height,
-        TextOverflow mode, float scale)
+        TextOverflow mode, float scale, bool wrap = true)
     {
         var m = Interface.Metrics;
-        (string, bool, float, float, Color, float, float, TextOverflow, float, ITextMetrics?) k = (text, rich, size, spacing, color, width, height, mode, scale, m);
+        (string, bool, float, float, Color, float, float, TextOverflow, float, ITextMetrics?) k = (text, rich, size, spacing, color, wrap ? width : -width, height, mode, scale, m);
         if (k.Equals(key) && lines.Count + pieces.Count > 0)
             return this;
         key = k;
@@ -82,7 +82,7 @@ public sealed class TextLayout
             RichText.Parse(text, color, runs);
         else
             runs.Add((text, color, null));
-        Wrap(width);
+        Wrap(wrap ? width : float.PositiveInfinity);
         var maxLines = float.IsFinite(height) ? Math.Max(1, (int)MathF.Floor(height / LineHeight + 1e-3f)) : int.MaxValue;
         if (mode == TextOverflow.Ellipsis)
             Shorten(width, maxLines);

@@ -103,6 +103,8 @@ public static class Ui
         t.checkmark = mark.Object;
         t.SetValueSilently(on);
         mark.Object.SetActive(on);
+        // The row's own image only catches the pointer; the box shows the states.
+        hit.color = Color.Clear;
         return t;
     }
 

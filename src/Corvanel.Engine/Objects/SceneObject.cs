@@ -175,6 +175,9 @@ public sealed partial class SceneObject : EngineObject
         if (parent is not null)
             throw new InvalidOperationException("Only a root object can outlive its scene.");
         isPersistent = true;
+        // An object already in the running scene moves over now, or the next scene change would take it.
+        if (scene is not null)
+            Runtime.MakePersistent(this);
     }
 
     public override string ToString() => name;

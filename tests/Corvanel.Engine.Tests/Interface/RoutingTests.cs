@@ -106,6 +106,40 @@ public sealed class RoutingTests
         Assert.Equal(2, probe.clicks);
     }
 
+    private sealed class Stick : Component, IPointerPress, IDraggable
+    {
+        public readonly List<Vector2> seen = [];
+
+        public bool DragsAtOnce => true;
+
+        public void OnPress(PointerEvent e) => seen.Add(e.Position);
+
+        public void OnBeginDrag(PointerEvent e) { }
+
+        public void OnDrag(PointerEvent e) => seen.Add(e.Position);
+
+        public void OnEndDrag(PointerEvent e) { }
+    }
+
+    [Fact]
+    public void A_stick_follows_the_finger_from_the_first_unit_and_a_button_only_past_the_threshold()
+    {
+        using var ui = new UiScope();
+        var stick = Box(ui.Root, "Stick", new Vector2(100, 100), new Vector2(200, 200)).Object.AddComponent<Stick>();
+        var probe = Box(ui.Root, "Button", new Vector2(600, 100), new Vector2(200, 200)).Object.AddComponent<Probe>();
+        Ifc.PointerDown(0, ui.ScreenOf(new Vector2(200, 200)));
+        Ifc.PointerMove(0, ui.ScreenOf(new Vector2(202, 201)));
+        Ifc.PointerUp(0, ui.ScreenOf(new Vector2(202, 201)));
+        Assert.Equal([new Vector2(200, 200), new Vector2(202, 201)], stick.seen);
+
+        Ifc.PointerDown(0, ui.ScreenOf(new Vector2(700, 200)));
+        Ifc.PointerMove(0, ui.ScreenOf(new Vector2(702, 201)));
+        Assert.Equal(0, probe.drags);
+        Ifc.PointerMove(0, ui.ScreenOf(new Vector2(700 + Ifc.DragThreshold, 201)));
+        Ifc.PointerUp(0, ui.ScreenOf(new Vector2(700 + Ifc.DragThreshold, 201)));
+        Assert.Equal((1, 0), (probe.drags, probe.clicks));
+    }
+
     [Fact]
     public void Buttons_click_once_and_disabled_ones_block_without_acting()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Interface;
 using Corvanel.Engine.Objects;
 
@@ -26,7 +27,22 @@ internal static class SampleScreen
         Icons.Define("person", new IconShape().Circle(new(12, 6), 2.5f).Line(new(12, 9), new(12, 15)).Line(new(7, 11), new(17, 11)).Line(new(8, 20), new(12, 15), new(16, 20)));
         Icons.Define("plus", new IconShape().Line(new(12, 5), new(12, 19)).Line(new(5, 12), new(19, 12)));
         Icons.Define("bolt", new IconShape().Loop(new(13, 3), new(6, 13), new(11, 13), new(10, 21), new(18, 10), new(13, 10)));
+        Icons.Define("crate", new IconShape().Loop(new(5, 5), new(19, 5), new(19, 19), new(5, 19)).Line(new(5, 19), new(19, 5)));
         Icons.Define("folder", new IconShape().Loop(new(4, 7), new(10, 7), new(12, 9), new(20, 9), new(20, 18), new(4, 18)));
+    }
+
+    /// <summary>The game's own art, when the sources are at hand, so the picture shows real icons.</summary>
+    private static readonly bool HasArt = FindArt() is { } folder && SvgSprites.AddFolder(folder) > 0;
+
+    private static string? FindArt()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var art = Path.Combine(dir.FullName, "src", "Corvanel.Content", "Art");
+            if (Directory.Exists(art))
+                return art;
+        }
+        return null;
     }
 
     public sealed class Parts
@@ -91,15 +107,18 @@ internal static class SampleScreen
             var icon = Ui.Element("Icon", cell.Object);
             icon.Place(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(52, 52));
             var picture = icon.Object.AddComponent<Image>();
-            picture.color = name switch
-            {
-                "Crate" => Color.Hex("c58b4a"),
-                "Fuel barrel" => Color.Hex("d0392f"),
-                "Pear" => Color.Hex("a8cf45"),
-                _ => Color.Hex("5b6577"),
-            };
-            picture.cornerRadius = name == "Pear" ? 20 : 4;
             picture.raycastTarget = false;
+            var art = name switch
+            {
+                "Crate" => "props/crate",
+                "Fuel barrel" => "props/oil-drum",
+                "Pear" => "props/rubber-ball",
+                _ => "props/steel-beam",
+            };
+            if (HasArt && SvgSprites.Has(art))
+                picture.sprite = SvgSprites.Get(art, 64);
+            else
+                picture.color = Color.Hex("5b6577");
             var label = Ui.Label(cell.Object, name, Theme.SmallFontSize, align: TextAlign.Centre);
             label.Frame.Place(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(82, 18));
         }

@@ -84,3 +84,26 @@ public sealed class ScreenSizeTests
         Assert.Equal(new Vector2(50, 20), ui.Canvas.ScreenToCanvas(new Vector2(100, 40)));
     }
 }
+
+[Collection("engine")]
+public sealed class CanvasLifetimeTests
+{
+    [Fact]
+    public void A_persistent_canvas_survives_a_scene_change_and_a_scene_canvas_does_not()
+    {
+        using var ui = new UiScope();
+        ui.Canvas.MakePersistent();
+        var kept = Ui.Button(ui.Root, "Kept");
+        var scene = Ui.Canvas("Scene canvas", sortOrder: 5);
+        var gone = Ui.Button(scene.Object, "Gone");
+        Assert.Equal(gone.Frame(), Corvanel.Engine.Interface.Interface.HitTop(ui.ScreenOf(gone.Frame()))!);
+
+        Scenes.Register("Next", _ => { });
+        Scenes.Load("Next");
+        ui.Frame();
+        Assert.False(gone.Exists());
+        Assert.True(kept.Exists());
+        Assert.Equal([ui.Canvas], Corvanel.Engine.Interface.Interface.Canvases);
+        Assert.Equal(kept.Frame(), Corvanel.Engine.Interface.Interface.HitTop(ui.ScreenOf(kept.Frame())));
+    }
+}

@@ -1,0 +1,225 @@
+using Corvanel.Engine;
+using Corvanel.Engine.Graphics;
+using Corvanel.Engine.Platform;
+using Corvanel.Engine.Time;
+using Corvanel.Game.Saving;
+
+namespace Corvanel.Game.Core.Inventory;
+
+public partial class Inventory
+{
+    /// <summary>The registry of the scene's mods by identity.</summary>
+    public ModDatabase modDatabase = new();
+
+    /// <summary>Icons are decoded from this size and shown at <see cref="IconPixelsPerUnit"/>.</summary>
+    public const int IconSize = 512;
+
+    public const float IconPixelsPerUnit = 100f;
+
+    public const string LoadingFormat = "Loading Mods: {0} ({1}/{2})";
+
+    /// <summary>Reads and lists one mod file. A file that cannot be read or parsed is skipped silently.</summary>
+    public void LoadSingle(string filePath, int index, int total, bool isAsync)
+    {
+        ModItemData record;
+        try
+        {
+            var text = FileStore.ReadAllText(filePath);
+            if (text.Length == 0)
+                return;
+            record = ModItemData.Parse(text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            return;
+        }
+        loadingText?.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, LoadingFormat, record.name, index, total));
+        if (record.combinedMods.Count > 0)
+            LoadModPack(record, filePath, false);
+        else
+            InitializeModItem(record, filePath, false, null, null, -1, isAsync);
+    }
+
+    /// <summary>Lists the members of a mod pack, one cell each, all registered under the pack file's name.</summary>
+    public void LoadModPack(ModItemData data, string path, bool onlyForEditor)
+    {
+        if (onlyForEditor)
+            return;
+        foreach (var member in data.combinedMods)
+            InitializeModItem(member, path, true, data, null, -1, false);
+    }
+
+    /// <summary>
+    /// Builds the cell of one mod. A record that names no catalogue template or page, or whose sizes are not positive,
+    /// would spawn as nothing sensible: it is skipped with a log line, and false comes back.
+    /// </summary>
+    public bool InitializeModItem(ModItemData record, string path, bool isPack, ModItemData? packData,
+        List<Engine.Objects.SceneObject>? dividers, int modListSibling, bool isLaterLoading)
+    {
+        var fileName = Path.GetFileNameWithoutExtension(path);
+        var problem = CheckMod(record);
+        if (problem is not null)
+        {
+            LogSkipped(isPack ? fileName + " (" + record.name + ")" : fileName, problem);
+            return false;
+        }
+        Sprite picture, modSprite;
+        try
+        {
+            modSprite = MakeSprite(record.textures[0].bytes, ItemSaving.textureSize, record.textures[0].pixelsPerUnit);
+            picture = record.icon.Length > 0 ? MakeSprite(record.icon, IconSize, IconPixelsPerUnit) : modSprite;
+        }
+        catch (InvalidDataException e)
+        {
+            LogSkipped(fileName, e.Message);
+            return false;
+        }
+
+        var cell = Instantiate(inventoryCategories[record.category].itemContent ?? inventoryCategories[record.category].itemPage!);
+        var view = cell.GetComponent<ItemCell>();
+        if (view is not null)
+        {
+            if (view.image is not null)
+                view.image.sprite = picture;
+            view.nameText?.SetLiteral(record.name);
+        }
+        var drag = cell.AddComponent<DragCell>();
+        drag.isMod = true;
+        drag.modItemData = record.Copy();
+        drag.createdModSprite = modSprite;
+        drag.image = view?.image?.Object;
+        drag.modTemplate = GetItemById(record.templatedID);
+        drag.modFileName = isPack ? record.name : fileName;
+        drag.modPath = path;
+        drag.isPackMember = isPack;
+        spawnedCells.Add(drag);
+        if (isLaterLoading)
+            MoveFillersToLast();
+        cell.SetActive(true);
+        if (!string.IsNullOrWhiteSpace(record.uuid))
+            modDatabase.RegisterModData(drag.modItemData, fileName);
+        return true;
+    }
+
+    /// <summary>
+    /// Removes the cells of an uninstalled mod. A pack takes all of its members' cells with it, and nothing else; a
+    /// single mod takes the first cell of its name that is not a pack member. No match changes nothing.
+    /// </summary>
+    public void RemoveModItem(string path, ModItemData? installedData = null)
+    {
+        var isPack = installedData is { combinedMods.Count: > 0 } || spawnedCells.Exists(c => c.isPackMember && SamePath(c.modPath, path));
+        if (isPack)
+        {
+            for (var i = spawnedCells.Count - 1; i >= 0; i--)
+            {
+                var cell = spawnedCells[i];
+                if (cell.isMod && cell.isPackMember && SamePath(cell.modPath, path))
+                    RemoveCellAt(i);
+            }
+            return;
+        }
+        var key = installedData?.name ?? Path.GetFileNameWithoutExtension(path);
+        var index = spawnedCells.FindIndex(c => c.isMod && !c.isPackMember && c.modFileName == key);
+        if (index >= 0)
+            RemoveCellAt(index);
+    }
+
+    /// <summary>The folder scan run on demand: a missing folder yields nothing, and a file that fails is skipped.</summary>
+    public void LoadMods()
+    {
+        var files = ModFiles();
+        for (var i = 0; i < files.Length; i++)
+        {
+            try
+            {
+                LoadSingle(files[i], i + 1, files.Length, false);
+            }
+            catch (InvalidDataException e)
+            {
+                LogSkipped(Path.GetFileNameWithoutExtension(files[i]), e.Message);
+            }
+        }
+        loadingText?.Show("");
+    }
+
+    /// <summary>Opens the workshop window when the scene has one.</summary>
+    public void OpenWorkshop() => OpenWorkshopWindow();
+
+    partial void OpenWorkshopWindow();
+
+    void LoadModsAtOnce() => LoadMods();
+
+    IEnumerator<Wait> LoadModsSmoothly()
+    {
+        var files = ModFiles();
+        for (var i = 0; i < files.Length; i++)
+        {
+            LoadSingle(files[i], i + 1, files.Length, true);
+            yield return delayBetweenLoads > 0 ? Wait.RealSeconds(delayBetweenLoads) : Wait.Frame;
+        }
+        loadingText?.Show("");
+    }
+
+    void RemoveCellAt(int index)
+    {
+        var cell = spawnedCells[index];
+        spawnedCells.RemoveAt(index);
+        cell.Object.Destroy();
+        if (cell.modItemData is { } data && !string.IsNullOrWhiteSpace(data.uuid))
+            modDatabase.UnregisterModData(data);
+    }
+
+    /// <summary>Why a mod cannot be listed, or null when it can.</summary>
+    string? CheckMod(ModItemData record)
+    {
+        if ((uint)record.category >= (uint)inventoryCategories.Length)
+            return "unknown category " + record.category;
+        if (GetItemById(record.templatedID) is null)
+            return "unknown template " + record.templatedID;
+        if (record.textures.Count == 0)
+            return "no textures";
+        foreach (var t in record.textures)
+        {
+            if (!IsPositive(t.pixelsPerUnit))
+                return "pixels per unit not positive";
+        }
+        var colliders = new List<(List<BoxColliderData> boxes, List<CircleColliderData> circles)>
+        {
+            (record.boxColliders, record.circleColliders),
+        };
+        foreach (var c in record.colliders)
+            colliders.Add((c.boxColliders, c.circleColliders));
+        foreach (var (boxes, circles) in colliders)
+        {
+            foreach (var b in boxes)
+            {
+                if (!IsPositive(b.size.X) || !IsPositive(b.size.Y))
+                    return "box size not positive";
+            }
+            foreach (var c in circles)
+            {
+                if (!IsPositive(c.radius))
+                    return "circle radius not positive";
+            }
+        }
+        return null;
+    }
+
+    static bool IsPositive(float value) => float.IsFinite(value) && value > 0f;
+
+    static bool SamePath(string? a, string b) =>
+        a is not null && string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), StringComparison.Ordinal);
+
+    static string[] ModFiles()
+    {
+        var folder = ItemSaving.path;
+        return Directory.Exists(folder) ? Directory.GetFiles(folder, "*" + ItemSaving.ending) : [];
+    }
+
+    /// <summary>A sprite with a centred pivot from PNG or JPEG bytes; throws <see cref="InvalidDataException"/>.</summary>
+    public static Sprite MakeSprite(byte[] bytes, int textureSize, float pixelsPerUnit)
+    {
+        var image = Utility.CreateTextureFromBytes(bytes, textureSize);
+        return Sprite.Create(Texture.FromImage(image, "Mod"), pixelsPerUnit);
+    }
+}

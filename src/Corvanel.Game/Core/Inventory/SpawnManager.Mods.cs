@@ -1,0 +1,176 @@
+using System.Numerics;
+using Corvanel.Engine;
+using Corvanel.Engine.Graphics;
+using Corvanel.Engine.Objects;
+using Corvanel.Engine.Physics;
+using Corvanel.Game.Saving;
+
+namespace Corvanel.Game.Core.Inventory;
+
+// Dressing a fresh template instance with a mod record. A record holds one entry per part of its template, in part
+// order; where it holds fewer, the parts beyond keep the template's own pictures, colliders and offsets.
+public partial class SpawnManager
+{
+    /// <summary>Dresses <paramref name="newItem"/> with <paramref name="record"/>: identity, pictures, colliders, offsets.</summary>
+    public void LoadModData(SceneObject newItem, ModItemData record, string fileName)
+    {
+        var main = MainRecordOf(newItem);
+        if (main is null)
+            return;
+        main.itemID = record.templatedID;
+        main.modFileName = fileName;
+        main.isMod = true;
+        if (!string.IsNullOrWhiteSpace(record.uuid))
+            main.modUuid = record.uuid;
+
+        if (main.modularObject is null)
+        {
+            DressSinglePart(main, record);
+            return;
+        }
+
+        var parts = main.modularObject.parts;
+        if (!parts.Contains(main))
+            parts.Insert(0, main);
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            if (!part.Exists())
+                continue;
+            if (i < record.textures.Count && TryMakeSprite(record.textures[i]) is { } sprite
+                && part.GetComponent<SpriteDrawer>() is { } drawer)
+            {
+                drawer.sprite = sprite;
+                if (!string.IsNullOrWhiteSpace(record.version))
+                    drawer.sortingOrder = record.textures[i].layer;
+            }
+            if (record.colliders.Count > 0)
+            {
+                if (i < record.colliders.Count)
+                    LoadModColliders(part, record.colliders[i], out _);
+            }
+            else
+            {
+                GenerateCollider(part);
+            }
+            if (i < record.childOffsets.Count && part.Object.Parent is not null)
+                part.Object.LocalPosition = record.childOffsets[i];
+        }
+    }
+
+    /// <summary>Replaces one part's colliders; <paramref name="result"/> is the last one made.</summary>
+    public void LoadModColliders(PhysicalBehaviour part, ItemColliderData data, out Collider? result)
+    {
+        var leaving = ClearColliders(part.Object);
+        if (data.isAutoGenerateColliders)
+        {
+            result = GenerateCollider(part, leaving);
+            return;
+        }
+        result = AddColliders(part.Object, data.boxColliders, data.circleColliders, data.polygonColliders);
+        if (part.GetComponent<LumbagableObject>() is { } lumbagable)
+        {
+            if (result is not null)
+                lumbagable._collider = result;
+            else
+                lumbagable.GetCollider(leaving);
+        }
+    }
+
+    void DressSinglePart(PhysicalBehaviour main, ModItemData record)
+    {
+        if (record.textures.Count > 0 && TryMakeSprite(record.textures[0]) is { } sprite
+            && main.GetComponent<SpriteDrawer>() is { } drawer)
+        {
+            drawer.sprite = sprite;
+            // Any version text, even an empty one, marks a file that stores its sorting order.
+            if (record.version is not null)
+                drawer.sortingOrder = record.textures[0].layer;
+        }
+
+        if (record.colliders.Count > 0)
+        {
+            LoadModColliders(main, record.colliders[0], out _);
+        }
+        else if (record.isAutoGenerateColliders
+            || (record.boxColliders.Count == 0 && record.circleColliders.Count == 0 && record.polygonColliders.Count == 0))
+        {
+            GenerateCollider(main);
+        }
+        else
+        {
+            var leaving = ClearColliders(main.Object);
+            AddColliders(main.Object, record.boxColliders, record.circleColliders, record.polygonColliders);
+            main.GetComponent<LumbagableObject>()?.GetCollider(leaving);
+        }
+    }
+
+    /// <summary>Clears the part's colliders and traces one from its sprite; it becomes the pass-through collider.</summary>
+    static PolygonCollider? GenerateCollider(PhysicalBehaviour part, List<Collider>? leaving = null)
+    {
+        leaving ??= ClearColliders(part.Object);
+        var drawer = part.GetComponent<SpriteDrawer>();
+        if (drawer?.sprite is not { texture: { } texture } sprite)
+            return null;
+        var polygon = part.Object.AddComponent<PolygonCollider>();
+        var (min, max) = sprite.TextureRect;
+        var region = texture.CopyRegion((int)min.X, (int)min.Y, (int)(max.X - min.X), (int)(max.Y - min.Y)).ToImage();
+        polygon.TraceFromAlpha(region, sprite.pixelsPerUnit, sprite.pivot);
+        if (part.GetComponent<LumbagableObject>() is { } lumbagable)
+            lumbagable._collider = polygon;
+        return polygon;
+    }
+
+    static List<Collider> ClearColliders(SceneObject o)
+    {
+        var colliders = o.GetComponents<Collider>();
+        foreach (var c in colliders)
+            c.Destroy();
+        return colliders;
+    }
+
+    static Collider? AddColliders(SceneObject o, List<BoxColliderData> boxes, List<CircleColliderData> circles,
+        List<PolygonColliderData> polygons)
+    {
+        Collider? last = null;
+        foreach (var b in boxes)
+        {
+            var box = o.AddComponent<BoxCollider>();
+            box.Size = b.size;
+            box.Offset = b.offset;
+            last = box;
+        }
+        foreach (var c in circles)
+        {
+            var circle = o.AddComponent<CircleCollider>();
+            circle.Radius = c.radius;
+            circle.Offset = c.offset;
+            last = circle;
+        }
+        foreach (var p in polygons)
+        {
+            if (p.points.Count < 3)
+                continue;
+            var polygon = o.AddComponent<PolygonCollider>();
+            polygon.SetOutline(p.points);
+            last = polygon;
+        }
+        return last;
+    }
+
+    /// <summary>The sprite of a mod texture, or null when it holds no bytes or does not decode (then the template's stays).</summary>
+    internal static Sprite? TryMakeSprite(ItemTextureData texture)
+    {
+        if (texture.bytes.Length == 0)
+            return null;
+        try
+        {
+            return Inventory.MakeSprite(texture.bytes, ItemSaving.textureSize, texture.pixelsPerUnit);
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Warning("Failed to load mod texture: " + e.Message);
+            return null;
+        }
+    }
+}

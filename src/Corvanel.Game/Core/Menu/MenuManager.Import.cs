@@ -1,0 +1,123 @@
+using Corvanel.Engine;
+using Corvanel.Engine.Objects;
+using Corvanel.Engine.Platform;
+using Corvanel.Engine.Time;
+using Corvanel.Game.Saving;
+
+namespace Corvanel.Game.Core.Menu;
+
+public partial class MenuManager
+{
+    public const string PermissionDenied = "Permission to access files was denied";
+    public const string WrongExtension = "Error: The map file must end with ";
+    public const string InstalledSuffix = " successfully installed";
+
+    /// <summary>The import button: lets the player pick map files and installs them.</summary>
+    public void LoadMapFiles()
+    {
+        var picker = filePicker;
+        if (picker is null || picker.IsBusy)
+            return;
+        StartRoutine(Import(picker));
+    }
+
+    IEnumerator<Wait> Import(IFilePicker picker)
+    {
+        if (!picker.HasReadPermission)
+        {
+            var asked = picker.RequestReadPermissionAsync();
+            yield return Wait.For(asked);
+            if (!asked.Result)
+            {
+                Log.Info("Permission denied");
+                ShowNotice(PermissionDenied);
+                yield break;
+            }
+        }
+        var pick = picker.PickFilesAsync("Maps", [], several: true);
+        yield return Wait.For(pick);
+        InstallMapFiles(pick.Result.status == PickStatus.Picked ? pick.Result.paths : []);
+    }
+
+    /// <summary>
+    /// Installs picked map files. Each is read and checked whole (its record, a plain name and a thumbnail that
+    /// decodes) before anything is replaced; the map then goes to its place in one atomic write, so a failure at any
+    /// point leaves the map that was there.
+    /// </summary>
+    public void InstallMapFiles(IReadOnlyList<string> paths)
+    {
+        if (paths.Count == 0)
+        {
+            Log.Info("Operation cancelled or no files selected");
+            return;
+        }
+        var installed = new List<string>();
+        var skippedExtension = false;
+        foreach (var picked in paths)
+        {
+            if (!picked.EndsWith(MapSaving.ending, StringComparison.Ordinal))
+            {
+                if (paths.Count == 1)
+                {
+                    ShowNotice(WrongExtension + MapSaving.ending);
+                    return;
+                }
+                skippedExtension = true;
+                continue;
+            }
+            try
+            {
+                if (InstallMapFile(picked) is { } name)
+                    installed.Add(name);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
+            {
+                Log.Error("Failed to load map file: " + e.Message);
+            }
+        }
+        if (installed.Count > 0)
+            ShowNotice(string.Join(", ", installed) + InstalledSuffix);
+        if (skippedExtension)
+            Log.Info("One or more files were not installed due to incorrect file extension.");
+    }
+
+    /// <summary>Installs one map file and returns its name, or null for an empty file.</summary>
+    string? InstallMapFile(string picked)
+    {
+        var text = FileStore.ReadAllText(picked);
+        if (text.Length == 0)
+            return null;
+        var record = RecordJson.Read<MapData>(text);
+        if (!SafeName.IsPlain(record.name + MapSaving.ending))
+            throw new InvalidDataException("\"" + record.name + "\" is not a plain map name.");
+        Thumbnail(record); // a map whose cell cannot be made is refused before it replaces anything
+        var target = Path.Combine(MapSaving.path, record.name + MapSaving.ending);
+        var isTarget = string.Equals(Path.GetFullPath(picked), Path.GetFullPath(target), StringComparison.Ordinal);
+        if (!isTarget)
+            FileStore.WriteAllText(target, text);
+
+        var place = -1;
+        for (var i = spawnedMapCells.Count - 1; i >= 0; i--)
+        {
+            var cell = spawnedMapCells[i];
+            if (!cell.Exists() || cell.mapData?.name != record.name)
+                continue;
+            place = cell.Object.SiblingIndex;
+            Runtime.DestroyImmediate(cell.Object);
+            spawnedMapCells.RemoveAt(i);
+        }
+        if (!isTarget)
+            Utility.DeleteTempFile(picked);
+        InitializeCustomMap(record, target, place);
+        return record.name;
+    }
+
+    static void ShowNotice(string text)
+    {
+        var dialogue = DialogueManager.Instance;
+        if (!dialogue.Exists())
+            return;
+        dialogue.ConfigureButtons(static () => { }, static () => { });
+        dialogue.ShowDialogue(DialogueType.Information, text, true, false, "Ok", "", "");
+    }
+}

@@ -1,0 +1,254 @@
+using System.Globalization;
+using Corvanel.Engine;
+using Corvanel.Engine.Graphics;
+using Corvanel.Engine.Objects;
+using Corvanel.Engine.Platform;
+using Corvanel.Engine.Time;
+using Corvanel.Game.Saving;
+
+namespace Corvanel.Game.Core.Menu;
+
+/// <summary>
+/// The main menu: shows the version, makes the save, mod and map folders, lists the custom maps and autosaves as
+/// cells, imports picked map files, and starts a built-in map, a custom map or an autosave through the transition.
+/// Built-in maps are the children of <see cref="defaultMapContent"/>, named after their scenes.
+/// </summary>
+public partial class MenuManager : Component
+{
+    public static MenuManager? Instance;
+
+    public IControlView<string>? versionText;
+    public SceneObject? defaultMapContent;
+    public SceneObject? customMapContent;
+
+    /// <summary>The custom map cell template; carries a <see cref="MapElementCell"/>.</summary>
+    public SceneObject? customMapTemplate;
+
+    public SceneObject[] everyPages = [];
+    public SceneObject? mainPage;
+    public TransitionLoader? transitionLoader;
+
+    /// <summary>The autosave cell template; carries a <see cref="MapElementCell"/>.</summary>
+    public SceneObject? mapTemplate;
+
+    public SceneObject? autosavesContent;
+    public List<string> defaultMaps = [];
+    public Dictionary<string, MapData> customMaps = [];
+    public List<MapElementCell> spawnedMapCells = [];
+
+    /// <summary>The system's file picker; the host sets it.</summary>
+    public static IFilePicker? filePicker;
+
+    public const int FrameRate = 121;
+    public const float ThumbnailPixelsPerUnit = 100f;
+    public const string ObsoleteKey = "IsUnlockedForestMap";
+
+    protected override void OnCreated()
+    {
+        Instance = this;
+        GameTime.TargetFrameRate = FrameRate;
+        versionText?.Show(Utility.GetGameVersion());
+        Directory.CreateDirectory(ContraptionSaving.path);
+        Directory.CreateDirectory(ItemSaving.path);
+        Directory.CreateDirectory(MapSaving.path);
+        LoadCustomMaps();
+        LoadAutoSaves();
+        if (GameData.Preferences.HasKey(ObsoleteKey))
+            GameData.Preferences.DeleteKey(ObsoleteKey);
+        defaultMaps.Clear();
+        if (defaultMapContent is not null)
+        {
+            foreach (var child in defaultMapContent.Children)
+                defaultMaps.Add(child.name);
+        }
+    }
+
+    public void LoadCustomMaps()
+    {
+        if (!Directory.Exists(MapSaving.path))
+            return;
+        foreach (var file in Directory.GetFiles(MapSaving.path, "*" + MapSaving.ending))
+        {
+            if (TryRead<MapData>(file) is not { } record)
+                continue;
+            try
+            {
+                InitializeCustomMap(record, file, -1);
+            }
+            catch (InvalidDataException)
+            {
+                // A map whose cell cannot be made stays off the list.
+            }
+        }
+    }
+
+    /// <summary>Makes one custom map cell. A thumbnail that does not decode throws <see cref="InvalidDataException"/>.</summary>
+    public MapElementCell? InitializeCustomMap(MapData data, string path, int siblingIndex)
+    {
+        if (customMapTemplate is null || customMapContent is null)
+            return null;
+        var picture = Thumbnail(data);
+        var cell = Runtime.Instantiate(customMapTemplate, customMapContent.Position, 0f, customMapContent);
+        var view = cell.GetComponent<MapElementCell>()!;
+        if (view.image is not null)
+            view.image.sprite = picture;
+        view.nameText?.SetLiteral(data.name);
+        view.button?.onClick.Bind(this, nameof(PlayCustomMap), data.name);
+        view.editButton?.onClick.Bind(this, nameof(EditCustomMap), data.name);
+        view.path = path;
+        view.mapData = data;
+        spawnedMapCells.Add(view);
+        if (siblingIndex != -1)
+            cell.SiblingIndex = siblingIndex;
+        cell.SetActive(true);
+        customMaps[data.name] = data;
+        return view;
+    }
+
+    /// <summary>A custom map cell's play button: hands the map over to the custom-map scene.</summary>
+    public void PlayCustomMap(string mapName)
+    {
+        if (customMaps.TryGetValue(mapName, out var data))
+            CustomMapLoader.PrepareLoading(data);
+    }
+
+    public void EditCustomMap(string mapName)
+    {
+        if (customMaps.TryGetValue(mapName, out var data))
+            CustomMapLoader.PrepareEdit(data);
+    }
+
+    /// <summary>
+    /// Lists the autosaves, newest on top. They are ordered by the time in their names, as the folder's own order
+    /// means nothing; a name without a readable time counts as the oldest.
+    /// </summary>
+    public void LoadAutoSaves()
+    {
+        var folder = Path.Combine(GameData.Folder.Root, AutosaveManager.AutosaveFolderName);
+        if (!Directory.Exists(folder))
+            return;
+        var files = Directory.GetFiles(folder, "*" + AutosaveManager.AutosaveEnding);
+        Array.Sort(files, CompareAutosaves);
+        foreach (var file in files)
+        {
+            if (TryRead<AutoSaveData>(file) is not { } record)
+                continue;
+            try
+            {
+                InitializeAutosave(record, file, Path.GetFileNameWithoutExtension(file));
+            }
+            catch (InvalidDataException)
+            {
+                // An autosave whose cell cannot be made stays off the list.
+            }
+        }
+    }
+
+    public MapElementCell? InitializeAutosave(AutoSaveData data, string path, string autosaveName)
+    {
+        if (mapTemplate is null || autosavesContent is null)
+            return null;
+        var picture = Sprite.Create(Texture.FromImage(Utility.TextureFromBase64(data.thumbnail)), ThumbnailPixelsPerUnit);
+        var cell = Runtime.Instantiate(mapTemplate, autosavesContent.Position, 0f, autosavesContent);
+        var view = cell.GetComponent<MapElementCell>()!;
+        if (view.image is not null)
+            view.image.sprite = picture;
+        view.nameText?.SetLiteral(autosaveName.Replace(AutosaveManager.FilePrefix, "", StringComparison.Ordinal));
+        view.button?.onClick.Bind(this, nameof(LoadAutoSaveAt), path);
+        view.path = path;
+        cell.SetActive(true);
+        cell.SetAsFirstSibling();
+        autosaveCells[path] = data;
+        return view;
+    }
+
+    readonly Dictionary<string, AutoSaveData> autosaveCells = [];
+
+    /// <summary>An autosave cell's button.</summary>
+    public void LoadAutoSaveAt(string path)
+    {
+        if (autosaveCells.TryGetValue(path, out var data))
+            LoadAutoSave(data);
+    }
+
+    /// <summary>Starts the autosave's map with the autosave handed over; a map that is gone only logs.</summary>
+    public void LoadAutoSave(AutoSaveData data)
+    {
+        if (defaultMaps.Contains(data.mapName))
+        {
+            AutosaveLoader.PrepareToLoad(data);
+            transitionLoader?.LoadScene(data.mapName);
+        }
+        else if (customMaps.TryGetValue(data.mapName, out var map))
+        {
+            AutosaveLoader.PrepareToLoad(data);
+            CustomMapLoader.PrepareLoading(map);
+            transitionLoader?.LoadScene(MapSaving.customMapName);
+        }
+        else
+        {
+            Log.Info("Custom Map Not Found");
+        }
+    }
+
+    /// <summary>Destroys the first map cell of <paramref name="path"/>.</summary>
+    public void RemoveMap(string path)
+    {
+        var index = spawnedMapCells.FindIndex(c => c.Exists() && c.path == path);
+        if (index < 0)
+            return;
+        spawnedMapCells[index].Object.Destroy();
+        spawnedMapCells.RemoveAt(index);
+    }
+
+    /// <summary>Shows the main page unless another page is open.</summary>
+    public void TryOpenMainPage()
+    {
+        foreach (var page in everyPages)
+        {
+            if (page.Exists() && page.ActiveSelf)
+                return;
+        }
+        mainPage?.SetActive(true);
+    }
+
+    static Sprite Thumbnail(MapData data)
+    {
+        var image = string.IsNullOrWhiteSpace(data.thumbnailBase64)
+            ? Utility.CreateTextureFromBytes(data.thumbnail, ItemSaving.textureSize)
+            : Utility.TextureFromBase64(data.thumbnailBase64);
+        return Sprite.Create(Texture.FromImage(image), ThumbnailPixelsPerUnit);
+    }
+
+    static T? TryRead<T>(string file) where T : class
+    {
+        try
+        {
+            var text = FileStore.ReadAllText(file);
+            return text.Length == 0 ? null : RecordJson.Read<T>(text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Older first, by the time in the name, then by name.</summary>
+    static int CompareAutosaves(string a, string b)
+    {
+        var byTime = AutosaveTime(a).CompareTo(AutosaveTime(b));
+        return byTime != 0 ? byTime : string.CompareOrdinal(a, b);
+    }
+
+    static DateTime AutosaveTime(string file)
+    {
+        var name = Path.GetFileNameWithoutExtension(file);
+        var prefix = AutosaveManager.FilePrefix.Length;
+        var length = AutosaveManager.TimeFormat.Length;
+        if (name.StartsWith(AutosaveManager.FilePrefix, StringComparison.Ordinal) && name.Length >= prefix + length
+            && DateTime.TryParseExact(name.AsSpan(prefix, length), AutosaveManager.TimeFormat, CultureInfo.InvariantCulture,
+                DateTimeStyles.None, out var time))
+            return time;
+        return DateTime.MinValue;
+    }
+}

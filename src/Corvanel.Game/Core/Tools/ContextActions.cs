@@ -1,0 +1,162 @@
+using System.Globalization;
+using Corvanel.Engine.Graphics;
+using Corvanel.Engine.Objects;
+using Corvanel.Engine.Physics;
+
+namespace Corvanel.Game.Core.Tools;
+
+/// <summary>
+/// The operations behind the menu's general entries. Each acts on every selected object when the selection is not
+/// empty, otherwise on the object the menu was opened for; following acts on the tapped object only.
+/// </summary>
+public class ContextActions : Component
+{
+    public static ContextActions? instance;
+
+    /// <summary>Element 0: the indicator shown while the camera follows an object.</summary>
+    public SceneObject?[] buttons = new SceneObject?[2];
+
+    protected override void OnCreated() => instance = this;
+
+    public void Activate()
+    {
+        if (!ContextMenu.instance.Exists() || ContextMenu.instance.hitObject is null)
+            return;
+        foreach (var target in Targets())
+            target.GetComponent<Interactable>()?.Interact();
+    }
+
+    /// <summary>Destroys the targets; parts of a multi-part item are deactivated instead.</summary>
+    public void Delete()
+    {
+        if (!ContextMenu.instance.Exists() || ContextMenu.instance.hitObject is null)
+            return;
+        var selection = SelectingManager.selectedObjects.Count > 0;
+        foreach (var target in Targets())
+        {
+            var record = target.GetComponent<PhysicalBehaviour>();
+            if (record is not null && record.disableInsteadDestroy)
+                target.SetActive(false);
+            else
+                target.Destroy();
+        }
+        if (selection)
+            SelectingManager.ClearSelecting();
+    }
+
+    /// <summary>A static body becomes dynamic, any other static; each selected body by its own kind.</summary>
+    public void Freeze()
+    {
+        foreach (var target in Targets())
+        {
+            if (target.GetComponent<Body>() is { } body)
+                body.Kind = body.Kind == BodyKind.Static ? BodyKind.Dynamic : BodyKind.Static;
+        }
+    }
+
+    /// <summary>Follows the tapped object with the camera, or stops when it is already followed.</summary>
+    public void FollowCamera()
+    {
+        var target = ContextMenu.instance.Exists() ? ContextMenu.instance.hitObject : null;
+        var camera = CameraMovement.Instance;
+        if (target is null || !camera.Exists())
+            return;
+        if (CameraMovement.isFollowing && camera.followTarget == target)
+        {
+            StopFollowing();
+            return;
+        }
+        camera.SetFollow(target, true);
+        buttons[0]?.SetActive(true);
+    }
+
+    public void StopFollowing()
+    {
+        buttons[0]?.SetActive(false);
+        if (CameraMovement.Instance.Exists())
+            CameraMovement.Instance.SetFollow(null, false);
+    }
+
+    public void Flip(PhysicalBehaviour? hitObjectBehaviour)
+    {
+        if (SelectingManager.selectedObjects.Count > 0)
+        {
+            foreach (var record in SelectingManager.selectedObjects)
+            {
+                if (record.Exists())
+                    record.Flip();
+            }
+        }
+        else if (hitObjectBehaviour.Exists())
+        {
+            hitObjectBehaviour.Flip();
+        }
+    }
+
+    public void SetPhysicLayer(int layerOrder)
+    {
+        if (SelectingManager.selectedObjects.Count == 0 && (!ContextMenu.instance.Exists() || ContextMenu.instance.hitObject is null))
+            return;
+        foreach (var target in Targets())
+            target.layer = layerOrder;
+    }
+
+    public void SetGravityScale(Body? rigidbody, float value)
+    {
+        if (SelectingManager.selectedObjects.Count > 0)
+        {
+            foreach (var target in Targets())
+            {
+                if (target.GetComponent<Body>() is { } body)
+                    body.GravityScale = value;
+            }
+        }
+        else if (rigidbody.Exists())
+        {
+            rigidbody.GravityScale = value;
+        }
+    }
+
+    /// <summary>The layer dialogue's confirm: a whole number from the entry becomes the sprites' drawing order.</summary>
+    public void SetLayer(PhysicalBehaviour? physicalBehaviour)
+    {
+        var text = DialogueManager.Instance.Exists() ? DialogueManager.Instance.GetValueFromInputField() : "";
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite,
+                CultureInfo.InvariantCulture, out var order))
+            return;
+        if (SelectingManager.selectedObjects.Count > 0)
+        {
+            foreach (var record in SelectingManager.selectedObjects)
+                SetSortingOrder(record, order);
+        }
+        else
+        {
+            SetSortingOrder(physicalBehaviour, order);
+        }
+    }
+
+    static void SetSortingOrder(PhysicalBehaviour? record, int order)
+    {
+        if (record.Exists() && record.Object.GetComponent<SpriteDrawer>() is { } sprite)
+            sprite.sortingOrder = order;
+    }
+
+    // The selection when there is one, else the tapped object. A fresh list: deleting must not change what it walks.
+    static List<SceneObject> Targets()
+    {
+        var targets = new List<SceneObject>();
+        if (SelectingManager.selectedObjects.Count > 0)
+        {
+            foreach (var record in SelectingManager.selectedObjects)
+            {
+                if (record.Exists())
+                    targets.Add(record.Object);
+            }
+        }
+        else if (ContextMenu.instance.Exists() && ContextMenu.instance.hitObject.Exists())
+        {
+            targets.Add(ContextMenu.instance.hitObject);
+        }
+        return targets;
+    }
+}

@@ -1,0 +1,99 @@
+using Corvanel.Engine.Objects;
+
+namespace Corvanel.Game.Core.Tools;
+
+/// <summary>
+/// Switches the tools. A tool is a component that reacts to the pointer only while enabled; the interact tool and
+/// wire removal are flags the press routing reads. The move tool is selected when the scene starts.
+/// </summary>
+public class ToolsManager : Component
+{
+    /// <summary>Published only at the end of the first frame step, once the move tool is selected.</summary>
+    public static ToolsManager? Instance;
+
+    /// <summary>Every deletion handle of a wire or pin in the scene.</summary>
+    public List<SceneObject> wireDeleters = [];
+
+    /// <summary>Every connected straight signal wire; normally hidden.</summary>
+    public List<WireBehaviour> unlimitedActivationWires = [];
+
+    /// <summary>One marker per tool button, shown on the selected one; marker 0 is the move tool's.</summary>
+    public SceneObject?[] toolPointers = [];
+
+    public bool isWireDeleting;
+    public bool isVisibleUnlimitedActivationWires;
+
+    /// <summary>A press on an item activates it.</summary>
+    public bool isInteractTool;
+
+    protected override void OnStart()
+    {
+        SelectTool();
+        SelectMove();
+        if (toolPointers.Length > 0)
+            toolPointers[0]?.SetActive(true);
+        Instance = this;
+    }
+
+    /// <summary>The first step of every tool button: leaves wire removal and the interact tool, and switches every tool off.</summary>
+    public void SelectTool()
+    {
+        if (isWireDeleting)
+            TurnWireRemoving();
+        if (isVisibleUnlimitedActivationWires)
+            SetUnlimitedWires(false);
+        DeselectAll();
+        SetInteractTool(false);
+    }
+
+    public void SelectMove()
+    {
+        if (DragTool.Instance.Exists())
+            DragTool.Instance.Enabled = true;
+    }
+
+    public void SetInteractTool(bool value)
+    {
+        isInteractTool = value;
+        if (DragTool.Instance.Exists())
+            DragTool.Instance.Enabled = false;
+    }
+
+    public void TurnWireRemoving()
+    {
+        isWireDeleting = !isWireDeleting;
+        foreach (var handle in wireDeleters)
+        {
+            if (handle.Exists())
+                handle.SetActive(isWireDeleting);
+        }
+        if (!isVisibleUnlimitedActivationWires)
+            SetUnlimitedWires(true);
+    }
+
+    public void SetUnlimitedWires(bool value)
+    {
+        foreach (var wire in unlimitedActivationWires)
+        {
+            if (wire.Exists())
+                wire.Object.SetActive(value);
+        }
+        isVisibleUnlimitedActivationWires = value;
+    }
+
+    public void DeselectAll()
+    {
+        if (DragTool.Instance.Exists())
+            DragTool.Instance.Enabled = false;
+        ClearPointers();
+    }
+
+    public void ClearPointers()
+    {
+        foreach (var marker in toolPointers)
+            marker?.SetActive(false);
+    }
+
+    /// <summary>Shows a hidden panel or marker, or hides a shown one.</summary>
+    public void TurnObject(SceneObject obj) => obj.SetActive(!obj.ActiveSelf);
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Corvanel.Engine;
+using Corvanel.Engine.Platform;
+
+namespace Corvanel.Game.Saving;
+
+/// <summary>
+/// A custom item: a catalogue template dressed with the player's pictures, colliders and settings. One per ".cmod"
+/// file; a mod pack is one file whose <see cref="combinedMods"/> holds its members.
+/// </summary>
+public sealed partial class ModItemData
+{
+    public string name = "";
+    public string description = "";
+
+    /// <summary>The game version that wrote the mod; absent in the oldest files.</summary>
+    public string? version;
+
+    /// <summary>Index into the inventory's pages.</summary>
+    public int category;
+
+    /// <summary>The catalogue identifier of the template the mod is built on.</summary>
+    public int templatedID;
+
+    /// <summary>PNG bytes of the cell picture; empty when none.</summary>
+    public byte[] icon = [];
+
+    /// <summary>One picture per part, in the template's part order.</summary>
+    public List<ItemTextureData> textures = [];
+
+    public EntityData? entityData;
+    public WeaponData? weaponData;
+
+    /// <summary>One local position per part; empty for none.</summary>
+    public List<Vector2> childOffsets = [];
+
+    /// <summary>One collider set per part; when empty the older single-part fields below are used.</summary>
+    public List<ItemColliderData> colliders = [];
+
+    public bool isAutoGenerateColliders;
+    public List<BoxColliderData> boxColliders = [];
+    public List<CircleColliderData> circleColliders = [];
+    public List<PolygonColliderData> polygonColliders = [];
+
+    /// <summary>Not empty: the file is a mod pack of these members.</summary>
+    public List<ModItemData> combinedMods = [];
+
+    public string? uuid;
+
+    /// <summary>A deep copy, so a cell's record and a spawner's selection never share lists.</summary>
+    public ModItemData Copy() => RecordJson.Read<ModItemData>(RecordJson.WriteUtf8(this));
+
+    /// <summary>Reads a mod file's text. Bad JSON or a wrong shape throws <see cref="InvalidDataException"/>.</summary>
+    public static ModItemData Parse(string json) => RecordJson.Read<ModItemData>(json);
+}
+
+public sealed class ItemTextureData
+{
+    /// <summary>PNG bytes; empty keeps the template's picture.</summary>
+    public byte[] bytes = [];
+    public float pixelsPerUnit = 100f;
+
+    /// <summary>Sorting order.</summary>
+    public int layer;
+}
+
+public sealed class EntityData
+{
+    public List<ItemTextureData> boneTextures = [];
+
+    /// <summary>Red, green and blue of the juice; alpha is always 1.</summary>
+    public Color juiceColor;
+}
+
+public sealed class WeaponData
+{
+    public Vector2 barrelPoint;
+    public Vector2 shellPoint;
+    public Vector2 grabPoint;
+    public List<Vector2> attachmentPoints = [];
+    public int bulletsPerShot;
+    public int spread;
+    public float recoil;
+    public float cooldown;
+
+    /// <summary>Base64 of an audio file; blank keeps the template's sounds.</summary>
+    public string? shootAudio;
+}
+
+public sealed class ItemColliderData
+{
+    public bool isAutoGenerateColliders;
+    public List<BoxColliderData> boxColliders = [];
+    public List<CircleColliderData> circleColliders = [];
+    public List<PolygonColliderData> polygonColliders = [];
+}
+
+public sealed class BoxColliderData
+{
+    public Vector2 size;
+    public Vector2 offset;
+}
+
+public sealed class CircleColliderData
+{
+    public float radius;
+    public Vector2 offset;
+}
+
+public sealed class PolygonColliderData
+{
+    public List<Vector2> points = [];
+}
