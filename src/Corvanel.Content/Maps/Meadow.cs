@@ -47,7 +47,8 @@ public static class Meadow
         Strip(s, "Bushes", "maps/meadow/bushes", SandboxScene.Depth.Bushes, bottom: -0.15f, follow: 0.2f);
 
         var ground = SceneObject.Create("Ground", s.world);
-        ground.Position = new Vector2(-Width / 2, 0);
+        // Tile edges fall half a tile beside the camera's start, never on the middle of the screen.
+        ground.Position = new Vector2(-Width / 2 - 2.03125f, 0);
         ground.layer = GroundLayer;
         ground.tag = "Ground";
         var soil = ground.AddComponent<SpriteDrawer>();
@@ -58,7 +59,7 @@ public static class Meadow
         soil.sortingOrder = SandboxScene.Depth.Ground;
         var collider = ground.AddComponent<BoxCollider>();
         collider.Size = new Vector2(Width, GroundDepth);
-        collider.Offset = new Vector2(Width / 2, -GroundDepth / 2);
+        collider.Offset = new Vector2(Width / 2 + 2.03125f, -GroundDepth / 2);
         collider.Friction = 0.8f;
     }
 
