@@ -150,6 +150,9 @@ public sealed class Body : Component
             fixedRotation = value;
             if (sim is not null)
             {
+                // A locked body stops turning at once, rather than keeping the spin it had.
+                if (value)
+                    sim.AngularVelocity = 0;
                 sim.FixedRotation = value;
                 PhysicsSystem.ApplyMass(this);
             }

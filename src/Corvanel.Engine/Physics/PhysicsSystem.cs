@@ -131,7 +131,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
                     s.LinearVelocity = v;
                     s.Awake = true;
                 }
-                if (b.moveRotation is float angle)
+                if (b.moveRotation is float angle && !b.FixedRotation)
                 {
                     var w = (SolverUnits.Radians(angle) - s.Rotation) / dt;
                     if (b.Kind == BodyKind.Dynamic)

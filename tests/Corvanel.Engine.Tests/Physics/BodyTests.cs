@@ -153,4 +153,25 @@ public class BodyTests
         Assert.Equal(parent.Position.Y, kinematic.Position.Y, 0.01f);
         Assert.Equal(0f, dynamic.Position.Y, 0.01f);
     }
+
+    [Fact]
+    public void LockingTheRotationStopsASpinAndRotationMovesWaitUntilItIsFree()
+    {
+        using var game = new EngineScope();
+        var body = PhysicsRig.Box("spinner", Vector2.Zero, Vector2.One, mass: 1).GetComponent<Body>()!;
+        body.GravityScale = 0;
+        body.AngularVelocity = 360;
+        game.Steps(2);
+        body.FixedRotation = true;
+        var locked = body.Rotation;
+        body.MoveRotation(locked + 90);
+        game.Steps(5);
+        Assert.Equal(0, body.AngularVelocity);
+        Assert.Equal(locked, body.Rotation, 0.01f);
+
+        body.FixedRotation = false;
+        body.MoveRotation(locked + 30);
+        game.Steps(1);
+        Assert.Equal(locked + 30, body.Rotation, 0.5f);
+    }
 }
