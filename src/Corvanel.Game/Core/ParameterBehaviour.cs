@@ -63,6 +63,7 @@ public partial class ParameterBehaviour : Component
                 : imageToChangeColor is not null ? imageToChangeColor.color
                 : lightToChangeColor is not null ? lightToChangeColor.color
                 : _color;
+            entries?.Add(Entry(colorChangingText, border: !hasFloatParameter && !hasStringParameter, nameof(OpenColorPicker)));
         }
     }
 
@@ -100,6 +101,19 @@ public partial class ParameterBehaviour : Component
         dialogue.ConfigureButtons(ChangeString, static () => { });
         dialogue.ShowDialogue(DialogueType.InputField, QuestionPrefix + stringChangingText, true, true, "Apply", "Cancel", _string ?? "");
         dialogue.SetInputCharacterLimit(maxCharacterAmount);
+    }
+
+    /// <summary>
+    /// The colour entry's action: every colour the player touches applies at once; confirm keeps it, cancel returns to
+    /// the colour from before the picker opened.
+    /// </summary>
+    public void OpenColorPicker()
+    {
+        var picker = ColorPickerManager.Instance;
+        if (!picker.Exists())
+            return;
+        picker.OpenPicker(ChangeColor, _color);
+        picker.ConfigureButtons(ConfirmPreviousColor, () => ChangeColor(prevColor));
     }
 
     /// <summary>Takes the entered number, clamped to the bounds; an entry that is not a number leaves it as it was.</summary>

@@ -120,33 +120,42 @@ public sealed class RecordTests
     }
 
     [Fact]
-    public void Parameter_entries_stand_number_first_and_colour_cancel_restores_the_children()
+    public void Parameter_entries_come_number_text_colour_and_a_cancelled_picker_restores_the_children()
     {
         using var world = new PropWorld();
+        var picker = SceneObject.Create("Picker").AddComponent<ColorPickerManager>();
         var (parameter, input) = Parameter(world, configure: p =>
         {
-            p.hasFloatParameter = true;
             p.hasStringParameter = true;
+            p.hasColorParameter = true;
+            p.childSpriteRenders = [p.Object.AddComponent<ParameterBehaviour>()];
         });
+        var child = parameter.childSpriteRenders[0];
         var entries = parameter.physicalBehaviour!.contextButtons;
-        Assert.Equal(["Change Force", "Change Text"], entries.ConvertAll(e => e.buttonText));
-        Assert.Equal([true, false], entries.ConvertAll(e => e.createBorder));
+        // Each asks for the top of the menu as it is built, so the menu shows them colour, text, number.
+        Assert.Equal(["Change Force", "Change Text", "Change color"], entries.ConvertAll(e => e.buttonText));
+        Assert.Equal([true, false, false], entries.ConvertAll(e => e.createBorder));
 
         entries[1].onClick.Invoke();
         input.Show("Hello");
         DialogueManager.Instance!.ClickPositive();
         Assert.Equal("Hello", parameter._string);
 
-        var child = parameter.Object.AddComponent<ParameterBehaviour>();
-        parameter.childSpriteRenders = [child];
         var before = parameter._color;
-        parameter.prevColor = before;
-        parameter.ChangeColor(new Corvanel.Engine.Color(1, 0, 0));
-        parameter.ChangeColor(new Corvanel.Engine.Color(0, 1, 0));
+        entries[2].onClick.Invoke();
+        picker.PickColor(new Corvanel.Engine.Color(1, 0, 0));
+        picker.PickColor(new Corvanel.Engine.Color(0, 1, 0));
         Assert.Equal(new Corvanel.Engine.Color(0, 1, 0), child._color);
-        parameter.ChangeColor(parameter.prevColor);
+        picker.ClickCancel();
         Assert.Equal(before, parameter._color);
         Assert.Equal(before, child._color);
+        Assert.Equal(0, picker.ColorListenerCount);
+
+        entries[2].onClick.Invoke();
+        picker.PickColor(new Corvanel.Engine.Color(0, 0, 1));
+        picker.ClickConfirm();
+        Assert.Equal(new Corvanel.Engine.Color(0, 0, 1), parameter.prevColor);
+        Assert.Equal(new Corvanel.Engine.Color(0, 0, 1), child.prevColor);
     }
 
     static (ParameterBehaviour, ControlValue<string>) Parameter(PropWorld world, Action<ParameterBehaviour>? configure = null)
