@@ -52,8 +52,9 @@ static class Poses
         h.zombieWalkAnimationID = 7;
         h.sinkingAnimationID = 8;
         h.electrickShockAnimationID = 9;
-        // In water and under a shock the body is held up or thrown about: no falling pose.
-        h.ignoredAnimationsIDs = [8, 9];
+        // A stride has moments with both feet off the grass, and in water or under a shock the body is held up or
+        // thrown about: none of these turns into the falling pose.
+        h.ignoredAnimationsIDs = [0, 4, 7, 8, 9, 19];
     }
 
     static float Wave(float t, float rate) => MathF.Sin(MathF.Tau * rate * t);
