@@ -1,3 +1,4 @@
+using Corvanel.Content.Maps;
 using Corvanel.Content.Screens;
 using Corvanel.Engine.Objects;
 
@@ -17,5 +18,6 @@ public static class GameContent
     {
         ArtLibrary.Register();
         Scenes.Register(MainMenu.SceneName, MainMenu.Build);
+        Scenes.Register(Meadow.Name, static scene => SandboxScene.Build(scene, Meadow.Name, Meadow.Build));
     }
 }

@@ -12,7 +12,9 @@ internal static class Program
 {
     const string Usage = """
         Usage: Corvanel.Workbench COMMAND ...
-          shot SCENE FILE.png [--size WxH] [--seconds S]   a picture of a scene after S seconds (default 1)
+          shot SCENE FILE.png [--size WxH] [--seconds S] [--open NAME]
+                                                  a picture of a scene after S seconds (default 1), with the
+                                                  object NAME (a hidden panel) shown
           sheet FILE.png                                  every catalogue entry with its name
         """;
 
@@ -43,7 +45,9 @@ internal static class Program
         {
             if (!Scenes.Exists(scene))
                 return Fail($"There is no scene named \"{scene}\".");
-            Runtime.LoadSceneNow(scene);
+            var loaded = Runtime.LoadSceneNow(scene);
+            if (Option(options, "--open") is { } name)
+                Open(loaded, name);
             for (var t = 0f; t < seconds; t += Frame)
                 Runtime.Frame(Frame);
             Snapshot.SavePng(renderer, file);
@@ -57,6 +61,31 @@ internal static class Program
     }
 
     const float Frame = 1f / 60f;
+
+    static void Open(Scene scene, string name)
+    {
+        foreach (var root in scene.Roots)
+        {
+            if (Find(root, name) is { } found)
+            {
+                found.SetActive(true);
+                return;
+            }
+        }
+        throw new ArgumentException($"The scene has no object named \"{name}\".");
+    }
+
+    static SceneObject? Find(SceneObject o, string name)
+    {
+        if (o.name == name)
+            return o;
+        foreach (var child in o.Children)
+        {
+            if (Find(child, name) is { } found)
+                return found;
+        }
+        return null;
+    }
 
     static string? Option(string[] options, string name)
     {

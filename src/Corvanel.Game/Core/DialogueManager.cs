@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvanel.Engine.Interface;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Time;
 
@@ -27,6 +28,9 @@ public partial class DialogueManager : Component
 
     public IControlView<string>? informationText;
 
+    /// <summary>The object of the message text, hidden while a text entry shows its prompt instead.</summary>
+    public SceneObject? informationObject;
+
     /// <summary>The entry row of a text entry dialogue.</summary>
     public SceneObject? inputField;
 
@@ -42,6 +46,9 @@ public partial class DialogueManager : Component
 
     /// <summary>The entry's character limit, 0 for none; reset by every text entry dialogue.</summary>
     public int characterLimit;
+
+    /// <summary>What the entry accepts; reset to standard by every text entry dialogue.</summary>
+    public ContentType contentType;
 
     /// <summary>True while the window is open.</summary>
     public bool IsShown { get; private set; }
@@ -74,17 +81,21 @@ public partial class DialogueManager : Component
         string posButtonText, string negButtonText, string inputfieldPreviewText)
     {
         inputField?.SetActive(false);
+        informationObject?.SetActive(false);
         ShownType = dialogueType;
         ShownText = text;
         if (dialogueType == DialogueType.InputField)
         {
             characterLimit = 0;
+            contentType = ContentType.Standard;
+            ApplyEntryRules();
             inputField?.SetActive(true);
             inputFieldInfoText?.Show(text);
             inputFieldBehaviour?.Show(inputfieldPreviewText);
         }
         else
         {
+            informationObject?.SetActive(true);
             informationText?.Show(text);
         }
         buttonsText[0]?.Show(posButtonText);
@@ -99,7 +110,24 @@ public partial class DialogueManager : Component
             animation = Tween.To(this, 0f, 1f, AnimationSeconds, SetWindowScale, realTime: true);
     }
 
-    public void SetInputCharacterLimit(int value) => characterLimit = Math.Max(0, value);
+    public void SetInputCharacterLimit(int value)
+    {
+        characterLimit = Math.Max(0, value);
+        ApplyEntryRules();
+    }
+
+    /// <summary>What the entry accepts; callers of number prompts pass <see cref="ContentType.Decimal"/>.</summary>
+    public void SetInputContentType(ContentType value)
+    {
+        contentType = value;
+        ApplyEntryRules();
+    }
+
+    void ApplyEntryRules()
+    {
+        if (inputFieldBehaviour is ITextEntryView entry)
+            entry.SetRules(characterLimit, contentType);
+    }
 
     public void CloseDialogue()
     {

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Corvanel.Engine.Graphics;
+using Corvanel.Engine.Objects;
+using Corvanel.Engine.Physics;
+using Corvanel.Game.Core;
+
+namespace Corvanel.Content.Maps;
+
+/// <summary>
+/// The meadow: a pale spring sky with drifting clouds, two bands of hills and a hedge row that drift slower than the
+/// ground, and a wide strip of grass over soil. The ground is one static collider on the ground layer.
+/// </summary>
+public static class Meadow
+{
+    public const string Name = "Meadow";
+
+    /// <summary>The ground's layer: items rest on it, rays and presses see it.</summary>
+    public const int GroundLayer = 8;
+
+    /// <summary>Width of the playing field in units; the camera never shows its ends at a normal zoom.</summary>
+    public const float Width = 400f;
+
+    /// <summary>Depth of the soil below the grass line.</summary>
+    public const float GroundDepth = 24f;
+
+    public static void Build(SandboxScene s)
+    {
+        s.PlaceCamera(Vector2.Zero);
+        s.camera.clearColor = SandboxScene.Tint("c0d9ef");
+
+        var sky = Layer(s, "Sky", "maps/meadow/sky", SandboxScene.Depth.Sky, Vector2.Zero, new Vector2(1, 1));
+        var skyArt = sky.GetComponent<SpriteDrawer>()!;
+        var skyLayer = sky.GetComponent<ParallaxLayer>()!;
+        skyLayer.fillView = true;
+        skyLayer.pictureSize = skyArt.sprite!.Size;
+
+        // Clouds sit far away and barely follow the ground.
+        var clouds = new (float x, float y, float scale)[] { (-4.5f, 7.6f, 1f), (4, 8.9f, 1.2f), (7.5f, 6.4f, 0.8f), (-12, 8.6f, 0.9f), (15, 8.2f, 1f), (-20, 7f, 1.1f) };
+        foreach (var (x, y, scale) in clouds)
+        {
+            var cloud = Layer(s, "Cloud", "maps/meadow/cloud", SandboxScene.Depth.Clouds, new Vector2(x, y), new Vector2(0.9f, 0.6f));
+            cloud.LocalScale = new Vector3(scale, scale, 1);
+        }
+
+        Strip(s, "Far hills", "maps/meadow/hills-far", SandboxScene.Depth.FarHills, bottom: 1.6f, follow: 0.75f);
+        Strip(s, "Near hills", "maps/meadow/hills-near", SandboxScene.Depth.NearHills, bottom: -0.3f, follow: 0.5f);
+        Strip(s, "Bushes", "maps/meadow/bushes", SandboxScene.Depth.Bushes, bottom: -0.15f, follow: 0.2f);
+
+        var ground = SceneObject.Create("Ground", s.world);
+        // Tile edges fall half a tile beside the camera's start, never on the middle of the screen.
+        ground.Position = new Vector2(-Width / 2 - 2.03125f, 0);
+        ground.layer = GroundLayer;
+        ground.tag = "Ground";
+        var soil = ground.AddComponent<SpriteDrawer>();
+        ArtLibrary.Register();
+        soil.sprite = SvgSprites.Get("maps/meadow/ground", SvgSprites.ArtPixelsPerUnit, new Vector2(0f, 1f));
+        soil.drawMode = SpriteDrawMode.Tiled;
+        soil.size = new Vector2(Width, GroundDepth);
+        soil.sortingOrder = SandboxScene.Depth.Ground;
+        var collider = ground.AddComponent<BoxCollider>();
+        collider.Size = new Vector2(Width, GroundDepth);
+        collider.Offset = new Vector2(Width / 2 + 2.03125f, -GroundDepth / 2);
+        collider.Friction = 0.8f;
+    }
+
+    /// <summary>A picture that drifts with the camera.</summary>
+    static SceneObject Layer(SandboxScene s, string name, string art, int order, Vector2 at, Vector2 follow)
+    {
+        var o = SceneObject.Create(name, s.world);
+        o.Position = at;
+        var drawer = o.AddComponent<SpriteDrawer>();
+        drawer.sprite = ArtLibrary.Sprite(art);
+        drawer.sortingOrder = order;
+        var layer = o.AddComponent<ParallaxLayer>();
+        layer.view = s.camera;
+        layer.follow = follow;
+        return o;
+    }
+
+    /// <summary>A band of scenery repeated along the whole field, its foot just below the grass line.</summary>
+    static void Strip(SandboxScene s, string name, string art, int order, float bottom, float follow)
+    {
+        ArtLibrary.Register();
+        var o = SceneObject.Create(name, s.world);
+        o.Position = new Vector2(0, bottom);
+        var drawer = o.AddComponent<SpriteDrawer>();
+        drawer.sprite = SvgSprites.Get(art, SvgSprites.ArtPixelsPerUnit, new Vector2(0.5f, 0f));
+        drawer.drawMode = SpriteDrawMode.Tiled;
+        drawer.size = new Vector2(Width, drawer.sprite.Size.Y);
+        drawer.sortingOrder = order;
+        var layer = o.AddComponent<ParallaxLayer>();
+        layer.view = s.camera;
+        layer.follow = new Vector2(follow, follow);
+    }
+}

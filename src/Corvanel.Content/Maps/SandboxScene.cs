@@ -1,0 +1,124 @@
+using System.Numerics;
+using Corvanel.Content.Screens;
+using Corvanel.Engine;
+using Corvanel.Engine.Graphics;
+using Corvanel.Engine.Objects;
+using Corvanel.Game.Core;
+
+namespace Corvanel.Content.Maps;
+
+/// <summary>
+/// Puts a sandbox scene together: the map's world and camera, the scene-wide managers, the sandbox screen bound to
+/// them, and then the parts that other files add. Each of those parts lives in its own partial file and joins
+/// through one hook, in this order: <see cref="AddSpawning"/>, <see cref="AddInventory"/>, <see cref="AddTools"/>.
+/// A hook finds here everything it needs to bind to: the managers, the screen's controls and the camera.
+/// </summary>
+public sealed partial class SandboxScene
+{
+    /// <summary>The map's name, which is also the scene's.</summary>
+    public readonly string mapName;
+
+    public readonly Scene scene;
+
+    /// <summary>The root of the map's scenery and ground.</summary>
+    public readonly SceneObject world;
+
+    /// <summary>The root that carries the scene-wide managers.</summary>
+    public readonly SceneObject managers;
+
+    public Camera camera = null!;
+
+    public ActionManager actions = null!;
+    public Settings settings = null!;
+    public TimeManager time = null!;
+    public DialogueManager dialogue = null!;
+    public DescriptionManager description = null!;
+    public InspectManager inspector = null!;
+    public ColorPickerManager colours = null!;
+    public GlobalVars globals = null!;
+    public AudioManager audio = null!;
+
+    /// <summary>The screen over the scene, with its controls.</summary>
+    public SandboxScreen screen = null!;
+
+    SandboxScene(Scene scene, string mapName)
+    {
+        this.scene = scene;
+        this.mapName = mapName;
+        world = SceneObject.Create("World");
+        managers = SceneObject.Create("Managers");
+    }
+
+    /// <summary>Builds a sandbox scene on the map that <paramref name="buildMap"/> lays out under the world root.</summary>
+    public static SandboxScene Build(Scene scene, string mapName, Action<SandboxScene> buildMap)
+    {
+        var s = new SandboxScene(scene, mapName);
+        s.AddCamera();
+        buildMap(s);
+        s.AddManagers();
+        s.screen = SandboxScreen.Build(s);
+        s.AddSpawning();
+        s.AddInventory();
+        s.AddTools();
+        return s;
+    }
+
+    /// <summary>The spawn manager and what it spawns from (the catalogue's file).</summary>
+    partial void AddSpawning();
+
+    /// <summary>The inventory panel beside the screen's left edge (the catalogue's file).</summary>
+    partial void AddInventory();
+
+    /// <summary>The tools, the camera controller, pointer routing and the context menu (the tools' file).</summary>
+    partial void AddTools();
+
+    void AddCamera()
+    {
+        var o = SceneObject.Create("Main camera");
+        camera = o.AddComponent<Camera>();
+        camera.orthographicSize = CameraHeight;
+    }
+
+    /// <summary>Half the view's height in units at the start: a creature fills about a third of the screen.</summary>
+    public const float CameraHeight = 5.6f;
+
+    void AddManagers()
+    {
+        var mixer = GameAudio.Mixer;
+        globals = Manager<GlobalVars>("Shared assets");
+        globals.effectsMixerGroup = mixer;
+        audio = Manager<AudioManager>("Sounds");
+        actions = Manager<ActionManager>("World registry");
+        time = Manager<TimeManager>("Time");
+        settings = Manager<Settings>("Settings");
+        settings.audioMixer = mixer;
+        dialogue = Manager<DialogueManager>("Dialogue");
+        dialogue.isAnimated = true;
+        description = Manager<DescriptionManager>("Description");
+        inspector = Manager<InspectManager>("Inspector");
+        colours = Manager<ColorPickerManager>("Colour picking");
+        Manager<EnviromentSettings>("Environment");
+        Manager<HeatManager>("Heat");
+    }
+
+    T Manager<T>(string name) where T : Component, new() => SceneObject.Create(name, managers).AddComponent<T>();
+
+    /// <summary>The camera's starting point so that the ground line sits near the bottom of the view.</summary>
+    public void PlaceCamera(Vector2 groundTop) => camera.Object.Position = groundTop + new Vector2(0, CameraHeight - GroundMargin);
+
+    /// <summary>Units of ground shown below the ground line at the start.</summary>
+    public const float GroundMargin = 1.9f;
+
+    /// <summary>Names of the scene's drawing bands, farthest first.</summary>
+    public static class Depth
+    {
+        public const int Sky = -100;
+        public const int FarHills = -90;
+        public const int Clouds = -85;
+        public const int NearHills = -80;
+        public const int Bushes = -70;
+        public const int Ground = -60;
+    }
+
+    internal static Color Tint(string hex) => Color.Hex(hex);
+}

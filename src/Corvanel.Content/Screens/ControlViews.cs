@@ -1,0 +1,107 @@
+using System.Numerics;
+using Corvanel.Engine;
+using Corvanel.Engine.Graphics;
+using Corvanel.Engine.Interface;
+using Corvanel.Engine.Objects;
+using Corvanel.Game.Core;
+
+namespace Corvanel.Content.Screens;
+
+// The screen's controls as behaviour sees them. Showing is always silent: no change event runs.
+
+/// <summary>A label's text, shown literally: log lines and names may hold tag-like text.</summary>
+public sealed class TextView(Text label) : IControlView<string>
+{
+    public string Value => label.text;
+
+    public void Show(string value) => label.SetLiteral(value);
+}
+
+/// <summary>A text field's text and its typing rules.</summary>
+public sealed class FieldView(TextField entry) : ITextEntryView
+{
+    public string Value => entry.text;
+
+    public void Show(string value) => entry.SetTextSilently(value);
+
+    public void SetRules(int characterLimit, ContentType contentType)
+    {
+        entry.characterLimit = characterLimit;
+        entry.contentType = contentType;
+        entry.SetTextSilently(entry.text);
+    }
+}
+
+public sealed class ToggleView(Toggle toggle) : IControlView<bool>
+{
+    public bool Value => toggle.isOn;
+
+    public void Show(bool value) => toggle.SetValueSilently(value);
+}
+
+/// <summary>A slider, and the label that writes its value when one is given.</summary>
+public sealed class SliderView(Slider slider, SliderText? valueLabel = null) : ISettableView<float>
+{
+    public float Value => slider.value;
+
+    public void Show(float value)
+    {
+        slider.SetValueSilently(value);
+        valueLabel?.ChangeValue(slider.value);
+    }
+
+    public void Set(float value) => slider.Value = value;
+}
+
+public sealed class DropdownView(Dropdown dropdown) : IControlView<int>
+{
+    public int Value => dropdown.value;
+
+    public void Show(int value) => dropdown.SetValueSilently(value);
+}
+
+/// <summary>Whether an object is shown (a dialogue button).</summary>
+public sealed class ActiveView(SceneObject target) : IControlView<bool>
+{
+    public bool Value => target.ActiveSelf;
+
+    public void Show(bool value) => target.SetActive(value);
+}
+
+public sealed class ColourPickerView(ColourPicker picker) : IControlView<Color>
+{
+    public Color Value => picker.Value;
+
+    public void Show(Color value) => picker.SetValueSilently(value);
+}
+
+/// <summary>The colour of an image or a label.</summary>
+public sealed class TintView(Graphic graphic) : IControlView<Color>
+{
+    public Color Value => graphic.color;
+
+    public void Show(Color value) => graphic.color = value;
+}
+
+public sealed class PictureView(Image image) : IControlView<Sprite?>
+{
+    public Sprite? Value => image.sprite;
+
+    public void Show(Sprite? value) => image.sprite = value;
+}
+
+/// <summary>An element's anchored position.</summary>
+public sealed class PositionView(Frame frame) : IControlView<Vector2>
+{
+    public Vector2 Value => frame.position;
+
+    public void Show(Vector2 value) => frame.position = value;
+}
+
+/// <summary>An icon that shows one of two pictures (the pause button: paused or running).</summary>
+public sealed class IconSwitchView(LineIcon icon, string off, string on) : IControlView<bool>
+{
+    public bool Value => icon.icon == on;
+
+    public void Show(bool value) => icon.icon = value ? on : off;
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Corvanel.Content.Maps;
+using Corvanel.Engine.Interface;
+using Corvanel.Engine.Objects;
+using Corvanel.Game.Core;
+
+namespace Corvanel.Content.Screens;
+
+// The settings panel, every setting with its control, and the log viewer opened from it.
+public sealed partial class SandboxScreen
+{
+    public Button logButton = null!;
+    public Text logText = null!;
+
+    /// <summary>The on/off settings by their slot in <see cref="Settings.toggles"/>; slot 4 belongs to another panel.</summary>
+    static readonly (int slot, string label, string handler, bool on)[] switches =
+    [
+        (0, "Gore", nameof(Settings.UpdateGore), true),
+        (1, "Post-processing", nameof(Settings.UpdatePP), true),
+        (2, "Tracer ammo by default", nameof(Settings.UpdateTracerAmmoByDefault), false),
+        (3, "Camera shaking", nameof(Settings.UpdateCameraShaking), true),
+        (5, "Autosave", nameof(Settings.SetEnabledAutosave), true),
+        (6, "Autosave on exit", nameof(Settings.SetAutoSaveOnExit), true),
+        (7, "Autosave when switching away", nameof(Settings.SetAutoSaveOnSwitching), true),
+        (8, "Autosave indicator", nameof(Settings.SetAutosaveIndicator), true),
+        (9, "Smooth mods loading", nameof(Settings.UpdateSmoothModsLoading), false),
+        (10, "Wire camera", nameof(Settings.UpdateWireCamera), true),
+    ];
+
+    public const float SettingsWidth = 760;
+    public const float SettingsHeight = 540;
+
+    void BuildSettings(SceneObject root, SandboxScene scene)
+    {
+        var settings = scene.settings;
+        settingsPanel = Card(root, "Settings panel", new Vector2(SettingsWidth, SettingsHeight));
+        Header(settingsPanel.Object, "Settings", out var close);
+        close.onClick.Bind(settingsPanel.Object, nameof(SceneObject.SetActive), false);
+        settingsButton.onClick.Bind(settingsPanel.Object, nameof(SceneObject.SetActive), true);
+
+        logButton = Ui.Button(settingsPanel.Object, "Log");
+        logButton.Object.name = "Log";
+        logButton.Frame().Place(new Vector2(1, 1), new Vector2(-(Theme.PanelPadding + Theme.SmallControl + Theme.Gap), -Theme.PanelPadding + 4), new Vector2(Ui.Width("Log"), Theme.ControlHeight));
+        logButton.Frame().pivot = new Vector2(1, 1);
+
+        var left = SettingsColumn(settingsPanel.Object, "Switches", 0);
+        foreach (var (slot, label, handler, on) in switches)
+        {
+            var t = Ui.Toggle(left.Object, label, on);
+            t.GetComponent<LayoutItem>()!.preferredHeight = Theme.SmallControl;
+            t.onValueChanged.Bind(settings, handler);
+            settings.toggles[slot] = new ToggleView(t);
+        }
+
+        var right = SettingsColumn(settingsPanel.Object, "Values", 1);
+        settings.effectSlider = Setting(right.Object, "Effects volume", 0, 1, 1, false, settings, nameof(Settings.SetEffectsVoluve), showValue: false);
+        settings.ambientSlider = Setting(right.Object, "Ambient volume", 0, 1, 1, false, settings, nameof(Settings.SetAmbientVoluve), showValue: false);
+        settings.zoomSensitivitySlider = Setting(right.Object, "Zoom sensitivity", 10, 150, Settings.ZoomSensitivityDivisor, true, settings, nameof(Settings.SetZoomSensitivity));
+        settings.slowMoPercentageSlider = Setting(right.Object, "Slow motion, %", 5, 95, TimeManager.DefaultSlowMotion, true, settings, nameof(Settings.SetSlowMoPercentage));
+        settings.autosaveIntervalSlider = Setting(right.Object, "Autosave every, minutes", 1, 30, 5, true, settings, nameof(Settings.SetAutoSaveInterval));
+        settings.autosaveLimitSlider = Setting(right.Object, "Autosaves kept", 1, 20, 6, true, settings, nameof(Settings.SetAutoSaveLimit));
+
+        var rotationLabel = Ui.Label(right.Object, "Turning a dragged item", Theme.SmallFontSize, Theme.Quiet, name: "Rotation label");
+        rotationLabel.GetComponent<LayoutItem>()!.preferredHeight = 20;
+        var rotation = Ui.Dropdown(right.Object, ["Smooth turn", "Old rotation"]);
+        rotation.GetComponent<LayoutItem>()!.preferredHeight = Theme.ControlHeight;
+        rotation.onValueChanged.Bind(settings, nameof(Settings.SetRotationType));
+        settings.rotationTypeDropdown = new DropdownView(rotation);
+        settingsPanel.Object.SetActive(false);
+
+        BuildLogViewer(root);
+        logButton.onClick.Bind(logPanel.Object, nameof(SceneObject.SetActive), true);
+    }
+
+    /// <summary>One of the panel's two columns under its header.</summary>
+    static Frame SettingsColumn(SceneObject panel, string name, int index)
+    {
+        var width = (SettingsWidth - 3 * 24) / 2;
+        var column = Ui.Row(panel, spacing: 4, column: true);
+        column.Object.name = name;
+        column.Place(new Vector2(0, 1), new Vector2(24 + index * (width + 24), -68), new Vector2(width, SettingsHeight - 68 - 24));
+        column.pivot = new Vector2(0, 1);
+        return column;
+    }
+
+    /// <summary>A labelled slider bound to a settings handler; whole-number settings show their value beside the label.</summary>
+    static SliderView Setting(SceneObject column, string label, float min, float max, float value, bool whole, Settings settings,
+        string handler, bool showValue = true)
+    {
+        var row = Ui.Element(label, column, 300, 52);
+        row.GetComponent<LayoutItem>()!.preferredHeight = 52;
+        var name = Ui.Label(row.Object, label, Theme.SmallFontSize, Theme.Quiet, name: "Label");
+        name.Frame.Place(new Vector2(0, 1), Vector2.Zero, new Vector2(260, 20));
+        name.Frame.pivot = new Vector2(0, 1);
+        var slider = Ui.Slider(row.Object, min, max, value, whole);
+        slider.Frame().anchorMin = new Vector2(0, 0);
+        slider.Frame().anchorMax = new Vector2(1, 0);
+        slider.Frame().pivot = new Vector2(0.5f, 0);
+        slider.Frame().position = new Vector2(0, 4);
+        slider.Frame().size = new Vector2(0, 24);
+        slider.onValueChanged.Bind(settings, handler);
+        SliderText? text = null;
+        if (showValue)
+        {
+            var shown = Ui.Label(row.Object, "", Theme.SmallFontSize, Theme.TextColor, TextAlign.Right, "Value");
+            shown.Frame.Place(new Vector2(1, 1), Vector2.Zero, new Vector2(64, 20));
+            shown.Frame.pivot = new Vector2(1, 1);
+            text = row.Object.AddComponent<SliderText>();
+            text._text = new TextView(shown);
+            text.ChangeValue(slider.value);
+            slider.onValueChanged.Bind(text, nameof(SliderText.ChangeValue));
+        }
+        return new SliderView(slider, text);
+    }
+
+    void BuildLogViewer(SceneObject root)
+    {
+        logPanel = Card(root, "Log viewer", new Vector2(680, 460));
+        Header(logPanel.Object, "Log", out var close);
+        close.onClick.Bind(logPanel.Object, nameof(SceneObject.SetActive), false);
+        var list = Ui.List(logPanel.Object);
+        list.Frame().Stretch(new Padding(Theme.PanelPadding, Theme.PanelPadding, 56, Theme.PanelPadding));
+        var background = list.GetComponent<Image>()!;
+        background.color = Theme.Field;
+        background.cornerRadius = Theme.CellRadius;
+        list.content!.GetComponent<ColumnLayout>()!.padding = new Padding(10);
+        logText = Ui.Label(list.content.Object, "", Theme.SmallFontSize, Theme.TextColor, name: "Log text");
+        logText.wrap = true;
+        logText.overflow = TextOverflow.Overflow;
+        logText.anchor = TextAnchor.Top;
+        logText.richText = false;
+        var viewer = logPanel.Object.AddComponent<LogViewer>();
+        viewer.logText = new TextView(logText);
+        logPanel.Object.SetActive(false);
+    }
+}
