@@ -81,13 +81,6 @@ public sealed class MenuTests
     public void Play_on_the_meadow_fades_out_the_menu_and_opens_the_meadow()
     {
         using var game = Play.Scene(MainMenu.SceneName);
-        var stand = !Scenes.Exists("Meadow");
-        if (stand)
-        {
-            // This build may not have the map's scene yet: an empty one stands in, and the menu is opened again.
-            Scenes.Register("Meadow", _ => SceneObject.Create("Stand-in meadow"));
-            Runtime.LoadSceneNow(MainMenu.SceneName);
-        }
         game.Wait(seconds: 1);
         var play = Scene.Active!.Find("Menu canvas/Main page/Panels/Maps/List/Content/Meadow/Details/Play")!.GetComponent<Button>()!;
         Assert.True(play.IsInteractable);

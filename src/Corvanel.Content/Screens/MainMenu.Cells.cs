@@ -120,13 +120,13 @@ public static partial class MainMenu
 
     static bool iconsDefined;
 
-    /// <summary>The menu's line icons, on the 24-unit grid.</summary>
+    /// <summary>The menu's line icons, on the 24-unit grid; the play icon is the sandbox screen's.</summary>
     static void DefineIcons()
     {
         if (iconsDefined)
             return;
         iconsDefined = true;
-        Icons.Define("play", new IconShape().Loop(new(8, 5), new(19, 12), new(8, 19)));
+        ScreenIcons.Define();
         Icons.Define("map", new IconShape().Loop(new(3, 6), new(9, 4), new(15, 6), new(21, 4), new(21, 18), new(15, 20), new(9, 18), new(3, 20))
             .Line(new(9, 4), new(9, 18)).Line(new(15, 6), new(15, 20)));
         Icons.Define("folder", new IconShape().Loop(new(3, 6), new(9, 6), new(11, 8), new(21, 8), new(21, 19), new(3, 19)));
