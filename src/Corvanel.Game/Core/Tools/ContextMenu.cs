@@ -51,6 +51,8 @@ public class ContextMenu : Component
     public const string FlipText = "Flip";
     public const string FollowText = "Follow";
     public const string StopFollowText = "Stop following";
+    public const string ResizeText = "Resize";
+    public const string StopResizingText = "Stop resizing";
     public const string SetLayerText = "Set Layer";
     public const string SaveText = "Save";
     public const string CopyText = "Copy";
@@ -126,6 +128,10 @@ public class ContextMenu : Component
             Entry(StopFollowText, actions.StopFollowing);
         else
             Entry(FollowText, actions.FollowCamera);
+        if (actions.currentlyResizable == record.Object)
+            Entry(StopResizingText, actions.StopResizing);
+        else
+            Entry(ResizeText, actions.Resize);
         Entry(SetLayerText, () => OpenLayerDialogue(record));
         record.SetContextButtons();
         if (contraptionSaver is not null)
