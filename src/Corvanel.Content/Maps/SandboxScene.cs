@@ -97,6 +97,8 @@ public sealed partial class SandboxScene
         description = Manager<DescriptionManager>("Description");
         inspector = Manager<InspectManager>("Inspector");
         colours = Manager<ColorPickerManager>("Colour picking");
+        Manager<EnviromentSettings>("Environment");
+        Manager<HeatManager>("Heat");
     }
 
     T Manager<T>(string name) where T : Component, new() => SceneObject.Create(name, managers).AddComponent<T>();

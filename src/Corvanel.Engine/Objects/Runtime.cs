@@ -22,6 +22,10 @@ public static partial class Runtime
     private static readonly List<EngineObject> destroyQueue = [];
     private static readonly List<EngineObject> destroyBatch = [];
     private static readonly List<EngineSystem> systems = [];
+
+    // What the frame walks: a copy replaced whenever a system comes or goes, so a system added from inside a hook (the
+    // first sound played in a collision, say) joins at the next hook instead of breaking the walk.
+    private static EngineSystem[] systemsView = [];
     private static readonly List<Component> activationBuffer = [];
 
     /// <summary>At most this many physics steps run in one frame; time beyond that is dropped.</summary>
@@ -53,9 +57,10 @@ public static partial class Runtime
             UnloadScene(activeScene, includePersistent: true);
         DestroyRoots(persistentScene);
         persistentScene.isLoaded = false;
-        foreach (var s in systems)
+        foreach (var s in systemsView)
             s.Shutdown();
         systems.Clear();
+        systemsView = [];
         frameList.Clear();
         lateFrameList.Clear();
         stepList.Clear();
@@ -73,6 +78,7 @@ public static partial class Runtime
         while (i < systems.Count && systems[i].Order <= system.Order)
             i++;
         systems.Insert(i, system);
+        systemsView = [.. systems];
     }
 
     public static T? GetSystem<T>() where T : EngineSystem
@@ -111,7 +117,7 @@ public static partial class Runtime
         foreach (var r in roots)
             Collect(r);
         FinishActivation();
-        foreach (var s in systems)
+        foreach (var s in systemsView)
             s.SceneLoaded(scene);
         return scene;
     }
@@ -148,9 +154,9 @@ public static partial class Runtime
             RunPendingStarts();
             GameTime.inStep = true;
             Visit(stepList, static c => c.RunStep());
-            foreach (var s in systems)
+            foreach (var s in systemsView)
                 Guarded(s.Step);
-            foreach (var s in systems)
+            foreach (var s in systemsView)
                 Guarded(s.AfterStep);
             GameTime.inStep = false;
             Scheduler.AfterStep();
@@ -162,19 +168,19 @@ public static partial class Runtime
             }
         }
 
-        foreach (var s in systems)
+        foreach (var s in systemsView)
             Guarded(s.BeforeFrame);
         Visit(frameList, static c => c.RunFrame());
         Scheduler.Frame();
         MainThread.Pump();
         Visit(lateFrameList, static c => c.RunLateFrame());
-        foreach (var s in systems)
+        foreach (var s in systemsView)
             Guarded(s.AfterFrame);
-        foreach (var s in systems)
+        foreach (var s in systemsView)
             Guarded(s.Render);
         Scheduler.EndOfFrame();
         ProcessDestroyQueue();
-        foreach (var s in systems)
+        foreach (var s in systemsView)
             Guarded(s.EndFrame);
         if (pendingScene >= 0)
         {

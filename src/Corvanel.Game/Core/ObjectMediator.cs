@@ -3,10 +3,10 @@ using Corvanel.Engine.Objects;
 namespace Corvanel.Game.Core;
 
 /// <summary>
-/// Sits on the root of a template whose root is not physical: spawning stamps the catalogue identifier into
-/// <see cref="mainObject"/>, and loaders and editors work on it.
+/// Sits on the root of a template whose root is not physical, and names the physical object it stands for: spawning
+/// stamps the catalogue identifier there, loading positions it, and the item editor works on it.
 /// </summary>
-public class ObjectMediator : Component
+public partial class ObjectMediator : Component
 {
     public PhysicalBehaviour? mainObject;
 }

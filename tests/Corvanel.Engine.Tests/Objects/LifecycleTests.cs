@@ -195,4 +195,35 @@ public class LifecycleTests
         Assert.True(keeper.Exists());
         Assert.True(keeper.ActiveInHierarchy);
     }
+
+    // Adds another system from inside its own step, as the first sound of a game started by a collision does.
+    private sealed class Spawning : EngineSystem
+    {
+        public readonly List<string> heard = [];
+
+        public override void Step()
+        {
+            heard.Add("step");
+            if (Runtime.GetSystem<Late>() is null)
+                Runtime.AddSystem(new Late(heard));
+        }
+    }
+
+    private sealed class Late(List<string> heard) : EngineSystem
+    {
+        public override int Order => 10;
+
+        public override void AfterFrame() => heard.Add("late");
+    }
+
+    [Fact]
+    public void ASystemAddedInsideAHookJoinsAtTheNextHook()
+    {
+        using var game = new EngineScope();
+        var first = new Spawning();
+        Runtime.AddSystem(first);
+        game.Frame(0.02f);
+        game.Frame(0.02f);
+        Assert.Equal(["step", "late", "step", "late"], first.heard);
+    }
 }

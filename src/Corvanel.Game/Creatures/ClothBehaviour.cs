@@ -1,0 +1,8 @@
+using Corvanel.Engine.Objects;
+
+namespace Corvanel.Game.Creatures;
+
+/// <summary>A piece of clothing worn on a body part.</summary>
+public partial class ClothBehaviour : Component
+{
+}
