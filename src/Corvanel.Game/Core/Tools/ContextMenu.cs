@@ -19,6 +19,9 @@ public class ContextMenu : Component
 
     public ContextActions? contextActions;
 
+    /// <summary>The creature inspector that a creature's entries open.</summary>
+    public InspectManager? inspectManager;
+
     /// <summary>The menu panel, shown and hidden as a whole.</summary>
     public SceneObject? contextMenu;
 

@@ -123,6 +123,16 @@ public class ToolsManager : Component
             marker?.SetActive(false);
     }
 
+    /// <summary>Seconds of real time a tool's hint stays in the description line.</summary>
+    public const float ToolDescriptionSeconds = 5f;
+
+    /// <summary>A tool button's hint: shown in the description line, hidden again after a while.</summary>
+    public void SetToolDescription(string description)
+    {
+        DescriptionManager.ShowDescription(description);
+        DescriptionManager.StartHideCoroutine(ToolDescriptionSeconds);
+    }
+
     /// <summary>Shows a hidden panel or marker, or hides a shown one.</summary>
     public void TurnObject(SceneObject obj) => obj.SetActive(!obj.ActiveSelf);
 }
