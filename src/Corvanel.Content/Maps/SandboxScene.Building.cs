@@ -46,6 +46,8 @@ public sealed partial class SandboxScene
         var gizmo = SceneObject.Create("Resize gizmo");
         resizer = gizmo.AddComponent<Resizer>();
         resizer._camera = camera;
+        resizer.tr = gizmo;
+        resizer.startScale = gizmo.LocalScale;
         var centre = gizmo.AddComponent<SpriteDrawer>();
         centre.sprite = ArtLibrary.Sprite("building/gizmo-centre");
         centre.sortingOrder = Building.HandleOrder - 2;
