@@ -130,8 +130,10 @@ public sealed class SandboxPlayTests
         Assert.Equal(["Activate", "Freeze", "Flip", "Follow", "Set Layer", "Disable collision", "Turn off gravity", "Delete"], Labels(s));
         var menu = s.screen.contextMenu;
         Layout.RebuildAll();
+        // It opens at the pointer, pushed up just enough to stay on the screen above a crate on the ground.
         var corner = menu.Canvas!.CanvasToScreen(new Vector2(menu.VisibleRect.x, menu.VisibleRect.Top));
-        Assert.InRange(Vector2.Distance(corner, at), 0f, 1f);
+        Assert.Equal(at.X, corner.X, 1);
+        Assert.Equal(SandboxScreen.Margin, menu.VisibleRect.y, 1);
 
         game.Wait(0.2f);
         game.Click(Entry(s, "Freeze"));
