@@ -20,6 +20,9 @@ public static class Meadow
     /// <summary>Width of the playing field in units; the camera never shows its ends at a normal zoom.</summary>
     public const float Width = 400f;
 
+    /// <summary>Height of the grass blades drawn above the ground line: six art pixels.</summary>
+    const float GrassBlades = 6f / 32f;
+
     /// <summary>Depth of the soil below the grass line.</summary>
     public const float GroundDepth = 24f;
 
@@ -55,7 +58,8 @@ public static class Meadow
 
         var ground = SceneObject.Create("Ground", s.world);
         // Tile edges fall half a tile beside the camera's start, never on the middle of the screen.
-        ground.Position = new Vector2(-Width / 2 - 2.03125f, 0);
+        // The grass's loose blades stand above the ground line; the solid turf is where things rest.
+        ground.Position = new Vector2(-Width / 2 - 2.03125f, GrassBlades);
         ground.layer = GroundLayer;
         ground.tag = "Ground";
         ArtLibrary.Register();
@@ -63,7 +67,7 @@ public static class Meadow
         Chunks(ground, soil, GroundChunkTiles, GroundDepth, SandboxScene.Depth.Ground, left: 0);
         var collider = ground.AddComponent<BoxCollider>();
         collider.Size = new Vector2(Width, GroundDepth);
-        collider.Offset = new Vector2(Width / 2 + 2.03125f, -GroundDepth / 2);
+        collider.Offset = new Vector2(Width / 2 + 2.03125f, -GroundDepth / 2 - GrassBlades);
         collider.Friction = 0.8f;
     }
 
@@ -115,6 +119,7 @@ public static class Meadow
         Chunks(o, picture, 1, picture.Size.Y, order, left: -Width / 2);
         var layer = o.AddComponent<ParallaxLayer>();
         layer.view = s.camera;
-        layer.follow = new Vector2(follow, follow);
+        // Sideways only: a band that rose with the camera would lift off the ground and show sky beneath it.
+        layer.follow = new Vector2(follow, 0);
     }
 }

@@ -37,6 +37,7 @@ public sealed partial class SandboxScene
     public ColorPickerManager colours = null!;
     public GlobalVars globals = null!;
     public AudioManager audio = null!;
+    public TransitionLoader transition = null!;
 
     /// <summary>The screen over the scene, with its controls.</summary>
     public SandboxScreen screen = null!;
@@ -103,6 +104,8 @@ public sealed partial class SandboxScene
         description = Manager<DescriptionManager>("Description");
         inspector = Manager<InspectManager>("Inspector");
         colours = Manager<ColorPickerManager>("Colour picking");
+        transition = Manager<TransitionLoader>("Transition");
+        SceneFade.Add(transition, opening: true);
         Manager<EnviromentSettings>("Environment");
         Manager<HeatManager>("Heat");
     }

@@ -25,26 +25,26 @@ public static class MainMenu
         var background = Ui.Panel(canvas.Object, Theme.Field, 0, "Background").Stretch();
 
         var title = Ui.Element("Title", background.Object);
-        title.Place(new Vector2(0.5f, 1), new Vector2(0, -96), new Vector2(480, 120));
+        title.Place(new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(480, 120));
         title.Object.AddComponent<Image>().sprite = ArtLibrary.Sprite("ui/title");
 
         var version = Ui.Label(background.Object, "", Theme.SmallFontSize, Theme.Quiet, TextAlign.Right, "Version");
-        version.Frame.Place(new Vector2(1, 0), new Vector2(-96, 24), new Vector2(160, 24));
+        version.Frame.Place(new Vector2(1, 0), new Vector2(-56, 16), new Vector2(160, 24));
 
         var main = Ui.Element("Main page", background.Object);
-        main.Stretch(new Padding(48, 48, 184, 48));
+        main.Stretch(new Padding(48, 48, 164, 48));
         var maps = Column(main.Object, "Maps", new Vector2(0, 0), new Vector2(1f / 3, 1));
         foreach (var (scene, picture) in builtInMaps)
             MapEntry(maps, scene, picture);
         var custom = Column(main.Object, "Custom maps", new Vector2(1f / 3, 0), new Vector2(2f / 3, 1));
         var import = Ui.Button(custom.Parent!.Parent!, "Import map");
-        import.Frame().Place(new Vector2(1, 1), new Vector2(-72, -20), new Vector2(128, Theme.ControlHeight));
+        import.Frame().Place(new Vector2(1, 1), new Vector2(-Theme.PanelPadding, -Theme.PanelPadding + 2), new Vector2(Ui.Width("Import map"), Theme.SmallControl));
         var autosaves = Column(main.Object, "Autosaves", new Vector2(2f / 3, 0), new Vector2(1, 1));
 
         var host = SceneObject.Create("Menu manager", canvas.Object);
         host.SetActive(false);
         var transition = host.AddComponent<TransitionLoader>();
-        transition.startTransition = false;
+        SceneFade.Add(transition, opening: true);
         var menu = host.AddComponent<MenuManager>();
         menu.versionText = new TextView(version);
         menu.defaultMapContent = maps;
@@ -67,9 +67,9 @@ public static class MainMenu
         column.anchorMax = to;
         column.size = new Vector2(-Theme.Gap * 2, 0);
         var label = Ui.Label(column.Object, heading, Theme.HeadingSize);
-        label.Frame.Place(new Vector2(0, 1), new Vector2(96, -24), new Vector2(168, 24));
+        label.Frame.Place(new Vector2(0, 1), new Vector2(Theme.PanelPadding + 4, -Theme.PanelPadding - 2), new Vector2(200, 24));
         var list = Ui.List(column.Object);
-        list.Frame().Stretch(new Padding(Theme.PanelPadding, Theme.PanelPadding, 48, Theme.PanelPadding));
+        list.Frame().Stretch(new Padding(Theme.PanelPadding, Theme.PanelPadding, 52, Theme.PanelPadding));
         return list.content!.Object;
     }
 
@@ -82,9 +82,11 @@ public static class MainMenu
         image.Stretch(new Padding(8, 8, 8, 48));
         image.Object.AddComponent<Image>().sprite = ArtLibrary.Sprite("maps/" + picture["maps/".Length..]);
         var name = Ui.Label(entry.Object, scene);
-        name.Frame.Place(new Vector2(0, 0), new Vector2(88, 24), new Vector2(160, 24));
+        name.Frame.Place(new Vector2(0, 0), new Vector2(Theme.PanelPadding + 2, 12), new Vector2(200, 24));
         var play = Ui.Button(entry.Object, "Play");
-        play.Frame().Place(new Vector2(1, 0), new Vector2(-52, 24), new Vector2(88, Theme.SmallControl));
+        play.Frame().Place(new Vector2(1, 0), new Vector2(-8, 8), new Vector2(88, Theme.SmallControl));
+        play.colors = Theme.AccentStates;
+        play.Object.Find("Label")!.GetComponent<Text>()!.color = Theme.OnAccent;
     }
 
     /// <summary>A custom map or autosave cell, kept inactive as the template of the list: thumbnail, name, one button.</summary>
@@ -93,11 +95,11 @@ public static class MainMenu
         var cell = Ui.Panel(parent, Theme.Cell, Theme.CellRadius, action + " cell");
         cell.size = new Vector2(0, 72);
         var image = Ui.Element("Thumbnail", cell.Object);
-        image.Place(new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(88, 56));
+        image.Place(new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(88, 56));
         var name = Ui.Label(cell.Object, "");
-        name.Frame.Place(new Vector2(0, 0.5f), new Vector2(184, 0), new Vector2(160, 24));
+        name.Frame.Place(new Vector2(0, 0.5f), new Vector2(108, 0), new Vector2(150, 24));
         var button = Ui.Button(cell.Object, action);
-        button.Frame().Place(new Vector2(1, 0.5f), new Vector2(-60, 0), new Vector2(104, Theme.SmallControl));
+        button.Frame().Place(new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(104, Theme.SmallControl));
         var view = cell.Object.AddComponent<MapElementCell>();
         view.image = image.Object.AddComponent<Image>();
         view.nameText = name;
