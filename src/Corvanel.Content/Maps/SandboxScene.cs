@@ -37,7 +37,6 @@ public sealed partial class SandboxScene
     public ColorPickerManager colours = null!;
     public GlobalVars globals = null!;
     public AudioManager audio = null!;
-    public TransitionLoader transition = null!;
 
     /// <summary>The screen over the scene, with its controls.</summary>
     public SandboxScreen screen = null!;
@@ -67,6 +66,7 @@ public sealed partial class SandboxScene
         s.AddSpawning();
         s.AddInventory();
         s.AddTools();
+        s.AddStatistics();
         return s;
     }
 
@@ -78,6 +78,9 @@ public sealed partial class SandboxScene
 
     /// <summary>The tools, the camera controller, pointer routing and the context menu (the tools' file).</summary>
     partial void AddTools();
+
+    /// <summary>The lifetime statistics and their panel (the statistics' file).</summary>
+    partial void AddStatistics();
 
     void AddCamera()
     {
@@ -104,8 +107,6 @@ public sealed partial class SandboxScene
         description = Manager<DescriptionManager>("Description");
         inspector = Manager<InspectManager>("Inspector");
         colours = Manager<ColorPickerManager>("Colour picking");
-        transition = Manager<TransitionLoader>("Transition");
-        SceneFade.Add(transition, opening: true);
         Manager<EnviromentSettings>("Environment");
         Manager<HeatManager>("Heat");
     }

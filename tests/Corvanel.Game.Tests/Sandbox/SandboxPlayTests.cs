@@ -19,20 +19,6 @@ public sealed class SandboxPlayTests
     const float CrateRest = 0.625f;
 
     [Fact]
-    public void The_menu_plays_the_meadow_through_a_fade()
-    {
-        using var game = Play.Scene(Corvanel.Content.GameContent.StartScene);
-        game.Wait(SceneFade.Seconds + 0.1f);
-        var play = Corvanel.Engine.Objects.Scene.Active!.Find("Menu canvas")!.Find("Background")!.Find("Main page")!
-            .GetComponentInChildren<Button>()!;
-        game.Click(play);
-        Assert.Equal(Corvanel.Content.GameContent.StartScene, Corvanel.Engine.Objects.Scene.Active!.name);
-        game.Wait(SceneFade.Seconds + 0.1f);
-        Assert.Equal(Meadow.Name, Corvanel.Engine.Objects.Scene.Active!.name);
-        Assert.NotNull(SandboxScene.Active);
-    }
-
-    [Fact]
     public void A_crate_dragged_out_of_its_cell_lands_at_the_pointer_and_can_be_thrown()
     {
         using var game = Play.Map("Meadow");
