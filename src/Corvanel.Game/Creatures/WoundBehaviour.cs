@@ -95,6 +95,9 @@ public partial class WoundBehaviour : Component
         pixelsPerUnit = sprite.pixelsPerUnit;
         woundedTexture = startTexture.Copy(startTexture.name + " (wounded)");
         woundedTexture.smooth = false;
+        // The bone may be created after the skin: it is found here rather than waited for.
+        if (bone.Exists())
+            bone.spriteRenderer ??= bone.GetComponent<SpriteDrawer>();
         var boneSprite = bone.Exists() ? bone.spriteRenderer?.sprite : null;
         if (boneSprite?.texture is not null)
         {
