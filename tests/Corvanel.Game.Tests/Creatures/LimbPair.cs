@@ -28,26 +28,34 @@ public sealed class LimbPair : IDisposable
             floor.Position = new Vector2(0, -0.5f);
             floor.AddComponent<BoxCollider>().Size = new Vector2(60, 1);
         });
-        ArtLibrary.Register();
         Settings.isGoreEnabled = gore;
-        var root = Part("Torso", "torso", 19, 27, Vector2.Zero, null);
-        var upper = Part("Arm", "upper-arm", 8, 20, new Vector2(0, -0.1f), root);
-        var lower = Part("Forearm", "lower-arm", 8, 20, new Vector2(0, -0.7f), upper);
-        Link(root, upper, new Vector2(0, 0.25f));
-        Link(upper, lower, new Vector2(0, 0.27f));
-        var spawned = Runtime.Instantiate(root, new Vector2(0, 2), 0);
-        if (mirrored)
-            spawned.LocalScale = new Vector3(-1, 1, 0);
-        torso = spawned.GetComponent<LivingBehaviour>()!;
-        arm = spawned.GetChild(1).GetComponent<LivingBehaviour>()!;
-        forearm = arm.Object.GetChild(1).GetComponent<LivingBehaviour>()!;
-        arm.Object.LocalAngle = armAngle;
-        foreach (var part in new[] { torso, arm, forearm })
-            part.GetComponent<Body>()!.Kind = BodyKind.Kinematic;
+        (torso, arm, forearm) = Spawn(new Vector2(0, 2), mirrored, armAngle);
         game.Frame();
     }
 
-    static SceneObject Part(string name, string art, int w, int h, Vector2 at, SceneObject? parent)
+    /// <summary>Spawns the three parts into the running scene, held still, and gives back their health records.</summary>
+    public static (LivingBehaviour torso, LivingBehaviour arm, LivingBehaviour forearm) Spawn(Vector2 at, bool mirrored = false,
+        float armAngle = 0, string creature = "pear", Engine.Color? juice = null)
+    {
+        ArtLibrary.Register();
+        var root = Part("Torso", creature, "torso", 19, 27, Vector2.Zero, null, juice);
+        var upper = Part("Arm", creature, "upper-arm", 8, 20, new Vector2(0, -0.1f), root, juice);
+        var lower = Part("Forearm", creature, "lower-arm", 8, 20, new Vector2(0, -0.7f), upper, juice);
+        Link(root, upper, new Vector2(0, 0.25f));
+        Link(upper, lower, new Vector2(0, 0.27f));
+        var spawned = Runtime.Instantiate(root, at, 0);
+        if (mirrored)
+            spawned.LocalScale = new Vector3(-1, 1, 0);
+        var torso = spawned.GetComponent<LivingBehaviour>()!;
+        var arm = spawned.GetChild(1).GetComponent<LivingBehaviour>()!;
+        var forearm = arm.Object.GetChild(1).GetComponent<LivingBehaviour>()!;
+        arm.Object.LocalAngle = armAngle;
+        foreach (var part in new[] { torso, arm, forearm })
+            part.GetComponent<Body>()!.Kind = BodyKind.Kinematic;
+        return (torso, arm, forearm);
+    }
+
+    static SceneObject Part(string name, string creature, string art, int w, int h, Vector2 at, SceneObject? parent, Engine.Color? juice)
     {
         var o = new SceneObject(name);
         o.LocalPosition = at;
@@ -59,16 +67,23 @@ public sealed class LimbPair : IDisposable
         var body = o.AddComponent<Body>();
         body.Mass = 2;
         o.AddComponent<BoxCollider>().Size = new Vector2(w, h) / 32f;
-        o.AddComponent<SpriteDrawer>().sprite = ArtLibrary.Sprite("creatures/pear/" + art);
+        o.AddComponent<SpriteDrawer>().sprite = ArtLibrary.Sprite("creatures/" + creature + "/" + art);
         var bone = new SceneObject("Bone");
         bone.SetParent(o, keepWorldPose: false);
-        bone.AddComponent<SpriteDrawer>().sprite = ArtLibrary.Sprite("creatures/pear/" + art + "-bone");
+        var boneDrawer = bone.AddComponent<SpriteDrawer>();
+        boneDrawer.sprite = ArtLibrary.Sprite("creatures/" + creature + "/" + art + "-bone");
+        boneDrawer.sortingOrder = -1;
         var boneMark = bone.AddComponent<Bone>();
         o.AddComponent<PhysicalBehaviour>();
         var skin = o.AddComponent<WoundBehaviour>();
         skin.bone = boneMark;
-        skin.woundColor = new Engine.Color(0.85f, 0.9f, 0.3f);
-        o.AddComponent<LivingBehaviour>();
+        var colour = juice ?? new Engine.Color(0.85f, 0.9f, 0.3f);
+        skin.woundColor = colour;
+        skin.woundParticle = Content.Effects.JuiceEffects.Spray(colour);
+        var living = o.AddComponent<LivingBehaviour>();
+        living.changedParticleColor = colour;
+        living.isChangeParticleColor = true;
+        living.decal = Content.Effects.JuiceEffects.Stain(colour);
         o.AddComponent<LivingPart>();
         o.AddComponent<EntityConnection>();
         return o;
