@@ -60,6 +60,7 @@ public sealed partial class SandboxScene
         s.AddSpawning();
         s.AddInventory();
         s.AddTools();
+        s.AddStatistics();
         return s;
     }
 
@@ -71,6 +72,9 @@ public sealed partial class SandboxScene
 
     /// <summary>The tools, the camera controller, pointer routing and the context menu (the tools' file).</summary>
     partial void AddTools();
+
+    /// <summary>The lifetime statistics and their panel (the statistics' file).</summary>
+    partial void AddStatistics();
 
     void AddCamera()
     {
