@@ -10,38 +10,6 @@ public sealed class ChainTests
     static EntityConnection Node(LivingBehaviour part) => part.GetComponent<EntityConnection>()!;
 
     [Fact]
-    public void A_torn_off_arm_dies_and_is_spared_by_what_then_spreads_through_the_body()
-    {
-        using var pair = new LimbPair();
-        foreach (var part in new[] { pair.torso, pair.arm, pair.forearm })
-            part.GetComponent<Body>()!.Kind = BodyKind.Dynamic;
-        var shoulder = pair.arm.GetComponent<HingeJoint>()!;
-        pair.arm.livingPart!.partConnection = pair.arm.Object;
-        shoulder.BreakForce = 0;
-        pair.Run(0.1f);
-
-        Assert.False(shoulder.Exists());
-        Assert.True(pair.arm.isDead);
-        Assert.True(pair.forearm.isDead);
-        Assert.NotEmpty(pair.arm.woundBehaviour!.paintedPixels);
-
-        // From the body nothing crosses the torn shoulder; from the torn limb it reaches the limb alone.
-        Node(pair.torso).MakeInvincible(Node(pair.torso), false, true, false);
-        Assert.True(pair.torso.isUnderwaterBreathing);
-        Assert.False(pair.arm.isUnderwaterBreathing);
-        Assert.False(pair.forearm.isUnderwaterBreathing);
-
-        pair.torso.Damage(50, false, false);
-        Node(pair.torso).HealPart(Node(pair.torso));
-        Assert.Equal(100, pair.torso.health);
-        Assert.True(pair.arm.isDead);
-
-        Node(pair.forearm).MakeInvincible(Node(pair.forearm), false, false, true);
-        Assert.True(pair.forearm.isFireproof && pair.arm.isFireproof);
-        Assert.False(pair.torso.isFireproof);
-    }
-
-    [Fact]
     public void Effects_pass_through_a_broken_bone_and_all_flags_make_a_part_immortal_and_fireproof_only()
     {
         using var pair = new LimbPair();

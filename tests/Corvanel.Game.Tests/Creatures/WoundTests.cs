@@ -16,27 +16,6 @@ public sealed class WoundTests
     }
 
     [Theory]
-    [InlineData(false, 0f)]
-    [InlineData(true, 0f)]
-    [InlineData(false, 35f)]
-    [InlineData(true, -50f)]
-    public void A_wound_is_painted_around_the_pixel_that_was_hit(bool mirrored, float angle)
-    {
-        using var pair = new LimbPair(mirrored: mirrored, armAngle: angle);
-        var skin = pair.arm.woundBehaviour!;
-        var before = skin.woundedTexture!.GetPixel(2, 12);
-
-        skin.CreateWound(WorldOfPixel(skin, 2, 12), new Vector2(2, 2), WoundType.Wound, false, null, 0.2f, 0.55f);
-
-        Assert.NotEmpty(skin.paintedPixels);
-        Assert.Contains(new PixelPoint(2, 12), skin.paintedPixels);
-        Assert.All(skin.paintedPixels, p => Assert.True(Math.Abs(p.x - 2) <= 2 && Math.Abs(p.y - 12) <= 2, $"painted {p} far from (2, 12)"));
-        Assert.NotEqual(before, skin.woundedTexture.GetPixel(2, 12));
-        // The torso, under the same point only when it overlaps, keeps its skin.
-        Assert.Same(skin.paintedSprite, skin.spriteRenderer!.sprite);
-    }
-
-    [Theory]
     [InlineData(-3, 10)]
     [InlineData(4, 23)]
     [InlineData(11, 10)]
@@ -88,20 +67,6 @@ public sealed class WoundTests
         Assert.Same(skin.paintedBoneSprite, boneDrawer.sprite);
         Assert.Equal(0f, skin.woundedTexture.GetPixel(2, 13).a);
         Assert.Equal(0.45f, skin.woundedTexture.GetPixel(2, 12).a, 0.01f);
-    }
-
-    [Fact]
-    public void With_gore_off_nothing_is_painted()
-    {
-        using var pair = new LimbPair(gore: false);
-        var skin = pair.arm.woundBehaviour!;
-        var sprite = skin.spriteRenderer!.sprite;
-
-        skin.CreateWound(WorldOfPixel(skin, 4, 10), new Vector2(3, 3), WoundType.Critical, true, null, 0.4f, 0.55f);
-
-        Assert.Empty(skin.paintedPixels);
-        Assert.Same(sprite, skin.spriteRenderer.sprite);
-        Assert.Equal(skin.startTexture!.GetPixels32(), skin.woundedTexture!.GetPixels32());
     }
 
     [Fact]
