@@ -31,6 +31,9 @@ public sealed partial class CreatureBuilder
 
     bool healthKit;
 
+    /// <summary>Wounds are painted in the juice a shade darker, so they stand out where juice and skin are alike.</summary>
+    const float WoundDepth = 0.8f;
+
     // The wound pictures: a hole for shots and bruises, a ragged opening for wide wounds (torn limbs, corrosion),
     // whichever fits the wound's size. Their greys take the juice's colour: a dark core and rim with a lighter edge
     // stand out on any skin, even where juice and skin are alike. Critical wounds have none: the bone shows through
@@ -53,7 +56,7 @@ public sealed partial class CreatureBuilder
         {
             var o = part.Object;
             var skin = o.GetComponent<WoundBehaviour>()!;
-            skin.woundColor = juice;
+            skin.woundColor = new Color(juice.r * WoundDepth, juice.g * WoundDepth, juice.b * WoundDepth);
             skin.woundParticle = JuiceEffects.Spray(juice);
             var living = o.GetComponent<LivingBehaviour>()!;
             living.hitParticle = JuiceEffects.Splash(juice);

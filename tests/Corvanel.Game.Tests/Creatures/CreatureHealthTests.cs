@@ -66,16 +66,16 @@ public sealed class CreatureHealthTests
         var bone = skin.bone!;
         Assert.True(bone.spriteRenderer!.sortingOrder < skin.spriteRenderer!.sortingOrder);
         // The middle of the trunk, right of the front arm, where the bone lies behind the skin.
-        var at = WorldOfPixel(skin, 14, 14);
+        var at = WorldOfPixel(skin, 16, 12);
         game.Frame();
         var before = ScreenColour(game, at);
-        var boneColour = bone.startTexture!.GetPixel(14, 14);
+        var boneColour = bone.startTexture!.GetPixel(16, 12);
 
         skin.CreateWound(at, new Vector2(3, 3), WoundType.Critical, false, null, 0.2f, 0.9f);
         game.Frame();
 
-        Assert.True(skin.woundedTexture!.GetPixel(14, 14).a < 0.2f);
-        Assert.Contains(new PixelPoint(14, 14), bone.paintedPixels);
+        Assert.True(skin.woundedTexture!.GetPixel(16, 12).a < 0.2f);
+        Assert.Contains(new PixelPoint(16, 12), bone.paintedPixels);
         Assert.Same(skin.paintedBoneSprite, bone.spriteRenderer.sprite);
         var after = ScreenColour(game, at);
         Assert.True(Distance(after, boneColour) < Distance(before, boneColour),

@@ -17,8 +17,8 @@ public sealed class WoundPictureTests
     static void Shoot(LivingBehaviour part, Vector2 at, Vector2 along)
     {
         var skin = part.woundBehaviour!;
-        skin.CreateWound(at, new Vector2(4, 4), WoundType.Wound, true, null, 0.1f, 0.55f);
-        skin.CreateWound(at, new Vector2(2.5f, 2.5f), WoundType.Critical, true, null, 0.1f, 0.7f);
+        skin.CreateWound(at, new Vector2(5, 5), WoundType.Wound, true, null, 0.1f, 0.55f);
+        skin.CreateWound(at, new Vector2(2, 2), WoundType.Critical, true, null, 0.1f, 0.7f);
         skin.CreateParticle(new Vector3(at, 0), along, 0);
         part.SpawnHitParticle(at, 0);
     }
