@@ -28,15 +28,31 @@ public sealed class Play : IDisposable
     readonly List<Log.Line> lines = [];
     readonly Action<Log.Line> sink;
 
+    readonly string scene;
+    readonly int width, height;
+
     Play(string scene, int width, int height)
     {
+        (this.scene, this.width, this.height) = (scene, width, height);
         sink = line => lines.Add(line);
         Log.AddSink(sink);
+        Start();
+    }
+
+    void Start()
+    {
         GameScope.ResetStatics();
         Renderer = GameHost.StartOffscreen(DataFolder.Open(root), width, height);
         Input = new InputScript();
         Runtime.LoadSceneNow(scene);
         Frame();
+    }
+
+    /// <summary>Quits and starts the game again on the same data folder, in the same scene, as the next run would.</summary>
+    public void Restart()
+    {
+        Runtime.Shutdown();
+        Start();
     }
 
     /// <summary>Starts the game in the map scene <paramref name="name"/>.</summary>
@@ -45,9 +61,9 @@ public sealed class Play : IDisposable
     /// <summary>Starts the game in any registered scene, the menu for one.</summary>
     public static Play Scene(string name, int width = 1280, int height = 720) => new(name, width, height);
 
-    public InputScript Input { get; }
+    public InputScript Input { get; private set; } = null!;
 
-    public Renderer Renderer { get; }
+    public Renderer Renderer { get; private set; } = null!;
 
     /// <summary>The data folder of this game.</summary>
     public string Root => root;
@@ -78,16 +94,36 @@ public sealed class Play : IDisposable
     public Vector2 PointerAt(Vector2 world) =>
         Camera.Main?.WorldToPointer(world) ?? throw new InvalidOperationException("The scene has no camera.");
 
+    /// <summary>
+    /// Whether every frame is drawn (the default). Long simulations switch it off; pictures are then drawn on demand.
+    /// </summary>
+    public bool Drawing
+    {
+        get => Renderer.drawEveryFrame;
+        set => Renderer.drawEveryFrame = value;
+    }
+
     /// <summary>The picture of the last frame.</summary>
-    public ImageData Picture() => Snapshot.Take(Renderer);
+    public ImageData Picture()
+    {
+        DrawIfSkipped();
+        return Snapshot.Take(Renderer);
+    }
 
     /// <summary>Saves the last frame as a PNG under the system's temporary folder and gives back its path.</summary>
     public string SavePicture(string name)
     {
+        DrawIfSkipped();
         var path = Path.Combine(Path.GetTempPath(), "corvanel-pictures", SafeName.Make(name) + ".png");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         Snapshot.SavePng(Renderer, path);
         return path;
+    }
+
+    void DrawIfSkipped()
+    {
+        if (!Renderer.drawEveryFrame)
+            Renderer.DrawFrame();
     }
 
     public void Dispose()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvanel.Content.Sounds;
 using Corvanel.Engine.Audio;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
@@ -64,6 +65,7 @@ public sealed partial class CreatureBuilder
         Link();
         Poses.Build(this);
         Emotes.Build(this);
+        AddHands();
     }
 
     /// <summary>The creature's art folder under creatures/.</summary>
@@ -129,6 +131,10 @@ public sealed partial class CreatureBuilder
 
         var record = o.AddComponent<PhysicalBehaviour>();
         record.materialType = MaterialType.Flesh;
+        // Flesh slaps when it knocks into things and splats when a limb is torn away.
+        record.collisionAudioClips = [Impacts.FleshSlap.Clip];
+        record.hitSounds = record.collisionAudioClips;
+        record.velocityMagnitudeToPlay = Catalogue.ItemBuilder.KnockSpeed;
         o.AddComponent<SoundSource>();
         o.AddComponent<LivingBehaviour>();
         var destruction = o.AddComponent<DestructionBehaviour>();
@@ -140,6 +146,7 @@ public sealed partial class CreatureBuilder
 
         var part = o.AddComponent<LivingPart>();
         part.humanBeh = Humanoid;
+        part.breakSound = Impacts.FleshSplat.Clip;
         part.force = BalanceForce;
         part.stabilizing = plan.stabilizing;
         part.target = Child(rig, plan.art, plan.centre);
@@ -190,7 +197,7 @@ public sealed partial class CreatureBuilder
 
         // The trunk decides how the body lies and when it stands again.
         torso.getRotationFrom = torso.Object;
-        torso.getUpAngles = [330, 30];
+        torso.getUpAngles = [345, 15];
         torso.canBeKnockedOut = true;
         parts[BodyPlan.Head].canBeKnockedOut = true;
 
