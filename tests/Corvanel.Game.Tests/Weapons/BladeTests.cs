@@ -106,7 +106,7 @@ public sealed class BladeTests
         // Lifted by the spear, both crates come along.
         for (var i = 0; i < 60; i++)
         {
-            spear.GetComponent<Body>()!.AddForce(new Vector2(0, 450));
+            spear.GetComponent<Body>()!.AddForce(new Vector2(0, 300));
             game.Frame();
         }
         game.SavePicture("spear-through-two-lifted");
