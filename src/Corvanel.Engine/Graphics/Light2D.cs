@@ -3,8 +3,8 @@ using Corvanel.Engine.Objects;
 namespace Corvanel.Engine.Graphics;
 
 /// <summary>
-/// A round light. Lit cameras clear a light map to <see cref="Lighting.ambient"/>, add every light's soft disc to it,
-/// and multiply the scene by the map, so lights brighten only what is in the dark.
+/// A round light. Lit cameras clear a light map to <see cref="Lighting.ambient"/> plus every global light, add every
+/// other light's soft disc to it, and multiply the scene by the map, so lights brighten only what is in the dark.
 /// </summary>
 public sealed class Light2D : Component
 {
@@ -13,6 +13,12 @@ public sealed class Light2D : Component
 
     /// <summary>Where the light fades to nothing, in world units.</summary>
     public float radius = 3;
+
+    /// <summary>A brighter core of this radius, in world units; 0 for none.</summary>
+    public float innerRadius;
+
+    /// <summary>The world light: it lights the whole view by its colour and intensity, on top of the ambient light.</summary>
+    public bool global;
 
     [NotCopied]
     internal int registryIndex = -1;
