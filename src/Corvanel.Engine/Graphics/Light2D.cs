@@ -3,8 +3,9 @@ using Corvanel.Engine.Objects;
 namespace Corvanel.Engine.Graphics;
 
 /// <summary>
-/// A round light. Lit cameras clear a light map to <see cref="Lighting.ambient"/> plus every global light, add every
-/// other light's soft disc to it, and multiply the scene by the map, so lights brighten only what is in the dark.
+/// A round light. Lit cameras clear a light map to the world lights (<see cref="global"/>), or to
+/// <see cref="Lighting.ambient"/> when there are none, add every other light's soft disc to it, and multiply the
+/// scene by the map, so lights brighten only what is in the dark.
 /// </summary>
 public sealed class Light2D : Component
 {
@@ -17,7 +18,7 @@ public sealed class Light2D : Component
     /// <summary>A brighter core of this radius, in world units; 0 for none.</summary>
     public float innerRadius;
 
-    /// <summary>The world light: it lights the whole view by its colour and intensity, on top of the ambient light.</summary>
+    /// <summary>A world light: it lights the whole view by its colour and intensity, in place of the ambient light.</summary>
     public bool global;
 
     [NotCopied]

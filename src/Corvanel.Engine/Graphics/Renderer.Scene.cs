@@ -115,8 +115,10 @@ public sealed unsafe partial class Renderer
     private void ApplyLights(Camera camera, RenderTexture? into, int w, int h, DrawContext ctx)
     {
         var lights = Registry<Light2D>.items;
-        var ambient = Lighting.ambient;
+        // World lights, when there are any, stand in for the ambient light.
+        var ambient = Color.Black;
         var local = 0;
+        var worldLights = 0;
         foreach (var l in lights)
         {
             if (!l.global)
@@ -128,7 +130,10 @@ public sealed unsafe partial class Renderer
                 continue;
             var g = l.color * l.intensity;
             ambient = new Color(ambient.r + g.r, ambient.g + g.g, ambient.b + g.b, 1);
+            worldLights++;
         }
+        if (worldLights == 0)
+            ambient = Lighting.ambient;
         if (local == 0 && ambient.r >= 1 && ambient.g >= 1 && ambient.b >= 1)
             return;
         // Half resolution with smooth filtering: light has no edges worth the pixels.
