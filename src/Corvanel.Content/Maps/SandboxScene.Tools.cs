@@ -73,8 +73,8 @@ public sealed partial class SandboxScene
     }
 
     /// <summary>
-    /// Each tool button leaves the current tool, takes up its own, shows its marker and its hint. Wires and pins have
-    /// no tool yet: their buttons stay in the column, shown as unavailable.
+    /// Each tool button leaves the current tool, takes up its own, shows its marker and its hint. A button without a
+    /// tool stays in the column, shown as unavailable.
     /// </summary>
     void BindToolColumn()
     {
@@ -100,6 +100,8 @@ public sealed partial class SandboxScene
         string? operation = tool switch
         {
             "Drag" => nameof(ToolsManager.SelectMove),
+            "Pin" => nameof(ToolsManager.SelectPin),
+            "Unbreakable pin" => nameof(ToolsManager.SelectUnbreakablePin),
             "Interact" => nameof(ToolsManager.SetInteractTool),
             "Remove wires" => nameof(ToolsManager.TurnWireRemoving),
             _ => null,

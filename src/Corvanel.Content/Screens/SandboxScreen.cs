@@ -56,13 +56,13 @@ public sealed partial class SandboxScreen
     /// <summary>Screen panels that must never overlap one another (the checks walk them).</summary>
     public readonly List<Frame> panels = [];
 
-    /// <summary>The tools in the column's order: name, icon, and the line the description shows when chosen.</summary>
+    /// <summary>
+    /// The tools in the column's order: name, icon, and the line the description shows when chosen. The cable kinds
+    /// have a column of their own beside it.
+    /// </summary>
     public static readonly (string name, string icon, string hint)[] Tools =
     [
         ("Drag", "drag", "Drag: move things with the pointer"),
-        ("Fixed wire", "wire", "Fixed wire: joins two things rigidly"),
-        ("Rope", "rope", "Rope: a loose, bendable link"),
-        ("Spring", "spring", "Spring: a link that pulls back"),
         ("Pin", "pin", "Pin: fixes a point in place"),
         ("Unbreakable pin", "unbreakable-pin", "Unbreakable pin: a pin nothing tears"),
         ("Interact", "interact", "Interact: a tap uses the item"),

@@ -39,10 +39,14 @@ public class Resizer : Component
     /// <summary>Name of the object that holds a resized group.</summary>
     public const string GroupName = "Resize group";
 
+    // The gizmo starts switched off, so this runs only when it first opens; the scene may set both before.
     protected override void OnCreated()
     {
-        tr ??= Object;
-        startScale = tr.LocalScale;
+        if (tr is null)
+        {
+            tr = Object;
+            startScale = tr.LocalScale;
+        }
     }
 
     /// <summary>Attaches the gizmo to an item, or to the selection when two or more items are selected; none detaches it.</summary>
@@ -66,7 +70,8 @@ public class Resizer : Component
         else
         {
             var group = GatherGroup();
-            tr!.Angle = 0;
+            tr ??= Object;
+            tr.Angle = 0;
             resizable = null;
             resizingGroup = SelectingManager.selectedObjects;
             isResizingGroup = true;
@@ -203,7 +208,8 @@ public class Resizer : Component
 
     void Place(Vector2 at)
     {
-        tr!.Position = at;
+        tr ??= Object;
+        tr.Position = at;
         tr.Depth = GizmoDepth;
     }
 

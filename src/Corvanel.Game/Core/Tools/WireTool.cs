@@ -32,8 +32,8 @@ public class WireTool : Component
     public RenderTexture? renderTexture;
     public float timer;
 
-    /// <summary>Scene data: the cable kinds, by cable id.</summary>
-    public Wire[] wires = [];
+    /// <summary>Scene data: the cable kinds, by cable id; a kind the scene does not offer is null.</summary>
+    public Wire?[] wires = [];
 
     public int currentCableId;
     public SceneObject? currentCable;
@@ -88,11 +88,11 @@ public class WireTool : Component
             decided = true;
             break;
         }
-        if (!decided || first is null || currentCableId < 0 || currentCableId >= wires.Length)
+        if (!decided || first is null || currentCableId < 0 || currentCableId >= wires.Length || wires[currentCableId] is not { } kind)
             return;
 
         var point = GameInput.WorldPosition;
-        currentCable = Runtime.Instantiate(wires[currentCableId].cablePrefab, Vector2.Zero, 0f);
+        currentCable = Runtime.Instantiate(kind.cablePrefab, Vector2.Zero, 0f);
         currentBehaviour = currentCable.GetComponent<WireBehaviour>();
         currentLineRenderer = currentCable.GetComponent<LineDrawer>();
         if (currentBehaviour is null)
