@@ -302,8 +302,16 @@ public static partial class Catalogue
         return root;
     }
 
-    static ItemData Dart() => Prop(210, "Dart", "Throw it and it flies point first.")
-        .Body("furnishings/dart", mass: 0.2f, MaterialType.Metal)
-        .Knocks(Impacts.MetalClang)
-        .With<RotateByVelocity>(r => (r.direction, r.intensity) = (new Vector2(-1, 0), 0.001f));
+    // Its flights steady it: it turns toward its course and settles there.
+    static ItemData Dart()
+    {
+        var b = Prop(210, "Dart", "Throw it and it flies point first.")
+            .Body("furnishings/dart", mass: 0.2f, MaterialType.Metal)
+            .Knocks(Impacts.MetalClang)
+            .With<RotateByVelocity>(r => (r.direction, r.intensity) = (new Vector2(-1, 0), DartTurn));
+        b.RigidBody!.AngularDrag = DartSteadiness;
+        return b;
+    }
+
+    const float DartTurn = 0.003f, DartSteadiness = 8f;
 }

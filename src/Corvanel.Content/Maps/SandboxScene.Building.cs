@@ -1,7 +1,7 @@
 using System.Numerics;
-using Corvanel.Engine;
 using Corvanel.Content.Catalogue;
 using Corvanel.Content.Screens;
+using Corvanel.Engine;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
