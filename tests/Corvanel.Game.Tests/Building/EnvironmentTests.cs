@@ -111,7 +111,7 @@ public sealed class EnvironmentTests
         Assert.False(snow.ActiveSelf);
 
         var crate = game.Spawn("Crate", at: (3, 0.63f)).GetComponent<PhysicalBehaviour>()!;
-        crate.temperature = 30;
+        crate.AddHeat(10);
         environment.ambientTemperature = -10;
         game.Wait(8);
         Assert.InRange(crate.temperature, -10.5f, 15);
