@@ -95,7 +95,8 @@ public static partial class Catalogue
         var b = Prop(201, "Hanging lamp", "A lamp on a chain. It stays where you hang it; knock it to make it swing.")
             .Body("furnishings/lamp-mount", mass: 1, MaterialType.Metal)
             .Icon("furnishings/lamp-icon")
-            .Knocks(Impacts.MetalClang);
+            .Knocks(Impacts.MetalClang)
+            .Breaks(strength: 60, debris: "hanging-lamp", pieces: 2, Impacts.GlassShatter);
         var previous = b.RigidBody;
         var rows = new List<DynamicJointCreator2D.JointData>
         {
@@ -133,7 +134,8 @@ public static partial class Catalogue
         var b = Prop(202, "Seesaw", "A plank that tips on a fulcrum. Drop something on one end.")
             .Body("furnishings/seesaw-base", mass: 30, MaterialType.Metal, sortingOrder: 1)
             .Icon("furnishings/seesaw-icon")
-            .Knocks(Impacts.MetalClangLow);
+            .Knocks(Impacts.MetalClangLow)
+            .Breaks(strength: 4000, debris: "seesaw", pieces: 2, Impacts.MetalBreak);
         b.Box(Px(24, 20), Px(0, -1));
         var plank = b.AddPart("Plank", "furnishings/seesaw-plank", mass: 8, MaterialType.Wood, centrePixel: (15, 23));
         plank.box.Size = Px(132, 6);
@@ -156,6 +158,7 @@ public static partial class Catalogue
     static ItemData Lantern() => Prop(203, "Lantern", "An old oil lantern. The flame never quite settles.")
         .Body("furnishings/lantern", mass: 2, MaterialType.Metal)
         .Knocks(Impacts.MetalClang)
+        .Breaks(strength: 25, debris: "lantern", pieces: 2, Impacts.GlassShatter)
         .Glows(new Color(1f, 0.78f, 0.45f), radius: 4.5f)
         .With<FlickerLight2D>(f => (f.flickerIntensityRange, f.flickerInterval) = (0.35f, 0.08f));
 
@@ -166,7 +169,8 @@ public static partial class Catalogue
             .Body("furnishings/armchair-frame", mass: 16, MaterialType.Wood, sortingOrder: 1)
             .Icon("furnishings/armchair-icon")
             .Traced()
-            .Knocks(Impacts.WoodKnockLow);
+            .Knocks(Impacts.WoodKnockLow)
+            .Breaks(strength: 170, debris: "armchair", pieces: 3, Impacts.WoodBreak);
         var cushion = b.AddPicture("Cushion", "furnishings/armchair-cushion", b.Root, centrePixel: (22, 20), sortingOrder: 0);
         var colour = b.Root.AddComponent<RandomShaderColor>();
         colour.spritesWithMask = [cushion];
@@ -186,10 +190,12 @@ public static partial class Catalogue
         var b = Prop(205, "Plastic crate", "A stacking crate, in whatever colour came off the line.")
             .Body("furnishings/plastic-crate", mass: 3, MaterialType.Other)
             .Icon("furnishings/plastic-crate-icon")
-            .Knocks(Impacts.RubberBounce);
+            .Knocks(Impacts.RubberBounce)
+            .Breaks(strength: 60, debris: "plastic-crate", pieces: 3, Impacts.RubberBounce);
         return b.With<RandomColor>(r =>
         {
             r.spriteRenderer = b.Drawer;
+            r.destructionBehaviour = b.Root.GetComponent<DestructionBehaviour>();
             r.colors = [Color.Hex("d0392f"), Color.Hex("3f6fb0"), Color.Hex("6f9c2e"), Color.Hex("f7c843")];
         });
     }
@@ -199,7 +205,8 @@ public static partial class Catalogue
     {
         var b = Prop(206, "Cardboard box", "A box for moving house. No two quite alike.")
             .Body("furnishings/box", mass: 2, MaterialType.Other)
-            .Knocks(Impacts.WoodKnock);
+            .Knocks(Impacts.WoodKnock)
+            .Breaks(strength: 25, debris: "cardboard-box", pieces: 3, Impacts.WoodKnock);
         Look(b, "furnishings/box-taped", chance: 35);
         Look(b, "furnishings/box-fragile", chance: 25);
         return b;
@@ -287,6 +294,7 @@ public static partial class Catalogue
     static ItemData Sandbag() => Prop(209, "Sandbag", "Heavy, soft and dusty. Stops bullets, and lands with a puff.")
         .Body("furnishings/sandbag", mass: 20, MaterialType.Other)
         .Knocks(Impacts.BrickThud)
+        .Breaks(strength: 900, debris: "sandbag", pieces: 2, Impacts.BrickCrumble)
         .With<GroundCollisionParticle>(g => (g.collisionParticle, g.collisionForce) = (Dust("Sand dust", 12), SandbagDustSpeedSquared))
         .With<HitParticle>(h => h.particle = Dust("Sand spray", 8));
 
@@ -308,6 +316,7 @@ public static partial class Catalogue
         var b = Prop(210, "Dart", "Throw it and it flies point first.")
             .Body("furnishings/dart", mass: 0.2f, MaterialType.Metal)
             .Knocks(Impacts.MetalClang)
+            .Breaks(strength: 200, debris: "dart", pieces: 2, Impacts.MetalBreak)
             .With<RotateByVelocity>(r => (r.direction, r.intensity) = (new Vector2(-1, 0), DartTurn));
         b.RigidBody!.AngularDrag = DartSteadiness;
         return b;

@@ -18,7 +18,7 @@ public sealed partial class SandboxScreen
     public Text temperatureLabel = null!;
 
     public const float EnvironmentWidth = 420;
-    public const float EnvironmentHeight = 250;
+    public const float EnvironmentHeight = 290;
 
     /// <summary>The daylight slider's start: full daylight.</summary>
     public const float FullDaylight = 100;
@@ -56,7 +56,6 @@ public sealed partial class SandboxScreen
             name: "Air temperature");
         temperatureLabel.GetComponent<LayoutItem>()!.preferredHeight = 24;
 
-        panels.Add(environmentPanel);
         environmentPanel.Object.SetActive(false);
     }
 
