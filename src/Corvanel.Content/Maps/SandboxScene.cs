@@ -11,7 +11,7 @@ namespace Corvanel.Content.Maps;
 /// Puts a sandbox scene together: the map's world and camera, the scene-wide managers, the sandbox screen bound to
 /// them, and then the parts that other files add. Each of those parts lives in its own partial file and joins
 /// through one hook, in this order: <see cref="AddSpawning"/>, <see cref="AddInventory"/>, <see cref="AddTools"/>,
-/// <see cref="AddStatistics"/>, <see cref="AddBuilding"/>, <see cref="AddEnvironment"/>.
+/// <see cref="AddBuilding"/>, <see cref="AddStatistics"/>, <see cref="AddEnvironment"/>.
 /// A hook finds here everything it needs to bind to: the managers, the screen's controls and the camera.
 /// </summary>
 public sealed partial class SandboxScene
@@ -62,8 +62,8 @@ public sealed partial class SandboxScene
         s.AddSpawning();
         s.AddInventory();
         s.AddTools();
-        s.AddStatistics();
         s.AddBuilding();
+        s.AddStatistics();
         s.AddEnvironment();
         return s;
     }
@@ -77,11 +77,11 @@ public sealed partial class SandboxScene
     /// <summary>The tools, the camera controller, pointer routing and the context menu (the tools' file).</summary>
     partial void AddTools();
 
-    /// <summary>The lifetime statistics and their panel (the statistics' file).</summary>
-    partial void AddStatistics();
-
     /// <summary>The building tools: selection, pins, wires and the resize gizmo (the building file).</summary>
     partial void AddBuilding();
+
+    /// <summary>The lifetime statistics and their panel (the statistics' file).</summary>
+    partial void AddStatistics();
 
     /// <summary>The snowfall, the world light and the environment panel (the environment's file).</summary>
     partial void AddEnvironment();
