@@ -42,6 +42,7 @@ public static partial class Catalogue
         entries.Add(Torch());
         entries.Add(FireExtinguisher());
         entries.Add(Heater());
+        AddFurnishings(entries);
     }
 
     // Wood: breaks into splinters, burns, and crumbles to charred pieces once burnt down.
