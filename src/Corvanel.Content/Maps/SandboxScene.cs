@@ -97,6 +97,7 @@ public sealed partial class SandboxScene
         var o = SceneObject.Create("Main camera");
         camera = o.AddComponent<Camera>();
         camera.orthographicSize = CameraHeight;
+        o.AddComponent<ShakeManager>();
     }
 
     /// <summary>Half the view's height in units at the start: a creature fills about a third of the screen.</summary>
@@ -119,6 +120,7 @@ public sealed partial class SandboxScene
         colours = Manager<ColorPickerManager>("Colour picking");
         environment = Manager<EnviromentSettings>("Environment");
         Manager<HeatManager>("Heat");
+        Manager<StunManager>("Stun");
     }
 
     T Manager<T>(string name) where T : Component, new() => SceneObject.Create(name, managers).AddComponent<T>();

@@ -8,8 +8,8 @@ namespace Corvanel.Game.Core;
 
 /// <summary>
 /// Shakes its object (the camera) for a moment when something goes off near the view, around its rest position in
-/// local coordinates. The camera can be panned while it shakes: the rest position follows whatever moved it, so the
-/// shake always ends where the camera would have been.
+/// local coordinates. The camera can be panned while it shakes: wherever something else moves it becomes the rest
+/// position, so the shake ends where the camera would have been.
 /// </summary>
 public partial class ShakeManager : Component
 {
@@ -27,8 +27,8 @@ public partial class ShakeManager : Component
     public Vector2 originalLocalPosition;
     public float currentShakeTime;
 
-    /// <summary>The offset placed last frame, taken off again before the next, so panning is kept.</summary>
-    Vector2 appliedOffset;
+    /// <summary>Where the shake put the object last frame: anything else found there means it was moved meanwhile.</summary>
+    Vector2 placedAt;
 
     protected override void OnCreated()
     {
@@ -81,7 +81,7 @@ public partial class ShakeManager : Component
         if (duration > 0)
             shakeDuration = duration;
         if (currentShakeTime <= 0)
-            originalLocalPosition = Object.LocalPosition;
+            placedAt = originalLocalPosition = Object.LocalPosition;
         currentShakeTime = shakeDuration;
     }
 
@@ -89,17 +89,17 @@ public partial class ShakeManager : Component
     {
         if (currentShakeTime <= 0 || GameTime.Scale == 0)
             return;
-        // Whatever moved the camera since the last frame moved its rest position too.
-        originalLocalPosition = Object.LocalPosition - appliedOffset;
+        // The camera panned or followed something since the last frame: where it went is the new rest position.
+        if (Object.LocalPosition != placedAt)
+            originalLocalPosition = Object.LocalPosition;
         currentShakeTime -= GameTime.FrameDelta;
         if (currentShakeTime <= 0)
         {
-            appliedOffset = Vector2.Zero;
             Object.LocalPosition = originalLocalPosition;
             return;
         }
         var s = Strength(1 - currentShakeTime / shakeDuration);
-        appliedOffset = new Vector2(GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f)) * (s * shakeIntensity);
-        Object.LocalPosition = originalLocalPosition + appliedOffset;
+        var offset = new Vector2(GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f)) * (s * shakeIntensity);
+        Object.LocalPosition = placedAt = originalLocalPosition + offset;
     }
 }
