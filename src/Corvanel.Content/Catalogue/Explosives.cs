@@ -20,32 +20,31 @@ public static partial class Catalogue
     static ItemData FuelBarrel() => Pyrotechnic(6000, "Fuel barrel", "Fuel barrel. Explodes when it is shot or set alight.")
         .Body("explosives/fuel-barrel", mass: 12, MaterialType.Metal)
         .Knocks(Impacts.MetalClangLow)
-        .Breaks(strength: 400, debris: "oil-drum", pieces: 3, Impacts.MetalBreak, health: 60)
         .Burns("explosives/fuel-barrel", ignitionTemperature: 80)
-        .Explodes(radius: 6, force: 9000, damage: (30, 50), ExplosionSounds.Barrel, delay: 1.5f, tearChance: 45, shake: 0.7f,
+        .Explodes(radius: 6, force: 700, damage: (30, 50), ExplosionSounds.Barrel, delay: 1.5f, tearChance: 45, shake: 0.7f,
             criticalChance: 40)
         .ChainReacts()
-        .GoesOffWhenBurntOrBroken();
+        .GoesOffWhenBurnt();
 
     static ItemData Grenade() => Pyrotechnic(6001, "Grenade", "Pull the pin and count to three.")
         .Body("explosives/grenade", mass: 0.6f, MaterialType.Metal)
         .Circle(0.2f)
         .Knocks(Impacts.MetalClang)
-        .Explodes(radius: 4.5f, force: 6000, damage: (20, 35), ExplosionSounds.Grenade, delay: 3, tearChance: 30, shake: 0.45f,
+        .Explodes(radius: 4.5f, force: 500, damage: (20, 35), ExplosionSounds.Grenade, delay: 3, tearChance: 30, shake: 0.45f,
             criticalChance: 25)
         .ChainReacts();
 
     static ItemData TimerBomb() => Pyrotechnic(6002, "Timer bomb", "Set the timer, activate, walk away.")
         .Body("explosives/timer-bomb", mass: 3, MaterialType.Metal)
         .Knocks(Impacts.MetalClangLow)
-        .Explodes(radius: 6, force: 9000, damage: (30, 50), ExplosionSounds.Bomb, tearChance: 45, shake: 0.7f, criticalChance: 40)
+        .Explodes(radius: 6, force: 700, damage: (30, 50), ExplosionSounds.Bomb, tearChance: 45, shake: 0.7f, criticalChance: 40)
         .Countdown(seconds: 10, displayPixel: (15, 11), textSize: 0.14f)
         .ChainReacts();
 
     static ItemData ImpactBomb() => Pyrotechnic(6003, "Impact bomb", "A finned bomb. It goes off when it hits something hard.")
         .Body("explosives/impact-bomb", mass: 8, MaterialType.Metal)
         .Knocks(Impacts.MetalClangLow)
-        .Explodes(radius: 7, force: 11000, damage: (35, 60), ExplosionSounds.Bomb, delay: 0.1f, tearChance: 50, shake: 0.9f,
+        .Explodes(radius: 7, force: 850, damage: (35, 60), ExplosionSounds.Bomb, delay: 0.1f, tearChance: 50, shake: 0.9f,
             criticalChance: 50)
         .GoesOffOnImpact(threshold: 40)
         .ChainReacts();

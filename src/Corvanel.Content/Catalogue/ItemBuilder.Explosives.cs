@@ -74,12 +74,11 @@ public sealed partial class ItemBuilder
         return this;
     }
 
-    /// <summary>Catching fire arms it; being broken apart sets it off at once.</summary>
-    public ItemBuilder GoesOffWhenBurntOrBroken()
+    /// <summary>Catching fire arms it: it burns for its delay, then goes off. Give it after Burns.</summary>
+    public ItemBuilder GoesOffWhenBurnt()
     {
-        var bomb = RequireBomb();
-        Root.GetComponent<FireDamage>()?.onBurned.Bind(bomb, nameof(BombBehaviour.Interact));
-        Root.GetComponent<DestructionBehaviour>()?.onDestruct.Bind(bomb, nameof(BombBehaviour.Explosive));
+        var fire = Root.GetComponent<FireDamage>() ?? throw new InvalidOperationException("Make it burn first.");
+        fire.onBurned.Bind(RequireBomb(), nameof(BombBehaviour.Interact));
         return this;
     }
 

@@ -25,7 +25,7 @@ public static class ExplosionEffects
         var root = new SceneObject("Explosion");
         var size = MathF.Max(radius / 4, 0.4f);
         Flash(root, radius * 1.6f, new Color(1f, 0.78f, 0.45f), 2.2f, 0.7f);
-        Part(root, "Fireball", "effects/fireball", 26, BlendMode.Additive, 30, e =>
+        Part(root, "Fireball", "effects/fireball", 14, BlendMode.Additive, 30, e =>
         {
             e.lifetime = 0.45f;
             e.lifetimeRandom = 0.2f;
@@ -35,8 +35,8 @@ public static class ExplosionEffects
             e.gravity = -0.3f;
             e.startSize = 1.5f * size;
             e.endSize = 2.6f * size;
-            e.startColor = new Color(1f, 0.95f, 0.75f, 1f);
-            e.endColor = new Color(0.95f, 0.3f, 0.05f, 0f);
+            e.startColor = new Color(1f, 0.75f, 0.35f, 0.7f);
+            e.endColor = new Color(0.85f, 0.2f, 0.03f, 0f);
         });
         Part(root, "Sparks", "effects/spark", 40, BlendMode.Additive, 31, e =>
         {
@@ -48,7 +48,7 @@ public static class ExplosionEffects
             e.drag = 1.5f;
             e.startSize = 0.18f;
             e.endSize = 0.05f;
-            e.trail = 0.05f;
+            e.trail = 0.025f;
             e.trailColor = new Color(1f, 0.7f, 0.3f, 0.6f);
             e.startColor = new Color(1f, 0.9f, 0.55f, 1f);
             e.endColor = new Color(1f, 0.4f, 0.1f, 0f);

@@ -62,9 +62,14 @@ public partial class BombBehaviour
             thisCollider!.Enabled = false;
         SpawnEffect(submerged, position);
 
+        // Each body once, however many colliders it has in the circle: a prop's stab zone or sensor must not
+        // double the blow.
+        var handled = new HashSet<PhysicalBehaviour>();
         foreach (var c in blast)
         {
             if (!c.Exists() || IsOwn(c) || c.Object.GetComponent<PhysicalBehaviour>() is not { } target || !target.Exists())
+                continue;
+            if (!handled.Add(target))
                 continue;
             var targetPosition = target.Object.Position;
             var direction = targetPosition - position;
