@@ -25,6 +25,16 @@ public static class ExplosionEffects
         var root = new SceneObject("Explosion");
         var size = MathF.Max(radius / 4, 0.4f);
         Flash(root, radius * 1.6f, new Color(1f, 0.78f, 0.45f), 2.2f, 0.7f);
+        // The glare: one wide, brief, warm glow over everything nearby; the light map alone cannot brighten daylight.
+        Part(root, "Glare", "effects/fireball", 1, BlendMode.Additive, 32, e =>
+        {
+            e.lifetime = 0.16f;
+            e.speed = 0;
+            e.startSize = radius * 1.3f;
+            e.endSize = radius * 1.6f;
+            e.startColor = new Color(1f, 0.85f, 0.55f, 0.45f);
+            e.endColor = new Color(1f, 0.55f, 0.2f, 0f);
+        });
         Part(root, "Fireball", "effects/fireball", 14, BlendMode.Additive, 30, e =>
         {
             e.lifetime = 0.45f;

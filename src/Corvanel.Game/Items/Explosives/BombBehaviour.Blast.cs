@@ -2,8 +2,8 @@ using System.Numerics;
 using Corvanel.Engine;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
-using Corvanel.Engine.Time;
 using Corvanel.Engine.Physics;
+using Corvanel.Engine.Time;
 using Corvanel.Game.Core;
 using Corvanel.Game.Creatures;
 

@@ -3,8 +3,8 @@ using Corvanel.Engine;
 using Corvanel.Engine.Audio;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
-using Corvanel.Engine.Time;
 using Corvanel.Engine.Physics;
+using Corvanel.Engine.Time;
 using Corvanel.Game.Core;
 
 namespace Corvanel.Game.Items.Explosives;
