@@ -32,7 +32,7 @@ public static class ExplosionEffects
             e.speed = 0;
             e.startSize = radius * 1.3f;
             e.endSize = radius * 1.6f;
-            e.startColor = new Color(1f, 0.85f, 0.55f, 0.45f);
+            e.startColor = new Color(1f, 0.85f, 0.55f, 0.3f);
             e.endColor = new Color(1f, 0.55f, 0.2f, 0f);
         });
         Part(root, "Fireball", "effects/fireball", 14, BlendMode.Additive, 30, e =>
