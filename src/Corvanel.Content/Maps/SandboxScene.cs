@@ -61,6 +61,7 @@ public sealed partial class SandboxScene
         s.AddInventory();
         s.AddTools();
         s.AddStatistics();
+        s.AddWeaponAssets();
         return s;
     }
 
@@ -75,6 +76,9 @@ public sealed partial class SandboxScene
 
     /// <summary>The lifetime statistics and their panel (the statistics' file).</summary>
     partial void AddStatistics();
+
+    /// <summary>What guns share: the empty click, the gas splash, and the marks shots leave on the scenery (the guns' file).</summary>
+    partial void AddWeaponAssets();
 
     void AddCamera()
     {
