@@ -49,7 +49,7 @@ public sealed partial class ItemBuilder
         var flash = GunEffects.MuzzleFlash(flashSize);
         flash.SetParent(Root, keepWorldPose: false);
         // The flame sprite starts at the muzzle and reaches forward.
-        var flashLength = flash.GetComponent<SpriteDrawer>()!.sprite!.Size.X * flashSize;
+        var flashLength = flash.GetComponent<SpriteDrawer>()!.sprite!.Size.X * flash.LocalScale.X;
         flash.LocalPosition = barrel.LocalPosition + new Vector2(flashLength * 0.45f, 0);
         gun.muzzleFlash = flash;
         gun.shootParticle = GunEffects.BarrelSmoke(Root, barrel.LocalPosition, flashSize);

@@ -21,6 +21,9 @@ public static class GunEffects
     /// <summary>Drawn above the guns and the creatures holding them.</summary>
     public const int FlashOrder = 40;
 
+    /// <summary>The flame art is drawn small; a shot's flash is about as long as a pistol.</summary>
+    const float FlashScale = 1.7f;
+
     /// <summary>A flame sprite and a warm light, lit for a moment at each shot; <paramref name="size"/> scales both.</summary>
     public static SceneObject MuzzleFlash(float size)
     {
@@ -35,7 +38,7 @@ public static class GunEffects
         light.radius = 3.2f * size;
         var flash = root.AddComponent<MuzzleFlash>();
         flash.seconds = 0.05f;
-        root.LocalScale = new Vector3(size, size, 1);
+        root.LocalScale = new Vector3(size * FlashScale, size * FlashScale, 1);
         return root;
     }
 
@@ -60,10 +63,10 @@ public static class GunEffects
         smoke.spread = 25;
         smoke.drag = 3f;
         smoke.gravity = -0.05f;
-        smoke.startSize = 0.25f;
-        smoke.endSize = 0.9f;
-        smoke.startColor = new Color(0.85f, 0.85f, 0.82f, 0.55f);
-        smoke.endColor = new Color(0.7f, 0.7f, 0.7f, 0f);
+        smoke.startSize = 0.35f * amount;
+        smoke.endSize = 1.1f * amount;
+        smoke.startColor = new Color(0.55f, 0.55f, 0.53f, 0.75f);
+        smoke.endColor = new Color(0.75f, 0.75f, 0.73f, 0f);
         smoke.sortingOrder = FlashOrder - 1;
         return smoke;
     }
@@ -77,11 +80,10 @@ public static class GunEffects
     {
         var root = new SceneObject("Tracer");
         var line = root.AddComponent<LineDrawer>();
-        line.width = 0.07f;
-        line.startColor = new Color(1f, 0.95f, 0.6f, 1f);
-        line.endColor = new Color(1f, 0.55f, 0.15f, 0f);
+        line.width = 0.1f;
+        line.startColor = new Color(1f, 0.93f, 0.45f, 1f);
+        line.endColor = new Color(1f, 0.5f, 0.1f, 0.15f);
         line.sortingOrder = FlashOrder;
-        line.material = Additive;
         var glow = root.AddComponent<Light2D>();
         glow.color = new Color(1f, 0.8f, 0.4f);
         glow.intensity = 0.7f;
@@ -136,8 +138,8 @@ public static class GunEffects
         e.speedRandom = speed * 0.5f;
         e.spread = 70;
         e.gravity = 1.2f;
-        e.startSize = 0.14f;
-        e.endSize = 0.04f;
+        e.startSize = 0.2f;
+        e.endSize = 0.06f;
         e.startColor = color;
         e.endColor = color.WithAlpha(0);
         e.sortingOrder = FlashOrder - 2;
@@ -213,7 +215,7 @@ public static class GunEffects
         light.radius = 3f;
         var impact = root.AddComponent<RoundImpact>();
         impact.radius = 1.2f;
-        impact.blastImpulse = 6f;
+        impact.blastImpulse = 25f;
         impact.blastDamage = 12f;
         impact.ignites = false;
         return root;
