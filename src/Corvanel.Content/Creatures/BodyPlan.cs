@@ -10,6 +10,8 @@ namespace Corvanel.Content.Creatures;
 /// <param name="joint">The joint to the parent, in the same space.</param>
 /// <param name="lower">Lowest joint angle (parent's rotation minus the part's), degrees.</param>
 /// <param name="order">Drawing order: back limbs behind the trunk, front limbs before it.</param>
+/// <param name="stabilizing">Touching anything counts as being on the ground: the feet, and the trunk a creature
+/// lies on, so that it balances itself up again.</param>
 public readonly record struct PartPlan(
     string name, string art, int parent, float mass, Vector2 size, Vector2 centre, Vector2 joint,
     float lower, float upper, int order, bool stabilizing = false);
@@ -32,9 +34,9 @@ public static class BodyPlan
     // negative angles), a knee bends the shin back (clockwise, positive).
     public static readonly PartPlan[] Parts =
     [
-        new("Torso", "torso", -1, 8, new(19, 27), new(0, 0), new(0, 0), 0, 0, 20),
+        new("Torso", "torso", -1, 8, new(19, 27), new(0, 0), new(0, 0), 0, 0, 20, stabilizing: true),
         new("Head", "head", Torso, 4, new(24, 27), new(0.03f, 0.85f), new(0.02f, 0.39f), -35, 35, 21),
-        new("Pelvis", "pelvis", Torso, 5, new(17, 15), new(0, -0.62f), new(0, -0.41f), -20, 20, 15),
+        new("Pelvis", "pelvis", Torso, 5, new(17, 15), new(0, -0.62f), new(0, -0.41f), -20, 20, 15, stabilizing: true),
         new("Upper arm", "upper-arm", Torso, 2, new(8, 20), new(0.05f, 0.02f), new(0.05f, 0.31f), -170, 170, 24),
         new("Lower arm", "lower-arm", UpperArm, 2, new(8, 20), new(0.05f, -0.6f), new(0.05f, -0.29f), -150, 10, 25),
         new("Back upper arm", "upper-arm-back", Torso, 2, new(8, 20), new(-0.05f, 0.02f), new(-0.05f, 0.31f), -170, 170, 10),

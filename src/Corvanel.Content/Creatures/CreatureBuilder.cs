@@ -191,7 +191,7 @@ public sealed partial class CreatureBuilder
 
         // The trunk decides how the body lies and when it stands again.
         torso.getRotationFrom = torso.Object;
-        torso.getUpAngles = [330, 30];
+        torso.getUpAngles = [345, 15];
         torso.canBeKnockedOut = true;
         parts[BodyPlan.Head].canBeKnockedOut = true;
 

@@ -21,6 +21,11 @@ static class Poses
 
     const float WalkFollow = 40;
 
+    const float GetUpFollow = 12;
+
+    /// <summary>The trunk's balancing while it gets up, before the get-up's halving.</summary>
+    const float GetUpBalance = 6;
+
     public static void Build(CreatureBuilder c)
     {
         var sheet = new PoseSheet(c);
@@ -52,8 +57,9 @@ static class Poses
         h.zombieWalkAnimationID = 7;
         h.sinkingAnimationID = 8;
         h.electrickShockAnimationID = 9;
-        // In water and under a shock the body is held up or thrown about: no falling pose.
-        h.ignoredAnimationsIDs = [8, 9];
+        // A stride has moments with both feet off the grass, and in water or under a shock the body is held up or
+        // thrown about: none of these turns into the falling pose.
+        h.ignoredAnimationsIDs = [0, 4, 7, 8, 9, 19];
     }
 
     static float Wave(float t, float rate) => MathF.Sin(MathF.Tau * rate * t);
@@ -177,10 +183,14 @@ static class Poses
         return p;
     }
 
-    // The trunk rights itself by balancing at half strength; the legs tuck under it and the arms push off the ground.
+    // The trunk rights itself by balancing, slowly, or it would fling the body; the legs tuck under it and the arms
+    // push off the ground.
     static PoseClip GetUp(bool armsForward)
     {
-        var p = new PoseClip(0, Follow);
+        var p = new PoseClip(0, GetUpFollow);
+        p.Balance(Torso, GetUpBalance);
+        p.Balance(Pelvis, GetUpBalance);
+        p.Balance(Head, GetUpBalance);
         p.Part(Thigh, _ => 70);
         p.Part(ThighBack, _ => 55);
         p.Part(Shin, _ => -20);
@@ -376,6 +386,15 @@ sealed class PoseClip(float length, float follow, bool loop = true)
     public readonly bool loop = loop && length > 0;
     public readonly List<(int part, Keyframe[] keys)> tracks = [];
 
+    /// <summary>Parts that keep balancing during the pose, at their own strength.</summary>
+    public readonly List<(int part, float force)> balances = [];
+
+    public PoseClip Balance(int part, float force)
+    {
+        balances.Add((part, force));
+        return this;
+    }
+
     public PoseClip Part(int part, Func<float, float> angle)
     {
         if (length <= 0)
@@ -413,7 +432,7 @@ sealed class PoseSheet(CreatureBuilder creature)
     public void Add(string trigger, PoseClip pose, bool extra = false)
     {
         var clip = new AnimationClip(trigger, MathF.Max(pose.length, 0.1f), pose.loop);
-        var overrides = new HumanoidBehaviour.AnimatedPart[pose.tracks.Count];
+        var overrides = new HumanoidBehaviour.AnimatedPart[pose.tracks.Count + pose.balances.Count];
         for (var i = 0; i < pose.tracks.Count; i++)
         {
             var (part, keys) = pose.tracks[i];
@@ -425,6 +444,11 @@ sealed class PoseSheet(CreatureBuilder creature)
                 isChangeAnimationForce = true,
                 animationForce = pose.follow,
             };
+        }
+        for (var i = 0; i < pose.balances.Count; i++)
+        {
+            var (part, force) = pose.balances[i];
+            overrides[pose.tracks.Count + i] = new HumanoidBehaviour.AnimatedPart { livingPart = creature[part], balancingForce = force };
         }
         animator.AddState(trigger, clip);
         animator.AddTransition(trigger, trigger);
