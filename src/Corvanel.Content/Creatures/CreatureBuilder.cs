@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvanel.Content.Sounds;
 using Corvanel.Engine.Audio;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
@@ -6,6 +7,7 @@ using Corvanel.Engine.Physics;
 using Corvanel.Game.Core;
 using Corvanel.Game.Core.Inventory;
 using Corvanel.Game.Creatures;
+using Corvanel.Game.Items.Blades;
 
 namespace Corvanel.Content.Creatures;
 
@@ -130,6 +132,10 @@ public sealed partial class CreatureBuilder
 
         var record = o.AddComponent<PhysicalBehaviour>();
         record.materialType = MaterialType.Flesh;
+        // Flesh slaps when it knocks into things and splats when a limb is torn away.
+        record.collisionAudioClips = [Impacts.FleshSlap.Clip];
+        record.hitSounds = record.collisionAudioClips;
+        record.velocityMagnitudeToPlay = Catalogue.ItemBuilder.KnockSpeed;
         o.AddComponent<SoundSource>();
         o.AddComponent<LivingBehaviour>();
         var destruction = o.AddComponent<DestructionBehaviour>();
@@ -139,8 +145,12 @@ public sealed partial class CreatureBuilder
         record.onDrag.Bind(Humanoid, nameof(HumanoidBehaviour.SetDragState), true);
         record.onDragEnded.Bind(Humanoid, nameof(HumanoidBehaviour.SetDragState), false);
 
+        // Every part can be stabbed: blades stick while they stay inside its zone.
+        o.AddComponent<SharpConnector>().createTrigger = true;
+
         var part = o.AddComponent<LivingPart>();
         part.humanBeh = Humanoid;
+        part.breakSound = Impacts.FleshSplat.Clip;
         part.force = BalanceForce;
         part.stabilizing = plan.stabilizing;
         part.target = Child(rig, plan.art, plan.centre);
