@@ -24,6 +24,7 @@ public static partial class Catalogue
         .Explodes(radius: 6, force: 700, damage: (30, 50), ExplosionSounds.Barrel, delay: 1.5f, tearChance: 45, shake: 0.7f,
             criticalChance: 40)
         .ChainReacts()
+        .GoesOffWhenShot(health: 40)
         .GoesOffWhenBurnt();
 
     static ItemData Grenade() => Pyrotechnic(6001, "Grenade", "Pull the pin and count to three.")

@@ -12,6 +12,9 @@ namespace Corvanel.Content.Catalogue;
 // Explosives: the blast an item carries, how it is set off, and the countdown display of a timer.
 public sealed partial class ItemBuilder
 {
+    /// <summary>A contact impulse no knock reaches: only damage breaks the item.</summary>
+    const float Unbreakable = 1_000_000;
+
     public static ItemBuilder Pyrotechnic(int id, string name, string description) =>
         Item(id, ItemCategory.Pyrotechnic, name, description);
 
@@ -71,6 +74,20 @@ public sealed partial class ItemBuilder
         var bomb = RequireBomb();
         bomb.detonateByCollision = true;
         bomb.collisionDetonateThreshold = threshold;
+        return this;
+    }
+
+    /// <summary>
+    /// Shots and blasts wear it down: after <paramref name="health"/> of damage it goes off at once. Knocks never
+    /// break it, and it leaves no debris: the blast is all that is left of it.
+    /// </summary>
+    public ItemBuilder GoesOffWhenShot(float health)
+    {
+        var bomb = RequireBomb();
+        var destruction = Root.AddComponent<DestructionBehaviour>();
+        destruction.destructionHealth = health;
+        destruction.strength = Unbreakable;
+        destruction.onDestruct.Bind(bomb, nameof(BombBehaviour.Explosive));
         return this;
     }
 
