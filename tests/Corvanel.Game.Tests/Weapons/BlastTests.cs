@@ -166,6 +166,25 @@ public sealed class BlastTests
     }
 
     [Fact]
+    public void A_fuel_barrel_goes_off_after_a_few_pistol_shots()
+    {
+        using var game = Play.Map("Meadow");
+        var barrel = game.Spawn("Fuel barrel", at: (3, 1.2f));
+        game.Wait(seconds: 1);
+        var pistol = game.Spawn("Pistol", at: (0, barrel.Position.Y));
+        pistol.GetComponent<Corvanel.Engine.Physics.Body>()!.Kind = Corvanel.Engine.Physics.BodyKind.Kinematic;
+        var exploded = 0;
+        Bomb(barrel).onExplode.AddListener(() => exploded++);
+        for (var shot = 0; shot < 12 && barrel.Exists(); shot++)
+        {
+            pistol.GetComponent<Corvanel.Game.Items.Weapons.WeaponBehaviour>()!.Shoot();
+            game.Wait(seconds: 0.3f);
+        }
+        Assert.Equal(1, exploded);
+        Assert.False(barrel.Exists());
+    }
+
+    [Fact]
     public void A_blast_next_to_a_creature_tears_limbs_off_and_wounds_it()
     {
         using var game = Play.Map("Meadow");
