@@ -10,7 +10,8 @@ namespace Corvanel.Content.Maps;
 /// <summary>
 /// Puts a sandbox scene together: the map's world and camera, the scene-wide managers, the sandbox screen bound to
 /// them, and then the parts that other files add. Each of those parts lives in its own partial file and joins
-/// through one hook, in this order: <see cref="AddSpawning"/>, <see cref="AddInventory"/>, <see cref="AddTools"/>.
+/// through one hook, in this order: <see cref="AddSpawning"/>, <see cref="AddInventory"/>, <see cref="AddTools"/>,
+/// <see cref="AddSignalButtons"/>.
 /// A hook finds here everything it needs to bind to: the managers, the screen's controls and the camera.
 /// </summary>
 public sealed partial class SandboxScene
@@ -60,6 +61,7 @@ public sealed partial class SandboxScene
         s.AddSpawning();
         s.AddInventory();
         s.AddTools();
+        s.AddSignalButtons();
         return s;
     }
 
@@ -71,6 +73,9 @@ public sealed partial class SandboxScene
 
     /// <summary>The tools, the camera controller, pointer routing and the context menu (the tools' file).</summary>
     partial void AddTools();
+
+    /// <summary>The on-screen signal buttons and their manager (the signals' file).</summary>
+    partial void AddSignalButtons();
 
     void AddCamera()
     {
