@@ -16,12 +16,18 @@ public static class SignalButtonsPanel
 {
     public const int ButtonsPerPage = 4;
 
-    public static readonly Vector2 ButtonSize = new(80, Theme.ControlHeight);
+    public static readonly Vector2 ButtonSize = new(ButtonWidth, Theme.ControlHeight);
+
+    const float ButtonWidth = 80;
 
     /// <summary>Width of the coloured frame around a button's face.</summary>
     const float FrameWidth = 3;
 
     const float ArrowWidth = 24;
+
+    /// <summary>The panel's width with a full page and both arrows: the switch's bar, then the pages' bar.</summary>
+    const float FullWidth = Theme.ControlHeight + 2 * SandboxScreen.BarPadding + Theme.Gap
+        + 2 * SandboxScreen.BarPadding + 2 * (ArrowWidth + Theme.Gap) + ButtonsPerPage * ButtonWidth + (ButtonsPerPage - 1) * Theme.Gap;
 
     /// <summary>Builds the panel on <paramref name="screen"/> and hands its parts to a new manager under <paramref name="managers"/>.</summary>
     public static UIButtonsManager Build(SandboxScreen screen, SceneObject managers)
@@ -29,9 +35,10 @@ public static class SignalButtonsPanel
         DefineIcons();
         var root = Ui.Row(screen.canvas.Object, spacing: Theme.Gap);
         root.Object.name = "Signal buttons";
+        // The left end stays put, so the switch does not move away from the finger when the buttons hide.
         root.anchorMin = root.anchorMax = new Vector2(0.5f, 1);
-        root.pivot = new Vector2(0.5f, 1);
-        root.position = new Vector2(0, -SandboxScreen.Margin);
+        root.pivot = new Vector2(0, 1);
+        root.position = new Vector2(-FullWidth / 2, -SandboxScreen.Margin);
         root.GetComponent<RowLayout>()!.childAlignment = new Vector2(0, 1);
         var fit = root.Object.AddComponent<FitToContent>();
         fit.width = true;
@@ -164,8 +171,8 @@ public static class SignalButtonsPanel
     static void DefineIcons()
     {
         // A remote: a rounded body with two round buttons and a third, smaller one.
-        Icons.Define("signal-buttons", new IconShape().Loop(new(6, 3), new(18, 3), new(18, 21), new(6, 21))
-            .Circle(new(12, 8.5f), 2.5f).Circle(new(12, 15), 2.5f));
+        Icons.Define("signal-buttons", new IconShape().Loop(new(6, 2.5f), new(18, 2.5f), new(18, 21.5f), new(6, 21.5f))
+            .Circle(new(12, 8), 3).Line(new(9.5f, 14.5f), new(14.5f, 14.5f)).Line(new(9.5f, 18), new(14.5f, 18)));
         Icons.Define("page-previous", new IconShape().Line(new(15, 5), new(8, 12), new(15, 19)));
         Icons.Define("page-next", new IconShape().Line(new(9, 5), new(16, 12), new(9, 19)));
     }
