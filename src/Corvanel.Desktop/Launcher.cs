@@ -8,6 +8,7 @@ using Corvanel.Engine.Objects;
 using Corvanel.Engine.Platform;
 using Corvanel.Engine.Time;
 using Corvanel.Game.Core;
+using Corvanel.Game.Core.Menu;
 using static SDL.SDL3;
 
 namespace Corvanel.Desktop;
@@ -94,6 +95,7 @@ internal static class Launcher
             window = GameWindow.Open();
             Log.Info($"Window open at {window.PixelWidth} × {window.PixelHeight} pixels, density scale {window.DensityScale}.");
             GameHost.Start(folder, OpenRenderer(window), Environment.TickCount);
+            MenuManager.filePicker = new DesktopFilePicker(folder, window.Handle);
 
             Runtime.LoadSceneNow(scene);
             var pacer = new FramePacer();

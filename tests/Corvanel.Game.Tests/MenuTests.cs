@@ -1,3 +1,14 @@
+using Corvanel.Content.Screens;
+using Corvanel.Engine;
+using Corvanel.Engine.Graphics;
+using Corvanel.Engine.Input;
+using Corvanel.Engine.Interface;
+using Corvanel.Engine.Objects;
+using Corvanel.Engine.Platform;
+using Corvanel.Engine.Tests.Interface;
+using Corvanel.Game.Core;
+using Corvanel.Game.Saving;
+
 namespace Corvanel.Game.Tests;
 
 [Collection("game")]
@@ -9,5 +20,81 @@ public sealed class MenuTests
         using var game = Play.Scene(Content.GameContent.StartScene);
         game.Wait(seconds: 1);
         Assert.DoesNotContain(game.Lines, l => l.level >= Engine.LogLevel.Warning);
+    }
+
+    /// <summary>A picture of the meadow, as a player's own maps and autosaves carry one.</summary>
+    static string Thumbnail() => Base64Text.Encode(ImageCodec.EncodePng(SvgSprites.TextureOf("maps/meadow-picture").ToImage()));
+
+    /// <summary>Opens the menu again over a few custom maps and autosaves, as a player who has played a while sees it.</summary>
+    static void FillLists(Play game)
+    {
+        var maps = Directory.CreateDirectory(MapSaving.path).FullName;
+        foreach (var name in new[] { "Castle run", "Bridge of crates", "Tall tower" })
+            RecordJson.WriteFile(Path.Combine(maps, name + MapSaving.ending), new MapData { name = name, thumbnailBase64 = Thumbnail() });
+        var autosaves = Directory.CreateDirectory(Path.Combine(game.Root, AutosaveManager.AutosaveFolderName)).FullName;
+        foreach (var time in new[] { "2024-05-01_10-00-00", "2024-05-02_18-30-45" })
+        {
+            RecordJson.WriteFile(Path.Combine(autosaves, AutosaveManager.FilePrefix + time + AutosaveManager.AutosaveEnding),
+                new AutoSaveData { mapName = "Meadow", thumbnail = Thumbnail() });
+        }
+        Runtime.LoadSceneNow(MainMenu.SceneName);
+        game.Wait(seconds: 1);
+    }
+
+    static Frame Find(string path) =>
+        Scene.Active!.Find(path)?.GetComponent<Frame>() ?? throw new InvalidOperationException($"The menu has no \"{path}\".");
+
+    [Theory]
+    [InlineData(1024, 600, false)]
+    [InlineData(1024, 768, true)]
+    [InlineData(3840, 2160, false)]
+    [InlineData(3840, 2160, true)]
+    public void The_menu_neither_clips_nor_overlaps_from_the_smallest_window_to_the_largest(int width, int height, bool filled)
+    {
+        using var game = Play.Scene(MainMenu.SceneName, width, height);
+        if (filled)
+            FillLists(game);
+        else
+            game.Wait(seconds: 1);
+        Layout.RebuildAll();
+
+        var canvas = Find("Menu canvas");
+        var page = Find("Menu canvas/Main page");
+        var problems = LayoutCheck.Problems(page, allSiblings: true);
+        if (!canvas.Rect.Encloses(page.Rect))
+            problems.Add($"the page leaves the window: {page.Rect}");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+
+        // Every panel keeps its heading on one line with the others, and the hints stand only in empty lists.
+        var headings = new[] { "Maps", "Custom maps", "Autosaves" };
+        foreach (var heading in headings)
+        {
+            var row = Find($"Menu canvas/Main page/Panels/{heading}/Heading");
+            Assert.Equal(Find("Menu canvas/Main page/Panels/Maps/Heading").Rect.Top, row.Rect.Top, 2);
+        }
+        Assert.NotEqual(filled, Find("Menu canvas/Main page/Panels/Custom maps/List/Empty hint").Object.ActiveSelf);
+        Assert.NotEqual(filled, Find("Menu canvas/Main page/Panels/Autosaves/List/Empty hint").Object.ActiveSelf);
+        game.SavePicture($"menu {width}x{height}{(filled ? " filled" : "")}");
+    }
+
+    [Fact]
+    public void Play_on_the_meadow_fades_out_the_menu_and_opens_the_meadow()
+    {
+        using var game = Play.Scene(MainMenu.SceneName);
+        game.Wait(seconds: 1);
+        var play = Scene.Active!.Find("Menu canvas/Main page/Panels/Maps/List/Content/Meadow/Details/Play")!.GetComponent<Button>()!;
+        Assert.True(play.IsInteractable);
+        var cover = Scene.Active.Find("Menu cover/Cover")!;
+        Assert.False(cover.ActiveSelf);
+
+        var at = play.Frame().Canvas!.CanvasToScreen(play.Frame().VisibleRect.Centre);
+        game.Input.MoveMouse(at).Click(at);
+        game.Frames(2);
+        Assert.True(cover.ActiveSelf, "the cover shows while the menu fades out");
+        Assert.Equal(MainMenu.SceneName, Scene.Active.name);
+
+        game.Wait(seconds: 1);
+        Assert.Equal("Meadow", Scene.Active!.name);
+        Assert.DoesNotContain(game.Lines, l => l.level >= LogLevel.Warning);
     }
 }

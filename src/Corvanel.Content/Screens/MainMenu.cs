@@ -8,108 +8,199 @@ using Corvanel.Game.Core.Menu;
 namespace Corvanel.Content.Screens;
 
 /// <summary>
-/// The main menu scene: the title, a column of built-in maps with their pictures and a play button each, the custom
-/// maps with an import button, and the autosaves with a continue button each.
+/// The main menu scene over a quiet view of the meadow: the title, then three panels side by side — the built-in maps
+/// as large cards with a play button, the custom maps with the import button, and the autosaves — and the version
+/// at the foot. Empty lists say so. Scene changes fade through a cover.
 /// </summary>
-public static class MainMenu
+public static partial class MainMenu
 {
     public const string SceneName = "Main Menu";
 
-    /// <summary>The built-in maps: scene name and picture.</summary>
-    static readonly (string scene, string picture)[] builtInMaps = [("Meadow", "maps/meadow-picture")];
+    /// <summary>The built-in maps: scene name, picture and a line about it.</summary>
+    static readonly (string scene, string picture, string blurb)[] builtInMaps =
+        [("Meadow", "maps/meadow-picture", "Open grass under a wide sky")];
+
+    // The page's measures, in canvas units, on the 8-unit rhythm.
+    const float PageMargin = 32;
+    const float PageTop = 24;
+    const float PageBottom = 16;
+    const float PageGap = 24;
+    const float TitleHeight = 88;
+    const float FooterHeight = 48;
+    const float PanelGap = 24;
+    const float PanelInset = 16;
+    const float MapsPanelWidth = 392;
 
     public static void Build(Scene _)
     {
         ArtLibrary.Register();
+        DefineIcons();
         var canvas = Ui.Canvas("Menu canvas");
-        var background = Ui.Panel(canvas.Object, Theme.Field, 0, "Background").Stretch();
+        Backdrop(canvas.Object);
 
-        var title = Ui.Element("Title", background.Object);
-        title.Place(new Vector2(0.5f, 1), new Vector2(0, -96), new Vector2(480, 120));
-        title.Object.AddComponent<Image>().sprite = ArtLibrary.Sprite("ui/title");
+        var main = Ui.Element("Main page", canvas.Object);
+        main.Stretch(new Padding(PageMargin, PageMargin, PageTop, PageBottom));
+        var page = main.Object.AddComponent<ColumnLayout>();
+        page.spacing = PageGap;
+        page.stretchChildren = true;
 
-        var version = Ui.Label(background.Object, "", Theme.SmallFontSize, Theme.Quiet, TextAlign.Right, "Version");
-        version.Frame.Place(new Vector2(1, 0), new Vector2(-96, 24), new Vector2(160, 24));
+        var title = Ui.Element("Title", main.Object);
+        title.GetComponent<LayoutItem>()!.preferredHeight = TitleHeight;
+        title.Object.AddComponent<Image>().sprite = ArtLibrary.Sprite("ui/title", TitlePixelsPerUnit);
 
-        var main = Ui.Element("Main page", background.Object);
-        main.Stretch(new Padding(48, 48, 184, 48));
-        var maps = Column(main.Object, "Maps", new Vector2(0, 0), new Vector2(1f / 3, 1));
-        foreach (var (scene, picture) in builtInMaps)
-            MapEntry(maps, scene, picture);
-        var custom = Column(main.Object, "Custom maps", new Vector2(1f / 3, 0), new Vector2(2f / 3, 1));
-        var import = Ui.Button(custom.Parent!.Parent!, "Import map");
-        import.Frame().Place(new Vector2(1, 1), new Vector2(-72, -20), new Vector2(128, Theme.ControlHeight));
-        var autosaves = Column(main.Object, "Autosaves", new Vector2(2f / 3, 0), new Vector2(1, 1));
+        var panels = Ui.Row(main.Object, PanelGap);
+        panels.Object.name = "Panels";
+        panels.GetComponent<RowLayout>()!.stretchChildren = true;
+        Flexible(panels, height: true);
+        var (mapsPanel, _, maps) = Column(panels.Object, "Maps", "map", null);
+        Fixed(mapsPanel, width: MapsPanelWidth);
+        var (customPanel, customHeading, custom) = Column(panels.Object, "Custom maps", "folder",
+            ("No custom maps yet", "Import a map file and it shows here"));
+        Flexible(customPanel, width: true);
+        var import = ActionButton(customHeading, "Import map", "import");
+        var (autosavesPanel, _, autosaves) = Column(panels.Object, "Autosaves", "history",
+            ("No autosaves yet", "Your sandbox is saved here as you play"));
+        Flexible(autosavesPanel, width: true);
+
+        var footer = Ui.Element("Footer", main.Object);
+        footer.GetComponent<LayoutItem>()!.preferredHeight = FooterHeight;
+        var version = Ui.Label(footer.Object, "", Theme.SmallFontSize, Theme.Quiet, TextAlign.Right, "Version");
+        version.Frame.Place(new Vector2(1, 0), Vector2.Zero, new Vector2(200, 24));
+
+        foreach (var (scene, picture, blurb) in builtInMaps)
+            MapEntry(maps, scene, picture, blurb);
 
         var host = SceneObject.Create("Menu manager", canvas.Object);
         host.SetActive(false);
         var transition = host.AddComponent<TransitionLoader>();
-        transition.startTransition = false;
+        var fade = host.AddComponent<FadeCover>();
+        fade.loader = transition;
+        var (cover, coverImage) = Cover();
+        fade.cover = coverImage;
+        transition.transitionObject = cover;
+        transition.transitionAnimator = fade;
         var menu = host.AddComponent<MenuManager>();
-        menu.versionText = new TextView(version);
+        menu.versionText = new VersionView(version);
         menu.defaultMapContent = maps;
         menu.customMapContent = custom;
         menu.autosavesContent = autosaves;
-        menu.customMapTemplate = SavedCell(host, "Play");
-        menu.mapTemplate = SavedCell(host, "Continue");
+        menu.customMapTemplate = SavedCell(host, "Custom map cell");
+        menu.mapTemplate = SavedCell(host, "Autosave cell");
         menu.mainPage = main.Object;
         menu.transitionLoader = transition;
         import.onClick.Bind(menu, nameof(MenuManager.LoadMapFiles));
-        foreach (var child in maps.Children)
-            child.GetComponentInChildren<Button>()?.onClick.Bind(transition, nameof(TransitionLoader.LoadScene), child.name);
+        foreach (var entry in maps.Children)
+        {
+            var play = entry.Find("Details/Play")!.GetComponent<Button>()!;
+            play.onClick.Bind(transition, nameof(TransitionLoader.LoadScene), entry.name);
+            // A map whose scene this build lacks shows its card, but cannot be started.
+            play.interactable = Scenes.Exists(entry.name);
+        }
         host.SetActive(true);
     }
 
-    static SceneObject Column(SceneObject parent, string heading, Vector2 from, Vector2 to)
+    /// <summary>
+    /// A panel of the page: a heading row with an icon, and a list under it. An empty list shows the quiet
+    /// <paramref name="empty"/> hint in its place. Returns the panel, its heading row (for a button at its end) and
+    /// the list's content.
+    /// </summary>
+    static (Frame panel, SceneObject heading, SceneObject content) Column(SceneObject parent, string heading, string icon, (string line, string detail)? empty)
     {
-        var column = Ui.Panel(parent, name: heading);
-        column.anchorMin = from;
-        column.anchorMax = to;
-        column.size = new Vector2(-Theme.Gap * 2, 0);
-        var label = Ui.Label(column.Object, heading, Theme.HeadingSize);
-        label.Frame.Place(new Vector2(0, 1), new Vector2(96, -24), new Vector2(168, 24));
-        var list = Ui.List(column.Object);
-        list.Frame().Stretch(new Padding(Theme.PanelPadding, Theme.PanelPadding, 48, Theme.PanelPadding));
-        return list.content!.Object;
+        var panel = Ui.Panel(parent, Theme.Panel with { a = PanelOpacity }, Theme.PanelRadius, heading);
+        var column = panel.Object.AddComponent<ColumnLayout>();
+        column.padding = new Padding(PanelInset);
+        column.spacing = Theme.Gap;
+        column.stretchChildren = true;
+
+        var row = Ui.Row(panel.Object, Theme.Gap);
+        row.Object.name = "Heading";
+        Fixed(row, height: Theme.ControlHeight);
+        var symbol = Ui.Element("Icon", row.Object, 20, 20);
+        var line = symbol.Object.AddComponent<LineIcon>();
+        line.icon = icon;
+        line.color = Theme.Accent;
+        var label = Ui.Label(row.Object, heading, Theme.HeadingSize, name: "Label");
+        Flexible(label.Frame, width: true);
+
+        var list = Ui.List(panel.Object);
+        Flexible(list.Frame(), height: true);
+        list.content!.GetComponent<ColumnLayout>()!.spacing = Theme.Gap;
+        if (empty is { } text)
+            Hint(list, text.line, text.detail, icon);
+        return (panel, row.Object, list.content.Object);
     }
 
-    /// <summary>A built-in map: its picture and name, and a play button. The entry's name is the map's scene.</summary>
-    static void MapEntry(SceneObject list, string scene, string picture)
+    /// <summary>The quiet words that stand in an empty list, centred in it.</summary>
+    static void Hint(ScrollView list, string line, string detail, string icon)
     {
-        var entry = Ui.Panel(list, Theme.Cell, Theme.CellRadius, scene);
-        entry.size = new Vector2(0, 160);
-        var image = Ui.Element("Picture", entry.Object);
-        image.Stretch(new Padding(8, 8, 8, 48));
-        image.Object.AddComponent<Image>().sprite = ArtLibrary.Sprite("maps/" + picture["maps/".Length..]);
-        var name = Ui.Label(entry.Object, scene);
-        name.Frame.Place(new Vector2(0, 0), new Vector2(88, 24), new Vector2(160, 24));
-        var play = Ui.Button(entry.Object, "Play");
-        play.Frame().Place(new Vector2(1, 0), new Vector2(-52, 24), new Vector2(88, Theme.SmallControl));
+        var hint = Ui.Element("Empty hint", list.Object);
+        hint.anchorMin = new Vector2(0, 0.5f);
+        hint.anchorMax = new Vector2(1, 0.5f);
+        hint.position = new Vector2(0, PanelInset);
+        hint.size = new Vector2(-2 * PanelInset, 96);
+        hint.GetComponent<LayoutItem>()!.ignoreLayout = true;
+        var column = hint.Object.AddComponent<ColumnLayout>();
+        column.spacing = Theme.Gap;
+        column.stretchChildren = true;
+        column.childAlignment = new Vector2(0.5f, 0.5f);
+
+        var symbol = Ui.Element("Icon", hint.Object);
+        Fixed(symbol, height: 32);
+        var shape = symbol.Object.AddComponent<LineIcon>();
+        shape.icon = icon;
+        shape.color = Theme.Quiet with { a = 0.6f };
+        var first = Ui.Label(hint.Object, line, Theme.FontSize, Theme.Quiet, TextAlign.Centre, "Line");
+        Fixed(first.Frame, height: 24);
+        var second = Ui.Label(hint.Object, detail, Theme.SmallFontSize, Theme.Quiet with { a = 0.75f }, TextAlign.Centre, "Detail");
+        Fixed(second.Frame, height: 16);
+
+        var watcher = list.Object.AddComponent<EmptyListHint>();
+        watcher.list = list.content!.Object;
+        watcher.hint = hint.Object;
     }
 
-    /// <summary>A custom map or autosave cell, kept inactive as the template of the list: thumbnail, name, one button.</summary>
-    static SceneObject SavedCell(SceneObject parent, string action)
+    /// <summary>The cover scene changes fade through, over everything, shown while the menu opens.</summary>
+    static (SceneObject cover, Image image) Cover()
     {
-        var cell = Ui.Panel(parent, Theme.Cell, Theme.CellRadius, action + " cell");
-        cell.size = new Vector2(0, 72);
-        var image = Ui.Element("Thumbnail", cell.Object);
-        image.Place(new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(88, 56));
-        var name = Ui.Label(cell.Object, "");
-        name.Frame.Place(new Vector2(0, 0.5f), new Vector2(184, 0), new Vector2(160, 24));
-        var button = Ui.Button(cell.Object, action);
-        button.Frame().Place(new Vector2(1, 0.5f), new Vector2(-60, 0), new Vector2(104, Theme.SmallControl));
-        var view = cell.Object.AddComponent<MapElementCell>();
-        view.image = image.Object.AddComponent<Image>();
-        view.nameText = name;
-        view.button = button;
-        cell.Object.SetActive(false);
-        return cell.Object;
+        var canvas = Ui.Canvas("Menu cover", sortOrder: 100);
+        var cover = Ui.Panel(canvas.Object, Theme.Field, 0, "Cover").Stretch();
+        return (cover.Object, cover.GetComponent<Image>()!);
     }
 
-    sealed class TextView(Text text) : IControlView<string>
+    static void Fixed(Frame f, float width = -1, float height = -1)
     {
-        public string Value => text.text;
+        var item = f.GetComponent<LayoutItem>()!;
+        if (width >= 0)
+            item.preferredWidth = width;
+        if (height >= 0)
+            item.preferredHeight = height;
+    }
 
-        public void Show(string value) => text.SetLiteral(value);
+    /// <summary>The element takes the room its row or column has left, from nothing.</summary>
+    static void Flexible(Frame f, bool width = false, bool height = false)
+    {
+        var item = f.GetComponent<LayoutItem>()!;
+        if (width)
+        {
+            item.preferredWidth = 0;
+            item.flexibleWidth = 1;
+        }
+        if (height)
+        {
+            item.preferredHeight = 0;
+            item.flexibleHeight = 1;
+        }
+    }
+
+    /// <summary>Shows the game's version, with a word before it.</summary>
+    sealed class VersionView(Text text) : IControlView<string>
+    {
+        public string Value { get; private set; } = "";
+
+        public void Show(string value)
+        {
+            Value = value;
+            text.SetLiteral("Version " + value);
+        }
     }
 }

@@ -307,18 +307,25 @@ public sealed unsafe class Canvas2D
             area += p.X * q.Y - q.X * p.Y;
         }
         var outward = area > 0 ? -1f : 1f;
-        var first = b.Begin(tex.texture, BlendMode.Alpha, n * 2, (n - 2) * 3 + n * 6);
+        // The fill fans out from the centre: long thin triangles from one corner break up in the software renderer once
+        // a shape is a thousand pixels or more across.
+        var first = b.Begin(tex.texture, BlendMode.Alpha, n * 2 + 1, n * 3 + n * 6);
         for (var i = 0; i < n; i++)
         {
             var (normal, miter) = JoinNormal(pts, i, closed: true);
             b.Put(pts[i], uv, c);
             b.Put(pts[i] + normal * (outward * miter * Feather), uv, faded);
         }
-        for (var i = 1; i < n - 1; i++)
+        var centre = Vector2.Zero;
+        for (var i = 0; i < n; i++)
+            centre += pts[i];
+        var middle = first + n * 2;
+        b.Put(centre / n, uv, c);
+        for (var i = 0; i < n; i++)
         {
-            b.Index(first);
+            b.Index(middle);
             b.Index(first + i * 2);
-            b.Index(first + (i + 1) * 2);
+            b.Index(first + (i + 1) % n * 2);
         }
         for (var i = 0; i < n; i++)
         {

@@ -29,46 +29,13 @@ public sealed class ScreenSizeTests
                 if (other != panel && panel.VisibleRect.Overlaps(other.VisibleRect))
                     problems.Add($"{panel.Object.name} overlaps {other.Object.name}");
             }
-            Check(panel.Object, panel, parts.cells.content!, problems);
+            problems.AddRange(LayoutCheck.Problems(panel));
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
         // The list shows at least two rows of cells, and scrolls to the rest.
         Assert.True(parts.cells.Frame().Rect.height >= 2 * 94, $"list height {parts.cells.Frame().Rect.height}");
         Assert.Equal(3, parts.cells.content!.GetComponent<GridLayout>()!.ColumnsFor(parts.cells.content.Rect.width));
     }
-
-    // Every element stays inside its parent, no label is cut, and laid-out siblings keep apart.
-    private static void Check(SceneObject o, Frame parent, Frame scrolled, List<string> problems)
-    {
-        var siblings = new List<Frame>();
-        foreach (var child in o.Children)
-        {
-            if (!child.ActiveSelf || child.GetComponent<Frame>() is not { } f)
-                continue;
-            var inside = o == scrolled.Object || f == scrolled
-                ? f.VisibleRect.x >= parent.VisibleRect.x - 0.01f && f.VisibleRect.Right <= parent.VisibleRect.Right + 0.01f
-                : parent.VisibleRect.Encloses(f.VisibleRect);
-            if (!inside)
-                problems.Add($"{Path(child)} leaves {parent.Object.name}: {f.VisibleRect} in {parent.VisibleRect}");
-            if (child.GetComponent<Text>() is { } text && text.Arrange().Truncated)
-                problems.Add($"{Path(child)} is cut: \"{text.text}\"");
-            if (f.Rect.width < 0 || f.Rect.height < 0)
-                problems.Add($"{Path(child)} has a negative size");
-            if (o.GetComponent<LayoutGroup>() is not null)
-                siblings.Add(f);
-            Check(child, f, scrolled, problems);
-        }
-        for (var i = 0; i < siblings.Count; i++)
-        {
-            for (var j = i + 1; j < siblings.Count; j++)
-            {
-                if (siblings[i].VisibleRect.Overlaps(siblings[j].VisibleRect))
-                    problems.Add($"{Path(siblings[i].Object)} overlaps {siblings[j].Object.name}");
-            }
-        }
-    }
-
-    private static string Path(SceneObject o) => o.Parent is null ? o.name : Path(o.Parent) + "/" + o.name;
 
     [Fact]
     public void The_canvas_scales_with_the_window_and_the_density()
