@@ -84,6 +84,11 @@ public sealed class GameScope : IDisposable
         AutosaveManager.AutosaveOnExit = true;
         AutosaveManager.AutosaveOnPause = true;
         AutosaveManager.ShowAutosaveIcon = true;
+        Core.Tools.SelectingManager.units.Clear();
+        Core.Tools.SelectingManager.selectedObjects = [];
+        Core.Tools.SelectingManager.canWork = true;
+        Core.Utility.isHoldingUI = false;
+        Core.EnviromentSettings.isRopeHidden = false;
     }
 }
 

@@ -23,9 +23,16 @@ public static class Meadow
     /// <summary>Depth of the soil below the grass line.</summary>
     public const float GroundDepth = 24f;
 
+    /// <summary>Units the camera's centre keeps from either end of the field.</summary>
+    const float CameraEndMargin = 40f;
+
     public static void Build(SandboxScene s)
     {
         s.PlaceCamera(Vector2.Zero);
+        // The camera keeps off the field's ends, and zoomed out as far as it goes it still sees soil at the bottom.
+        s.cameraMinBounds = new Vector2(-Width / 2 + CameraEndMargin, 1f);
+        s.cameraMaxBounds = new Vector2(Width / 2 - CameraEndMargin, 40f);
+        s.cameraMaxZoom = 18f;
         s.camera.clearColor = SandboxScene.Tint("c0d9ef");
 
         var sky = Layer(s, "Sky", "maps/meadow/sky", SandboxScene.Depth.Sky, Vector2.Zero, new Vector2(1, 1));

@@ -8,31 +8,63 @@ namespace Corvanel.Content.Screens;
 
 /// <summary>
 /// The inventory panel on the left of a sandbox scene: a search field and the flip switch, ten category buttons, the
-/// open page's title and a scrolling grid of cells per page, and a button that folds the panel away.
+/// open page's title and a scrolling grid of cells per page, and a tab on its right edge that folds the panel away.
 /// </summary>
 public static class InventoryPanel
 {
     public const float Width = 296;
     public const float Margin = 12;
+
+    /// <summary>Three cells side by side fill the panel's inner width exactly.</summary>
     public static readonly Vector2 CellSize = new(86, 94);
+
+    public const float CellGap = (Width - 2 * Margin - 3 * 86) / 2;
+
+    const float CategoryHeight = Theme.ControlHeight;
+    const float CategoryWidth = (Width - 2 * Margin - 4 * Theme.Gap) / 5;
+    const float CategoriesTop = Margin + Theme.ControlHeight + Theme.Gap;
+    const float TitleTop = CategoriesTop + 2 * CategoryHeight + Theme.Gap + 12;
+    const float PagesTop = TitleTop + 24 + Theme.Gap;
+
+    /// <summary>The fold tab hanging on the panel's right edge.</summary>
+    static readonly Vector2 TabSize = new(20, 56);
 
     static readonly (ItemCategory category, string title, string icon)[] pages =
     [
-        (ItemCategory.Prop, "Props", "ui/category-prop"),
-        (ItemCategory.Entity, "Creatures", "ui/category-entity"),
-        (ItemCategory.Firearm, "Firearms", "ui/category-firearm"),
-        (ItemCategory.Melee, "Blades", "ui/category-melee"),
-        (ItemCategory.Medicine, "Medicine", "ui/category-medicine"),
-        (ItemCategory.Energetic, "Electrics", "ui/category-energetic"),
-        (ItemCategory.Pyrotechnic, "Explosives", "ui/category-pyrotechnic"),
-        (ItemCategory.Transport, "Vehicles", "ui/category-transport"),
-        (ItemCategory.Cloth, "Clothes", "ui/category-cloth"),
-        (ItemCategory.Contraption, "Contraptions", "ui/category-contraption"),
+        (ItemCategory.Prop, "Props", "category-prop"),
+        (ItemCategory.Entity, "Creatures", "category-entity"),
+        (ItemCategory.Firearm, "Firearms", "category-firearm"),
+        (ItemCategory.Melee, "Blades", "category-melee"),
+        (ItemCategory.Medicine, "Medicine", "category-medicine"),
+        (ItemCategory.Energetic, "Electrics", "category-energetic"),
+        (ItemCategory.Pyrotechnic, "Explosives", "category-pyrotechnic"),
+        (ItemCategory.Transport, "Vehicles", "category-transport"),
+        (ItemCategory.Cloth, "Clothes", "category-cloth"),
+        (ItemCategory.Contraption, "Contraptions", "category-contraption"),
     ];
 
-    /// <summary>Builds the panel in the running scene around <paramref name="catalogue"/> and returns its inventory.</summary>
-    public static Inventory Build(IReadOnlyList<ItemData> catalogue)
+    /// <summary>The panel's own controls, for the scene to bind and for checks to find.</summary>
+    public sealed class Controls
     {
+        public Frame root = null!;
+        public SceneObject panel = null!;
+        public TextField search = null!;
+        public Button flip = null!, fold = null!;
+
+        /// <summary>Shown on the flip button while spawns are mirrored.</summary>
+        public SceneObject flipMarker = null!;
+
+        public readonly List<Button> categories = [];
+    }
+
+    /// <summary>Builds the panel in the running scene around <paramref name="catalogue"/> and returns its inventory.</summary>
+    public static Inventory Build(IReadOnlyList<ItemData> catalogue) => Build(catalogue, out _);
+
+    /// <summary>Builds the panel and hands back its own controls as well.</summary>
+    public static Inventory Build(IReadOnlyList<ItemData> catalogue, out Controls controls)
+    {
+        ScreenIcons.Define();
+        var c = new Controls();
         var canvas = Ui.Canvas("Inventory canvas", sortOrder: 10);
         var root = Ui.Element("Inventory", canvas.Object);
         root.anchorMin = new Vector2(0, 0);
@@ -40,22 +72,25 @@ public static class InventoryPanel
         root.pivot = new Vector2(0, 0.5f);
         root.position = new Vector2(Margin, 0);
         root.size = new Vector2(Width, -2 * Margin);
+        c.root = root;
 
         var panel = Ui.Panel(root.Object, name: "Panel").Stretch();
-        var fold = Ui.IconButton(root.Object, "chevron-left", size: Theme.SmallControl);
-        fold.Frame().Place(new Vector2(1, 1), new Vector2(Theme.SmallControl / 2 + 4, -Theme.SmallControl / 2), new Vector2(Theme.SmallControl));
+        c.panel = panel.Object;
+        c.fold = FoldTab(root.Object);
 
-        var search = Ui.TextField(panel.Object, "Search", icon: "search");
-        search.Frame().Place(new Vector2(0, 1), new Vector2(Margin + 114, -Margin - 20), new Vector2(228, Theme.ControlHeight));
-        var flip = Ui.IconButton(panel.Object, "flip");
-        flip.Frame().Place(new Vector2(1, 1), new Vector2(-Margin - 20, -Margin - 20), new Vector2(Theme.ControlHeight));
+        c.search = Ui.TextField(panel.Object, "Search", icon: "search");
+        TopLeft(c.search.Frame(), Margin, Margin, Width - 3 * Margin - Theme.ControlHeight + 4, Theme.ControlHeight);
+        c.flip = Ui.IconButton(panel.Object, "flip");
+        c.flip.Object.name = "Flip";
+        TopLeft(c.flip.Frame(), Width - Margin - Theme.ControlHeight, Margin, Theme.ControlHeight, Theme.ControlHeight);
+        c.flipMarker = Marker(c.flip, "flip");
+
+        var title = Ui.Label(panel.Object, pages[0].title, Theme.HeadingSize, name: "Title");
+        TopLeft(title.Frame, Margin + 2, TitleTop, Width - 2 * Margin, 24);
 
         var cellTemplate = CellTemplate();
-        var title = Ui.Label(panel.Object, pages[0].title, Theme.HeadingSize, name: "Title");
-        title.Frame.Place(new Vector2(0, 1), new Vector2(Margin + 130, -162), new Vector2(260, 24));
-
         var categories = new InventoryCategory[pages.Length];
-        var buttons = new List<Button>();
+        var markers = new SceneObject[pages.Length];
         for (var i = 0; i < pages.Length; i++)
         {
             var (category, heading, icon) = pages[i];
@@ -63,8 +98,10 @@ public static class InventoryPanel
             page.SetActive(i == 0);
             categories[i] = new InventoryCategory { itemCategory = category, itemPage = page, itemContent = grid };
             var b = CategoryButton(panel.Object, icon, i);
-            buttons.Add(b);
+            c.categories.Add(b);
+            markers[i] = Marker(b, icon);
         }
+        markers[0].SetActive(true);
         var (searchPage, searchGrid) = Page(panel.Object, "Search");
         searchPage.SetActive(false);
 
@@ -81,20 +118,52 @@ public static class InventoryPanel
         var titles = host.AddComponent<PageTitles>();
         titles.title = title;
         titles.titles = [.. Array.ConvertAll(pages, p => p.title)];
+        titles.markers = markers;
 
-        search.onValueChanged.Bind(searcher, nameof(InventorySearch.OnInput));
-        for (var i = 0; i < buttons.Count; i++)
+        c.search.onValueChanged.Bind(searcher, nameof(InventorySearch.OnInput));
+        for (var i = 0; i < c.categories.Count; i++)
         {
-            buttons[i].onClick.Bind(inventory, nameof(Inventory.OpenPage), i);
-            buttons[i].onClick.Bind(titles, nameof(PageTitles.Show), i);
+            c.categories[i].onClick.Bind(inventory, nameof(Inventory.OpenPage), i);
+            c.categories[i].onClick.Bind(titles, nameof(PageTitles.Show), i);
         }
         if (SpawnManager.Instance is { } spawner)
-            flip.onClick.Bind(spawner, nameof(SpawnManager.FlipSide));
+            c.flip.onClick.Bind(spawner, nameof(SpawnManager.FlipSide));
+        var flipSwitch = host.AddComponent<PanelFolder>();
+        flipSwitch.panel = c.flipMarker;
+        c.flip.onClick.Bind(flipSwitch, nameof(PanelFolder.Toggle));
+
         var folder = host.AddComponent<PanelFolder>();
         folder.panel = panel.Object;
-        fold.onClick.Bind(folder, nameof(PanelFolder.Toggle));
+        folder.slide = root;
+        folder.shownX = Margin;
+        folder.hiddenX = -Width;
+        folder.icon = c.fold.Object.Find("Icon")?.GetComponent<LineIcon>();
+        folder.shownIcon = "chevron-left";
+        folder.hiddenIcon = "chevron-right";
+        c.fold.onClick.Bind(folder, nameof(PanelFolder.Toggle));
         host.SetActive(true);
+        controls = c;
         return inventory;
+    }
+
+    /// <summary>Places an element by its top-left corner, measured from its parent's top-left corner.</summary>
+    static void TopLeft(Frame f, float x, float y, float width, float height) =>
+        f.Place(new Vector2(0, 1), new Vector2(x, -y), new Vector2(width, height));
+
+    /// <summary>A narrow tab on the panel's right edge, outside it, so it stays on screen when the panel is folded.</summary>
+    static Button FoldTab(SceneObject root)
+    {
+        var tab = Ui.IconButton(root, "chevron-left", size: TabSize.X);
+        tab.Object.name = "Fold";
+        var f = tab.Frame();
+        f.anchorMin = f.anchorMax = new Vector2(1, 0.5f);
+        f.pivot = new Vector2(0, 0.5f);
+        f.position = new Vector2(2, 0);
+        f.size = TabSize;
+        tab.GetComponent<Image>()!.color = Theme.Panel;
+        tab.colors = Theme.CellStates with { normal = Theme.Panel };
+        tab.Object.Find("Icon")!.GetComponent<Frame>()!.Stretch(new Padding(0, 0, 16, 16));
+        return tab;
     }
 
     /// <summary>A dormant cell: a rounded tile with the item's picture above its name.</summary>
@@ -114,17 +183,19 @@ public static class InventoryPanel
         var pictureObject = new SceneObject("Picture");
         pictureObject.SetParent(cell, keepWorldPose: false);
         var pictureFrame = pictureObject.AddComponent<Frame>();
-        pictureFrame.Place(new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(56, 52));
+        pictureFrame.Place(new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(CellSize.X - 16, 58));
         var picture = pictureObject.AddComponent<Image>();
         picture.color = Engine.Color.White;
+        picture.raycastTarget = false;
 
         var labelObject = new SceneObject("Name");
         labelObject.SetParent(cell, keepWorldPose: false);
-        labelObject.AddComponent<Frame>().Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(CellSize.X - 8, 20));
+        labelObject.AddComponent<Frame>().Place(new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(CellSize.X - 6, 20));
         var label = labelObject.AddComponent<Text>();
         label.fontSize = Theme.SmallFontSize;
         label.color = Theme.TextColor;
         label.align = TextAlign.Centre;
+        label.raycastTarget = false;
 
         var view = cell.AddComponent<ItemCell>();
         view.image = picture;
@@ -134,43 +205,85 @@ public static class InventoryPanel
         return cell;
     }
 
+    /// <summary>A switch's "on" look over its button: the accent colour, the icon dark on it; hidden until switched on.</summary>
+    static SceneObject Marker(Button b, string icon)
+    {
+        var marker = Ui.Panel(b.Object, Theme.Accent, Theme.CellRadius, "On").Stretch();
+        marker.GetComponent<Image>()!.raycastTarget = false;
+        var size = MathF.Min(b.Frame().size.X, b.Frame().size.Y);
+        var i = Ui.Element("Icon", marker.Object).Stretch(new Padding(size * 0.2f));
+        var line = i.Object.AddComponent<LineIcon>();
+        line.icon = icon;
+        line.color = Theme.OnAccent;
+        marker.Object.SetActive(false);
+        return marker.Object;
+    }
+
     static (SceneObject page, SceneObject grid) Page(SceneObject panel, string name)
     {
         var page = Ui.Element(name, panel);
-        page.Stretch(new Padding(Margin, Margin, 176, Margin));
+        page.Stretch(new Padding(Margin, Margin, PagesTop, Margin));
         var list = Ui.List(page.Object, grid: true, cellSize: CellSize);
         list.Frame().Stretch();
-        return (page.Object, list.content!.Object);
+        list.content!.GetComponent<GridLayout>()!.gap = new Vector2(CellGap);
+        return (page.Object, list.content.Object);
     }
 
     static Button CategoryButton(SceneObject panel, string icon, int index)
     {
-        var size = Theme.ControlHeight + 8;
-        var b = Ui.IconButton(panel, icon, size: size);
+        var b = Ui.IconButton(panel, icon, size: CategoryHeight);
+        b.Object.name = pages[index].title;
         var column = index % 5;
         var row = index / 5;
-        b.Frame().Place(new Vector2(0, 1), new Vector2(Margin + size / 2 + column * (size + 8), -64 - size / 2 - row * (size + 8)), new Vector2(size));
+        TopLeft(b.Frame(), Margin + column * (CategoryWidth + Theme.Gap), CategoriesTop + row * (CategoryHeight + Theme.Gap), CategoryWidth, CategoryHeight);
+        b.Object.Find("Icon")!.GetComponent<Frame>()!.Stretch(new Padding((CategoryWidth - 24) / 2, (CategoryWidth - 24) / 2, 8, 8));
         return b;
     }
 }
 
-/// <summary>Shows the title of the page a category button opened.</summary>
+/// <summary>Shows the title of the page a category button opened, and marks that button.</summary>
 internal sealed class PageTitles : Component
 {
     public Text? title;
     public string[] titles = [];
+    public SceneObject[] markers = [];
 
     public void Show(int index)
     {
         if (title is not null && (uint)index < (uint)titles.Length)
             title.SetLiteral(titles[index]);
+        for (var i = 0; i < markers.Length; i++)
+            markers[i].SetActive(i == index);
     }
 }
 
-/// <summary>Folds the inventory away and back.</summary>
+/// <summary>
+/// Shows a hidden object or hides a shown one: marks the flip switch, and folds the inventory away and back, sliding
+/// it off the screen's edge so that only its tab stays.
+/// </summary>
 internal sealed class PanelFolder : Component
 {
     public SceneObject? panel;
 
-    public void Toggle() => panel?.SetActive(!panel.ActiveSelf);
+    /// <summary>Slid between <see cref="shownX"/> and <see cref="hiddenX"/> with the panel, when given.</summary>
+    public Frame? slide;
+
+    public float shownX, hiddenX;
+
+    /// <summary>The button's icon, which points the way the next click moves the panel.</summary>
+    public LineIcon? icon;
+
+    public string shownIcon = "", hiddenIcon = "";
+
+    public void Toggle()
+    {
+        if (panel is null)
+            return;
+        panel.SetActive(!panel.ActiveSelf);
+        var shown = panel.ActiveSelf;
+        if (slide is not null)
+            slide.position = slide.position with { X = shown ? shownX : hiddenX };
+        if (icon is not null)
+            icon.icon = shown ? shownIcon : hiddenIcon;
+    }
 }

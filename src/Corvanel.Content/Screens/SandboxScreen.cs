@@ -38,6 +38,9 @@ public sealed partial class SandboxScreen
 
     public Frame descriptionLine = null!;
 
+    /// <summary>Shown while the camera follows an object; a click stops following.</summary>
+    public Button followIndicator = null!;
+
     /// <summary>The context menu's frame; entries go into <see cref="contextEntries"/> between its two permanent ones.</summary>
     public Frame contextMenu = null!;
     public Frame contextEntries = null!;
@@ -53,13 +56,13 @@ public sealed partial class SandboxScreen
     /// <summary>Screen panels that must never overlap one another (the checks walk them).</summary>
     public readonly List<Frame> panels = [];
 
-    /// <summary>The tools in the column's order: name, icon, and the line the description shows when chosen.</summary>
+    /// <summary>
+    /// The tools in the column's order: name, icon, and the line the description shows when chosen. The cable kinds
+    /// have a column of their own beside it.
+    /// </summary>
     public static readonly (string name, string icon, string hint)[] Tools =
     [
         ("Drag", "drag", "Drag: move things with the pointer"),
-        ("Fixed wire", "wire", "Fixed wire: joins two things rigidly"),
-        ("Rope", "rope", "Rope: a loose, bendable link"),
-        ("Spring", "spring", "Spring: a link that pulls back"),
         ("Pin", "pin", "Pin: fixes a point in place"),
         ("Unbreakable pin", "unbreakable-pin", "Unbreakable pin: a pin nothing tears"),
         ("Interact", "interact", "Interact: a tap uses the item"),
@@ -74,6 +77,7 @@ public sealed partial class SandboxScreen
         s.BuildTimeBar(root, scene);
         s.BuildToolColumn(root);
         s.BuildDescription(root, scene);
+        s.BuildFollowIndicator(root);
         s.BuildContextMenu(root);
         s.BuildInspector(root, scene);
         s.BuildColourPicker(root, scene);
@@ -146,6 +150,43 @@ public sealed partial class SandboxScreen
         scene.description.descObject = descriptionLine.Object;
         scene.description.descObject.SetActive(false);
         panels.Add(descriptionLine);
+    }
+
+    public const string FollowIndicatorText = "Stop following";
+
+    void BuildFollowIndicator(SceneObject root)
+    {
+        followIndicator = Ui.Button(root, FollowIndicatorText);
+        followIndicator.Object.name = "Follow indicator";
+        var frame = followIndicator.Frame();
+        frame.Place(new Vector2(0.5f, 1), new Vector2(0, -Margin), new Vector2(Ui.Width(FollowIndicatorText), Theme.ControlHeight));
+        frame.pivot = new Vector2(0.5f, 1);
+        followIndicator.GetComponent<Image>()!.color = Theme.Panel;
+        followIndicator.Object.SetActive(false);
+        panels.Add(frame);
+    }
+
+    /// <summary>A dormant menu row that the context menu clones for each entry it makes.</summary>
+    public static SceneObject MenuRowTemplate()
+    {
+        var holder = new SceneObject("Menu row template");
+        var row = MenuRow(holder, "", danger: false);
+        row.Object.name = "Entry";
+        return row.Object;
+    }
+
+    /// <summary>A dormant separator line between menu entries.</summary>
+    public static SceneObject MenuSeparatorTemplate()
+    {
+        var holder = new SceneObject("Menu separator template");
+        var space = Ui.Element("Separator", holder, 160, 9);
+        space.GetComponent<LayoutItem>()!.preferredHeight = 9;
+        var line = Ui.Panel(space.Object, Theme.Cell, 0, "Line");
+        line.anchorMin = new Vector2(0, 0.5f);
+        line.anchorMax = new Vector2(1, 0.5f);
+        line.size = new Vector2(-12, 1);
+        line.GetComponent<Image>()!.raycastTarget = false;
+        return space.Object;
     }
 
     void BuildContextMenu(SceneObject root)

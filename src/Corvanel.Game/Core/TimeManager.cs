@@ -47,17 +47,25 @@ public partial class TimeManager : Component
         Resume();
     }
 
-    /// <summary>The pause button: pauses or resumes; resuming always returns to normal speed.</summary>
+    /// <summary>
+    /// The pause button: pauses or resumes; resuming always returns to normal speed. A drag in progress ends, as the
+    /// kind it was made in: a running drag cannot be carried while paused, nor a carried one simulated.
+    /// </summary>
     public void ChangeTime()
     {
+        var drag = Tools.DragTool.Instance;
         if (isPaused)
         {
             Resume();
+            if (drag.Exists() && drag.isDrag)
+                drag.ForceStopDrag();
         }
         else
         {
             GameTime.Scale = 0f;
             pausedImage?.Show(true);
+            if (drag.Exists() && drag.isDrag)
+                drag.ForceStopDrag();
             isPaused = true;
             CalculatePercent();
         }

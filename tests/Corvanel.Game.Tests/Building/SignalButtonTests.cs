@@ -49,7 +49,7 @@ public sealed class SignalButtonTests
         using var game = Play.Map("Meadow");
         var toggle = game.Spawn("Switch", at: (0, 0.4f));
         var lamp = game.Spawn("Indicator light", at: (2, 0.4f));
-        Wire(toggle, lamp);
+        Wire(game, toggle, lamp);
         game.Wait(seconds: 0.3f);
         Assert.False(Panel.wholeButtonPanel!.ActiveSelf);
 

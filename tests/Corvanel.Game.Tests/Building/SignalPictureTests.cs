@@ -76,8 +76,8 @@ public sealed class SignalPictureTests
         var kindling = Held(game, "Small crate", 6.9f, 3.2f);
         var creatureSensor = Held(game, "Creature sensor", 0.2f, 4.6f);
         var activator = Held(game, "Forward activator", 4.4f, 4.6f, flipped: false);
-        Wire(toggle, lamp);
-        Wire(sensor, sensorLamp);
+        Wire(game, toggle, lamp);
+        Wire(game, sensor, sensorLamp);
         game.Wait(seconds: 1);
         var dark = Picture(game, "signal-items-dark.png");
 

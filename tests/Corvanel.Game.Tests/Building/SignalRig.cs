@@ -1,6 +1,6 @@
 using System.Numerics;
 using Corvanel.Content.Catalogue;
-using Corvanel.Engine.Graphics;
+using Corvanel.Engine.Input;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
 using Corvanel.Game.Core;
@@ -8,30 +8,37 @@ using Corvanel.Game.Core.Signals;
 using Corvanel.Game.Core.Tools;
 using Corvanel.Game.Creatures;
 using Corvanel.Game.Items.Signals;
+using Cables = Corvanel.Content.Catalogue.Building.Cables;
 
 namespace Corvanel.Game.Tests.Building;
 
-/// <summary>Helpers for machines on the meadow: signal wires laid in code, lamps to read, and a creature to see.</summary>
+/// <summary>Helpers for machines on the meadow: signal wires drawn with the wire tool, lamps to read, and a creature to see.</summary>
 internal static class SignalRig
 {
-    /// <summary>A signal wire started on <paramref name="from"/> and ending on <paramref name="to"/>, with its light.</summary>
-    public static WireBehaviour Wire(SceneObject from, SceneObject to)
+    /// <summary>
+    /// Draws a signal wire with the wire tool from <paramref name="from"/> to <paramref name="to"/>, pressing and
+    /// letting go on the middle of each, and goes back to dragging.
+    /// </summary>
+    public static WireBehaviour Wire(Play game, SceneObject from, SceneObject to, int cable = Cables.StraightSignal)
     {
-        var first = from.GetComponent<PhysicalBehaviour>()!;
-        var second = to.GetComponent<PhysicalBehaviour>()!;
-        var o = SceneObject.Create("Signal wire");
-        var line = o.AddComponent<LineDrawer>();
-        line.SetPoints([from.Position, to.Position]);
-        var cable = o.AddComponent<SignalCableBehaviour>();
-        cable.lineRenderer = line;
-        var wire = o.AddComponent<WireBehaviour>();
-        wire.isSignal = true;
-        wire.firstConnectionBehaviour = first;
-        wire.secondConnectionBehaviour = second;
-        wire.signalCableBehaviour = cable;
-        // Both ends list the wire, as every wire does; only the end it was started on sends along it.
-        first.connectedWires.Add(wire);
-        second.connectedWires.Add(wire);
+        var tools = ToolsManager.Instance!;
+        tools.SelectTool();
+        tools.SelectWire(cable);
+        var start = game.PointerAt(from.Position);
+        var end = game.PointerAt(to.Position);
+        game.Input.MoveMouse(start).ButtonDown(MouseButton.Left, start);
+        game.Frame();
+        var wire = WireTool.Instance!.currentBehaviour ?? throw new InvalidOperationException($"No wire starts on {from}.");
+        for (var i = 1; i <= 4; i++)
+        {
+            game.Input.MoveMouse(Vector2.Lerp(start, end, i / 4f));
+            game.Frame();
+        }
+        game.Input.ButtonUp(MouseButton.Left, end);
+        game.Frame();
+        tools.SelectTool();
+        tools.SelectMove();
+        Assert.Same(to.GetComponent<PhysicalBehaviour>(), wire.secondConnectionBehaviour);
         return wire;
     }
 

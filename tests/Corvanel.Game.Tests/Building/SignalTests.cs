@@ -18,7 +18,7 @@ public sealed class SignalTests
         var sensor = game.Spawn("Creature sensor", at: (0, 0.3f), flipped: mirrored);
         var lamp = game.Spawn("Indicator light", at: (0, 3));
         lamp.GetComponent<Corvanel.Engine.Physics.Body>()!.Kind = Corvanel.Engine.Physics.BodyKind.Static;
-        Wire(sensor, lamp);
+        Wire(game, sensor, lamp);
         Creature(game, creatureAt);
         game.Wait(seconds: 0.5f);
 
@@ -35,7 +35,7 @@ public sealed class SignalTests
         using var game = Play.Map("Meadow");
         var sensor = game.Spawn("Creature sensor", at: (0, 0.3f));
         var lamp = game.Spawn("Indicator light", at: (-2, 0.4f));
-        Wire(sensor, lamp);
+        Wire(game, sensor, lamp);
         var creature = Creature(game, 3);
         game.Wait(seconds: 0.5f);
         sensor.Point().Interact();
@@ -67,7 +67,7 @@ public sealed class SignalTests
         using var game = Play.Map("Meadow");
         var repeater = game.Spawn("Repeater", at: (0, 0.4f));
         var lamp = game.Spawn("Indicator light", at: (2, 0.4f));
-        Wire(repeater, lamp);
+        Wire(game, repeater, lamp);
         repeater.Parameter().minValue = 1;
         repeater.Parameter()._float = period;
         var dial = repeater.GetComponent<RepeaterBehaviour>()!.rotationElement!;
@@ -103,7 +103,7 @@ public sealed class SignalTests
         using var game = Play.Map("Meadow");
         var timer = game.Spawn("Timer", at: (0, 0.4f));
         var lamp = game.Spawn("Indicator light", at: (2, 0.4f));
-        Wire(timer, lamp);
+        Wire(game, timer, lamp);
         timer.Parameter()._float = 2;
         var behaviour = timer.GetComponent<TimerBehaviour>()!;
         game.Wait(seconds: 0.5f);
@@ -133,10 +133,10 @@ public sealed class SignalTests
         var second = game.Spawn("Switch", at: (0, 0.4f));
         var lamp = game.Spawn("Indicator light", at: (2, 0.4f));
         var back = game.Spawn("Indicator light", at: (4, 0.4f));
-        var twice = new[] { Wire(first, lamp), Wire(first, lamp) };
-        Wire(back, first);
-        Wire(first, second);
-        Wire(second, first);
+        var twice = new[] { Wire(game, first, lamp), Wire(game, first, lamp) };
+        Wire(game, back, first);
+        Wire(game, first, second);
+        Wire(game, second, first);
         game.Wait(seconds: 0.5f);
 
         // One use of the first switch goes around the loop once: the second flips and signals back, and the first,
@@ -175,10 +175,9 @@ public sealed class SignalTests
         game.Wait(seconds: 0.2f);
         source.Point().Interact();
 
-        var toOff = Wire(source, off);
-        var toOn = Wire(source, on);
-        toOff.CheckSignal();
-        toOn.CheckSignal();
+        // Connecting a signal wire catches the receiver up: the one that is off comes on, the one that is on stays on.
+        var toOff = Wire(game, source, off);
+        var toOn = Wire(game, source, on);
 
         Assert.True(off.Lamp().isOn);
         Assert.True(on.Lamp().isOn);

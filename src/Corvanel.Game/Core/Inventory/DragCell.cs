@@ -8,7 +8,8 @@ namespace Corvanel.Game.Core.Inventory;
 
 /// <summary>
 /// The drag-to-spawn handler of an inventory cell. Dragging the cell out selects what it stands for and shows a
-/// half-transparent preview under the pointer; releasing spawns the selection there.
+/// half-transparent preview under the pointer, with the item's description in the description line; releasing spawns
+/// the selection there.
 /// </summary>
 public class DragCell : Component, IDraggable
 {
@@ -57,16 +58,30 @@ public class DragCell : Component, IDraggable
         var inventory = Inventory.Instance;
         if (!inventory.Exists() || inventory.draggedCell is not null || CameraMovement.isZooming)
             return;
+        // Up and down inside the page scrolls it; the page hands the drag back once it leaves the page.
+        if (e is { IsMostlyVertical: true, HandedOn: false })
+        {
+            e.PassOn();
+            return;
+        }
         var spawner = SpawnManager.Instance;
         if (!spawner.Exists())
             return;
         inventory.draggedCell = Object;
         if (isContraption && contraptionData is not null)
+        {
             spawner.SelectContraption(contraptionData);
+        }
         else if (isMod && modItemData is not null)
+        {
             spawner.SelectMod(modItemData, modTemplate, modFileName ?? "");
+            DescriptionManager.ShowDescription(modItemData.description);
+        }
         else if (itemData is not null)
+        {
             spawner.Select(itemData);
+            DescriptionManager.ShowDescription(itemData.itemDescriprion);
+        }
         CameraMovement.isMovementBlocked = true;
         MakePreview();
         if (spawnedPreview is not null)
@@ -86,6 +101,7 @@ public class DragCell : Component, IDraggable
         if (spawnedPreview.Exists())
         {
             SpawnManager.Instance?.Spawn();
+            DescriptionManager.HideDescription();
             spawnedPreview.Destroy();
         }
         spawnedPreview = null;

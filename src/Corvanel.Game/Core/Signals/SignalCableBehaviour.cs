@@ -15,10 +15,18 @@ public class SignalCableBehaviour : Component
 
     public bool isActivated;
 
-    /// <summary>Template: the line's colour while its light is on and while it is off.</summary>
-    public Color litColor = Color.Hex("f7c843");
+    /// <summary>Template: the whole line's colour while its light is on; off, it has its own colours.</summary>
+    public Color litColor = Color.Hex("ffe08a");
 
-    public Color darkColor = Color.Hex("5b6577");
+    Color darkStart, darkEnd;
+
+    protected override void OnCreated()
+    {
+        if (lineRenderer is null)
+            return;
+        darkStart = lineRenderer.startColor;
+        darkEnd = lineRenderer.endColor;
+    }
 
     public void TurnLight()
     {
@@ -26,8 +34,7 @@ public class SignalCableBehaviour : Component
         if (!lineRenderer.Exists())
             return;
         lineRenderer.OwnMaterial().SetFloat(workParametreName, isActivated ? 1 : 0);
-        var c = isActivated ? litColor : darkColor;
-        lineRenderer.startColor = c;
-        lineRenderer.endColor = c;
+        lineRenderer.startColor = isActivated ? litColor : darkStart;
+        lineRenderer.endColor = isActivated ? litColor : darkEnd;
     }
 }

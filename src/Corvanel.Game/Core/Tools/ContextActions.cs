@@ -13,8 +13,14 @@ public class ContextActions : Component
 {
     public static ContextActions? instance;
 
-    /// <summary>Element 0: the indicator shown while the camera follows an object.</summary>
+    /// <summary>Element 0: the indicator shown while the camera follows an object; element 1 while one is resized.</summary>
     public SceneObject?[] buttons = new SceneObject?[2];
+
+    /// <summary>Scene data: the resize gizmo.</summary>
+    public Resizer? resizer;
+
+    /// <summary>The object under the resize gizmo, or none.</summary>
+    public SceneObject? currentlyResizable;
 
     protected override void OnCreated() => instance = this;
 
@@ -75,6 +81,43 @@ public class ContextActions : Component
         buttons[0]?.SetActive(false);
         if (CameraMovement.Instance.Exists())
             CameraMovement.Instance.SetFollow(null, false);
+    }
+
+    /// <summary>Opens the resize gizmo on the tapped object, or on the selection it gathers.</summary>
+    public void Resize()
+    {
+        var target = ContextMenu.instance.Exists() ? ContextMenu.instance.hitObject : null;
+        if (target is null)
+            return;
+        resizer?.SetResizable(target);
+        currentlyResizable = target;
+        if (buttons.Length > 1)
+            buttons[1]?.SetActive(true);
+        if (target.GetComponent<PhysicalBehaviour>() is not { autoRemoveBiggerZone: true } record)
+            return;
+        // The enlarged trigger zone some items carry goes the first time they are resized.
+        foreach (var box in target.GetComponents<BoxCollider>())
+        {
+            if (box.IsTrigger)
+            {
+                box.Destroy();
+                break;
+            }
+        }
+        record.autoRemoveBiggerZone = false;
+    }
+
+    /// <summary>Closes the resize gizmo.</summary>
+    public void StopResizing()
+    {
+        if (resizer.Exists())
+        {
+            resizer.SetResizable(null);
+            resizer.Object.SetActive(false);
+        }
+        currentlyResizable = null;
+        if (buttons.Length > 1)
+            buttons[1]?.SetActive(false);
     }
 
     public void Flip(PhysicalBehaviour? hitObjectBehaviour)

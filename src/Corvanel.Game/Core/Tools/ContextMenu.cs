@@ -19,6 +19,9 @@ public class ContextMenu : Component
 
     public ContextActions? contextActions;
 
+    /// <summary>The creature inspector that a creature's entries open.</summary>
+    public InspectManager? inspectManager;
+
     /// <summary>The menu panel, shown and hidden as a whole.</summary>
     public SceneObject? contextMenu;
 
@@ -51,6 +54,8 @@ public class ContextMenu : Component
     public const string FlipText = "Flip";
     public const string FollowText = "Follow";
     public const string StopFollowText = "Stop following";
+    public const string ResizeText = "Resize";
+    public const string StopResizingText = "Stop resizing";
     public const string SetLayerText = "Set Layer";
     public const string SaveText = "Save";
     public const string CopyText = "Copy";
@@ -126,6 +131,10 @@ public class ContextMenu : Component
             Entry(StopFollowText, actions.StopFollowing);
         else
             Entry(FollowText, actions.FollowCamera);
+        if (actions.currentlyResizable == record.Object)
+            Entry(StopResizingText, actions.StopResizing);
+        else
+            Entry(ResizeText, actions.Resize);
         Entry(SetLayerText, () => OpenLayerDialogue(record));
         record.SetContextButtons();
         if (contraptionSaver is not null)

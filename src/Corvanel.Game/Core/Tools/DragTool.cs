@@ -54,6 +54,9 @@ public class DragTool : Component
     /// <summary>Presses may start a drag; pointer owners clear it while they hold the pointer.</summary>
     public bool canDrag = true;
 
+    /// <summary>Scene data: the resize gizmo; while it resizes a group, a paused drag of the selection carries the group object.</summary>
+    public Resizer? resizer;
+
     public Routine? rotateCoroutine;
     public Vector2 worldPosition;
     public Vector2 screenPosition;
@@ -192,8 +195,11 @@ public class DragTool : Component
         draggedPhysicalBehaviour.onDrag.Invoke();
         if (SelectingManager.IsSelected(draggedPhysicalBehaviour))
         {
-            foreach (var record in SelectingManager.selectedObjects)
-                record.Object.SetParent(singleDragger);
+            if (IsResizingGroup(out var group))
+                group.SetParent(singleDragger);
+            else
+                foreach (var record in SelectingManager.selectedObjects)
+                    record.Object.SetParent(singleDragger);
         }
         else
         {
@@ -201,6 +207,12 @@ public class DragTool : Component
         }
         AdditiveButtons(true);
         isDrag = true;
+    }
+
+    bool IsResizingGroup([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out SceneObject? group)
+    {
+        group = resizer.Exists() && resizer.isResizingGroup && resizer.resizingGroupTransform.Exists() ? resizer.resizingGroupTransform : null;
+        return group is not null;
     }
 
     /// <summary>Running drag: the dragger and the joint's target go to the drag point.</summary>
@@ -263,7 +275,11 @@ public class DragTool : Component
         if (draggedObject is null)
             return;
         var record = draggedPhysicalBehaviour;
-        if (record is not null && SelectingManager.selectedObjects.Contains(record))
+        if (record is not null && SelectingManager.selectedObjects.Contains(record) && IsResizingGroup(out var group))
+        {
+            group.SetParent(null);
+        }
+        else if (record is not null && SelectingManager.selectedObjects.Contains(record))
         {
             foreach (var selected in SelectingManager.selectedObjects)
             {

@@ -54,14 +54,23 @@ public class RaycastController : Component
     /// <summary>Every collider under the pointer, in the order of the pick: the one <see cref="UseRaycast"/> takes first.</summary>
     public static RayHit[] HitArray()
     {
+        var result = new List<RayHit>();
+        HitArray(result);
+        return [.. result];
+    }
+
+    /// <summary>The same hits into a list of the caller's, for tools that ask every frame.</summary>
+    public static void HitArray(List<RayHit> into)
+    {
+        into.Clear();
         var point = GameInput.WorldPosition;
         Physics.OverlapPoint(point, found, Physics.DefaultRayMask);
-        found.Sort(static (a, b) => IsAbove(a, b) ? -1 : IsAbove(b, a) ? 1 : 0);
-        var result = new RayHit[found.Count];
-        for (var i = 0; i < found.Count; i++)
-            result[i] = new RayHit(found[i], point, Vector2.Zero, 0f);
-        return result;
+        found.Sort(byPick);
+        foreach (var c in found)
+            into.Add(new RayHit(c, point, Vector2.Zero, 0f));
     }
+
+    static readonly Comparison<Collider> byPick = static (a, b) => IsAbove(a, b) ? -1 : IsAbove(b, a) ? 1 : 0;
 
     // Nearer the camera (lower depth) wins; at one depth, the sprite drawn later.
     static bool IsAbove(Collider a, Collider b)
@@ -84,13 +93,17 @@ public class RaycastController : Component
             // The interface took this press: what lies beneath it is neither tapped nor activated.
             if (IgnoreObjectsDetecting || hit.collider is null || Utility.IsPointerOverUIObject())
                 return;
+            var tools = ToolsManager.Instance;
             if (hit.collider.Object.GetComponent<PhysicalBehaviour>() is { } record)
             {
                 record.ContextClick();
                 detectedObject = record;
-                var tools = ToolsManager.Instance;
                 if (tools.Exists() && tools.isInteractTool)
                     record.Object.GetComponent<Interactable>()?.Interact();
+            }
+            else if (tools.Exists() && tools.isWireDeleting && hit.collider.Object.GetComponentInParent<WireDeleter>() is { } handle)
+            {
+                handle.Interact();
             }
         }
         else if (GameInput.Up && detectedObject is not null)

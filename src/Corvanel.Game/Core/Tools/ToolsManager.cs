@@ -26,6 +26,9 @@ public class ToolsManager : Component
     /// <summary>A press on an item activates it.</summary>
     public bool isInteractTool;
 
+    /// <summary>Scene data: the pin tool.</summary>
+    public PinTool? pinTool;
+
     protected override void OnStart()
     {
         SelectTool();
@@ -52,6 +55,27 @@ public class ToolsManager : Component
             DragTool.Instance.Enabled = true;
     }
 
+    /// <summary>The wire tool, drawing wires of cable kind <paramref name="cableId"/>.</summary>
+    public void SelectWire(int cableId)
+    {
+        if (!WireTool.Instance.Exists())
+            return;
+        WireTool.Instance.currentCableId = cableId;
+        WireTool.Instance.Enabled = true;
+    }
+
+    public void SelectPin() => SelectPinKind(false);
+
+    public void SelectUnbreakablePin() => SelectPinKind(true);
+
+    void SelectPinKind(bool unbreakable)
+    {
+        if (!pinTool.Exists())
+            return;
+        pinTool.isUnbreakablePin = unbreakable;
+        pinTool.Enabled = true;
+    }
+
     public void SetInteractTool(bool value)
     {
         isInteractTool = value;
@@ -73,10 +97,11 @@ public class ToolsManager : Component
 
     public void SetUnlimitedWires(bool value)
     {
+        // Shown or hidden, never switched off: a hidden straight wire still notices when an end goes.
         foreach (var wire in unlimitedActivationWires)
         {
             if (wire.Exists())
-                wire.Object.SetActive(value);
+                wire.SetDisplayed(value);
         }
         isVisibleUnlimitedActivationWires = value;
     }
@@ -85,6 +110,10 @@ public class ToolsManager : Component
     {
         if (DragTool.Instance.Exists())
             DragTool.Instance.Enabled = false;
+        if (WireTool.Instance.Exists())
+            WireTool.Instance.Enabled = false;
+        if (pinTool.Exists())
+            pinTool.Enabled = false;
         ClearPointers();
     }
 
@@ -92,6 +121,16 @@ public class ToolsManager : Component
     {
         foreach (var marker in toolPointers)
             marker?.SetActive(false);
+    }
+
+    /// <summary>Seconds of real time a tool's hint stays in the description line.</summary>
+    public const float ToolDescriptionSeconds = 5f;
+
+    /// <summary>A tool button's hint: shown in the description line, hidden again after a while.</summary>
+    public void SetToolDescription(string description)
+    {
+        DescriptionManager.ShowDescription(description);
+        DescriptionManager.StartHideCoroutine(ToolDescriptionSeconds);
     }
 
     /// <summary>Shows a hidden panel or marker, or hides a shown one.</summary>

@@ -2,11 +2,12 @@ using Corvanel.Engine.Objects;
 
 namespace Corvanel.Game.Core.Tools;
 
-/// <summary>A wire between two objects. This part keeps the world registry in step with the wire's life.</summary>
+/// <summary>A wire between two objects. This part undoes its joints and registrations when it goes.</summary>
 public partial class WireBehaviour : Component
 {
     protected override void OnDestroyed()
     {
+        Disconnect();
         if (ActionManager.Instance.Exists())
             ActionManager.Instance.RemoveFromHash(Object);
     }

@@ -2,26 +2,17 @@ using Corvanel.Game.Core.Signals;
 
 namespace Corvanel.Game.Core.Tools;
 
-// What a wire carries for the signal network: which way it was drawn and whether it is a signal cable.
+// What a wire does for the signal network: its light, and catching a newly connected receiver up with its source.
 public partial class WireBehaviour
 {
-    /// <summary>A signal cable: it carries the signals of the object it was started on.</summary>
-    public bool isSignal;
-
-    /// <summary>The object the wire was started on.</summary>
-    public PhysicalBehaviour? firstConnectionBehaviour;
-
-    /// <summary>The object at the other end, when that end is fixed on one.</summary>
-    public PhysicalBehaviour? secondConnectionBehaviour;
-
     /// <summary>The wire's light, when it has one.</summary>
     public SignalCableBehaviour? signalCableBehaviour;
 
     /// <summary>
-    /// Catches a newly connected receiver up with its source: a source that is on switches on a receiver that is off,
-    /// and lights the wire either way. A restored contraption thereby brings receivers back to its sources' state.
+    /// A source that is on switches on a receiver that is off, and lights the wire either way. A restored contraption
+    /// thereby brings receivers back to its sources' state.
     /// </summary>
-    public void CheckSignal()
+    partial void CatchUpSignal()
     {
         if (!isSignal || firstConnectionBehaviour is null || secondConnectionBehaviour is null)
             return;

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Corvanel.Engine.Interface;
+using Corvanel.Engine.Objects;
+using Corvanel.Game.Core;
+using Corvanel.Game.Core.Tools;
+
+namespace Corvanel.Content.Screens;
+
+/// <summary>The context menu's entries as the menu sees them: menu rows whose label is their "Label" child.</summary>
+public sealed class MenuRowView : IContextEntryView
+{
+    public void SetLabel(SceneObject entry, string text) => entry.Find("Label")?.GetComponent<Text>()?.SetLiteral(text);
+
+    public void AddClickListener(SceneObject entry, Action action) => entry.GetComponent<Button>()?.onClick.AddListener(action);
+}
+
+/// <summary>
+/// Puts the context menu's top-left corner at the pointer's screen point (pixels from the bottom left), moved in just
+/// enough that the whole menu stays on the screen.
+/// </summary>
+public sealed class MenuPlacement(Frame menu) : IControlView<Vector2>
+{
+    Vector2 point;
+
+    public Vector2 Value => point;
+
+    public void Show(Vector2 screenPoint)
+    {
+        point = screenPoint;
+        if (menu.Canvas is not { } canvas)
+            return;
+        var at = canvas.ScreenToCanvas(screenPoint);
+        var room = canvas.Size;
+        var size = new Vector2(menu.size.X, Layout.Preferred(menu, menu.size.X).Y);
+        const float edge = SandboxScreen.Margin;
+        var x = Math.Clamp(at.X, edge, MathF.Max(edge, room.X - size.X - edge));
+        var top = Math.Clamp(at.Y, MathF.Min(room.Y - edge, size.Y + edge), room.Y - edge);
+        // The menu hangs from the canvas's top-left corner.
+        menu.position = new Vector2(x, top - room.Y);
+        menu.RebuildNow();
+    }
+}
+
+/// <summary>Shows the drag buttons exactly while an item is dragged.</summary>
+internal sealed class ShownWhileDragging : Component
+{
+    public SceneObject? target;
+
+    protected override void OnLateFrame()
+    {
+        var dragging = DragTool.Instance is { isDrag: true } tool && tool.Exists();
+        if (target is not null && target.ActiveSelf != dragging)
+            target.SetActive(dragging);
+    }
+}
