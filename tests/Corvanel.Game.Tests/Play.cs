@@ -78,16 +78,36 @@ public sealed class Play : IDisposable
     public Vector2 PointerAt(Vector2 world) =>
         Camera.Main?.WorldToPointer(world) ?? throw new InvalidOperationException("The scene has no camera.");
 
+    /// <summary>
+    /// Whether every frame is drawn (the default). Long simulations switch it off; pictures are then drawn on demand.
+    /// </summary>
+    public bool Drawing
+    {
+        get => Renderer.drawEveryFrame;
+        set => Renderer.drawEveryFrame = value;
+    }
+
     /// <summary>The picture of the last frame.</summary>
-    public ImageData Picture() => Snapshot.Take(Renderer);
+    public ImageData Picture()
+    {
+        DrawIfSkipped();
+        return Snapshot.Take(Renderer);
+    }
 
     /// <summary>Saves the last frame as a PNG under the system's temporary folder and gives back its path.</summary>
     public string SavePicture(string name)
     {
+        DrawIfSkipped();
         var path = Path.Combine(Path.GetTempPath(), "corvanel-pictures", SafeName.Make(name) + ".png");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         Snapshot.SavePng(Renderer, path);
         return path;
+    }
+
+    void DrawIfSkipped()
+    {
+        if (!Renderer.drawEveryFrame)
+            Renderer.DrawFrame();
     }
 
     public void Dispose()

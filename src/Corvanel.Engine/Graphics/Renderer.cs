@@ -95,8 +95,18 @@ public sealed unsafe partial class Renderer : EngineSystem, IDisposable
 
     public void RemovePainter(IScreenPainter painter) => painters.Remove(painter);
 
+    /// <summary>
+    /// While false the runtime's frames are not drawn: long simulations and benchmarks of the game without drawing.
+    /// <see cref="DrawFrame"/> still draws on demand.
+    /// </summary>
+    public bool drawEveryFrame = true;
+
     /// <summary>Called by the runtime once a frame.</summary>
-    public override void Render() => DrawFrame();
+    public override void Render()
+    {
+        if (drawEveryFrame)
+            DrawFrame();
+    }
 
     /// <summary>Draws one frame now: uploads, cameras, overlays, painters; shows it in a window.</summary>
     public void DrawFrame()

@@ -1,0 +1,230 @@
+using System.Numerics;
+using Corvanel.Engine;
+using Corvanel.Engine.Audio;
+using Corvanel.Engine.Objects;
+using Corvanel.Engine.Physics;
+using Corvanel.Engine.Time;
+using Corvanel.Game.Core;
+
+namespace Corvanel.Game.Creatures;
+
+/// <summary>
+/// The physical side of one body part. Every physics step it turns its body toward an upright angle (balancing) or
+/// toward its transform of the pose rig (following a pose), by rotation moves alone. It reports ground contact to
+/// the creature, knocks the creature out after hard hits and gets it up again, keeps its joint's limits mirrored
+/// with the facing, breaks its bone when the joint is bent far past its limits, and takes the whole creature with it
+/// when its object is destroyed.
+/// </summary>
+[RunOrder(10)]
+public partial class LivingPart : Component
+{
+    public HumanoidBehaviour? humanBeh;
+
+    /// <summary>Template: this part's contacts count as standing on the ground (feet and the like).</summary>
+    public bool stabilizing;
+
+    public int stabilizatorNumber;
+    public bool isGlobalGrounded;
+    public bool isLocalGrounded;
+
+    /// <summary>Template: the world angle this part balances toward.</summary>
+    public float targetRotation;
+
+    /// <summary>Template: balancing strength, the share of the angle closed per second.</summary>
+    public float force;
+
+    public float forceDivider = 1;
+
+    /// <summary>Template: the reference rotation ends a get-up at or above entry 0, or at or below entry 1.</summary>
+    public float[] getUpAngles = [0, 0];
+
+    /// <summary>Template: the reference whose rotation chooses the get-up pose and ends it.</summary>
+    public SceneObject? getRotationFrom;
+
+    public float rotationZ;
+    public bool isTryingGetUp;
+    public bool canBeKnockedOut;
+    public float knockOutStrength = 1000;
+    public float fallStrength = 30;
+    public bool isAnimating;
+    public float animForce;
+
+    /// <summary>Template: the transform of the pose rig this part follows.</summary>
+    public SceneObject? target;
+
+    public bool isBalancing = true;
+    public bool isKnockout;
+    public int[] knockoutTime = [5, 10];
+    public LivingPart[] childParts = [];
+    public bool applyJumpForce = true;
+    public SceneObject? partConnection;
+    public Vector2[] breakWoundRadius = [];
+    public bool multiWound = true;
+    public bool updateSideOnStart = true;
+    public List<SceneObject> multiWoundIgnored = [];
+    public float[] tornedWoundAlphaLost = [0.3f, 0.5f];
+    public HingeJoint? connectedJoint;
+    public bool canBreak;
+    public AudioClip? breakSound;
+    public float currentAngle;
+
+    /// <summary>Direct control or the fighting behaviour turns this part itself.</summary>
+    public bool isControlled;
+
+    public Body? rb;
+    public PhysicalBehaviour? po;
+    public SceneObject? spiderVariant;
+
+    /// <summary>+1 or −1: the orientation of the joint limits, the sign of the part's horizontal scale.</summary>
+    public int side = 1;
+
+    public List<SceneObject> collidedObjects = [];
+    public List<SceneObject> collidedBlackList = [];
+    public SoundSource? audioSource;
+
+    [NotCopied]
+    public Routine? checkAngleCoroutine;
+
+    /// <summary>The bone broke and has not been mended; a pose ending meanwhile leaves the joint loose.</summary>
+    [NotCopied]
+    public bool isBroken;
+
+    [NotCopied]
+    LivingBehaviour? living;
+
+    /// <summary>Seconds of real time between the over-angle checks.</summary>
+    const float CheckAngleInterval = 0.5f;
+
+    /// <summary>Degrees past either limit at which a bent joint's bone breaks.</summary>
+    const float BreakAngle = 60;
+
+    const float MendDelay = 2;
+
+    /// <summary>The part's health record.</summary>
+    public LivingBehaviour? Living => living.Exists() ? living : null;
+
+    protected override void OnCreated()
+    {
+        po = GetComponent<PhysicalBehaviour>();
+        living = GetComponent<LivingBehaviour>();
+        if (living is not null)
+        {
+            if (partConnection is not null)
+                living.partConnection = partConnection;
+            living.livingPart = this;
+        }
+        connectedJoint = GetComponent<HingeJoint>();
+        if (stabilizing && humanBeh is not null)
+        {
+            humanBeh.stabilizators.Add(isGlobalGrounded);
+            stabilizatorNumber = humanBeh.stabilizators.Count - 1;
+        }
+        if (canBreak && connectedJoint is { UseLimits: true } && Object.ActiveInHierarchy)
+            checkAngleCoroutine = StartRoutine(CheckAngle());
+        rb = po?.rb ?? GetComponent<Body>();
+    }
+
+    protected override void OnStart()
+    {
+        SetDrag(0, 0);
+        Object.SetParent(null);
+        if (po is not null)
+            po.parent = null;
+        audioSource = po?.audioSource;
+        if (updateSideOnStart)
+            UpdateSide();
+    }
+
+    protected override void OnDestroyed()
+    {
+        // The creature reads as absent when its own object goes first; its lists are still there.
+        humanBeh?.DestroyHuman();
+    }
+
+    public void SetDrag(float drag, float angularDrag)
+    {
+        if (!rb.Exists())
+            return;
+        rb.Drag = drag;
+        rb.AngularDrag = angularDrag;
+    }
+
+    bool IsAlive => living is null || !living.isDead;
+
+    protected override void OnStep()
+    {
+        if (isControlled || !rb.Exists() || rb.Kind == BodyKind.Static)
+            return;
+        var step = GameTime.StepDelta;
+        var sitting = humanBeh is { isSitting: true };
+        if (isBalancing && ((isGlobalGrounded && !isKnockout && IsAlive && !isAnimating) || (sitting && IsAlive)))
+            TurnToward(targetRotation, force / forceDivider * step);
+        if (isAnimating && !isKnockout && IsAlive && target is not null)
+            TurnToward(target.Angle, animForce * step);
+    }
+
+    /// <summary>A rotation move by the share <paramref name="t"/> of the shortest angle to <paramref name="angle"/>.</summary>
+    void TurnToward(float angle, float t)
+    {
+        var r = rb!.Rotation;
+        rb.MoveRotation(r + Math.Clamp(t, 0, 1) * MathX.DeltaAngle(r, angle));
+    }
+
+    /// <summary>An impulse along <paramref name="vector"/>, only while the creature stands and the part lives.</summary>
+    public void Jump(Vector2 vector, float force)
+    {
+        if (isGlobalGrounded && IsAlive && rb.Exists())
+            rb.AddImpulse(vector * force);
+    }
+
+    protected override void OnContactBegin(Contact contact)
+    {
+        if (humanBeh is null)
+            return;
+        var impulse = contact.MaxImpulse;
+        if (canBeKnockedOut && impulse >= knockOutStrength)
+            KnockOutCreature();
+        if (!isKnockout && !humanBeh.isGrounded && impulse >= fallStrength)
+            KnockOutCreature();
+        isLocalGrounded = true;
+        if (!stabilizing)
+            return;
+        var other = contact.Other.Object;
+        if (!collidedObjects.Contains(other) && !collidedBlackList.Contains(other))
+            collidedObjects.Add(other);
+        if (!IsAlive)
+            return;
+        SetStabilizer(true);
+        if (!humanBeh.isGrounded && collidedObjects.Count > 0 && po is not null)
+            humanBeh.Grounded(true, po.startDrag, po.startAngularDrag);
+    }
+
+    protected override void OnContactEnd(Contact contact)
+    {
+        isLocalGrounded = false;
+        if (!stabilizing || humanBeh is null)
+            return;
+        collidedObjects.Remove(contact.Other.Object);
+        if (collidedObjects.Count > 0)
+            return;
+        SetStabilizer(false);
+        foreach (var touching in humanBeh.stabilizators)
+        {
+            if (touching)
+                return;
+        }
+        humanBeh.Grounded(false, 0, 0);
+    }
+
+    void SetStabilizer(bool value)
+    {
+        if (humanBeh is not null && stabilizatorNumber < humanBeh.stabilizators.Count)
+            humanBeh.stabilizators[stabilizatorNumber] = value;
+    }
+
+    void KnockOutCreature()
+    {
+        if (humanBeh?.mainLivingPart is { } main && main.Exists())
+            main.StartKnockout();
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Corvanel.Engine;
+using Corvanel.Game.Creatures;
+
+namespace Corvanel.Game.Tests.Creatures;
+
+/// <summary>Every creature, in both facings, on the meadow's grass: standing still, walking, running, sitting, jumping.</summary>
+[Collection("game")]
+public sealed class StandingAndWalkingTests
+{
+    const float Spacing = 5;
+
+    static List<(string name, float facing, HumanoidBehaviour creature)> Lineup(CreatureStage stage, params float[] facings)
+    {
+        var list = new List<(string, float, HumanoidBehaviour)>();
+        var x = 0f;
+        foreach (var facing in facings)
+        {
+            foreach (var name in CreatureStage.Creatures)
+            {
+                list.Add((name, facing, stage.Stand(name, x, facing)));
+                x += Spacing;
+            }
+        }
+        return list;
+    }
+
+    [Fact]
+    public void Every_creature_in_both_facings_stands_a_minute_without_drifting_or_trembling()
+    {
+        using var stage = new CreatureStage();
+        var lineup = Lineup(stage, 1, -1);
+        stage.Wait(5);
+        var start = new Vector2[lineup.Count];
+        var turning = new float[lineup.Count];
+        for (var i = 0; i < lineup.Count; i++)
+            start[i] = lineup[i].creature.Object.Position;
+        var frames = 0;
+        stage.Watch(55, () =>
+        {
+            frames++;
+            for (var i = 0; i < lineup.Count; i++)
+            {
+                // Trembling shows as turning to and fro: the mean speed of turn of the torso and the head.
+                var h = lineup[i].creature;
+                turning[i] += MathF.Abs(h.mainLivingPart!.rb!.AngularVelocity) + MathF.Abs(h.bodyPartsBeh[1].rb!.AngularVelocity);
+            }
+        });
+        for (var i = 0; i < lineup.Count; i++)
+        {
+            var (name, facing, h) = lineup[i];
+            var drift = Vector2.Distance(start[i], h.Object.Position);
+            var jitter = turning[i] / frames / 2;
+            Assert.True(h.IsUpright(), $"{name} facing {facing} fell over");
+            Assert.True(drift < 0.05f, $"{name} facing {facing} drifted {drift} units");
+            Assert.True(jitter < 1f, $"{name} facing {facing} trembles, turning {jitter} degrees a second on average");
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void Every_creature_walks_twenty_units_on_its_feet_and_runs_faster(float facing)
+    {
+        using var stage = new CreatureStage();
+        var lineup = Lineup(stage, facing);
+        stage.Wait(1);
+        foreach (var (_, _, h) in lineup)
+            h.Walk(facing);
+        var start = new float[lineup.Count];
+        for (var i = 0; i < lineup.Count; i++)
+            start[i] = lineup[i].creature.Object.Position.X;
+        stage.Wait(12);
+        var walkSpeed = new float[lineup.Count];
+        for (var i = 0; i < lineup.Count; i++)
+        {
+            var (name, _, h) = lineup[i];
+            var walked = (h.Object.Position.X - start[i]) * facing;
+            walkSpeed[i] = walked / 12;
+            Assert.True(walked >= 20, $"{name} walked {walked} units in 12 s");
+            Assert.True(h.IsUpright(), $"{name} fell while walking");
+            Assert.False(h.mainLivingPart!.isKnockout, $"{name} knocked itself out walking");
+            Assert.Equal(h.walkAnimationID, h.currentAnimationID);
+        }
+
+        foreach (var (_, _, h) in lineup)
+            h.SetAnimation(HumanoidBehaviour.RunAnimationID);
+        stage.Wait(2);
+        for (var i = 0; i < lineup.Count; i++)
+            start[i] = lineup[i].creature.Object.Position.X;
+        stage.Wait(5);
+        for (var i = 0; i < lineup.Count; i++)
+        {
+            var (name, _, h) = lineup[i];
+            var runSpeed = (h.Object.Position.X - start[i]) * facing / 5;
+            Assert.True(runSpeed > walkSpeed[i] * 1.2f, $"{name} runs at {runSpeed} units a second against a walk of {walkSpeed[i]}");
+            Assert.True(h.IsUpright(), $"{name} fell while running");
+        }
+    }
+
+    [Fact]
+    public void A_creature_sits_down_on_the_grass()
+    {
+        using var stage = new CreatureStage();
+        var pears = new[] { stage.Stand("Pear", 0, 1), stage.Stand("Pear", 5, -1) };
+        stage.Wait(1);
+        foreach (var h in pears)
+            h.Sit();
+        stage.Wait(3);
+        foreach (var h in pears)
+        {
+            Assert.True(h.isSitting);
+            var pelvis = h.bodyPartsBeh[2].Object.Position.Y;
+            Assert.True(pelvis < 0.8f, $"the pelvis is {pelvis} units above the grass");
+            Assert.True(MathF.Abs(MathX.DeltaAngle(0, h.Object.Angle)) < 25, $"the trunk leans {h.Object.Angle}");
+        }
+        stage.Filmstrip("sitting", pears[0], 1, 0);
+        foreach (var h in pears)
+        {
+            h.StopAnimation();
+            Assert.False(h.isSitting);
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void A_jump_leaves_the_ground_and_lands_on_the_feet(float facing)
+    {
+        using var stage = new CreatureStage();
+        var h = stage.Stand("Pear", 0, facing);
+        stage.Wait(1);
+        h.Jump();
+        Assert.True(h.isJumping);
+        var highest = 0f;
+        stage.Watch(4, () => highest = MathF.Max(highest, h.Object.Position.Y));
+        Assert.True(highest > CreatureStage.StandingHeight + 0.4f, $"the torso rose only to {highest}");
+        Assert.False(h.isJumping);
+        Assert.False(h.mainLivingPart!.isKnockout, "the landing knocked it out");
+        Assert.Equal(-1, h.currentAnimationID);
+        stage.Wait(2);
+        Assert.True(h.IsUpright(), "it did not land on its feet");
+    }
+}
