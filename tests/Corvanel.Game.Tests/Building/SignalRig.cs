@@ -1,18 +1,15 @@
 using System.Numerics;
-using Corvanel.Content.Catalogue;
 using Corvanel.Engine.Input;
 using Corvanel.Engine.Objects;
-using Corvanel.Engine.Physics;
 using Corvanel.Game.Core;
 using Corvanel.Game.Core.Signals;
 using Corvanel.Game.Core.Tools;
-using Corvanel.Game.Creatures;
 using Corvanel.Game.Items.Signals;
 using Cables = Corvanel.Content.Catalogue.Building.Cables;
 
 namespace Corvanel.Game.Tests.Building;
 
-/// <summary>Helpers for machines on the meadow: signal wires drawn with the wire tool, lamps to read, and a creature to see.</summary>
+/// <summary>Helpers for machines on the meadow: signal wires drawn with the wire tool, lamps to read, and a pear to see.</summary>
 internal static class SignalRig
 {
     /// <summary>
@@ -50,23 +47,8 @@ internal static class SignalRig
 
     public static ParameterBehaviour Parameter(this SceneObject item) => item.GetComponent<ParameterBehaviour>()!;
 
-    /// <summary>
-    /// A creature standing at <paramref name="x"/>: the catalogue's pear once creatures are in the game, until then a
-    /// body part of a creature's size and weight.
-    /// </summary>
-    public static SceneObject Creature(Play game, float x)
-    {
-        if (Catalogue.Find("Pear") is not null)
-            return game.Spawn("Pear", at: (x, 0));
-        var part = SceneObject.Create("Creature");
-        part.Position = new Vector2(x, 1.65f);
-        var body = part.AddComponent<Body>();
-        body.Mass = 50;
-        body.FixedRotation = true;
-        part.AddComponent<BoxCollider>().Size = new Vector2(0.6f, 3.3f);
-        part.AddComponent<LivingBehaviour>();
-        return part;
-    }
+    /// <summary>A pear standing on the ground at <paramref name="x"/>: its torso is spawned at standing height.</summary>
+    public static SceneObject Creature(Play game, float x) => game.Spawn("Pear", at: (x, Creatures.CreatureStage.StandingHeight + 0.01f));
 
     /// <summary>Moves a thing, with every part of it, well out of any beam.</summary>
     public static void TakeAway(SceneObject thing) => thing.Root.Position += new Vector2(0, 40);
