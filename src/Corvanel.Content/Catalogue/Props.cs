@@ -59,6 +59,7 @@ public static partial class Catalogue
 
     static ItemData Plank() => Prop(3, "Plank", "A long board. Ramps, bridges, kindling.")
         .Body("props/plank", mass: 4, MaterialType.Wood)
+        .Grip(at: (8, 4), alongArm: true)
         .Knocks(Impacts.WoodKnock)
         .Breaks(strength: 45, debris: "plank", pieces: 3, Impacts.WoodBreak)
         .Burns("props/plank-burnt");
@@ -92,6 +93,7 @@ public static partial class Catalogue
 
     static ItemData MetalPipe() => Prop(8, "Metal pipe", "A length of steel pipe. It rings when it lands.")
         .Body("props/metal-pipe", mass: 6, MaterialType.Metal)
+        .Grip(at: (6, 6), alongArm: true)
         .Knocks(Impacts.MetalClang)
         .Breaks(strength: 350, debris: "metal-pipe", pieces: 2, Impacts.MetalBreak);
 
@@ -113,6 +115,7 @@ public static partial class Catalogue
     // Flesh: soft, and it cooks.
     static ItemData Ham() => Prop(12, "Ham", "A whole ham on the bone. It roasts if you let it.")
         .Body("props/ham", mass: 3, MaterialType.Flesh)
+        .Grip()
         .Traced()
         .Knocks(Impacts.FleshSlap)
         .Breaks(strength: 30, debris: "ham", pieces: 2, Impacts.FleshSplat)
@@ -121,6 +124,7 @@ public static partial class Catalogue
     // Brick and stone: heavy and brittle; they crumble rather than burn.
     static ItemData Brick() => Prop(13, "Brick", "One brick. Build a wall, or break a window.")
         .Body("props/brick", mass: 2.5f, MaterialType.Brick)
+        .Grip()
         .Knocks(Impacts.BrickThud)
         .Breaks(strength: 55, debris: "brick", pieces: 2, Impacts.BrickCrumble);
 
@@ -143,6 +147,7 @@ public static partial class Catalogue
     // Glass: light, and it shatters at the first hard knock.
     static ItemData Bottle() => Prop(17, "Bottle", "An empty glass bottle. Fragile.")
         .Body("props/bottle", mass: 0.6f, MaterialType.Glass)
+        .Grip()
         .Knocks(Impacts.GlassClink)
         .Breaks(strength: 3.5f, debris: "bottle", pieces: 3, Impacts.GlassShatter);
 

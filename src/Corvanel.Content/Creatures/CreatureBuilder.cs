@@ -64,6 +64,7 @@ public sealed partial class CreatureBuilder
         Link();
         Poses.Build(this);
         Emotes.Build(this);
+        AddHands();
     }
 
     /// <summary>The creature's art folder under creatures/.</summary>

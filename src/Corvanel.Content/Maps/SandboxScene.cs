@@ -11,7 +11,7 @@ namespace Corvanel.Content.Maps;
 /// Puts a sandbox scene together: the map's world and camera, the scene-wide managers, the sandbox screen bound to
 /// them, and then the parts that other files add. Each of those parts lives in its own partial file and joins
 /// through one hook, in this order: <see cref="AddSpawning"/>, <see cref="AddInventory"/>, <see cref="AddTools"/>,
-/// <see cref="AddBuilding"/>, <see cref="AddSignalButtons"/>.
+/// <see cref="AddBuilding"/>, <see cref="AddSignalButtons"/>, <see cref="AddStatistics"/>.
 /// A hook finds here everything it needs to bind to: the managers, the screen's controls and the camera.
 /// </summary>
 public sealed partial class SandboxScene
@@ -63,6 +63,7 @@ public sealed partial class SandboxScene
         s.AddTools();
         s.AddBuilding();
         s.AddSignalButtons();
+        s.AddStatistics();
         return s;
     }
 
@@ -80,6 +81,9 @@ public sealed partial class SandboxScene
 
     /// <summary>The on-screen signal buttons and their manager (the signals' file).</summary>
     partial void AddSignalButtons();
+
+    /// <summary>The lifetime statistics and their panel (the statistics' file).</summary>
+    partial void AddStatistics();
 
     void AddCamera()
     {

@@ -4,6 +4,7 @@ using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
 using Corvanel.Engine.Time;
+using Corvanel.Game.Creatures;
 
 namespace Corvanel.Game.Core;
 
@@ -51,6 +52,8 @@ public partial class DestructionBehaviour : Component
 
     public bool IsDestructed => isDestructed;
 
+    bool IsImmortalPart => physicalBehaviour?.living is { isImmortal: true } living && living.Exists();
+
     protected override void OnCreated()
     {
         physicalBehaviour = GetComponent<PhysicalBehaviour>();
@@ -71,7 +74,7 @@ public partial class DestructionBehaviour : Component
     /// <summary>Lowers the health, at once or after <see cref="damageDelay"/>, and breaks the object at 0.</summary>
     public void Damage(float value, bool delay)
     {
-        if (isUnbreakable)
+        if (isUnbreakable || IsImmortalPart)
             return;
         if (delay && damageDelay > 0)
         {
@@ -104,10 +107,18 @@ public partial class DestructionBehaviour : Component
     /// <summary>Breaks the object, once.</summary>
     public void Destruct()
     {
-        if (isUnbreakable || isDestructed)
+        if (isUnbreakable || isDestructed || IsImmortalPart)
             return;
         isDestructed = true;
         var position = Object.Position;
+
+        // A body part that breaks dies, and leaves a torn wound where it joined its parent.
+        if (physicalBehaviour?.living is { } living && living.Exists())
+        {
+            living.Damage(living.health, false, true);
+            if (living.livingPart.Exists())
+                living.livingPart.PaintPartConnection();
+        }
 
         if (destroySounds.Length > 0)
             AudioManager.SpawnSource(position, destroySounds[GameRandom.Range(0, destroySounds.Length)], 0);

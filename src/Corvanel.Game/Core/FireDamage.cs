@@ -81,6 +81,12 @@ public partial class FireDamage : Component
             return;
         if (physicalBehaviour is not null && physicalBehaviour.isSumberged)
             return;
+        if (livingBehaviour.Exists())
+        {
+            if (livingBehaviour.isFireproof)
+                return;
+            livingBehaviour.StartBurning();
+        }
         onBurned.Invoke();
         isBurning = true;
         if (!isFireSpawned)
@@ -89,6 +95,8 @@ public partial class FireDamage : Component
             burnCoroutine = StartRoutine(BurnTicks());
         if (burnableBehaviour is not null)
             burnableBehaviour.PrepareToBurn();
+        if (isHumanoid && humanoidBehaviour.Exists() && humanoidBehaviour.currentAnimationID != animationID)
+            humanoidBehaviour.SetAnimation(animationID);
     }
 
     /// <summary>Puts the part out, and the parts that burn with it; it refuses fire for a second afterwards.</summary>
@@ -106,10 +114,16 @@ public partial class FireDamage : Component
             StopRoutine(burnCoroutine);
             burnCoroutine = null;
         }
+        StopSkinPainting(livingBehaviour);
+        if (isHumanoid && humanoidBehaviour.Exists() && humanoidBehaviour.currentAnimationID == animationID)
+            humanoidBehaviour.StopAnimation();
         foreach (var other in additionalExtinguishing)
         {
             if (other.Exists() && other.isBurning)
+            {
                 other.StopBurning();
+                StopSkinPainting(other.livingBehaviour);
+            }
         }
         if (burnableBehaviour is not null)
             burnableBehaviour.isBurning = false;
@@ -133,6 +147,14 @@ public partial class FireDamage : Component
         ParticlePhysics.Ensure();
     }
 
+    static void StopSkinPainting(LivingBehaviour? living)
+    {
+        if (!living.Exists() || living.stagePaintingCoroutine is null)
+            return;
+        living.StopRoutine(living.stagePaintingCoroutine);
+        living.stagePaintingCoroutine = null;
+    }
+
     IEnumerator<Wait> BurnTicks()
     {
         while (true)
@@ -141,6 +163,8 @@ public partial class FireDamage : Component
             if (!isBurning)
                 yield break;
             health -= damagePerBurn;
+            if (livingBehaviour.Exists() && livingBehaviour.isCanBurn)
+                livingBehaviour.Damage(damagePerBurn, false, true);
             if (health > 0)
                 continue;
             isBurned = true;

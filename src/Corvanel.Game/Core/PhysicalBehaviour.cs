@@ -175,6 +175,8 @@ public partial class PhysicalBehaviour : Component
     {
         if (GlobalVars.Instance.Exists() && audioSource.Exists())
             audioSource.group = EffectsGroup;
+        if (living.Exists() && living.woundBehaviour.Exists())
+            living.woundBehaviour.physicalBehaviour = this;
     }
 
     /// <summary>Stops the camera following <paramref name="target"/>; a follow of anything else goes on.</summary>
