@@ -38,6 +38,9 @@ public static class Building
 
     public const int BulbCount = 9;
 
+    /// <summary>Pins are drawn a little larger than the items' pixel grid, so a finger finds them.</summary>
+    public const float PinPixelsPerUnit = 22;
+
     /// <summary>The cable kinds in id order, the missing pipe as null.</summary>
     public static Wire?[] Wires() =>
     [
@@ -103,7 +106,7 @@ public static class Building
 
     static SceneObject Spring()
     {
-        var root = Cable("Spring", WireType.Spring, 0.24f, Color.White, Color.White, signal: false, 0, straightHandle: true);
+        var root = Cable("Spring", WireType.Spring, 0.3f, Color.White, Color.White, signal: false, 0, straightHandle: true);
         var line = root.GetComponent<LineDrawer>()!;
         line.texture = SvgSprites.TextureOf("building/spring-coil");
         line.textureLength = WireBehaviour.CoilLength;
@@ -168,7 +171,7 @@ public static class Building
         var root = new SceneObject(unbreakable ? "Unbreakable pin" : "Pin");
         root.Depth = -1;
         var drawer = root.AddComponent<SpriteDrawer>();
-        drawer.sprite = ArtLibrary.Sprite(unbreakable ? "building/unbreakable-pin" : "building/pin");
+        drawer.sprite = ArtLibrary.Sprite(unbreakable ? "building/unbreakable-pin" : "building/pin", PinPixelsPerUnit);
         drawer.sortingOrder = PinOrder;
         var pin = root.AddComponent<Pin>();
         pin.jointForce = unbreakable ? 0 : 50000;

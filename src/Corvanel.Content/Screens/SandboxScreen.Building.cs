@@ -38,6 +38,12 @@ public sealed partial class SandboxScreen
     /// <summary>Shown while the resize gizmo is open; a click closes it.</summary>
     public Button resizeIndicator = null!;
 
+    /// <summary>Buttons side by side in the wire column.</summary>
+    public const int WireColumns = 2;
+
+    /// <summary>Width of the wire column.</summary>
+    public const float WireColumnWidth = WireColumns * Theme.ControlHeight + (WireColumns - 1) * Theme.Gap + 2 * BarPadding;
+
     /// <summary>Side of the wire preview's picture in interface units.</summary>
     public const float PreviewSide = 160;
 
@@ -53,7 +59,17 @@ public sealed partial class SandboxScreen
 
     void BuildWireColumn(SceneObject root)
     {
-        wireColumn = Bar(root, "Wire column", column: true);
+        // Two abreast, so the column ends above the inspector even on the smallest window.
+        wireColumn = Ui.Panel(root, name: "Wire column");
+        var grid = wireColumn.Object.AddComponent<GridLayout>();
+        grid.padding = new Padding(BarPadding);
+        grid.cellSize = new Vector2(Theme.ControlHeight, Theme.ControlHeight);
+        grid.gap = new Vector2(Theme.Gap, Theme.Gap);
+        grid.columns = WireColumns;
+        var fit = wireColumn.Object.AddComponent<FitToContent>();
+        fit.width = true;
+        fit.height = true;
+        wireColumn.pivot = new Vector2(1, 1);
         wireColumn.Place(new Vector2(1, 1), new Vector2(-(Margin + BarHeight + Theme.Gap), -(Margin + BarHeight + 2 * Theme.Gap)), Vector2.Zero);
         foreach (var (_, name, icon, _) in WireTools)
         {
@@ -68,7 +84,7 @@ public sealed partial class SandboxScreen
     void BuildWirePreview(SceneObject root)
     {
         wirePreview = Ui.Panel(root, name: "Wire preview");
-        wirePreview.Place(new Vector2(1, 1), new Vector2(-(Margin + 2 * (BarHeight + Theme.Gap)), -(Margin + BarHeight + 2 * Theme.Gap)),
+        wirePreview.Place(new Vector2(1, 1), new Vector2(-(Margin + BarHeight + WireColumnWidth + 2 * Theme.Gap), -(Margin + BarHeight + 2 * Theme.Gap)),
             new Vector2(PreviewSide + 2 * Theme.Gap, PreviewSide + 2 * Theme.Gap));
         wirePreview.pivot = new Vector2(1, 1);
         wirePreview.GetComponent<Image>()!.raycastTarget = false;

@@ -120,7 +120,7 @@ public sealed class CameraAndMenuTests
         Assert.True(ContextMenu.isContextOpened);
         Assert.Same(crate, ContextMenu.instance!.hitObject);
         Assert.Equal(
-            ["Activate", "Delete", ContextMenu.FreezeText, ContextMenu.FlipText, ContextMenu.FollowText, ContextMenu.SetLayerText,
+            ["Activate", "Delete", ContextMenu.FreezeText, ContextMenu.FlipText, ContextMenu.FollowText, ContextMenu.ResizeText, ContextMenu.SetLayerText,
              ContextMenu.DisableCollisionText, ContextMenu.GravityOffText],
             rig.Entries());
         rig.ClickEntry("Delete");
