@@ -16,6 +16,7 @@ internal static class Program
                                                   a picture of a scene after S seconds (default 1), with the
                                                   object NAME (a hidden panel) shown
           sheet FILE.png                                  every catalogue entry with its name
+          bench                                           crowd benchmarks, one "name value" line each
         """;
 
     private static int Main(string[] args)
@@ -26,6 +27,7 @@ internal static class Program
             {
                 ["shot", var scene, var file, .. var rest] => Shot(scene, file, rest),
                 ["sheet", var file] => Sheet.Draw(file),
+                ["bench"] => Bench.Run(),
                 _ => Fail(Usage),
             };
         }

@@ -40,6 +40,7 @@ internal sealed partial class PhysicsSystem
     private readonly Dictionary<long, Pair> contactPairs = [];
     private readonly Dictionary<long, Pair> triggerPairs = [];
     private readonly List<PendingEvent> events = [];
+    private readonly List<PendingEvent> delivering = [];
     private readonly List<long> ended = [];
     private readonly List<AFixture> candidates = [];
     private long stamp;
@@ -250,14 +251,17 @@ internal sealed partial class PhysicsSystem
         var count = events.Count;
         if (count > 0)
         {
-            var list = events.ToArray();
+            // Callbacks may queue new events; they wait for the next step. The copy is reused, so a step makes no garbage.
+            delivering.Clear();
+            delivering.AddRange(events);
             events.Clear();
-            foreach (var e in list)
+            foreach (var e in delivering)
             {
                 var p = e.pair;
                 DeliverSide(e.kind, p.a, p.bodyObjectA, p.forA, p.b);
                 DeliverSide(e.kind, p.b, p.bodyObjectB, p.forB, p.a);
             }
+            delivering.Clear();
         }
         DeliverBrokenJoints();
     }
