@@ -28,15 +28,31 @@ public sealed class Play : IDisposable
     readonly List<Log.Line> lines = [];
     readonly Action<Log.Line> sink;
 
+    readonly string scene;
+    readonly int width, height;
+
     Play(string scene, int width, int height)
     {
+        (this.scene, this.width, this.height) = (scene, width, height);
         sink = line => lines.Add(line);
         Log.AddSink(sink);
+        Start();
+    }
+
+    void Start()
+    {
         GameScope.ResetStatics();
         Renderer = GameHost.StartOffscreen(DataFolder.Open(root), width, height);
         Input = new InputScript();
         Runtime.LoadSceneNow(scene);
         Frame();
+    }
+
+    /// <summary>Quits and starts the game again on the same data folder, in the same scene, as the next run would.</summary>
+    public void Restart()
+    {
+        Runtime.Shutdown();
+        Start();
     }
 
     /// <summary>Starts the game in the map scene <paramref name="name"/>.</summary>
@@ -45,9 +61,9 @@ public sealed class Play : IDisposable
     /// <summary>Starts the game in any registered scene, the menu for one.</summary>
     public static Play Scene(string name, int width = 1280, int height = 720) => new(name, width, height);
 
-    public InputScript Input { get; }
+    public InputScript Input { get; private set; } = null!;
 
-    public Renderer Renderer { get; }
+    public Renderer Renderer { get; private set; } = null!;
 
     /// <summary>The data folder of this game.</summary>
     public string Root => root;

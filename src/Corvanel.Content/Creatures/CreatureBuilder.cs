@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvanel.Content.Sounds;
 using Corvanel.Engine.Audio;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
@@ -130,6 +131,10 @@ public sealed partial class CreatureBuilder
 
         var record = o.AddComponent<PhysicalBehaviour>();
         record.materialType = MaterialType.Flesh;
+        // Flesh slaps when it knocks into things and splats when a limb is torn away.
+        record.collisionAudioClips = [Impacts.FleshSlap.Clip];
+        record.hitSounds = record.collisionAudioClips;
+        record.velocityMagnitudeToPlay = Catalogue.ItemBuilder.KnockSpeed;
         o.AddComponent<SoundSource>();
         o.AddComponent<LivingBehaviour>();
         var destruction = o.AddComponent<DestructionBehaviour>();
@@ -141,6 +146,7 @@ public sealed partial class CreatureBuilder
 
         var part = o.AddComponent<LivingPart>();
         part.humanBeh = Humanoid;
+        part.breakSound = Impacts.FleshSplat.Clip;
         part.force = BalanceForce;
         part.stabilizing = plan.stabilizing;
         part.target = Child(rig, plan.art, plan.centre);

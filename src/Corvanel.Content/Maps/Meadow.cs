@@ -20,6 +20,9 @@ public static class Meadow
     /// <summary>Width of the playing field in units; the camera never shows its ends at a normal zoom.</summary>
     public const float Width = 400f;
 
+    /// <summary>Height of the grass blades drawn above the ground line: six art pixels.</summary>
+    const float GrassBlades = 6f / 32f;
+
     /// <summary>Depth of the soil below the grass line.</summary>
     public const float GroundDepth = 24f;
 
@@ -55,19 +58,41 @@ public static class Meadow
 
         var ground = SceneObject.Create("Ground", s.world);
         // Tile edges fall half a tile beside the camera's start, never on the middle of the screen.
-        ground.Position = new Vector2(-Width / 2 - 2.03125f, 0);
+        // The grass's loose blades stand above the ground line; the solid turf is where things rest.
+        ground.Position = new Vector2(-Width / 2 - 2.03125f, GrassBlades);
         ground.layer = GroundLayer;
         ground.tag = "Ground";
-        var soil = ground.AddComponent<SpriteDrawer>();
         ArtLibrary.Register();
-        soil.sprite = SvgSprites.Get("maps/meadow/ground", SvgSprites.ArtPixelsPerUnit, new Vector2(0f, 1f));
-        soil.drawMode = SpriteDrawMode.Tiled;
-        soil.size = new Vector2(Width, GroundDepth);
-        soil.sortingOrder = SandboxScene.Depth.Ground;
+        var soil = SvgSprites.Get("maps/meadow/ground", SvgSprites.ArtPixelsPerUnit, new Vector2(0f, 1f));
+        Chunks(ground, soil, GroundChunkTiles, GroundDepth, SandboxScene.Depth.Ground, left: 0);
         var collider = ground.AddComponent<BoxCollider>();
         collider.Size = new Vector2(Width, GroundDepth);
-        collider.Offset = new Vector2(Width / 2 + 2.03125f, -GroundDepth / 2);
+        collider.Offset = new Vector2(Width / 2 + 2.03125f, -GroundDepth / 2 - GrassBlades);
         collider.Friction = 0.8f;
+    }
+
+    /// <summary>Ground tiles in one drawn piece: a piece wholly off the screen is not drawn at all.</summary>
+    const int GroundChunkTiles = 5;
+
+    /// <summary>
+    /// Tiles <paramref name="picture"/> along the whole field under <paramref name="parent"/>, from
+    /// <paramref name="left"/>, in pieces of <paramref name="tilesEach"/> tiles, so that only the pieces in view
+    /// are drawn. The pieces keep the one grid of tiles a single strip would have.
+    /// </summary>
+    static void Chunks(SceneObject parent, Sprite picture, int tilesEach, float height, int order, float left)
+    {
+        var width = picture.Size.X * tilesEach;
+        var count = (int)MathF.Ceiling(Width / width);
+        for (var i = 0; i < count; i++)
+        {
+            var piece = SceneObject.Create(parent.name + " " + (i + 1), parent);
+            piece.LocalPosition = new Vector2(left + i * width, 0);
+            var drawer = piece.AddComponent<SpriteDrawer>();
+            drawer.sprite = picture;
+            drawer.drawMode = SpriteDrawMode.Tiled;
+            drawer.size = new Vector2(MathF.Min(width, Width - i * width), height);
+            drawer.sortingOrder = order;
+        }
     }
 
     /// <summary>A picture that drifts with the camera.</summary>
@@ -90,13 +115,11 @@ public static class Meadow
         ArtLibrary.Register();
         var o = SceneObject.Create(name, s.world);
         o.Position = new Vector2(0, bottom);
-        var drawer = o.AddComponent<SpriteDrawer>();
-        drawer.sprite = SvgSprites.Get(art, SvgSprites.ArtPixelsPerUnit, new Vector2(0.5f, 0f));
-        drawer.drawMode = SpriteDrawMode.Tiled;
-        drawer.size = new Vector2(Width, drawer.sprite.Size.Y);
-        drawer.sortingOrder = order;
+        var picture = SvgSprites.Get(art, SvgSprites.ArtPixelsPerUnit, new Vector2(0f, 0f));
+        Chunks(o, picture, 1, picture.Size.Y, order, left: -Width / 2);
         var layer = o.AddComponent<ParallaxLayer>();
         layer.view = s.camera;
-        layer.follow = new Vector2(follow, follow);
+        // Sideways only: a band that rose with the camera would lift off the ground and show sky beneath it.
+        layer.follow = new Vector2(follow, 0);
     }
 }

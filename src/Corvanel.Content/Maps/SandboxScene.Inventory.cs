@@ -11,5 +11,5 @@ public sealed partial class SandboxScene
     /// <summary>The inventory panel's own controls: search, flip switch, fold button.</summary>
     public InventoryPanel.Controls inventoryControls = null!;
 
-    partial void AddInventory() => inventory = InventoryPanel.Build(Catalogue.Catalogue.Entries, out inventoryControls);
+    partial void AddInventory() => inventory = InventoryPanel.Build(Catalogue.Catalogue.Entries, out inventoryControls, spawner);
 }

@@ -50,10 +50,16 @@ public sealed partial class SandboxScene
         managers = SceneObject.Create("Managers");
     }
 
+    static SandboxScene? last;
+
+    /// <summary>The sandbox scene that is running now, if the active scene is one.</summary>
+    public static SandboxScene? Active => last is { } s && s.scene == Scene.Active ? s : null;
+
     /// <summary>Builds a sandbox scene on the map that <paramref name="buildMap"/> lays out under the world root.</summary>
     public static SandboxScene Build(Scene scene, string mapName, Action<SandboxScene> buildMap)
     {
         var s = new SandboxScene(scene, mapName);
+        last = s;
         s.AddCamera();
         buildMap(s);
         s.AddManagers();

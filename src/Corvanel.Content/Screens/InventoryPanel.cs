@@ -60,8 +60,11 @@ public static class InventoryPanel
     /// <summary>Builds the panel in the running scene around <paramref name="catalogue"/> and returns its inventory.</summary>
     public static Inventory Build(IReadOnlyList<ItemData> catalogue) => Build(catalogue, out _);
 
-    /// <summary>Builds the panel and hands back its own controls as well.</summary>
-    public static Inventory Build(IReadOnlyList<ItemData> catalogue, out Controls controls)
+    /// <summary>
+    /// Builds the panel and hands back its own controls as well. The flip switch works <paramref name="spawner"/>, or
+    /// the running scene's spawner.
+    /// </summary>
+    public static Inventory Build(IReadOnlyList<ItemData> catalogue, out Controls controls, SpawnManager? spawner = null)
     {
         ScreenIcons.Define();
         var c = new Controls();
@@ -126,8 +129,8 @@ public static class InventoryPanel
             c.categories[i].onClick.Bind(inventory, nameof(Inventory.OpenPage), i);
             c.categories[i].onClick.Bind(titles, nameof(PageTitles.Show), i);
         }
-        if (SpawnManager.Instance is { } spawner)
-            c.flip.onClick.Bind(spawner, nameof(SpawnManager.FlipSide));
+        if ((spawner ?? SpawnManager.Instance) is { } flipper)
+            c.flip.onClick.Bind(flipper, nameof(SpawnManager.FlipSide));
         var flipSwitch = host.AddComponent<PanelFolder>();
         flipSwitch.panel = c.flipMarker;
         c.flip.onClick.Bind(flipSwitch, nameof(PanelFolder.Toggle));
@@ -183,15 +186,19 @@ public static class InventoryPanel
         var pictureObject = new SceneObject("Picture");
         pictureObject.SetParent(cell, keepWorldPose: false);
         var pictureFrame = pictureObject.AddComponent<Frame>();
-        pictureFrame.Place(new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(CellSize.X - 16, 58));
+        pictureFrame.Place(new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(CellSize.X - 16, 50));
         var picture = pictureObject.AddComponent<Image>();
         picture.color = Engine.Color.White;
         picture.raycastTarget = false;
 
         var labelObject = new SceneObject("Name");
         labelObject.SetParent(cell, keepWorldPose: false);
-        labelObject.AddComponent<Frame>().Place(new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(CellSize.X - 6, 20));
+        // Long names take a second line rather than lose their end.
+        labelObject.AddComponent<Frame>().Place(new Vector2(0.5f, 1), new Vector2(0, -58), new Vector2(CellSize.X - 6, 34));
         var label = labelObject.AddComponent<Text>();
+        label.wrap = true;
+        label.anchor = TextAnchor.Top;
+        label.lineSpacing = 0.9f;
         label.fontSize = Theme.SmallFontSize;
         label.color = Theme.TextColor;
         label.align = TextAlign.Centre;

@@ -15,6 +15,9 @@ namespace Corvanel.Content.Screens;
 /// </summary>
 public sealed partial class SandboxScreen
 {
+    /// <summary>Above the inventory's canvas: the cards and the context menu open over the inventory, never under it.</summary>
+    public const int ScreenOrder = 20;
+
     /// <summary>Room the screen keeps from the window's edges.</summary>
     public const float Margin = 12;
 
@@ -72,7 +75,7 @@ public sealed partial class SandboxScreen
     public static SandboxScreen Build(SandboxScene scene)
     {
         ScreenIcons.Define();
-        var s = new SandboxScreen { canvas = Ui.Canvas("Sandbox screen") };
+        var s = new SandboxScreen { canvas = Ui.Canvas("Sandbox screen", sortOrder: ScreenOrder) };
         var root = s.canvas.Object;
         s.BuildTimeBar(root, scene);
         s.BuildToolColumn(root);

@@ -27,7 +27,7 @@ public sealed class MenuPlacement(Frame menu) : IControlView<Vector2>
     public void Show(Vector2 screenPoint)
     {
         point = screenPoint;
-        if (menu.Canvas is not { } canvas)
+        if ((menu.Canvas ?? menu.Object.GetComponentInParent<Canvas>()) is not { } canvas)
             return;
         var at = canvas.ScreenToCanvas(screenPoint);
         var room = canvas.Size;

@@ -1,0 +1,170 @@
+using System.Reflection;
+using Corvanel.Content.Catalogue;
+using Corvanel.Engine;
+using Corvanel.Engine.Audio;
+using Corvanel.Engine.Graphics;
+using Corvanel.Engine.Objects;
+using Corvanel.Engine.Physics;
+using Corvanel.Game.Core;
+using Corvanel.Game.Core.Inventory;
+
+namespace Corvanel.Game.Tests;
+
+/// <summary>
+/// Everything the game is made of, checked as a whole: every catalogue entry and every scene. A new item or map is
+/// covered here without a test of its own.
+/// </summary>
+[Collection("game")]
+public sealed class ContentTests
+{
+    [Fact]
+    public void Every_catalogue_entry_is_complete()
+    {
+        var problems = new List<string>();
+        var ids = new HashSet<int>();
+        var names = new HashSet<string>();
+        Assert.NotEmpty(Catalogue.Entries);
+        foreach (var e in Catalogue.Entries)
+        {
+            if (!ids.Add(e.itemId))
+                problems.Add($"{e}: the id is taken by an earlier entry");
+            if (!names.Add(e.name))
+                problems.Add($"{e}: the name is taken by an earlier entry");
+            var n = e.itemId - (int)e.itemCategory * 1000;
+            if (n is < 0 or >= 1000)
+                problems.Add($"{e}: the id is not {e.itemCategory} × 1000 + n");
+            if (e.itemIcon?.texture is null)
+                problems.Add($"{e}: no icon");
+            if (string.IsNullOrWhiteSpace(e.itemName) || string.IsNullOrWhiteSpace(e.itemDescriprion))
+                problems.Add($"{e}: no shown name or description");
+            if (e.item is null)
+                problems.Add($"{e}: no template");
+            else
+                CheckTemplate(e, e.item, problems);
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void Every_catalogue_entry_spawns_mirrors_activates_and_goes_in_the_meadow_with_nothing_logged()
+    {
+        using var game = Play.Map("Meadow");
+        var actions = ActionManager.Instance!;
+        foreach (var e in Catalogue.Entries)
+        {
+            var plain = game.Spawn(e.name, at: (-3, 3));
+            var mirrored = game.Spawn(e.name, at: (3, 3), flipped: true);
+            game.Frames(5);
+            var record = SpawnManager.MainRecordOf(plain);
+            Assert.True(record.Exists(), $"{e}: spawned without its record");
+            Assert.Equal(e.itemId, record.itemID);
+            Assert.True(mirrored.LocalScale.X < 0, $"{e}: the flip switch did not mirror it");
+            if (record.isCanBeFlipped)
+                record.Flip();
+            foreach (var o in new[] { plain, mirrored })
+                o.GetComponent<Interactable>()?.Interact();
+            game.Wait(0.3f);
+            foreach (var o in new[] { plain, mirrored })
+                o.GetComponent<Interactable>()?.Interact();
+            game.Frames(5);
+
+            plain.Destroy();
+            mirrored.Destroy();
+            game.Frame();
+            Assert.False(plain.Exists() || mirrored.Exists(), $"{e}: still there after being deleted");
+            Assert.DoesNotContain(plain, actions.createdObjects);
+            Assert.DoesNotContain(mirrored, actions.createdObjects);
+            // What it left behind (debris, embers) goes with the world.
+            actions.ClearWorld();
+            game.Frames(2);
+        }
+        AssertQuiet(game);
+    }
+
+    [Fact]
+    public void Every_scene_starts_and_runs_with_nothing_logged()
+    {
+        Assert.True(Scenes.Count > 0);
+        for (var i = 0; i < Scenes.Count; i++)
+        {
+            using var game = Play.Scene(Scenes.NameOf(i));
+            game.Wait(1);
+            AssertQuiet(game);
+        }
+    }
+
+    static void AssertQuiet(Play game)
+    {
+        var logged = game.Lines.Where(l => l.level >= LogLevel.Warning).Select(l => l.text).ToList();
+        Assert.True(logged.Count == 0, string.Join("\n", logged));
+    }
+
+    /// <summary>What every template needs: its record and collider, drawn art, sounds where it plays them, bindings inside itself.</summary>
+    static void CheckTemplate(ItemData e, SceneObject template, List<string> problems)
+    {
+        if (SpawnManager.MainRecordOf(template) is null)
+            problems.Add($"{e}: no physics record");
+        if (template.GetComponentsInChildren<Collider>(includeInactive: true).Count == 0)
+            problems.Add($"{e}: nothing to collide with");
+        var tree = new HashSet<SceneObject>();
+        Collect(template, tree);
+        foreach (var o in tree)
+        {
+            foreach (var drawer in o.GetComponents<SpriteDrawer>())
+            {
+                if (drawer.sprite is null)
+                    problems.Add($"{e}: {o.name} draws no sprite");
+            }
+            var clips = 0;
+            foreach (var c in o.GetComponents<Component>())
+                clips += CheckFields(e, c, tree, problems);
+            if (o.GetComponent<SoundSource>() is not null && clips == 0)
+                problems.Add($"{e}: {o.name} has a sound source and no sound");
+        }
+    }
+
+    // Counts the sounds a component holds, and checks its event bindings and sound lists.
+    static int CheckFields(ItemData e, Component c, HashSet<SceneObject> tree, List<string> problems)
+    {
+        var clips = 0;
+        foreach (var f in c.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
+        {
+            switch (f.GetValue(c))
+            {
+                case AudioClip:
+                    clips++;
+                    break;
+                case AudioClip?[] list:
+                    foreach (var clip in list)
+                    {
+                        if (clip is null)
+                            problems.Add($"{e}: {c.GetType().Name}.{f.Name} holds an empty sound");
+                        else
+                            clips++;
+                    }
+                    break;
+                case GameEvent ev:
+                    foreach (var b in ev.bindings)
+                    {
+                        var target = b.target switch
+                        {
+                            Component t => t.Object,
+                            SceneObject o => o,
+                            _ => null,
+                        };
+                        if (target is null || !tree.Contains(target))
+                            problems.Add($"{e}: {c.GetType().Name}.{f.Name} is bound to {b.operation} outside the item");
+                    }
+                    break;
+            }
+        }
+        return clips;
+    }
+
+    static void Collect(SceneObject o, HashSet<SceneObject> into)
+    {
+        into.Add(o);
+        foreach (var child in o.Children)
+            Collect(child, into);
+    }
+}
