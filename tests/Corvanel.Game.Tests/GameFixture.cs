@@ -88,7 +88,6 @@ public sealed class GameScope : IDisposable
         Core.Tools.SelectingManager.selectedObjects = [];
         Core.Tools.SelectingManager.canWork = true;
         Core.Utility.isHoldingUI = false;
-        Core.EnviromentSettings.isRopeHidden = false;
     }
 }
 

@@ -73,7 +73,8 @@ public sealed class ModAndMapTests
         var record = spawned.GetComponent<PhysicalBehaviour>()!;
         Assert.True(record.isMod);
         Assert.Equal("Bouncy-id", record.modUuid);
-        Assert.IsType<PolygonCollider>(Assert.Single(spawned.GetComponents<Collider>()));
+        // Beside it only the crate's stab zone, a trigger.
+        Assert.IsType<PolygonCollider>(Assert.Single(spawned.GetComponents<Collider>(), c => !c.IsTrigger));
 
         inventory.RemoveModItem(Path.Combine(ItemSaving.path, "Crates" + ItemSaving.ending), pack);
         game.Frame();

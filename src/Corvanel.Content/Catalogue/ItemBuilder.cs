@@ -104,7 +104,9 @@ public sealed partial class ItemBuilder
             throw new InvalidOperationException("Trace after Body: there is no art to trace.");
         ClearColliders();
         var polygon = Root.AddComponent<PolygonCollider>();
-        polygon.TraceFromAlpha(SvgSprites.TextureOf(Art, PixelsPerUnit).ToImage(), PixelsPerUnit, new Vector2(0.5f));
+        // The pivot is in pixels: the art's centre lands on the origin, where the sprite is drawn.
+        var image = SvgSprites.TextureOf(Art, PixelsPerUnit).ToImage();
+        polygon.TraceFromAlpha(image, PixelsPerUnit, new Vector2(image.width, image.height) / 2f);
         return Surface(polygon);
     }
 

@@ -10,7 +10,7 @@ using static Corvanel.Content.Catalogue.ItemBuilder;
 
 namespace Corvanel.Content.Catalogue;
 
-// Props: things to stack, throw, break and burn, and the three fire tools. Strength is the single blow that breaks a
+// Props: things to stack, throw, break and burn, and the three fire tools. Wood and flesh are soft enough for blades. Strength is the single blow that breaks a
 // prop: the largest impulse at one contact point. A prop landing flat shares the blow between two corners, so on its
 // own it breaks at about 2 × strength / mass units a second: a crate (2 × 100 / 10 = 20) survives a fall from a
 // creature's head height (about 8 units a second, 38 at a corner) but not an anvil dropped on it (about 140) or a car.
@@ -42,23 +42,27 @@ public static partial class Catalogue
         entries.Add(Torch());
         entries.Add(FireExtinguisher());
         entries.Add(Heater());
+        AddFurnishings(entries);
     }
 
     // Wood: breaks into splinters, burns, and crumbles to charred pieces once burnt down.
     static ItemData Crate() => Prop(1, "Crate", "A sturdy wooden crate. Stack it, throw it, break it.")
         .Body("props/crate", mass: 10, MaterialType.Wood)
+        .Stabbable()
         .Knocks(Impacts.WoodKnock, Impacts.WoodKnockLow)
         .Breaks(strength: 100, debris: "crate", pieces: 4, Impacts.WoodBreak)
         .Burns("props/crate-burnt");
 
     static ItemData SmallCrate() => Prop(2, "Small crate", "Half the crate, half the splinters.")
         .Body("props/small-crate", mass: 5, MaterialType.Wood)
+        .Stabbable()
         .Knocks(Impacts.WoodKnock)
         .Breaks(strength: 55, debris: "small-crate", pieces: 3, Impacts.WoodBreak)
         .Burns("props/small-crate-burnt");
 
     static ItemData Plank() => Prop(3, "Plank", "A long board. Ramps, bridges, kindling.")
         .Body("props/plank", mass: 4, MaterialType.Wood)
+        .Stabbable()
         .Grip(at: (8, 4), alongArm: true)
         .Knocks(Impacts.WoodKnock)
         .Breaks(strength: 45, debris: "plank", pieces: 3, Impacts.WoodBreak)
@@ -66,12 +70,14 @@ public static partial class Catalogue
 
     static ItemData WoodenBeam() => Prop(4, "Wooden beam", "A heavy square timber that takes a beating.")
         .Body("props/wooden-beam", mass: 12, MaterialType.Wood)
+        .Stabbable()
         .Knocks(Impacts.WoodKnockLow)
         .Breaks(strength: 210, debris: "wooden-beam", pieces: 2, Impacts.WoodBreak)
         .Burns("props/wooden-beam-burnt");
 
     static ItemData WoodenChair() => Prop(5, "Wooden chair", "Somewhere to sit, or something to throw.")
         .Body("props/wooden-chair", mass: 6, MaterialType.Wood)
+        .Stabbable()
         .Traced()
         .Knocks(Impacts.WoodKnock)
         .Breaks(strength: 60, debris: "wooden-chair", pieces: 4, Impacts.WoodBreak)
@@ -79,6 +85,7 @@ public static partial class Catalogue
 
     static ItemData WoodenTable() => Prop(6, "Wooden table", "Four legs and a top. Good cover, briefly.")
         .Body("props/wooden-table", mass: 14, MaterialType.Wood)
+        .Stabbable()
         .Traced()
         .Knocks(Impacts.WoodKnockLow)
         .Breaks(strength: 130, debris: "wooden-table", pieces: 4, Impacts.WoodBreak)
@@ -115,6 +122,7 @@ public static partial class Catalogue
     // Flesh: soft, and it cooks.
     static ItemData Ham() => Prop(12, "Ham", "A whole ham on the bone. It roasts if you let it.")
         .Body("props/ham", mass: 3, MaterialType.Flesh)
+        .Stabbable()
         .Grip()
         .Traced()
         .Knocks(Impacts.FleshSlap)

@@ -7,6 +7,7 @@ using Corvanel.Engine.Physics;
 using Corvanel.Game.Core;
 using Corvanel.Game.Core.Inventory;
 using Corvanel.Game.Creatures;
+using Corvanel.Game.Items.Blades;
 
 namespace Corvanel.Content.Creatures;
 
@@ -143,6 +144,9 @@ public sealed partial class CreatureBuilder
         record.disableInsteadDestroy = index != BodyPlan.Torso;
         record.onDrag.Bind(Humanoid, nameof(HumanoidBehaviour.SetDragState), true);
         record.onDragEnded.Bind(Humanoid, nameof(HumanoidBehaviour.SetDragState), false);
+
+        // Every part can be stabbed: blades stick while they stay inside its zone.
+        o.AddComponent<SharpConnector>().createTrigger = true;
 
         var part = o.AddComponent<LivingPart>();
         part.humanBeh = Humanoid;

@@ -11,7 +11,7 @@ namespace Corvanel.Content.Maps;
 /// Puts a sandbox scene together: the map's world and camera, the scene-wide managers, the sandbox screen bound to
 /// them, and then the parts that other files add. Each of those parts lives in its own partial file and joins
 /// through one hook, in this order: <see cref="AddSpawning"/>, <see cref="AddInventory"/>, <see cref="AddTools"/>,
-/// <see cref="AddBuilding"/>, <see cref="AddSignalButtons"/>, <see cref="AddStatistics"/>.
+/// <see cref="AddBuilding"/>, <see cref="AddSignalButtons"/>, <see cref="AddStatistics"/>, <see cref="AddEnvironment"/>.
 /// A hook finds here everything it needs to bind to: the managers, the screen's controls and the camera.
 /// </summary>
 public sealed partial class SandboxScene
@@ -38,6 +38,7 @@ public sealed partial class SandboxScene
     public ColorPickerManager colours = null!;
     public GlobalVars globals = null!;
     public AudioManager audio = null!;
+    public EnviromentSettings environment = null!;
 
     /// <summary>The screen over the scene, with its controls.</summary>
     public SandboxScreen screen = null!;
@@ -70,6 +71,7 @@ public sealed partial class SandboxScene
         s.AddBuilding();
         s.AddSignalButtons();
         s.AddStatistics();
+        s.AddEnvironment();
         return s;
     }
 
@@ -90,6 +92,9 @@ public sealed partial class SandboxScene
 
     /// <summary>The lifetime statistics and their panel (the statistics' file).</summary>
     partial void AddStatistics();
+
+    /// <summary>The snowfall, the world light and the environment panel (the environment's file).</summary>
+    partial void AddEnvironment();
 
     void AddCamera()
     {
@@ -116,7 +121,7 @@ public sealed partial class SandboxScene
         description = Manager<DescriptionManager>("Description");
         inspector = Manager<InspectManager>("Inspector");
         colours = Manager<ColorPickerManager>("Colour picking");
-        Manager<EnviromentSettings>("Environment");
+        environment = Manager<EnviromentSettings>("Environment");
         Manager<HeatManager>("Heat");
     }
 

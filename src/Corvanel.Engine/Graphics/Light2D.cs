@@ -3,8 +3,9 @@ using Corvanel.Engine.Objects;
 namespace Corvanel.Engine.Graphics;
 
 /// <summary>
-/// A round light. Lit cameras clear a light map to <see cref="Lighting.ambient"/>, add every light's soft disc to it,
-/// and multiply the scene by the map, so lights brighten only what is in the dark.
+/// A round light. Lit cameras clear a light map to the world lights (<see cref="global"/>), or to
+/// <see cref="Lighting.ambient"/> when there are none, add every other light's soft disc to it, and multiply the
+/// scene by the map, so lights brighten only what is in the dark.
 /// </summary>
 public sealed class Light2D : Component
 {
@@ -13,6 +14,12 @@ public sealed class Light2D : Component
 
     /// <summary>Where the light fades to nothing, in world units.</summary>
     public float radius = 3;
+
+    /// <summary>A brighter core of this radius, in world units; 0 for none.</summary>
+    public float innerRadius;
+
+    /// <summary>A world light: it lights the whole view by its colour and intensity, in place of the ambient light.</summary>
+    public bool global;
 
     [NotCopied]
     internal int registryIndex = -1;

@@ -58,10 +58,24 @@ public sealed unsafe class LineDrawer : Drawable
             total += Vector2.Distance(points[i - 1], points[i]);
         if (total <= 0)
             return;
-        var t = texture is null ? ctx.renderer.Canvas.WhiteRef() : ctx.renderer.Resolve(texture);
         var m = ctx.view * drawMatrix;
+        if (material is { } mat && mat.Has(Material.GlowColor))
+        {
+            // The halo: the line again, wider and added to what lies below, in the glow colour.
+            var glow = mat.GetColor(Material.GlowColor) * HaloStrength;
+            glow.a = 1;
+            Strip(ctx, ctx.renderer.Canvas.WhiteRef(), null, m, width * HaloWidth, BlendMode.Additive, glow, glow, total);
+        }
+        var t = texture is null ? ctx.renderer.Canvas.WhiteRef() : ctx.renderer.Resolve(texture);
+        Strip(ctx, t, texture, m, width, material?.blend ?? BlendMode.Alpha, startColor, endColor, total);
+    }
+
+    /// <summary>How much wider than the line its glow is, and how strong.</summary>
+    const float HaloWidth = 4f, HaloStrength = 0.3f;
+
+    private void Strip(DrawContext ctx, TexRef t, Texture? texture, Affine m, float width, BlendMode mode, Color startColor, Color endColor, float total)
+    {
         var half = width / 2;
-        var mode = material?.blend ?? BlendMode.Alpha;
         var repeat = MathF.Max(1e-3f, textureLength);
         var shift = scrollSpeed * ctx.time;
         var along = 0f;

@@ -21,6 +21,15 @@ public sealed class Material
     /// <summary>The picture slides within the sprite by "SpeedX" and "SpeedY" sprite sizes a second.</summary>
     public const string Scrolling = "Scrolling";
 
+    /// <summary>
+    /// The recolour pair every sprite material understands: where <see cref="UseMask"/> is 1 the picture is multiplied
+    /// by <see cref="TargetColor"/>, so a pale part of an item takes the player's colour.
+    /// </summary>
+    public const string UseMask = "_UseMask", TargetColor = "_TargetColor";
+
+    /// <summary>A line whose material has this colour draws a soft halo of it around itself (glowing bulbs).</summary>
+    public const string GlowColor = "_GlowColor";
+
     public readonly string name;
     private readonly Dictionary<string, float> floats = [];
     private readonly Dictionary<string, Color> colors = [];
@@ -68,6 +77,9 @@ public sealed class Material
 
     /// <summary>True when the material has a value of this name, of either kind.</summary>
     public bool Has(string key) => floats.ContainsKey(key) || colors.ContainsKey(key);
+
+    /// <summary>The recolour this material asks for, white when it asks for none.</summary>
+    public Color Recolour => GetFloat(UseMask) >= 0.5f && colors.TryGetValue(TargetColor, out var c) ? c : Color.White;
 
     public Material Clone()
     {

@@ -22,7 +22,8 @@ public readonly record struct ParticleHit(string tag, ParticleEmitter emitter, V
 /// <summary>
 /// Sprays small sprites: a steady rate and bursts, each particle with a lifetime, a start velocity in a cone around
 /// the object's up, gravity, drag and a colour and size over its life. Particles can collide through
-/// <see cref="collision"/> and then call <c>OnParticleHit</c> on the hit object's components with the emitter's tag.
+/// <see cref="collision"/> and then call <c>OnParticleHit</c> on the hit object's components with the emitter's tag,
+/// and <c>OnParticleCollision</c> on the components of the emitter's own object.
 /// Particles move in the frame callback, so they run (and collide) with no renderer at all.
 /// </summary>
 public sealed unsafe class ParticleEmitter : Drawable
@@ -199,6 +200,11 @@ public sealed unsafe class ParticleEmitter : Drawable
         var target = contact.hitObject;
         if (!target.Exists())
             return;
+        foreach (var c in Object.Components)
+        {
+            if (!c.isDestroyed && c.type.Has(Callbacks.ParticleCollision))
+                Runtime.Guarded(c, x => x.RunParticleCollision(this, contact));
+        }
         var hit = new ParticleHit(Object.tag, this, contact.point, velocity);
         foreach (var c in target.Components)
         {

@@ -115,8 +115,26 @@ public sealed unsafe partial class Renderer
     private void ApplyLights(Camera camera, RenderTexture? into, int w, int h, DrawContext ctx)
     {
         var lights = Registry<Light2D>.items;
-        var ambient = Lighting.ambient;
-        if (lights.Count == 0 && ambient.r >= 1 && ambient.g >= 1 && ambient.b >= 1)
+        // World lights, when there are any, stand in for the ambient light.
+        var ambient = Color.Black;
+        var local = 0;
+        var worldLights = 0;
+        foreach (var l in lights)
+        {
+            if (!l.global)
+            {
+                local++;
+                continue;
+            }
+            if ((camera.cullingMask & (1 << (l.Object.layer & 31))) == 0)
+                continue;
+            var g = l.color * l.intensity;
+            ambient = new Color(ambient.r + g.r, ambient.g + g.g, ambient.b + g.b, 1);
+            worldLights++;
+        }
+        if (worldLights == 0)
+            ambient = Lighting.ambient;
+        if (local == 0 && ambient.r >= 1 && ambient.g >= 1 && ambient.b >= 1)
             return;
         // Half resolution with smooth filtering: light has no edges worth the pixels.
         var lw = Math.Max(1, w / 2);
@@ -129,13 +147,18 @@ public sealed unsafe partial class Renderer
         var toMap = new Affine(0.5f, 0, 0, 0.5f, 0, 0) * ctx.view;
         foreach (var l in lights)
         {
-            if ((camera.cullingMask & (1 << (l.Object.layer & 31))) == 0 || l.radius <= 0)
+            if (l.global || (camera.cullingMask & (1 << (l.Object.layer & 31))) == 0 || l.radius <= 0)
                 continue;
             var p = l.Object.DrawMatrix(GameTime.Blend).Translation;
             var c = l.color * l.intensity;
             c.a = 1;
             var r = new Vector2(l.radius);
             SpriteDrawer.Quad(batcher, falloff, BlendMode.Additive, toMap, p - r, p + r, Vector2.Zero, Vector2.One, c);
+            if (l.innerRadius > 0)
+            {
+                var core = new Vector2(MathF.Min(l.innerRadius, l.radius) * 2);
+                SpriteDrawer.Quad(batcher, falloff, BlendMode.Additive, toMap, p - core, p + core, Vector2.Zero, Vector2.One, c);
+            }
         }
         SetTarget(into);
         var full = Resolve(map);

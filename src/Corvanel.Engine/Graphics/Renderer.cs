@@ -135,6 +135,8 @@ public sealed unsafe partial class Renderer : EngineSystem, IDisposable
         batcher.Flush();
         if (window is not null)
             SDL_RenderPresent(sdl);
+        else
+            SDL_FlushRenderer(sdl); // in memory nothing presents, and unflushed frames would pile up until read
         LastFrame = stats;
     }
 

@@ -82,6 +82,7 @@ public sealed unsafe class SpriteDrawer : Drawable
         var mat = material;
         var mode = mat?.blend ?? BlendMode.Alpha;
         var (lo, hi) = LocalBounds();
+        var color = mat is null ? this.color : this.color * mat.Recolour;
 
         if (mat?.name == Material.Glow)
             DrawGlow(ctx, tex, m, lo, hi, uvMin, uvMax, mat);

@@ -45,6 +45,7 @@ internal sealed class ComponentType
         (Callbacks.Trigger, "OnTriggerExit"),
         (Callbacks.JointBroke, "OnJointBroke"),
         (Callbacks.ParticleHit, "OnParticleHit"),
+        (Callbacks.ParticleCollision, "OnParticleCollision"),
         (Callbacks.Pointer, "OnPointerPress"),
         (Callbacks.Pointer, "OnPointerDrag"),
         (Callbacks.Pointer, "OnPointerRelease"),
@@ -81,4 +82,5 @@ internal enum Callbacks
     JointBroke = 1 << 10,
     ParticleHit = 1 << 11,
     Pointer = 1 << 12,
+    ParticleCollision = 1 << 13,
 }

@@ -1,15 +1,18 @@
 using Corvanel.Engine;
 using Corvanel.Engine.Objects;
 using Corvanel.Game.Core;
+using Corvanel.Game.Items.Blades;
 
 namespace Corvanel.Game.Creatures;
 
 // What the held item knows of its holder (the gun's holding hand), and how a long item is turned to the arm's aim.
 public partial class HandBehaviour
 {
-    /// <summary>A gun is linked to the first hand that takes it.</summary>
+    /// <summary>A gun is linked to the first hand that takes it; a blade learns whose body it must not stab.</summary>
     void GrabWeapon(PhysicalBehaviour record)
     {
+        if (record.GetComponent<SharpBehaviour>() is { } blade)
+            blade.connectedHumanoid = hB;
         if (grabbedThing is not { } thing || record.weaponBehaviour is not { } weapon || !weapon.Exists())
             return;
         thing.weapon = weapon;
@@ -23,6 +26,8 @@ public partial class HandBehaviour
     /// </summary>
     void ReleaseLinks(Thing thing)
     {
+        if (thing.hands.Count == 0 && thing.GetComponent<SharpBehaviour>() is { } blade)
+            blade.connectedHumanoid = null;
         if (thing.weapon is not { } weapon)
             return;
         if (thing.hands.Count > 0)

@@ -77,6 +77,7 @@ public partial class WoundBehaviour
         var cx = (int)MathF.Floor(uv.X * w);
         var cy = (int)MathF.Floor(uv.Y * h);
         var (rx, ry) = (radius.X, radius.Y);
+        var stamp = StampFor(woundType, MathF.Max(rx, ry) * 2);
         var boneTinted = false;
         for (var x = (int)-rx; x < rx; x++)
         {
@@ -89,14 +90,16 @@ public partial class WoundBehaviour
                     continue;
                 var p = skin.GetPixel(pixel.x, pixel.y);
                 var s1 = GameRandom.Pick(woundColorShades);
+                var look = StampPixel(stamp, (x + rx) / (2 * rx), (y + ry) / (2 * ry));
                 Color painted;
                 switch (woundType)
                 {
                     case WoundType.Wound:
-                        painted = Bruise(pixel, p, x / rx, y / ry);
+                        var s2 = GameRandom.Pick(woundColorShades);
+                        painted = Stamp(Bruise(pixel, p, s2, x / rx, y / ry), s2, look);
                         break;
                     case WoundType.Critical:
-                        painted = Opening(pixel, p, s1, criticalAlphaLost, ref boneTinted);
+                        painted = Stamp(Opening(pixel, p, s1, criticalAlphaLost, ref boneTinted), s1, look);
                         break;
                     default:
                         painted = s1;
@@ -113,9 +116,8 @@ public partial class WoundBehaviour
     }
 
     // The full shade at the centre, fading into the skin toward the rim; a lone pixel between holes goes too.
-    Color Bruise(PixelPoint pixel, Color p, float fx, float fy)
+    Color Bruise(PixelPoint pixel, Color p, Color s2, float fx, float fy)
     {
-        var s2 = GameRandom.Pick(woundColorShades);
         if (p.a <= 0)
             return s2.WithAlpha(0);
         var k = GameRandom.Range(RimFadeMin, RimFadeMax);
@@ -126,6 +128,45 @@ public partial class WoundBehaviour
         if (GetSkinPixel(pixel.x - 1, pixel.y).a <= 0 && GetSkinPixel(pixel.x + 1, pixel.y).a <= 0)
             c.a = 0;
         return c;
+    }
+
+    // The picture of this type whose size is nearest the wound's diameter in pixels.
+    Sprite? StampFor(WoundType type, float diameter)
+    {
+        Sprite? best = null;
+        var bestGap = float.MaxValue;
+        foreach (var stamp in woundStamps)
+        {
+            if (stamp.type != type || stamp.sprite?.texture is null)
+                continue;
+            var gap = MathF.Abs(Math.Max(stamp.sprite.width, stamp.sprite.height) - diameter);
+            if (gap < bestGap)
+            {
+                best = stamp.sprite;
+                bestGap = gap;
+            }
+        }
+        return best;
+    }
+
+    // The stamp's pixel at (u, v) across its picture, 0 to 1 from the lower left; clear without a stamp.
+    static Color StampPixel(Sprite? stamp, float u, float v)
+    {
+        if (stamp?.texture is not { } t)
+            return Color.Clear;
+        var sx = Math.Clamp((int)(u * stamp.width), 0, stamp.width - 1);
+        var sy = Math.Clamp((int)(v * stamp.height), 0, stamp.height - 1);
+        return t.GetPixel(stamp.x + sx, stamp.y + sy);
+    }
+
+    // Lays the stamp over a painted pixel: the shade multiplied by the stamp's colour, as opaque as the stamp is.
+    // The pixel's transparency stays as painted.
+    static Color Stamp(Color painted, Color shade, Color look)
+    {
+        if (look.a <= 0 || painted.a <= 0)
+            return painted;
+        var tinted = new Color(shade.r * look.r, shade.g * look.g, shade.b * look.b);
+        return Color.Lerp(painted, tinted, look.a).WithAlpha(painted.a);
     }
 
     // Thins the skin where a bone lies behind it and tints the bone; cuts a hole where none does.

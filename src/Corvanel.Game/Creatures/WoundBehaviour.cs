@@ -40,6 +40,20 @@ public partial class WoundBehaviour : Component
     /// <summary>The wound colour, a lighter and a darker shade of it; made before the first frame.</summary>
     public List<Color> woundColorShades = [];
 
+    /// <summary>
+    /// Template: pictures that give wounds their look. Each is laid over the wound it fits best (by type, then by the
+    /// size nearest the wound's), stretched to its ellipse, and darkens the wound colour by its own colour and alpha:
+    /// greys tint by the juice, a coloured picture adds its hue. Without one a wound is painted in plain shades.
+    /// </summary>
+    public List<WoundStamp> woundStamps = [];
+
+    /// <summary>A picture for wounds of one type.</summary>
+    public sealed record WoundStamp
+    {
+        public WoundType type;
+        public Sprite? sprite;
+    }
+
     /// <summary>Template: the juice spray of shots and stabs.</summary>
     public SceneObject? woundParticle;
 
@@ -95,6 +109,9 @@ public partial class WoundBehaviour : Component
         pixelsPerUnit = sprite.pixelsPerUnit;
         woundedTexture = startTexture.Copy(startTexture.name + " (wounded)");
         woundedTexture.smooth = false;
+        // The bone may be created after the skin: it is found here rather than waited for.
+        if (bone.Exists())
+            bone.spriteRenderer ??= bone.GetComponent<SpriteDrawer>();
         var boneSprite = bone.Exists() ? bone.spriteRenderer?.sprite : null;
         if (boneSprite?.texture is not null)
         {

@@ -127,7 +127,7 @@ public sealed class SandboxPlayTests
         var at = game.PointerAt(crate.Position);
         game.Click(at, MouseButton.Right);
         Assert.True(ContextMenu.isContextOpened);
-        Assert.Equal(["Activate", "Freeze", "Flip", "Follow", "Set Layer", "Disable collision", "Turn off gravity", "Delete"], Labels(s));
+        Assert.Equal(["Activate", "Freeze", "Flip", "Follow", "Resize", "Set Layer", "Disable collision", "Turn off gravity", "Delete"], Labels(s));
         var menu = s.screen.contextMenu;
         Layout.RebuildAll();
         // It opens at the pointer, pushed up just enough to stay on the screen above a crate on the ground.
@@ -309,11 +309,6 @@ public sealed class SandboxPlayTests
         game.Click(game.PointerAt(torch.Position));
         Assert.True(torch.GetComponent<Interactable>()!.isActivated);
         Assert.Null(DragTool.draggedObject);
-
-        // Wires and pins have no tool yet: their buttons take no click.
-        Assert.False(s.screen.toolButtons["Fixed wire"].interactable);
-        game.Click(s.screen.toolButtons["Fixed wire"]);
-        Assert.True(s.tools.isInteractTool);
 
         game.Click(s.screen.toolButtons["Drag"]);
         Assert.False(s.tools.isInteractTool);

@@ -74,7 +74,9 @@ public class SelectingManager : Component
         {
             if (Utility.IsPointerOverUIObject())
             {
-                Utility.isHoldingUI = true;
+                // A click that began and ended inside this frame is already over: holding it would make the next
+                // press in the world count as one on the interface.
+                Utility.isHoldingUI = !GameInput.Up;
             }
             else if (DragTool.draggedObject is null)
             {

@@ -253,7 +253,7 @@ public class WireTool : Component
     {
         if (currentBehaviour is not null)
         {
-            if (EnviromentSettings.isRopeHidden)
+            if (EnviromentSettings.Instance is { isRopeHidden: true })
                 currentBehaviour.SetDisplayed(false);
             ActionManager.AddWire(currentBehaviour);
         }

@@ -1,11 +1,168 @@
+using System.Numerics;
+using Corvanel.Engine;
+using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
+using Corvanel.Engine.Physics;
+using Corvanel.Engine.Time;
 using Corvanel.Game.Core;
 
 namespace Corvanel.Game.Items.Blades;
 
-/// <summary>The stab zone of an object that blades can pierce.</summary>
+/// <summary>
+/// The stab zone of an object that blades can pierce: a trigger over the object that keeps a stab only while the
+/// blade collider is inside it. A blade pulled out of the zone is released; so is every blade when the object is
+/// destroyed or switched off.
+/// </summary>
 public partial class SharpConnector : Component
 {
+    /// <summary>At least one blade is stuck in this object.</summary>
+    [NotCopied] public bool sharpConnected;
+
+    /// <summary>Template: make the zone before the first frame.</summary>
+    public bool createTrigger;
+
+    /// <summary>The joints of the stuck blades, parallel to <see cref="sharpBehaviours"/>.</summary>
+    [NotCopied] public List<SliderJoint> joints = [];
+
+    [NotCopied] public List<SharpBehaviour> sharpBehaviours = [];
+
+    /// <summary>Colliders inside the zone right now, each once.</summary>
+    [NotCopied] public List<Collider> enteredColliders = [];
+
+    /// <summary>Blades leaving the zone are kept while this is set.</summary>
+    [NotCopied] public bool isDisconnectCooldown;
+
+    [NotCopied] public Routine? disconnectCooldown;
+
     /// <summary>The record of the pierced object; set by that record when it is created.</summary>
     public PhysicalBehaviour? physicalBehaviour;
+
+    /// <summary>The zone made by <see cref="CreateTrigger"/>.</summary>
+    [NotCopied] public BoxCollider? trigger;
+
+    protected override void OnStart()
+    {
+        if (createTrigger)
+            CreateTrigger();
+    }
+
+    /// <summary>Adds the zone: a trigger box the size of the object's sprite, or of its first collider without one.</summary>
+    public void CreateTrigger()
+    {
+        var box = AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        if (GetComponent<SpriteDrawer>() is { sprite: { } sprite })
+        {
+            box.Size = sprite.Size;
+            box.Offset = sprite.Size * (new Vector2(0.5f) - sprite.pivot);
+        }
+        else if (FirstSolid() is BoxCollider solid)
+        {
+            box.Size = solid.Size;
+            box.Offset = solid.Offset;
+        }
+        trigger = box;
+    }
+
+    Collider? FirstSolid()
+    {
+        foreach (var c in Object.GetComponents<Collider>())
+        {
+            if (!c.IsTrigger)
+                return c;
+        }
+        return null;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!enteredColliders.Contains(other))
+            enteredColliders.Add(other);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (isDisconnectCooldown)
+            return;
+        if (sharpConnected)
+        {
+            for (var i = 0; i < sharpBehaviours.Count; i++)
+            {
+                if (sharpBehaviours[i].Exists() && sharpBehaviours[i].bladeCollider == other)
+                {
+                    DisconnectSharp(sharpBehaviours[i], joints[i]);
+                    break;
+                }
+            }
+        }
+        enteredColliders.Remove(other);
+    }
+
+    /// <summary>Keeps the stab when the blade is inside the zone; otherwise lets go of it at once.</summary>
+    public void ConnectSharp(SharpBehaviour sharpBehaviour, SliderJoint sliderJoint, float disconnectCooldownTime)
+    {
+        if (sharpBehaviour.bladeCollider is not null && enteredColliders.Contains(sharpBehaviour.bladeCollider))
+        {
+            joints.Add(sliderJoint);
+            sharpBehaviours.Add(sharpBehaviour);
+            sharpConnected = true;
+        }
+        else
+        {
+            DisconnectSharp(sharpBehaviour, sliderJoint);
+        }
+        if (disconnectCooldownTime > 0)
+        {
+            isDisconnectCooldown = false;
+            StopRoutine(disconnectCooldown);
+            disconnectCooldown = StartRoutine(DisconnectCooldownIEnum(disconnectCooldownTime));
+        }
+    }
+
+    /// <summary>Releases one blade from this object.</summary>
+    public void DisconnectSharp(SharpBehaviour sharpBehaviour, SliderJoint joint)
+    {
+        sharpBehaviour.StopConnection(joint, Vector2.Zero, physicalBehaviour);
+        if (sharpBehaviour.bladeExitTrigger is not null)
+            sharpBehaviour.bladeExitTrigger.ClearConnected();
+        var i = sharpBehaviours.IndexOf(sharpBehaviour);
+        if (i >= 0 && i < joints.Count && joints[i] == joint)
+        {
+            sharpBehaviours.RemoveAt(i);
+            joints.RemoveAt(i);
+        }
+        else
+        {
+            sharpBehaviours.Remove(sharpBehaviour);
+            joints.Remove(joint);
+        }
+        if (joints.Count == 0)
+            sharpConnected = false;
+    }
+
+    public IEnumerator<Wait> DisconnectCooldownIEnum(float time)
+    {
+        isDisconnectCooldown = true;
+        yield return Wait.Seconds(time);
+        isDisconnectCooldown = false;
+    }
+
+    // Blades stuck in an object that is destroyed or switched off let go of it, so none stays pinned to nothing.
+    protected override void OnDisabled()
+    {
+        if (!Object.ActiveInHierarchy || Object.IsDestroyed)
+            ReleaseAll();
+    }
+
+    protected override void OnDestroyed() => ReleaseAll();
+
+    void ReleaseAll()
+    {
+        for (var i = sharpBehaviours.Count - 1; i >= 0; i--)
+        {
+            if (i < sharpBehaviours.Count)
+                DisconnectSharp(sharpBehaviours[i], joints[i]);
+        }
+        enteredColliders.Clear();
+    }
 }

@@ -1,0 +1,331 @@
+using System.Numerics;
+using Corvanel.Content.Catalogue;
+using Corvanel.Engine;
+using Corvanel.Engine.Graphics;
+using Corvanel.Engine.Objects;
+using Corvanel.Engine.Physics;
+using Corvanel.Game.Core;
+using Corvanel.Game.Core.Helpers;
+using Corvanel.Game.Core.Tools;
+
+namespace Corvanel.Game.Tests.Building;
+
+/// <summary>The furnishings in the meadow: each helper they carry, through the items that use it.</summary>
+[Collection("game")]
+public sealed class FurnishingTests
+{
+    static JointDoor Leaf(SceneObject door) => door.Find("Leaf")!.GetComponent<JointDoor>()!;
+
+    [Fact]
+    public void A_door_swings_open_over_time_ignores_a_second_press_meanwhile_and_shuts_again()
+    {
+        using var game = Play.Map("Meadow");
+        var door = game.Spawn("Door", at: (3, 1.4f));
+        var leaf = Leaf(door);
+        game.Wait(0.5f);
+
+        door.GetComponent<Interactable>()!.Interact();
+        game.Frames(5);
+        door.GetComponent<Interactable>()!.Interact();
+        game.Wait(1);
+        Assert.True(leaf.isEnabled, "the press during the swing was ignored");
+        Assert.Equal(Catalogue.DoorOpenAngle, leaf.joint!.LowerAngle);
+        Assert.Equal(Catalogue.DoorOpenAngle, leaf.joint.UpperAngle);
+        Assert.InRange(leaf.joint.JointAngle, Catalogue.DoorOpenAngle - 5, Catalogue.DoorOpenAngle + 5);
+
+        door.GetComponent<Interactable>()!.Interact();
+        game.Wait(1);
+        Assert.False(leaf.isEnabled);
+        Assert.InRange(leaf.joint.JointAngle, -5, 5);
+    }
+
+    // The angle takes the sign of the door's scale: a small door still opens, a mirrored one opens the other way.
+    [Theory]
+    [InlineData(false, 1f, 1f)]
+    [InlineData(true, 1f, -1f)]
+    [InlineData(false, 0.4f, 1f)]
+    [InlineData(true, 0.4f, -1f)]
+    public void A_door_opens_by_the_sign_of_its_scale_whatever_its_size(bool flipped, float size, float sign)
+    {
+        using var game = Play.Map("Meadow");
+        var door = game.Spawn("Door", at: (3, 1.4f), flipped);
+        door.LocalScale = new Vector3(door.LocalScale.X * size, size, 1);
+        var leaf = Leaf(door);
+        leaf.hasSpeed = false;
+        game.Wait(0.3f);
+
+        leaf.Interact();
+        Assert.Equal(Catalogue.DoorOpenAngle * sign, leaf.joint!.LowerAngle);
+        Assert.Equal(Catalogue.DoorOpenAngle * sign, leaf.joint.UpperAngle);
+
+        leaf.FlipLimits();
+        Assert.Equal(-Catalogue.DoorOpenAngle * sign, leaf.joint.UpperAngle);
+    }
+
+    [Fact]
+    public void What_stands_in_the_doorway_passes_through_the_leaf_until_it_leaves()
+    {
+        using var game = Play.Map("Meadow");
+        var door = game.Spawn("Door", at: (3, 1.4f));
+        var crate = game.Spawn("Small crate", at: (-3, 0.4f));
+        var leafBox = door.Find("Leaf")!.GetComponent<Collider>()!;
+        var crateBox = crate.GetComponent<Collider>()!;
+        game.Wait(0.3f);
+
+        crate.Position = new Vector2(3, 0.45f);
+        game.Wait(0.2f);
+        Assert.True(Physics.IsIgnoringCollision(crateBox, leafBox));
+
+        crate.Position = new Vector2(-3, 0.45f);
+        game.Wait(0.2f);
+        Assert.False(Physics.IsIgnoringCollision(crateBox, leafBox));
+    }
+
+    // A part takes its own item with it, never what happens to carry it: a paused drag's carrier, a resize group.
+    [Theory]
+    [InlineData(DragTool.PauseDraggerName, false)]
+    [InlineData(DragTool.PauseDraggerName, true)]
+    [InlineData("Resize group", true)]
+    public void A_part_that_goes_takes_its_item_and_never_its_carrier(string carrierName, bool carryWholeItem)
+    {
+        using var game = Play.Map("Meadow");
+        var door = game.Spawn("Door", at: (3, 1.4f));
+        var crate = game.Spawn("Crate", at: (-2, 0.7f));
+        game.Wait(0.3f);
+        var leaf = door.Find("Leaf")!;
+        var carrier = SceneObject.Create(carrierName);
+        crate.SetParent(carrier);
+        (carryWholeItem ? door : leaf).SetParent(carrier);
+
+        leaf.Destroy();
+        game.Frame();
+
+        Assert.False(door.Exists(), "the door's frame goes with its leaf");
+        Assert.True(carrier.Exists(), "the carrier stays");
+        Assert.True(crate.Exists(), "what else it carries stays");
+    }
+
+    [Fact]
+    public void A_hanging_lamp_hangs_from_where_it_was_put_and_its_light_follows_its_size()
+    {
+        using var game = Play.Map("Meadow");
+        var lamp = game.Spawn("Hanging lamp", at: (1, 6));
+        game.Wait(2);
+        var shade = lamp.Find("Shade")!;
+        Assert.InRange(Vector2.Distance(lamp.Position, new Vector2(1, 6)), 0, 0.1f);
+        Assert.InRange(shade.Position.Y, 4, 5.5f);
+        Assert.InRange(shade.Position.X, 0.8f, 1.2f);
+
+        var creator = lamp.GetComponent<DynamicJointCreator2D>()!;
+        Assert.Equal(5, creator.createdJoints.Count);
+        var row = creator.jointsToCreate[4];
+        (row.useLimits, row.minLimit, row.maxLimit) = (true, -10, 30);
+        creator.CreateJoints(true);
+        Assert.Equal(5, creator.createdJoints.Count);
+        Assert.Equal((-30f, 10f), (creator.createdJoints[4].LowerAngle, creator.createdJoints[4].UpperAngle));
+        game.Frame();
+        Assert.Equal(5, CountHinges(lamp));
+
+        var light = shade.GetComponentInChildren<Light2D>()!;
+        var (inner, outer) = (light.innerRadius, light.radius);
+        lamp.LocalScale = new Vector3(2, 3, 1);
+        game.Frame();
+        Assert.Equal(inner * 2, light.innerRadius, 4);
+        Assert.Equal(outer * 3, light.radius, 4);
+
+        shade.Destroy();
+        game.Frame();
+        Assert.False(lamp.Exists(), "the lamp goes with its shade");
+    }
+
+    static int CountHinges(SceneObject root)
+    {
+        var n = root.GetComponents<HingeJoint>().Count;
+        foreach (var child in root.Children)
+            n += child.GetComponents<HingeJoint>().Count;
+        return n;
+    }
+
+    [Fact]
+    public void A_seesaw_tips_under_a_weight_and_a_torn_hinge_lets_its_plank_go()
+    {
+        using var game = Play.Map("Meadow");
+        var seesaw = game.Spawn("Seesaw", at: (3, 0.35f));
+        game.Wait(0.5f);
+        var plank = seesaw.Find("Plank")!;
+        var hinge = plank.GetComponent<HingeJoint>()!;
+        Assert.Equal(seesaw.GetComponent<Body>(), seesaw.GetComponent<HingeJointFixer2D>()!.connectedBodies[0]);
+
+        game.Spawn("Brick", at: (4.8f, 2.5f));
+        game.Wait(2);
+        Assert.InRange(hinge.JointAngle, 10, 18.5f);
+
+        hinge.BreakForce = 0;
+        game.Wait(0.2f);
+        Assert.True(plank.Exists());
+        Assert.Null(plank.Parent);
+        Assert.True(seesaw.Exists());
+    }
+
+    [Fact]
+    public void A_lantern_flickers_around_its_brightness_then_calms_down()
+    {
+        using var game = Play.Map("Meadow");
+        var lantern = game.Spawn("Lantern", at: (3, 0.5f));
+        var flicker = lantern.GetComponent<FlickerLight2D>()!;
+        var light = lantern.GetComponent<Light2D>()!;
+        float low = float.MaxValue, high = float.MinValue;
+        var calm = 0;
+        for (var i = 0; i < 60 * 12; i++)
+        {
+            game.Frame();
+            low = MathF.Min(low, light.intensity);
+            high = MathF.Max(high, light.intensity);
+            if (flicker.currentState == FlickerLight2D.FlickerState.Idle && MathF.Abs(light.intensity - flicker.baseIntensity) < 0.01f)
+                calm++;
+        }
+        var reach = flicker.flickerIntensityRange;
+        Assert.InRange(low, flicker.baseIntensity - reach - 0.05f, flicker.baseIntensity - 0.02f);
+        Assert.InRange(high, flicker.baseIntensity + 0.02f, flicker.baseIntensity + reach + 0.05f);
+        Assert.True(calm > 60, "it holds steady between spells");
+    }
+
+    [Fact]
+    public void An_armchair_takes_its_colour_on_the_cushion_and_keeps_its_wooden_frame()
+    {
+        using var game = Play.Map("Meadow");
+        var chair = game.Spawn("Armchair", at: (3, 0.7f));
+        game.Frame();
+        var cushion = chair.Find("Cushion")!.GetComponent<SpriteDrawer>()!;
+        var frame = chair.GetComponent<SpriteDrawer>()!;
+        var teal = Color.Hex("2a9d8f");
+
+        chair.GetComponent<ParameterBehaviour>()!.ChangeColor(teal);
+        Assert.Equal(teal, cushion.material!.Recolour);
+        Assert.Equal(Color.White, frame.material!.Recolour);
+    }
+
+    [Fact]
+    public void Random_looks_come_from_their_lists_and_a_cracked_bottle_shows_it()
+    {
+        using var game = Play.Map("Meadow");
+        var crateColours = new HashSet<Color>();
+        var boxLooks = new HashSet<string>();
+        int cracked = 0, whole = 0;
+        for (var i = 0; i < 16; i++)
+        {
+            var crate = game.Spawn("Plastic crate", at: (-4 + i * 0.9f, 3));
+            var box = game.Spawn("Cardboard box", at: (-4 + i * 0.9f, 5));
+            var bottle = game.Spawn("Old bottle", at: (-4 + i * 0.9f, 7));
+            game.Frame();
+            crateColours.Add(crate.GetComponent<SpriteDrawer>()!.color);
+            boxLooks.Add(box.GetComponent<SpriteDrawer>()!.sprite!.name);
+            var variant = bottle.GetComponent<StartRandomAction>()!;
+            var shown = bottle.GetComponent<SpriteDrawer>()!.sprite!.name;
+            Assert.Equal(variant.isHapenned, shown.Contains("cracked"));
+            Assert.Equal(variant.isHapenned, bottle.Find("Torn label")!.ActiveSelf);
+            Assert.Equal(!variant.isHapenned, bottle.Find("Cork and label")!.ActiveSelf);
+            if (variant.isHapenned)
+            {
+                cracked++;
+                var raised = 0;
+                variant.onEventTriggered.AddListener(() => raised++);
+                variant.TriggerEvent();
+                Assert.Equal(0, raised);
+            }
+            else
+            {
+                whole++;
+            }
+        }
+        Assert.True(crateColours.Count >= 2 && crateColours.IsSubsetOf(Catalogue.Find("Plastic crate")!.item!.GetComponent<RandomColor>()!.colors));
+        Assert.True(boxLooks.Count >= 2, "boxes come in more than one look");
+        Assert.True(cracked > 0 && whole > 0);
+    }
+
+    [Fact]
+    public void Spray_paint_leaves_splats_on_the_sprite_it_hits_that_ride_on_it_and_clear_as_debris()
+    {
+        using var game = Play.Map("Meadow");
+        var crate = game.Spawn("Crate", at: (4, 0.63f));
+        var can = game.Spawn("Spray can", at: (1, 0.6f));
+        can.GetComponent<Body>()!.Kind = BodyKind.Kinematic;
+        game.Frame();
+        can.GetComponent<Interactable>()!.Interact();
+        game.Wait(2);
+
+        var splats = crate.GetComponentsInChildren<SpriteDrawer>().FindAll(d => d.Object != crate);
+        Assert.NotEmpty(splats);
+        var drawer = crate.GetComponent<SpriteDrawer>()!;
+        Assert.All(splats, s => Assert.Equal(drawer, s.maskedBy));
+        Assert.All(splats, s => Assert.Equal(drawer.sortingOrder + 1, s.sortingOrder));
+        Assert.All(splats, s => Assert.Contains(s.Object, ActionManager.Instance!.createdDebris));
+        game.SavePicture("spray-can-on-a-crate");
+    }
+
+    [Fact]
+    public void A_sandbag_puffs_dust_where_it_lands_hard_and_the_dust_goes_by_itself()
+    {
+        using var game = Play.Map("Meadow");
+        game.Spawn("Sandbag", at: (3, 0.31f));
+        game.Wait(1);
+        Assert.Equal(0, Count("Sand dust"));
+
+        game.Spawn("Sandbag", at: (5, 4));
+        var seen = 0;
+        for (var i = 0; i < 90; i++)
+        {
+            game.Frame();
+            seen = Math.Max(seen, Count("Sand dust"));
+        }
+        Assert.True(seen > 0, "the landing raised dust");
+        game.Wait(3);
+        Assert.Equal(0, Count("Sand dust"));
+    }
+
+    static int Count(string name)
+    {
+        var n = 0;
+        foreach (var root in Scene.Active!.Roots)
+        {
+            if (root.name == name)
+                n++;
+        }
+        return n;
+    }
+
+    [Fact]
+    public void A_thrown_dart_turns_to_fly_point_first()
+    {
+        using var game = Play.Map("Meadow");
+        var dart = game.Spawn("Dart", at: (0, 3));
+        var body = dart.GetComponent<Body>()!;
+        game.Frame();
+        // Thrown to the right, point backwards: the point is at its left.
+        body.Velocity = new Vector2(9, 5);
+        game.Wait(0.6f);
+        var point = dart.TransformVector(new Vector2(-1, 0));
+        var off = MathF.Abs(MathX.DeltaAngle(MathX.AngleOf(point), MathX.AngleOf(body.Velocity)));
+        Assert.True(off < 30, $"the point is {off:0}° off its course");
+    }
+
+    [Fact]
+    public void Every_furnishing_stands_in_the_meadow_in_one_picture()
+    {
+        using var game = Play.Map("Meadow");
+        (string name, float x, float y)[] lineup =
+        [
+            ("Door", -4.6f, 1.4f), ("Hanging lamp", -2.4f, 6.8f), ("Seesaw", 0.6f, 0.35f), ("Lantern", -2.4f, 0.5f),
+            ("Armchair", 3.4f, 0.65f), ("Plastic crate", 5.4f, 0.45f), ("Cardboard box", 7, 0.45f), ("Old bottle", 8.3f, 0.5f),
+            ("Spray can", 4.6f, 2.6f), ("Sandbag", 6.2f, 1.3f), ("Dart", 2.2f, 3.6f),
+        ];
+        var spawned = new List<SceneObject>();
+        foreach (var (name, x, y) in lineup)
+            spawned.Add(game.Spawn(name, at: (x, y)));
+        game.Wait(0.5f);
+        spawned[0].GetComponent<Interactable>()!.Interact();
+        game.Wait(2);
+        game.SavePicture("furnishings-in-the-meadow");
+        Assert.All(spawned, o => Assert.True(o.Exists(), o.name + " is still there"));
+    }
+}
