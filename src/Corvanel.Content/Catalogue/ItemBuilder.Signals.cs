@@ -25,7 +25,7 @@ public sealed partial class ItemBuilder
         source.parameterBehaviour = Root.GetComponent<ParameterBehaviour>();
         if (indicatorArt is not null)
         {
-            source.indicator = Part("Indicator", indicatorArt, indicatorAt, 2);
+            source.indicator = Fitting("Indicator", indicatorArt, indicatorAt, 2);
             source.indicator.SetActive(false);
         }
         return this;
@@ -92,7 +92,7 @@ public sealed partial class ItemBuilder
         sensor.parameterBehaviour = Root.GetComponent<ParameterBehaviour>();
         sensor.rayPoint = Point("Ray point", lensAt);
         sensor.lineRenderer = Beam(beam);
-        sensor.indicator = Part("Indicator", ledArt, ledAt, 2);
+        sensor.indicator = Fitting("Indicator", ledArt, ledAt, 2);
         sensor.indicator.SetActive(false);
         switch (targets)
         {
@@ -120,7 +120,7 @@ public sealed partial class ItemBuilder
         Signals();
         repeater.signalSource = Root.GetComponent<SignalSource>();
         repeater.parameterBehaviour = Root.GetComponent<ParameterBehaviour>();
-        repeater.rotationElement = Part("Dial", dialArt, dialAt, 1);
+        repeater.rotationElement = Fitting("Dial", dialArt, dialAt, 1);
         repeater.tickSound = tick.Clip;
         return Activates(repeater, nameof(RepeaterBehaviour.Interact));
     }
@@ -133,12 +133,12 @@ public sealed partial class ItemBuilder
         timer.signalSource = Root.GetComponent<SignalSource>();
         timer.parameterBehaviour = Root.GetComponent<ParameterBehaviour>();
         var bar = Point("Bar", barAt);
-        var fill = Part("Fill", barArt, barAt, 1);
+        var fill = Fitting("Fill", barArt, barAt, 1);
         fill.SetParent(bar, keepWorldPose: false);
         fill.LocalPosition = new Vector2(fill.GetComponent<SpriteDrawer>()!.sprite!.Size.X / 2, 0);
         bar.LocalScale = new Vector3(0, 1, 0);
         timer.sliderObject = bar;
-        timer.indicatorLight = Part("Indicator", ledArt, ledAt, 2);
+        timer.indicatorLight = Fitting("Indicator", ledArt, ledAt, 2);
         timer.indicatorLight.SetActive(false);
         timer.signalSound = beep.Clip;
         return Activates(timer, nameof(TimerBehaviour.Interact));
@@ -151,7 +151,7 @@ public sealed partial class ItemBuilder
         activator.parameterBehaviour = Root.GetComponent<ParameterBehaviour>();
         activator.rayPoint = Point("Ray point", lensAt);
         activator.lineRenderer = Beam(beam);
-        activator.indicator = Part("Indicator", ledArt, ledAt, 2);
+        activator.indicator = Fitting("Indicator", ledArt, ledAt, 2);
         activator.indicator.SetActive(false);
         return Activates(activator, nameof(ForwardActivatorBehaviour.Interact));
     }
@@ -194,7 +194,7 @@ public sealed partial class ItemBuilder
     }
 
     /// <summary>A picture on the item centred on a point in art pixels, drawn above it.</summary>
-    public SceneObject Decoration(string name, string art, (float x, float y) at) => Part(name, art, at, 1);
+    public SceneObject Decoration(string name, string art, (float x, float y) at) => Fitting(name, art, at, 1);
 
     ParameterBehaviour Parameter()
     {
@@ -207,7 +207,7 @@ public sealed partial class ItemBuilder
     }
 
     /// <summary>A child picture centred on a point given in art pixels from the lower-left corner.</summary>
-    SceneObject Part(string name, string art, (float x, float y) at, int order)
+    SceneObject Fitting(string name, string art, (float x, float y) at, int order)
     {
         var part = new SceneObject(name);
         part.SetParent(Root, keepWorldPose: false);
