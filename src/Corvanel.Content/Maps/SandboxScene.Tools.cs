@@ -56,7 +56,7 @@ public sealed partial class SandboxScene
         contextMenu.contextActions = contextActions;
         contextMenu.inspectManager = inspector;
         contextMenu.contextMenu = screen.contextMenu.Object;
-        contextMenu.menuPosition = new MenuPlacement(screen.contextMenu);
+        contextMenu.menuPosition = new MenuPlacement(screen.contextMenu, screen.contextSide);
         contextMenu.extraField = screen.contextSide.Object;
         contextMenu.extraFieldContent = screen.contextSideEntries.Object;
 

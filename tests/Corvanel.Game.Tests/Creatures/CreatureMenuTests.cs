@@ -146,12 +146,38 @@ public sealed class CreatureMenuTests
         Choose(game, s.screen.contextEntries, "Set Emote >");
         Choose(game, s.screen.contextEntries, "Set Emote >");
         Assert.Equal(names, Labels(s.screen.contextSideEntries));
+        Layout.RebuildAll();
+        game.Frame();
+        game.SavePicture("creature-menu-emotes");
 
         var happy = names.IndexOf("Happy");
         Choose(game, s.screen.contextSideEntries, "Happy");
         Assert.Equal(happy, emotes.currentEmoteID);
         Assert.True(emotes.emotes[happy].emoteObject!.ActiveSelf);
         Assert.False(ContextMenu.isContextOpened);
+    }
+
+    [Theory]
+    [InlineData(-2f)]
+    [InlineData(8f)]
+    public void The_side_list_stays_on_the_screen_beside_the_menu_and_over_the_other_panels(float x)
+    {
+        using var game = Play.Map("Meadow");
+        var s = game.Scene();
+        var pear = game.Spawn("Pear", at: (x, BodyPlan.StandingHeight + 0.01f));
+        game.Wait(0.5f);
+        OpenMenu(game, PartOf(pear.GetComponent<HumanoidBehaviour>()!, BodyPlan.Head));
+        Choose(game, s.screen.contextEntries, "Set Emote >");
+        Layout.RebuildAll();
+        var menu = s.screen.contextMenu.VisibleRect;
+        var side = s.screen.contextSide.VisibleRect;
+        var room = s.screen.canvas.Size;
+        Assert.InRange(side.x, 0, room.X - side.width);
+        Assert.True(side.x >= menu.Right || side.Right <= menu.x, $"the side list {side} lies beside the menu {menu}");
+        Assert.Equal(menu.Top, side.Top, 1);
+        var root = s.screen.canvas.Object.Children;
+        Assert.Same(s.screen.contextMenu.Object, root[^1]);
+        game.SavePicture($"creature-menu-side-list-at-{x}");
     }
 
     [Fact]
