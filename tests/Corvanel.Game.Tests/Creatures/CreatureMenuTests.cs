@@ -181,7 +181,7 @@ public sealed class CreatureMenuTests
     }
 
     [Fact]
-    public void With_a_selection_a_pose_goes_to_every_selected_creature_and_not_the_tapped_one()
+    public void With_a_selection_a_pose_goes_to_every_selected_creature_each_in_its_own_walk()
     {
         var (game, s, _, body) = Meadow();
         using var __ = game;
@@ -195,6 +195,15 @@ public sealed class CreatureMenuTests
         Choose(game, s.screen.contextEntries, "Sit down");
         Assert.True(other.isSitting);
         Assert.False(body.isAnimating);
+
+        // Each selected creature walks its own walk: the zombie shambles.
+        other.mainLivingBehaviour!.isZombie = true;
+        SelectingManager.selectedObjects.Add(body.bodyPartsBeh[BodyPlan.Pelvis].GetComponent<PhysicalBehaviour>()!);
+        OpenMenu(game, PartOf(body, BodyPlan.Torso));
+        Choose(game, s.screen.contextEntries, "Walk");
+        Assert.Equal(other.zombieWalkAnimationID, other.currentAnimationID);
+        Assert.Equal(body.walkAnimationID, body.currentAnimationID);
+        Assert.NotEqual(body.walkAnimationID, other.zombieWalkAnimationID);
         SelectingManager.selectedObjects.Clear();
     }
 
