@@ -71,6 +71,7 @@ public sealed partial class SandboxScene
         s.AddBuilding();
         s.AddStatistics();
         s.AddEnvironment();
+        s.AddWeaponAssets();
         return s;
     }
 
@@ -91,6 +92,8 @@ public sealed partial class SandboxScene
 
     /// <summary>The snowfall, the world light and the environment panel (the environment's file).</summary>
     partial void AddEnvironment();
+    /// <summary>What guns share: the empty click, the gas splash, and the marks shots leave on the scenery (the guns' file).</summary>
+    partial void AddWeaponAssets();
 
     void AddCamera()
     {

@@ -140,6 +140,8 @@ public partial class ContextMenu : Component
         if (record.living.Exists())
             CreatureEntries(record.living);
         record.SetContextButtons();
+        if (record.weaponBehaviour is { } gun && gun.Exists())
+            AddAttachmentEntries(gun);
         if (contraptionSaver is not null)
         {
             Entry(SaveText, () => Save(record));
@@ -158,6 +160,19 @@ public partial class ContextMenu : Component
         }
         contextMenu?.SetActive(true);
     }
+
+    /// <summary>One "Detach" entry per attachment on the gun, in attach order, a separator below the first.</summary>
+    static void AddAttachmentEntries(Items.Weapons.WeaponBehaviour gun)
+    {
+        for (var i = 0; i < gun.attachments.Count; i++)
+        {
+            var attachment = gun.attachments[i];
+            ContextButton.Create(DetachText + attachment.attachmentName, () => gun.DetachAttachment(attachment),
+                ContextButton.EndOfList, false, 0, i == 0, false);
+        }
+    }
+
+    const string DetachText = "Detach ";
 
     static void Entry(string text, Action action) =>
         ContextButton.Create(text, action, ContextButton.EndOfList, false, 0, false, false);
