@@ -11,7 +11,7 @@ namespace Corvanel.Content.Maps;
 /// Puts a sandbox scene together: the map's world and camera, the scene-wide managers, the sandbox screen bound to
 /// them, and then the parts that other files add. Each of those parts lives in its own partial file and joins
 /// through one hook, in this order: <see cref="AddSpawning"/>, <see cref="AddInventory"/>, <see cref="AddTools"/>,
-/// <see cref="AddBuilding"/>, <see cref="AddStatistics"/>, <see cref="AddEnvironment"/>.
+/// <see cref="AddBuilding"/>, <see cref="AddSignalButtons"/>, <see cref="AddStatistics"/>, <see cref="AddEnvironment"/>.
 /// A hook finds here everything it needs to bind to: the managers, the screen's controls and the camera.
 /// </summary>
 public sealed partial class SandboxScene
@@ -69,6 +69,7 @@ public sealed partial class SandboxScene
         s.AddInventory();
         s.AddTools();
         s.AddBuilding();
+        s.AddSignalButtons();
         s.AddStatistics();
         s.AddEnvironment();
         s.AddWeaponAssets();
@@ -86,6 +87,9 @@ public sealed partial class SandboxScene
 
     /// <summary>The building tools: selection, pins, wires and the resize gizmo (the building file).</summary>
     partial void AddBuilding();
+
+    /// <summary>The on-screen signal buttons and their manager (the signals' file).</summary>
+    partial void AddSignalButtons();
 
     /// <summary>The lifetime statistics and their panel (the statistics' file).</summary>
     partial void AddStatistics();

@@ -10,7 +10,7 @@ namespace Corvanel.Game.Core.Tools;
 /// object's state: freeze, flip, follow, layer, the item's own entries, save and copy, collision and gravity. Labels
 /// follow the tapped object; with a selection most entries act on the whole selection.
 /// </summary>
-public class ContextMenu : Component
+public partial class ContextMenu : Component
 {
     public static ContextMenu? instance;
 
@@ -115,6 +115,7 @@ public class ContextMenu : Component
     {
         // A menu opened again before it closed would otherwise show every entry twice.
         ContextButton.ClearButtons();
+        extraField?.SetActive(false);
         hitObjectBehaviour = hitObject?.GetComponent<PhysicalBehaviour>();
         var record = hitObjectBehaviour;
         if (record is null || contextActions is null)
@@ -136,6 +137,8 @@ public class ContextMenu : Component
         else
             Entry(ResizeText, actions.Resize);
         Entry(SetLayerText, () => OpenLayerDialogue(record));
+        if (record.living.Exists())
+            CreatureEntries(record.living);
         record.SetContextButtons();
         if (record.weaponBehaviour is { } gun && gun.Exists())
             AddAttachmentEntries(gun);
