@@ -86,7 +86,8 @@ public sealed class ModAndMapTests
     {
         using var game = new GameScope(Sandbox);
         var crate = Runtime.Instantiate(Catalogue.Find(1)!.item!, default, 0);
-        var marker = crate.AddComponent<LumbagableObject>();
+        // Crates are pierceable already; the marker they carry is the one that must follow the new collider.
+        var marker = crate.GetComponent<LumbagableObject>() ?? crate.AddComponent<LumbagableObject>();
         var old = crate.GetComponent<Collider>();
         Assert.Same(old, marker._collider);
 

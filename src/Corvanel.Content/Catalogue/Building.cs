@@ -66,6 +66,13 @@ public static class Building
         var wire = root.AddComponent<WireBehaviour>();
         wire.wireType = type;
         wire.isSignal = signal;
+        if (signal)
+        {
+            // A signal cable lights up with every signal it carries.
+            var light = root.AddComponent<Corvanel.Game.Core.Signals.SignalCableBehaviour>();
+            light.lineRenderer = line;
+            wire.signalCableBehaviour = light;
+        }
         wire.breakForce = breakForce;
         var removable = root.AddComponent<RemovableWire>();
         removable.straight = straightHandle;

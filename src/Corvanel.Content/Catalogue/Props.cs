@@ -49,6 +49,7 @@ public static partial class Catalogue
     static ItemData Crate() => Prop(1, "Crate", "A sturdy wooden crate. Stack it, throw it, break it.")
         .Body("props/crate", mass: 10, MaterialType.Wood)
         .Stabbable()
+        .Pierceable(strength: 2)
         .Knocks(Impacts.WoodKnock, Impacts.WoodKnockLow)
         .Breaks(strength: 100, debris: "crate", pieces: 4, Impacts.WoodBreak)
         .Burns("props/crate-burnt");
@@ -56,6 +57,7 @@ public static partial class Catalogue
     static ItemData SmallCrate() => Prop(2, "Small crate", "Half the crate, half the splinters.")
         .Body("props/small-crate", mass: 5, MaterialType.Wood)
         .Stabbable()
+        .Pierceable(strength: 1.5f)
         .Knocks(Impacts.WoodKnock)
         .Breaks(strength: 55, debris: "small-crate", pieces: 3, Impacts.WoodBreak)
         .Burns("props/small-crate-burnt");
@@ -64,6 +66,7 @@ public static partial class Catalogue
         .Body("props/plank", mass: 4, MaterialType.Wood)
         .Stabbable()
         .Grip(at: (8, 4), alongArm: true)
+        .Pierceable(strength: 1)
         .Knocks(Impacts.WoodKnock)
         .Breaks(strength: 45, debris: "plank", pieces: 3, Impacts.WoodBreak)
         .Burns("props/plank-burnt");
@@ -71,6 +74,7 @@ public static partial class Catalogue
     static ItemData WoodenBeam() => Prop(4, "Wooden beam", "A heavy square timber that takes a beating.")
         .Body("props/wooden-beam", mass: 12, MaterialType.Wood)
         .Stabbable()
+        .Pierceable(strength: 4)
         .Knocks(Impacts.WoodKnockLow)
         .Breaks(strength: 210, debris: "wooden-beam", pieces: 2, Impacts.WoodBreak)
         .Burns("props/wooden-beam-burnt");

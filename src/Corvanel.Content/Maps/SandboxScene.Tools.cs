@@ -56,12 +56,15 @@ public sealed partial class SandboxScene
         contextMenu.contextActions = contextActions;
         contextMenu.inspectManager = inspector;
         contextMenu.contextMenu = screen.contextMenu.Object;
-        contextMenu.menuPosition = new MenuPlacement(screen.contextMenu);
+        contextMenu.menuPosition = new MenuPlacement(screen.contextMenu, screen.contextSide);
+        contextMenu.extraField = screen.contextSide.Object;
+        contextMenu.extraFieldContent = screen.contextSideEntries.Object;
 
         // The factory has no permanent entries of its own: the screen's frame holds "Activate" above the entries and
         // "Delete" below them, bound here as every entry is: its action, then the menu closes.
         contextEntries = Manager<ContextButton>("Context entries");
         contextEntries.buttonContent = screen.contextEntries.Object;
+        contextEntries.extraAnimationsContent = screen.contextSideEntries.Object;
         contextEntries.buttonTemplate = SandboxScreen.MenuRowTemplate();
         contextEntries.borderTemplate = SandboxScreen.MenuSeparatorTemplate();
         contextEntries.entryView = new MenuRowView();

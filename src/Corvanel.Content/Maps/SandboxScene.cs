@@ -11,7 +11,7 @@ namespace Corvanel.Content.Maps;
 /// Puts a sandbox scene together: the map's world and camera, the scene-wide managers, the sandbox screen bound to
 /// them, and then the parts that other files add. Each of those parts lives in its own partial file and joins
 /// through one hook, in this order: <see cref="AddSpawning"/>, <see cref="AddInventory"/>, <see cref="AddTools"/>,
-/// <see cref="AddBuilding"/>, <see cref="AddStatistics"/>, <see cref="AddEnvironment"/>.
+/// <see cref="AddBuilding"/>, <see cref="AddSignalButtons"/>, <see cref="AddStatistics"/>, <see cref="AddEnvironment"/>.
 /// A hook finds here everything it needs to bind to: the managers, the screen's controls and the camera.
 /// </summary>
 public sealed partial class SandboxScene
@@ -69,8 +69,10 @@ public sealed partial class SandboxScene
         s.AddInventory();
         s.AddTools();
         s.AddBuilding();
+        s.AddSignalButtons();
         s.AddStatistics();
         s.AddEnvironment();
+        s.AddWeaponAssets();
         return s;
     }
 
@@ -86,11 +88,16 @@ public sealed partial class SandboxScene
     /// <summary>The building tools: selection, pins, wires and the resize gizmo (the building file).</summary>
     partial void AddBuilding();
 
+    /// <summary>The on-screen signal buttons and their manager (the signals' file).</summary>
+    partial void AddSignalButtons();
+
     /// <summary>The lifetime statistics and their panel (the statistics' file).</summary>
     partial void AddStatistics();
 
     /// <summary>The snowfall, the world light and the environment panel (the environment's file).</summary>
     partial void AddEnvironment();
+    /// <summary>What guns share: the empty click, the gas splash, and the marks shots leave on the scenery (the guns' file).</summary>
+    partial void AddWeaponAssets();
 
     void AddCamera()
     {

@@ -47,6 +47,10 @@ public sealed partial class SandboxScreen
     /// <summary>The context menu's frame; entries go into <see cref="contextEntries"/> between its two permanent ones.</summary>
     public Frame contextMenu = null!;
     public Frame contextEntries = null!;
+
+    /// <summary>The side list beside the context menu (emotes, poses); its entries go into <see cref="contextSideEntries"/>.</summary>
+    public Frame contextSide = null!;
+    public Frame contextSideEntries = null!;
     public Button contextActivate = null!, contextDelete = null!;
 
     public Frame settingsPanel = null!;
@@ -192,10 +196,12 @@ public sealed partial class SandboxScreen
         return space.Object;
     }
 
+    public const float ContextMenuWidth = 180;
+
     void BuildContextMenu(SceneObject root)
     {
         contextMenu = Ui.Panel(root, name: "Context menu");
-        contextMenu.Place(new Vector2(0, 1), Vector2.Zero, new Vector2(180, 0));
+        contextMenu.Place(new Vector2(0, 1), Vector2.Zero, new Vector2(ContextMenuWidth, 0));
         contextMenu.pivot = new Vector2(0, 1);
         var column = contextMenu.Object.AddComponent<ColumnLayout>();
         column.padding = new Padding(6);
@@ -206,7 +212,25 @@ public sealed partial class SandboxScreen
         contextEntries = Ui.Row(contextMenu.Object, spacing: 0, column: true);
         contextEntries.Object.name = "Entries";
         contextDelete = MenuRow(contextMenu.Object, "Delete", danger: true);
+        BuildContextSide();
         contextMenu.Object.SetActive(false);
+    }
+
+    // Hangs beside the menu's top right corner, outside the menu's own column.
+    void BuildContextSide()
+    {
+        contextSide = Ui.Panel(contextMenu.Object, name: "Side list");
+        contextSide.GetComponent<LayoutItem>()!.ignoreLayout = true;
+        contextSide.Place(new Vector2(1, 1), new Vector2(Theme.Gap, 0), new Vector2(ContextMenuWidth, 0));
+        contextSide.pivot = new Vector2(0, 1);
+        var column = contextSide.Object.AddComponent<ColumnLayout>();
+        column.padding = new Padding(6);
+        column.spacing = 0;
+        column.stretchChildren = true;
+        contextSide.Object.AddComponent<FitToContent>();
+        contextSideEntries = Ui.Row(contextSide.Object, spacing: 0, column: true);
+        contextSideEntries.Object.name = "Entries";
+        contextSide.Object.SetActive(false);
     }
 
     /// <summary>A quiet row of a menu: no fill until hovered.</summary>

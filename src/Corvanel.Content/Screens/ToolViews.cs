@@ -16,9 +16,10 @@ public sealed class MenuRowView : IContextEntryView
 
 /// <summary>
 /// Puts the context menu's top-left corner at the pointer's screen point (pixels from the bottom left), moved in just
-/// enough that the whole menu stays on the screen.
+/// enough that the whole menu stays on the screen, and over every other panel. Its side list hangs on the right, or on
+/// the left where the right has no room for it.
 /// </summary>
-public sealed class MenuPlacement(Frame menu) : IControlView<Vector2>
+public sealed class MenuPlacement(Frame menu, Frame? side = null) : IControlView<Vector2>
 {
     Vector2 point;
 
@@ -37,7 +38,17 @@ public sealed class MenuPlacement(Frame menu) : IControlView<Vector2>
         var top = Math.Clamp(at.Y, MathF.Min(room.Y - edge, size.Y + edge), room.Y - edge);
         // The menu hangs from the canvas's top-left corner.
         menu.position = new Vector2(x, top - room.Y);
+        menu.Object.SetAsLastSibling();
+        if (side is not null)
+            PlaceSide(side, fitsRight: x + size.X + Theme.Gap + side.size.X <= room.X - edge);
         menu.RebuildNow();
+    }
+
+    static void PlaceSide(Frame side, bool fitsRight)
+    {
+        side.anchorMin = side.anchorMax = new Vector2(fitsRight ? 1 : 0, 1);
+        side.pivot = new Vector2(fitsRight ? 0 : 1, 1);
+        side.position = new Vector2(fitsRight ? Theme.Gap : -Theme.Gap, 0);
     }
 }
 

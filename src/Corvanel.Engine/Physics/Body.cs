@@ -268,6 +268,13 @@ public sealed class Body : Component
         angularImpulse += Cross(worldPoint - WorldCenter, value);
     }
 
+    /// <summary>Adds an angular impulse (counter-clockwise), applied at the next step.</summary>
+    public void AddAngularImpulse(float value)
+    {
+        Finite(value, "angular impulse");
+        angularImpulse += value;
+    }
+
     /// <summary>The next step moves the body to this world position by velocity; the last request wins.</summary>
     public void MovePosition(Vector2 position)
     {

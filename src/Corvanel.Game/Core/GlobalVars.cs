@@ -14,5 +14,8 @@ public partial class GlobalVars : Component
     /// <summary>Template of the gas splash that guns leave.</summary>
     public SceneObject? gasSplashPrefab;
 
+    /// <summary>The click of a gun whose round did not fire.</summary>
+    public AudioClip? weaponEmptyShotSound;
+
     protected override void OnCreated() => Instance = this;
 }

@@ -26,6 +26,7 @@ public partial class SpawnManager
         if (main.modularObject is null)
         {
             DressSinglePart(main, record);
+            DressWeapon(main, record);
             return;
         }
 
@@ -56,6 +57,7 @@ public partial class SpawnManager
             if (i < record.childOffsets.Count && part.Object.Parent is not null)
                 part.Object.LocalPosition = record.childOffsets[i];
         }
+        DressWeapon(main, record);
     }
 
     /// <summary>Replaces one part's colliders; <paramref name="result"/> is the last one made.</summary>

@@ -10,7 +10,7 @@ namespace Corvanel.Game.Core.Tools;
 /// object's state: freeze, flip, follow, layer, the item's own entries, save and copy, collision and gravity. Labels
 /// follow the tapped object; with a selection most entries act on the whole selection.
 /// </summary>
-public class ContextMenu : Component
+public partial class ContextMenu : Component
 {
     public static ContextMenu? instance;
 
@@ -115,6 +115,7 @@ public class ContextMenu : Component
     {
         // A menu opened again before it closed would otherwise show every entry twice.
         ContextButton.ClearButtons();
+        extraField?.SetActive(false);
         hitObjectBehaviour = hitObject?.GetComponent<PhysicalBehaviour>();
         var record = hitObjectBehaviour;
         if (record is null || contextActions is null)
@@ -136,7 +137,11 @@ public class ContextMenu : Component
         else
             Entry(ResizeText, actions.Resize);
         Entry(SetLayerText, () => OpenLayerDialogue(record));
+        if (record.living.Exists())
+            CreatureEntries(record.living);
         record.SetContextButtons();
+        if (record.weaponBehaviour is { } gun && gun.Exists())
+            AddAttachmentEntries(gun);
         if (contraptionSaver is not null)
         {
             Entry(SaveText, () => Save(record));
@@ -155,6 +160,19 @@ public class ContextMenu : Component
         }
         contextMenu?.SetActive(true);
     }
+
+    /// <summary>One "Detach" entry per attachment on the gun, in attach order, a separator below the first.</summary>
+    static void AddAttachmentEntries(Items.Weapons.WeaponBehaviour gun)
+    {
+        for (var i = 0; i < gun.attachments.Count; i++)
+        {
+            var attachment = gun.attachments[i];
+            ContextButton.Create(DetachText + attachment.attachmentName, () => gun.DetachAttachment(attachment),
+                ContextButton.EndOfList, false, 0, i == 0, false);
+        }
+    }
+
+    const string DetachText = "Detach ";
 
     static void Entry(string text, Action action) =>
         ContextButton.Create(text, action, ContextButton.EndOfList, false, 0, false, false);
