@@ -26,6 +26,9 @@ static class Poses
     /// <summary>The trunk's balancing while it gets up, before the get-up's halving.</summary>
     const float GetUpBalance = 6;
 
+    /// <summary>Seconds the legs stay tucked, and when they have straightened.</summary>
+    const float GetUpTuck = 0.15f, GetUpLength = 0.6f;
+
     public static void Build(CreatureBuilder c)
     {
         var sheet = new PoseSheet(c);
@@ -183,18 +186,18 @@ static class Poses
         return p;
     }
 
-    // The trunk rights itself by balancing, slowly, or it would fling the body; the legs tuck under it and the arms
-    // push off the ground.
+    // The trunk rights itself by balancing, slowly, or it would fling the body; the legs tuck under it while the arms
+    // push off the ground, then straighten to a shallow crouch, so that standing afterwards does not kick them out.
     static PoseClip GetUp(bool armsForward)
     {
-        var p = new PoseClip(0, GetUpFollow);
+        var p = new PoseClip(GetUpLength, GetUpFollow, loop: false);
         p.Balance(Torso, GetUpBalance);
         p.Balance(Pelvis, GetUpBalance);
         p.Balance(Head, GetUpBalance);
-        p.Part(Thigh, _ => 70);
-        p.Part(ThighBack, _ => 55);
-        p.Part(Shin, _ => -20);
-        p.Part(ShinBack, _ => -30);
+        p.Keys(Thigh, (0, 70), (GetUpTuck, 70), (GetUpLength, 12));
+        p.Keys(ThighBack, (0, 55), (GetUpTuck, 55), (GetUpLength, 8));
+        p.Keys(Shin, (0, -20), (GetUpTuck, -20), (GetUpLength, 0));
+        p.Keys(ShinBack, (0, -30), (GetUpTuck, -30), (GetUpLength, 0));
         p.Part(Foot, _ => 0);
         p.Part(FootBack, _ => 0);
         var arm = armsForward ? 45f : -45f;

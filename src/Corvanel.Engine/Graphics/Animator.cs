@@ -295,8 +295,9 @@ public sealed class Animator : Component
                         sd.sprite = list[Math.Clamp((int)v, 0, list.Length - 1)];
                     break;
                 case AnimatedProperty.Custom:
-                    foreach (var c in target.Components)
+                    for (var ci = 0; ci < target.Components.Count; ci++)
                     {
+                        var c = target.Components[ci];
                         if (c is IAnimatable a && c.Exists())
                             a.SetAnimatedValue(track.custom, v);
                     }

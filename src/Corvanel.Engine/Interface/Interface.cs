@@ -118,8 +118,9 @@ public static partial class Interface
 
     private static bool TakesPointer(SceneObject o)
     {
-        foreach (var c in o.Components)
+        for (var ci = 0; ci < o.Components.Count; ci++)
         {
+            var c = o.Components[ci];
             if (c is Graphic { raycastTarget: true, IsActiveAndEnabled: true })
                 return true;
         }
@@ -167,8 +168,9 @@ public static partial class Interface
     {
         for (var o = from; o is not null; o = o.Parent)
         {
-            foreach (var c in o.Components)
+            for (var ci = 0; ci < o.Components.Count; ci++)
             {
+                var c = o.Components[ci];
                 if (c is T t && c.IsActiveAndEnabled)
                     return t;
             }

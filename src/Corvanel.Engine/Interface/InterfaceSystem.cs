@@ -124,8 +124,11 @@ public sealed class InterfaceSystem : EngineSystem, IScreenPainter
     {
         ctx.painter = with;
         ctx.screenHeight = Interface.ScreenSize.Y;
-        foreach (var canvas in Interface.Canvases)
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        var canvases = Interface.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
         {
+            var canvas = canvases[i];
             ctx.scale = canvas.ScaleFactor;
             ctx.alpha = 1f;
             PaintTree(canvas.Object);
@@ -150,8 +153,9 @@ public sealed class InterfaceSystem : EngineSystem, IScreenPainter
         if (frame is not null)
         {
             ctx.frame = frame;
-            foreach (var c in o.Components)
+            for (var ci = 0; ci < o.Components.Count; ci++)
             {
+                var c = o.Components[ci];
                 if (c is Graphic { IsActiveAndEnabled: true } graphic)
                     graphic.Paint(ctx);
             }

@@ -15,8 +15,9 @@ public static class Layout
     /// <summary>Lays out every canvas.</summary>
     public static void RebuildAll()
     {
-        foreach (var c in Interface.Canvases)
-            Rebuild(c.Frame);
+        var canvases = Interface.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+            Rebuild(canvases[i].Frame);
     }
 
     /// <summary>Lays out one element and everything under it from its parent's current rectangle.</summary>
@@ -88,8 +89,9 @@ public static class Layout
     // A plain object between elements passes its parent's rectangle through.
     private static void PlaceUnder(SceneObject o, Frame parent, Canvas? canvas, Vector2 scale, Vector2 offset, bool clipped, Rect clip)
     {
-        foreach (var child in o.Children)
+        for (var iChild = 0; iChild < o.Children.Count; iChild++)
         {
+            var child = o.Children[iChild];
             if (!child.ActiveSelf)
                 continue;
             if (child.GetComponent<Frame>() is { } cf)

@@ -23,8 +23,9 @@ public abstract class LayoutGroup : Component, IContentSize
     protected List<Frame> Items()
     {
         items.Clear();
-        foreach (var child in Object.Children)
+        for (var iChild = 0; iChild < Object.Children.Count; iChild++)
         {
+            var child = Object.Children[iChild];
             if (!child.ActiveSelf || child.GetComponent<Frame>() is not { } f)
                 continue;
             if (child.GetComponent<LayoutItem>() is { ignoreLayout: true })

@@ -154,10 +154,8 @@ public static partial class Runtime
             RunPendingStarts();
             GameTime.inStep = true;
             Visit(stepList, static c => c.RunStep());
-            foreach (var s in systemsView)
-                Guarded(s.Step);
-            foreach (var s in systemsView)
-                Guarded(s.AfterStep);
+            RunSystems(SystemHook.Step);
+            RunSystems(SystemHook.AfterStep);
             GameTime.inStep = false;
             Scheduler.AfterStep();
             ProcessDestroyQueue();
@@ -168,20 +166,16 @@ public static partial class Runtime
             }
         }
 
-        foreach (var s in systemsView)
-            Guarded(s.BeforeFrame);
+        RunSystems(SystemHook.BeforeFrame);
         Visit(frameList, static c => c.RunFrame());
         Scheduler.Frame();
         MainThread.Pump();
         Visit(lateFrameList, static c => c.RunLateFrame());
-        foreach (var s in systemsView)
-            Guarded(s.AfterFrame);
-        foreach (var s in systemsView)
-            Guarded(s.Render);
+        RunSystems(SystemHook.AfterFrame);
+        RunSystems(SystemHook.Render);
         Scheduler.EndOfFrame();
         ProcessDestroyQueue();
-        foreach (var s in systemsView)
-            Guarded(s.EndFrame);
+        RunSystems(SystemHook.EndFrame);
         if (pendingScene >= 0)
         {
             var index = pendingScene;
@@ -267,6 +261,33 @@ public static partial class Runtime
         catch (Exception e)
         {
             Log.Exception(e, c.ToString());
+        }
+    }
+
+    private enum SystemHook { Step, AfterStep, BeforeFrame, AfterFrame, Render, EndFrame }
+
+    // Calls one hook on every system, each guarded on its own; a switch rather than a delegate per call keeps the
+    // frame free of garbage.
+    private static void RunSystems(SystemHook hook)
+    {
+        foreach (var s in systemsView)
+        {
+            try
+            {
+                switch (hook)
+                {
+                    case SystemHook.Step: s.Step(); break;
+                    case SystemHook.AfterStep: s.AfterStep(); break;
+                    case SystemHook.BeforeFrame: s.BeforeFrame(); break;
+                    case SystemHook.AfterFrame: s.AfterFrame(); break;
+                    case SystemHook.Render: s.Render(); break;
+                    default: s.EndFrame(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
         }
     }
 

@@ -105,13 +105,17 @@ public sealed partial class SceneObject : EngineObject
     /// <summary>Finds a descendant by name; a path "a/b" walks child names.</summary>
     public SceneObject? Find(string path)
     {
+        // Walks the path a segment at a time without splitting it: animators look their tracks up every frame.
         var o = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             SceneObject? next = null;
             foreach (var c in o.children)
             {
-                if (c.name == part)
+                if (part.SequenceEqual(c.name))
                 {
                     next = c;
                     break;
@@ -120,8 +124,10 @@ public sealed partial class SceneObject : EngineObject
             if (next is null)
                 return null;
             o = next;
+            if (slash < 0)
+                return o;
+            rest = rest[(slash + 1)..];
         }
-        return o;
     }
 
     /// <summary>Moves the object under a new parent (null: a root of its scene), keeping its world pose by default.</summary>

@@ -1,7 +1,10 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Corvanel.Engine.Objects;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
 using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 using AVector = nkast.Aether.Physics2D.Common.Vector2;
@@ -43,6 +46,15 @@ internal sealed partial class PhysicsSystem
     private readonly List<PendingEvent> delivering = [];
     private readonly List<long> ended = [];
     private readonly List<AFixture> candidates = [];
+
+    // Made once: a method group passed to the broad phase would be a new delegate for every trigger every step.
+    private QueryReportFixtureDelegate? collectCandidate;
+
+    /// <summary>
+    /// Distance proxies of fixture shapes, which a collider never changes in place (a rebuild makes new fixtures):
+    /// building one copies the shape's outline, and triggers measure every step.
+    /// </summary>
+    private static readonly ConditionalWeakTable<Shape, StrongBox<DistanceProxy>> proxies = [];
     private long stamp;
 
     private void ScanContacts()
@@ -154,7 +166,7 @@ internal sealed partial class PhysicsSystem
             box.LowerBound -= new AVector(skin, skin);
             box.UpperBound += new AVector(skin, skin);
             candidates.Clear();
-            world.QueryAABB(CollectCandidate, ref box);
+            world.QueryAABB(collectCandidate ??= CollectCandidate, ref box);
             foreach (var f in candidates)
             {
                 if (f.Tag is not Collider o || o == t || !o.live)
@@ -232,8 +244,8 @@ internal sealed partial class PhysicsSystem
         {
             var input = new DistanceInput
             {
-                ProxyA = new DistanceProxy(tf.Shape, 0),
-                ProxyB = new DistanceProxy(f.Shape, 0),
+                ProxyA = ProxyOf(tf.Shape),
+                ProxyB = ProxyOf(f.Shape),
                 TransformA = xfA,
                 TransformB = xfB,
                 UseRadii = true,
@@ -244,6 +256,9 @@ internal sealed partial class PhysicsSystem
         }
         return false;
     }
+
+    private static DistanceProxy ProxyOf(Shape shape) =>
+        proxies.GetValue(shape, static s => new StrongBox<DistanceProxy>(new DistanceProxy(s, 0))).Value;
 
     /// <summary>Triggers first, then contacts, then torn joints; a callback may destroy anything safely.</summary>
     private void DeliverEvents()

@@ -10,12 +10,19 @@ public sealed class KnockoutTests
     static void Topple(HumanoidBehaviour h, float toward) =>
         h.bodyPartsBeh[1].rb!.AddImpulse(new Vector2(toward * h.Facing * 12, 0));
 
+    /// <summary>From the end of the knockout until it stands.</summary>
+    const float MostSecondsToStand = 2.5f;
+
+    /// <summary>Torso upright and high, head above the pelvis, feet under it and on the ground.</summary>
+    static bool Stands(HumanoidBehaviour h) =>
+        h.IsUpright() && h.isGrounded && h.bodyPartsBeh[1].Object.Position.Y > h.bodyPartsBeh[2].Object.Position.Y;
+
     [Theory]
     [InlineData(1, 1)]
     [InlineData(1, -1)]
     [InlineData(-1, 1)]
     [InlineData(-1, -1)]
-    public void Knocked_out_it_lies_five_to_nine_seconds_then_takes_the_get_up_pose_for_how_it_lies(float facing, float toward)
+    public void Knocked_out_it_lies_five_to_nine_seconds_then_gets_up_from_how_it_lies_and_stays_standing(float facing, float toward)
     {
         using var stage = new CreatureStage();
         var h = stage.Stand("Pear", 0, facing);
@@ -27,8 +34,16 @@ public sealed class KnockoutTests
         var lowest = 9f;
         var rotationAtGetUp = -1f;
         var poseAtGetUp = -1;
-        stage.Watch(11, () =>
+        var gettingUp = 0f;
+        var stoodAfter = -1f;
+        stage.Watch(15, () =>
         {
+            if (rotationAtGetUp >= 0 && stoodAfter < 0)
+            {
+                gettingUp += Play.FrameTime;
+                if (Stands(h))
+                    stoodAfter = gettingUp;
+            }
             lowest = MathF.Min(lowest, h.Object.Position.Y);
             if (rotationAtGetUp >= 0)
                 return;
@@ -45,6 +60,9 @@ public sealed class KnockoutTests
         Assert.InRange(lying, 4.95f, 10f);
         Assert.True(lowest < 1.5f, $"it never went down: the torso stayed at {lowest}");
         Assert.Equal(rotationAtGetUp > 180 ? HumanoidBehaviour.GetUpAnimationID : HumanoidBehaviour.GetUpOtherSideAnimationID, poseAtGetUp);
+        Assert.InRange(stoodAfter, 0, MostSecondsToStand);
+        // Standing up must not throw it over again: a few seconds on, it still stands where it rose.
+        Assert.True(Stands(h) && !torso.isKnockout, $"it fell again: torso at {h.Object.Angle:0}°, {h.Object.Position.Y:0.00} high");
         stage.Filmstrip($"get-up-{facing}-{toward}", h, 8, 0.4f);
     }
 }
