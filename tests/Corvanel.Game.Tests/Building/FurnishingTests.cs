@@ -7,6 +7,7 @@ using Corvanel.Engine.Physics;
 using Corvanel.Game.Core;
 using Corvanel.Game.Core.Helpers;
 using Corvanel.Game.Core.Tools;
+using Corvanel.Game.Creatures;
 
 namespace Corvanel.Game.Tests.Building;
 
@@ -79,6 +80,37 @@ public sealed class FurnishingTests
         crate.Position = new Vector2(-3, 0.45f);
         game.Wait(0.2f);
         Assert.False(Physics.IsIgnoringCollision(crateBox, leafBox));
+    }
+
+    // A creature passes as a whole: its foot in the doorway frees every part from the leaf, the foot leaving with the
+    // torso still inside keeps them free, and the torso leaving restores them all. The doorway is moved over a
+    // creature standing still, so each step is one overlap.
+    [Fact]
+    public void A_creature_passes_the_doorway_whole_from_its_first_foot_until_its_torso_leaves()
+    {
+        using var game = Play.Map("Meadow");
+        var door = game.Spawn("Door", at: (-4, 1.4f));
+        var pear = game.Spawn("Pear", at: (3, 2.4f)).GetComponent<HumanoidBehaviour>()!;
+        var leafBox = door.Find("Leaf")!.GetComponent<Collider>()!;
+        var doorway = door.Find("Doorway")!;
+        var home = doorway.Position;
+        game.Wait(1);
+        var foot = pear.bodyPartsBeh[9].Object.Position;
+        var torso = pear.Object.Position;
+        int Free() => pear.bodyParts.Count(c => Physics.IsIgnoringCollision(c, leafBox));
+
+        // Its bottom edge just below the sole, it holds the front foot and shin and never the torso.
+        doorway.Position = new Vector2(foot.X, foot.Y + 0.5f);
+        game.Frames(3);
+        Assert.Equal(pear.bodyParts.Count, Free());
+
+        doorway.Position = new Vector2(torso.X, torso.Y + 1.4f);
+        game.Frames(3);
+        Assert.Equal(pear.bodyParts.Count, Free());
+
+        doorway.Position = home;
+        game.Frames(3);
+        Assert.Equal(0, Free());
     }
 
     // A part takes its own item with it, never what happens to carry it: a paused drag's carrier, a resize group.
