@@ -129,6 +129,28 @@ public sealed class WireTests
         Assert.DoesNotContain(wire, ActionManager.Instance!.createdWires);
     }
 
+    // A rope watches its joint as well as its ends: the joint gone, the rope goes, and both items stay.
+    [Fact]
+    public void A_rope_whose_joint_is_gone_goes_and_leaves_both_items()
+    {
+        using var b = new Builder();
+        var left = b.Spawn("Crate", -2, 0.7f);
+        var right = b.Spawn("Crate", 2, 0.7f);
+        b.game.Wait(0.5f);
+        b.Wire(Cables.Rope);
+        var wire = b.Draw(left.Position, right.Position)!;
+        var rope = wire.GetComponent<Rope>()!;
+
+        wire.distanceJoint!.Destroy();
+        b.game.Frames(2);
+
+        Assert.False(wire.Exists());
+        Assert.False(rope.Exists());
+        Assert.True(left.Exists() && right.Exists());
+        Assert.Empty(left.GetComponent<PhysicalBehaviour>()!.connectedWires);
+        Assert.DoesNotContain(wire, ActionManager.Instance!.createdWires);
+    }
+
     [Fact]
     public void A_wires_handle_deletes_it_in_wire_removal_mode_and_only_there()
     {
