@@ -337,7 +337,8 @@ public static partial class Catalogue
         var b = Prop(211, "Security camera", "A camera and its monitor. Put the camera anywhere and watch the screen.")
             .Body("furnishings/monitor", mass: 6, MaterialType.Metal)
             .Icon("furnishings/security-camera-icon")
-            .Knocks(Impacts.MetalClang);
+            .Knocks(Impacts.MetalClang)
+            .Breaks(strength: 90, debris: "monitor", pieces: 3, Impacts.GlassShatter);
         var screen = b.AddPicture("Screen", "furnishings/monitor-screen", b.Root, centrePixel: (20, 20), sortingOrder: 1);
         screen.Object.layer = MonitorScreenLayer;
 
@@ -364,7 +365,8 @@ public static partial class Catalogue
     {
         var b = Prop(212, "Water tank", "A steel drum of water on legs. Shoot a hole in it.")
             .Body("furnishings/water-tank", mass: 60, MaterialType.Metal)
-            .Knocks(Impacts.MetalClangLow);
+            .Knocks(Impacts.MetalClangLow)
+            .Breaks(strength: 3000, debris: "water-tank", pieces: 3, Impacts.MetalBreak, health: 400);
         b.Box(Px(30, 30), Px(0, 7));
         var drum = b.Root.GetComponent<BoxCollider>()!;
         var stand = b.Root.AddComponent<BoxCollider>();
@@ -404,6 +406,7 @@ public static partial class Catalogue
         var b = Prop(213, "Feather pillow", "Soft and plump. Hit it hard enough and the feathers fly.")
             .Body("furnishings/pillow", mass: 0.8f, MaterialType.Other)
             .Knocks(Impacts.RubberBounce)
+            .Breaks(strength: 60, debris: "pillow", pieces: 2, Impacts.FleshSlap)
             .Stabbable();
         var feathers = Puff.Under(b.Root, "Feathers", "furnishings/feather", 12, Color.White, 16);
         // A burst as it is hit, then a trickle for a moment after.
