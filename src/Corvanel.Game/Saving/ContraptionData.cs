@@ -6,6 +6,9 @@ namespace Corvanel.Game.Saving;
 public sealed partial class ContraptionData
 {
     public string name = "";
+
+    /// <summary>The thumbnail: a zlib stream of PNG bytes; empty inside an autosave.</summary>
+    public byte[] icon = [];
     public Box bounds;
 
     /// <summary>A deep copy, so the spawner's selection never shares lists with a cell.</summary>

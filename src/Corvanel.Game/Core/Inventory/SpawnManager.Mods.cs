@@ -27,6 +27,7 @@ public partial class SpawnManager
         {
             DressSinglePart(main, record);
             DressWeapon(main, record);
+            CallModified(newItem, main);
             return;
         }
 
@@ -58,12 +59,17 @@ public partial class SpawnManager
                 part.Object.LocalPosition = record.childOffsets[i];
         }
         DressWeapon(main, record);
+        CallModified(newItem, main);
     }
+
+    /// <summary>Tells the template's hook, on the spawned object or its main part, that the mod is on.</summary>
+    static void CallModified(SceneObject newItem, PhysicalBehaviour main) =>
+        (newItem.GetComponent<ModifiableItem>() ?? main.GetComponent<ModifiableItem>())?.CallEvent();
 
     /// <summary>Replaces one part's colliders; <paramref name="result"/> is the last one made.</summary>
     public void LoadModColliders(PhysicalBehaviour part, ItemColliderData data, out Collider? result)
     {
-        var leaving = ClearColliders(part.Object);
+        var leaving = ItemAPI.ClearColliders(part.Object);
         if (data.isAutoGenerateColliders)
         {
             result = GenerateCollider(part, leaving);
@@ -101,35 +107,15 @@ public partial class SpawnManager
         }
         else
         {
-            var leaving = ClearColliders(main.Object);
+            var leaving = ItemAPI.ClearColliders(main.Object);
             AddColliders(main.Object, record.boxColliders, record.circleColliders, record.polygonColliders);
             main.GetComponent<LumbagableObject>()?.GetCollider(leaving);
         }
     }
 
     /// <summary>Clears the part's colliders and traces one from its sprite; it becomes the pass-through collider.</summary>
-    static PolygonCollider? GenerateCollider(PhysicalBehaviour part, List<Collider>? leaving = null)
-    {
-        leaving ??= ClearColliders(part.Object);
-        var drawer = part.GetComponent<SpriteDrawer>();
-        if (drawer?.sprite is not { texture: { } texture } sprite)
-            return null;
-        var polygon = part.Object.AddComponent<PolygonCollider>();
-        var (min, max) = sprite.TextureRect;
-        var region = texture.CopyRegion((int)min.X, (int)min.Y, (int)(max.X - min.X), (int)(max.Y - min.Y)).ToImage();
-        polygon.TraceFromAlpha(region, sprite.pixelsPerUnit, sprite.pivot);
-        if (part.GetComponent<LumbagableObject>() is { } lumbagable)
-            lumbagable._collider = polygon;
-        return polygon;
-    }
-
-    static List<Collider> ClearColliders(SceneObject o)
-    {
-        var colliders = o.GetComponents<Collider>();
-        foreach (var c in colliders)
-            c.Destroy();
-        return colliders;
-    }
+    static PolygonCollider? GenerateCollider(PhysicalBehaviour part, List<Collider>? leaving = null) =>
+        ItemAPI.SetPolyCollision(part.Object, leaving ?? ItemAPI.ClearColliders(part.Object));
 
     static Collider? AddColliders(SceneObject o, List<BoxColliderData> boxes, List<CircleColliderData> circles,
         List<PolygonColliderData> polygons)
