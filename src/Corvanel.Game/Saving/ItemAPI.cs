@@ -1,3 +1,4 @@
+using System.Numerics;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
@@ -40,7 +41,8 @@ public static class ItemAPI
         var polygon = target.AddComponent<PolygonCollider>();
         var (min, max) = sprite.TextureRect;
         var region = texture.CopyRegion((int)min.X, (int)min.Y, (int)(max.X - min.X), (int)(max.Y - min.Y)).ToImage();
-        polygon.TraceFromAlpha(region, sprite.pixelsPerUnit, sprite.pivot);
+        // The sprite's pivot is a fraction of its region; the tracer wants the pixel that lands on the origin.
+        polygon.TraceFromAlpha(region, sprite.pixelsPerUnit, sprite.pivot * new Vector2(region.width, region.height));
         if (target.GetComponent<LumbagableObject>() is { } lumbagable)
             lumbagable._collider = polygon;
         return polygon;
