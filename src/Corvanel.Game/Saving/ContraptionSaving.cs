@@ -6,6 +6,7 @@ namespace Corvanel.Game.Saving;
 public static partial class ContraptionSaving
 {
     public const string FolderName = "Saves";
+    public const string ending = ".csave";
 
     public static string path => Path.Combine(GameData.Folder.Root, FolderName);
 }
