@@ -226,7 +226,13 @@ public partial class ContraptionManager
             var part = modular.parts[k];
             if (!part.Exists())
             {
+                // A gone limb keeps its place among the living parts, so the limbs after it keep their own health and skin.
                 item.objects.Add(new ObjectData { destroyed = true });
+                if (part?.living is not null)
+                {
+                    item.livingParts.Add(new LivingPartData());
+                    item.texturePixels.Add(new TexturePixelsData());
+                }
                 continue;
             }
             var index = savedObjects.IndexOf(part);
