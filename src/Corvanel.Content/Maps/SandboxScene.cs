@@ -10,7 +10,8 @@ namespace Corvanel.Content.Maps;
 /// <summary>
 /// Puts a sandbox scene together: the map's world and camera, the scene-wide managers, the sandbox screen bound to
 /// them, and then the parts that other files add. Each of those parts lives in its own partial file and joins
-/// through one hook, in this order: <see cref="AddSpawning"/>, <see cref="AddInventory"/>, <see cref="AddTools"/>,
+/// through one hook, in this order: <see cref="AddSpawning"/>, <see cref="AddInventory"/>,
+/// <see cref="AddContraptionPage"/>, <see cref="AddTools"/>,
 /// <see cref="AddBuilding"/>, <see cref="AddSignalButtons"/>, <see cref="AddStatistics"/>, <see cref="AddEnvironment"/>.
 /// A hook finds here everything it needs to bind to: the managers, the screen's controls and the camera.
 /// </summary>
@@ -67,6 +68,7 @@ public sealed partial class SandboxScene
         s.screen = SandboxScreen.Build(s);
         s.AddSpawning();
         s.AddInventory();
+        s.AddContraptionPage();
         s.AddTools();
         s.AddBuilding();
         s.AddSignalButtons();
@@ -81,6 +83,9 @@ public sealed partial class SandboxScene
 
     /// <summary>The inventory panel beside the screen's left edge (the catalogue's file).</summary>
     partial void AddInventory();
+
+    /// <summary>The inventory's page of saved contraptions and the writer behind it (the contraptions' file).</summary>
+    partial void AddContraptionPage();
 
     /// <summary>The tools, the camera controller, pointer routing and the context menu (the tools' file).</summary>
     partial void AddTools();

@@ -12,7 +12,7 @@ namespace Corvanel.Content.Screens;
 /// </summary>
 public static class ContraptionPage
 {
-    const float CornerButton = 24;
+    const float CornerSize = 24;
 
     /// <summary>Fills the contraption page of <paramref name="inventory"/> and returns the page's loader.</summary>
     public static ContraptionLoader Build(Inventory inventory)
@@ -111,12 +111,12 @@ public static class ContraptionPage
 
     static Button CornerButton(SceneObject cell, string icon, Vector2 corner, Vector2 offset, bool danger = false)
     {
-        var b = Ui.IconButton(cell, icon, size: CornerButton);
+        var b = Ui.IconButton(cell, icon, size: CornerSize);
         b.Object.name = icon;
         var f = b.Frame();
         f.anchorMin = f.anchorMax = f.pivot = corner;
         f.position = offset;
-        f.size = new Vector2(CornerButton);
+        f.size = new Vector2(CornerSize);
         b.GetComponent<Image>()!.color = Theme.Panel with { a = 0.85f };
         b.colors = Theme.CellStates with { normal = Theme.Panel with { a = 0.85f } };
         var line = b.Object.Find("Icon")!.GetComponent<LineIcon>()!;

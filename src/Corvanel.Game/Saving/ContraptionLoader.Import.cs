@@ -100,7 +100,7 @@ public partial class ContraptionLoader
             return null;
         var record = RecordJson.Read<ContraptionData>(text);
         var icon = Utility.LoadCompressedTexture(record.icon); // a save whose cell cannot be made replaces nothing
-        var target = SaveFilePath(record.name);
+        var target = ContraptionSaving.FilePath(record.name);
         // A file picked from the saves folder itself is already in place: writing it over itself and deleting the
         // pick would lose it.
         var isTarget = string.Equals(Path.GetFullPath(picked), Path.GetFullPath(target), StringComparison.Ordinal);

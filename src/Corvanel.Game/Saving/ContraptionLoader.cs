@@ -45,12 +45,6 @@ public partial class ContraptionLoader : Component
     }
 
     /// <summary>
-    /// The save file of a name: the saves folder, the name with every character a file name cannot hold made "_",
-    /// and the ending. So "a/b" is saved as "a_b.csave" while the record keeps "a/b".
-    /// </summary>
-    public static string SaveFilePath(string name) => Path.Combine(ContraptionSaving.path, SafeName.Make(name) + ContraptionSaving.ending);
-
-    /// <summary>
     /// The folder scan. A missing folder gives an empty page and is not created; an empty, unreadable or unparsable
     /// file, or one whose icon does not decode, gets no cell, and the scan goes on.
     /// </summary>
@@ -172,5 +166,5 @@ public partial class ContraptionLoader : Component
         Runtime.DestroyImmediate(drag.Object);
     }
 
-    static string FileKey(string name) => SafeName.Make(name).ToLowerInvariant();
+    static string FileKey(string name) => Path.GetFileName(ContraptionSaving.FilePath(name)).ToLowerInvariant();
 }

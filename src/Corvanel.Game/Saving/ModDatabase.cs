@@ -64,4 +64,10 @@ public sealed class ModDatabase
         modFileName = null;
         return uuid is not null && fileNames.TryGetValue(uuid, out modFileName);
     }
+
+    /// <summary>The registered record of <paramref name="uuid"/>, or null.</summary>
+    public ModItemData? Find(string uuid) => mods.GetValueOrDefault(uuid);
+
+    /// <summary>The file a registered mod came from, or null.</summary>
+    public string? FileNameOf(string uuid) => fileNames.GetValueOrDefault(uuid);
 }
