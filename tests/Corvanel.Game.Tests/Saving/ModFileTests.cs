@@ -106,6 +106,51 @@ public sealed class ModFileTests
         Assert.Null(Physics.OverlapPoint(at + new Vector2(0.5f, 0.25f), includeTriggers: false));
     }
 
+    [Fact]
+    public void A_creature_mod_takes_its_pictures_bones_and_juice_on_every_part()
+    {
+        using var game = new GameScope(Sandbox);
+        var pear = Catalogue.Find(1000)!.item!;
+        var parts = SpawnManager.PartsOf(pear);
+        var skin = LShape(12, 20);
+        var bone = LShape(6, 18);
+        var juice = new Color(0.9f, 0.6f, 0.1f, 0.2f);
+        var mod = new ModItemData
+        {
+            name = "Orange pear",
+            version = "1.0.0",
+            category = 1,
+            templatedID = 1000,
+            uuid = "orange-1",
+            textures = parts.ConvertAll(_ => new ItemTextureData { bytes = skin, pixelsPerUnit = 32 }),
+            entityData = new EntityData
+            {
+                boneTextures = parts.ConvertAll(_ => new ItemTextureData { bytes = bone, pixelsPerUnit = 32 }),
+                juiceColor = juice,
+            },
+        };
+        RecordJson.WriteFile(ModFile(game, "Orange pear"), mod);
+        game.Restart(Sandbox);
+
+        var spawned = SpawnFromCell(Assert.Single(Inventory.Instance!.spawnedCells, c => c.isMod));
+        game.Frame();
+        var dressed = SpawnManager.PartsOf(spawned);
+        Assert.Equal(parts.Count, dressed.Count);
+        var body = dressed[0].living!.livingPart!.humanBeh!;
+        Assert.Equal(SpawnManager.ModdedCreatureStatistic, body.mainLivingBehaviour!.statisticID);
+        for (var i = 0; i < dressed.Count; i++)
+        {
+            var part = dressed[i];
+            var wound = part.GetComponent<Game.Creatures.WoundBehaviour>()!;
+            Assert.Equal(juice.WithAlpha(1), wound.woundColor);
+            Assert.Equal(juice.WithAlpha(1), part.living!.changedParticleColor);
+            Assert.Equal((12, 20), (wound.startTexture!.width, wound.startTexture.height));
+            Assert.Equal((6, 18), (wound.bone!.startTexture!.width, wound.bone.startTexture.height));
+            Assert.Same(part.Object, body.bodyParts[i].Object);
+            Assert.IsType<PolygonCollider>(body.bodyParts[i]);
+        }
+    }
+
     static readonly string[] Odd =
     [
         "0", "-1", "1e-30", "1e30", "3.4e38", "2147483648", "-2147483649", "1.5", "1e400", "null", "\"x\"", "[]", "{}",

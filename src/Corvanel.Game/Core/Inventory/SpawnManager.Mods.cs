@@ -3,6 +3,7 @@ using Corvanel.Engine;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
+using Corvanel.Game.Creatures;
 using Corvanel.Game.Saving;
 
 namespace Corvanel.Game.Core.Inventory;
@@ -46,20 +47,58 @@ public partial class SpawnManager
                 if (!string.IsNullOrWhiteSpace(record.version))
                     drawer.sortingOrder = record.textures[i].layer;
             }
+            Collider? last;
             if (record.colliders.Count > 0)
-            {
-                if (i < record.colliders.Count)
-                    LoadModColliders(part, record.colliders[i], out _);
-            }
+                last = i < record.colliders.Count ? LoadModColliders(part, record.colliders[i]) : null;
             else
-            {
-                GenerateCollider(part);
-            }
+                last = GenerateCollider(part);
+            if (part.living.Exists() && record.entityData is { } entity)
+                DressCreaturePart(part, part.living, entity, i, last);
             if (i < record.childOffsets.Count && part.Object.Parent is not null)
                 part.Object.LocalPosition = record.childOffsets[i];
         }
+        if (record.entityData is not null && CreatureOf(parts) is { mainLivingBehaviour: { } mainPart } && mainPart.Exists())
+            mainPart.statisticID = ModdedCreatureStatistic;
         DressWeapon(main, record);
         CallModified(newItem, main);
+    }
+
+    static HumanoidBehaviour? CreatureOf(List<PhysicalBehaviour> parts)
+    {
+        foreach (var part in parts)
+        {
+            if (part.Exists() && part.living.Exists() && part.living.livingPart?.humanBeh is { } body && body.Exists())
+                return body;
+        }
+        return null;
+    }
+
+    /// <summary>The statistic key that counts modded creatures.</summary>
+    public const int ModdedCreatureStatistic = -3;
+
+    /// <summary>
+    /// A creature part of a mod: its bone picture, the juice in its sprays and wounds, the skin textures made again from
+    /// its new picture, and its place in the creature's collider list.
+    /// </summary>
+    static void DressCreaturePart(PhysicalBehaviour part, LivingBehaviour living, EntityData entity, int index, Collider? collider)
+    {
+        var wound = part.GetComponent<WoundBehaviour>();
+        if (index < entity.boneTextures.Count && TryMakeSprite(entity.boneTextures[index]) is { } boneSprite
+            && wound?.bone is { } bone && bone.Exists() && (bone.spriteRenderer ?? bone.GetComponent<SpriteDrawer>()) is { } boneDrawer)
+        {
+            boneDrawer.sprite = boneSprite;
+            bone.startTexture = boneSprite.texture;
+        }
+        var juice = entity.juiceColor.WithAlpha(1f);
+        living.isChangeParticleColor = true;
+        living.changedParticleColor = juice;
+        if (wound.Exists())
+        {
+            wound.woundColor = juice;
+            wound.CreateTextures();
+        }
+        if (collider is not null && living.livingPart?.humanBeh is { } body && body.Exists() && index < body.bodyParts.Count)
+            body.bodyParts[index] = collider;
     }
 
     /// <summary>Tells the template's hook, on the spawned object or its main part, that the mod is on.</summary>
@@ -67,15 +106,14 @@ public partial class SpawnManager
         (newItem.GetComponent<ModifiableItem>() ?? main.GetComponent<ModifiableItem>())?.CallEvent();
 
     /// <summary>Replaces one part's colliders; <paramref name="result"/> is the last one made.</summary>
-    public void LoadModColliders(PhysicalBehaviour part, ItemColliderData data, out Collider? result)
+    public void LoadModColliders(PhysicalBehaviour part, ItemColliderData data, out Collider? result) => result = LoadModColliders(part, data);
+
+    static Collider? LoadModColliders(PhysicalBehaviour part, ItemColliderData data)
     {
         var leaving = ItemAPI.ClearColliders(part.Object);
         if (data.isAutoGenerateColliders)
-        {
-            result = GenerateCollider(part, leaving);
-            return;
-        }
-        result = AddColliders(part.Object, data.boxColliders, data.circleColliders, data.polygonColliders);
+            return GenerateCollider(part, leaving);
+        var result = AddColliders(part.Object, data.boxColliders, data.circleColliders, data.polygonColliders);
         if (part.GetComponent<LumbagableObject>() is { } lumbagable)
         {
             if (result is not null)
@@ -83,6 +121,7 @@ public partial class SpawnManager
             else
                 lumbagable.GetCollider(leaving);
         }
+        return result;
     }
 
     void DressSinglePart(PhysicalBehaviour main, ModItemData record)
