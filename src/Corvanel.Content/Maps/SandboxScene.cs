@@ -75,6 +75,7 @@ public sealed partial class SandboxScene
         s.AddStatistics();
         s.AddEnvironment();
         s.AddWeaponAssets();
+        s.AddSaving();
         return s;
     }
 
@@ -103,6 +104,9 @@ public sealed partial class SandboxScene
     partial void AddEnvironment();
     /// <summary>What guns share: the empty click, the gas splash, and the marks shots leave on the scenery (the guns' file).</summary>
     partial void AddWeaponAssets();
+
+    /// <summary>The contraption writer with its screenshot camera, the autosave and its indicator (the saving file).</summary>
+    partial void AddSaving();
 
     void AddCamera()
     {

@@ -32,6 +32,8 @@ public partial class ContraptionManager
                 return;
             foreach (var o in savedObjects)
             {
+                if (!o.Exists())
+                    continue;
                 layers[o] = o.Object.layer;
                 o.savedPhysicLayer = o.Object.layer;
                 o.Object.layer = screenshotLayer;
@@ -109,9 +111,10 @@ public partial class ContraptionManager
             }
             savedObjects.Remove(main);
             savedObjects.Add(main);
+            // A gone part keeps its slot, so the parts after it keep the spawn indices the reader gives them.
             foreach (var part in modular.parts)
             {
-                if (part == main || !part.Exists())
+                if (part == main || part is null)
                     continue;
                 savedObjects.Remove(part);
                 savedObjects.Add(part);
@@ -127,7 +130,7 @@ public partial class ContraptionManager
         var set = false;
         foreach (var o in objects)
         {
-            if (!o.Object.ActiveSelf || (o.Object.Parent is { } p && !p.ActiveInHierarchy))
+            if (!o.Exists() || !o.Object.ActiveSelf || (o.Object.Parent is { } p && !p.ActiveInHierarchy))
                 continue;
             if (o.spriteRenderer is not { } drawer || !drawer.Exists())
                 continue;

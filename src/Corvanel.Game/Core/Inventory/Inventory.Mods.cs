@@ -147,7 +147,20 @@ public partial class Inventory
 
     partial void OpenWorkshopWindow();
 
-    void LoadModsAtOnce() => LoadMods();
+    /// <summary>The mods folder has been read once in this scene; a restore waits for it.</summary>
+    public bool isModsLoaded;
+
+    void LoadModsAtOnce()
+    {
+        try
+        {
+            LoadMods();
+        }
+        finally
+        {
+            isModsLoaded = true;
+        }
+    }
 
     IEnumerator<Wait> LoadModsSmoothly()
     {
@@ -158,6 +171,7 @@ public partial class Inventory
             yield return delayBetweenLoads > 0 ? Wait.RealSeconds(delayBetweenLoads) : Wait.Frame;
         }
         loadingText?.Show("");
+        isModsLoaded = true;
     }
 
     void RemoveCellAt(int index)
