@@ -6,31 +6,20 @@ using Corvanel.Game.Saving;
 
 namespace Corvanel.Content.Maps;
 
-// Saved contraptions: the inventory's contraption page, and the writer it takes new cells from, with the camera that
-// draws thumbnails and shared pictures and the backdrop behind a shared picture.
+// Saved contraptions: the inventory's contraption page, which takes its new cells from the writer, and the backdrop
+// the writer puts behind a shared picture.
 public sealed partial class SandboxScene
 {
-    public ContraptionLoader contraptions = null!;
+    public ContraptionLoader contraptionPage = null!;
 
     /// <summary>Behind a shared picture: the map's sky colour, plain, so the contraption stands out.</summary>
     static readonly Color Backdrop = Color.Hex("9cc3e6");
 
     partial void AddContraptionPage()
     {
-        var manager = ContraptionManager.Instance.Exists() ? ContraptionManager.Instance : Manager<ContraptionManager>("Contraptions");
-        if (manager.screenshotCamera is null)
-        {
-            var o = SceneObject.Create("Screenshot camera", manager.Object);
-            o.SetActive(false);
-            var shot = o.AddComponent<Camera>();
-            shot.cullingMask = 1 << manager.screenshotLayer;
-            shot.clearColor = Color.Clear;
-            shot.lit = false;
-            manager.screenshotCamera = shot;
-        }
-        manager.previewBackgroundPrefab ??= BackdropTemplate();
-        contraptions = ContraptionPage.Build(inventory);
-        manager.contraptionLoader = contraptions;
+        contraptionPage = ContraptionPage.Build(inventory);
+        contraptions.contraptionLoader = contraptionPage;
+        contraptions.previewBackgroundPrefab ??= BackdropTemplate();
     }
 
     static SceneObject BackdropTemplate()

@@ -10,8 +10,7 @@ namespace Corvanel.Content.Maps;
 /// <summary>
 /// Puts a sandbox scene together: the map's world and camera, the scene-wide managers, the sandbox screen bound to
 /// them, and then the parts that other files add. Each of those parts lives in its own partial file and joins
-/// through one hook, in this order: <see cref="AddSpawning"/>, <see cref="AddInventory"/>,
-/// <see cref="AddContraptionPage"/>, <see cref="AddTools"/>,
+/// through one hook, in this order: <see cref="AddSpawning"/>, <see cref="AddInventory"/>, <see cref="AddTools"/>,
 /// <see cref="AddBuilding"/>, <see cref="AddSignalButtons"/>, <see cref="AddStatistics"/>, <see cref="AddEnvironment"/>.
 /// A hook finds here everything it needs to bind to: the managers, the screen's controls and the camera.
 /// </summary>
@@ -68,7 +67,6 @@ public sealed partial class SandboxScene
         s.screen = SandboxScreen.Build(s);
         s.AddSpawning();
         s.AddInventory();
-        s.AddContraptionPage();
         s.AddTools();
         s.AddBuilding();
         s.AddSignalButtons();
@@ -76,6 +74,7 @@ public sealed partial class SandboxScene
         s.AddEnvironment();
         s.AddWeaponAssets();
         s.AddSaving();
+        s.AddContraptionPage();
         return s;
     }
 

@@ -21,6 +21,9 @@ public partial class ContraptionCell
 
     public const string ShareFailed = "Failed to share contraption: ";
 
+    /// <summary>Where the files went, for a share that copies them into a folder.</summary>
+    public const string SharedIn = "Shared in:\n";
+
     /// <summary>The share button.</summary>
     public void ShareContraption()
     {
@@ -56,6 +59,8 @@ public partial class ContraptionCell
             var shared = GameData.ShareSheet.Share(files);
             if (!shared.succeeded)
                 Log.Error(ShareFailed + shared.error);
+            else if (shared.folder.Length > 0)
+                ShowNotice(SharedIn + shared.folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
@@ -71,6 +76,15 @@ public partial class ContraptionCell
                 Utility.DeleteTempFile(picture);
             GameTime.Scale = timeScale;
         }
+    }
+
+    static void ShowNotice(string text)
+    {
+        var dialogue = DialogueManager.Instance;
+        if (!dialogue.Exists())
+            return;
+        dialogue.ConfigureButtons(static () => { }, static () => { });
+        dialogue.ShowDialogue(DialogueType.Information, text, true, false, "Ok", "", "");
     }
 
     /// <summary>Puts a copy of the manager's backdrop behind the picture at <paramref name="position"/>.</summary>

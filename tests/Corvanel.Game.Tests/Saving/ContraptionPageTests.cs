@@ -26,7 +26,7 @@ public sealed class ContraptionPageTests
 
     static string Saves(Play game) => Directory.CreateDirectory(Path.Combine(game.Root, ContraptionSaving.FolderName)).FullName;
 
-    static ContraptionLoader Page => SandboxScene.Active!.contraptions;
+    static ContraptionLoader Page => SandboxScene.Active!.contraptionPage;
 
     static List<string> Names() => Page.loadedContraptions.FindAll(c => c.Exists()).ConvertAll(c => c.contraptionData!.name);
 
@@ -182,6 +182,7 @@ public sealed class ContraptionPageTests
         Assert.Equal(0.5f, GameTime.Scale);
         Assert.Equal(["Tower.csave", ContraptionCell.PictureName], sheet.names);
         Assert.True(sheet.pictureBytes > 0);
+        Assert.Equal(ContraptionCell.SharedIn + "Shared", DialogueManager.Instance!.ShownText);
         Assert.False(File.Exists(Path.Combine(game.Root, "Cache", ContraptionCell.PictureName)));
         game.Frame();
         Assert.Equal(roots, Scene.Active!.Roots.Count);
