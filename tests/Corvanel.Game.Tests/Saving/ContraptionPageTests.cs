@@ -8,6 +8,7 @@ using Corvanel.Game.Core;
 using Corvanel.Game.Core.Inventory;
 using Corvanel.Game.Core.Tools;
 using Corvanel.Game.Saving;
+using Corvanel.Game.Tests.Sandbox;
 
 namespace Corvanel.Game.Tests.Saving;
 
@@ -146,6 +147,58 @@ public sealed class ContraptionPageTests
         DialogueManager.Instance.CloseDialogue();
         Page.InstallSaveFiles([Path.Combine(picked, "notes.txt")]);
         Assert.Equal(ContraptionLoader.WrongExtension + ".csave", DialogueManager.Instance.ShownText);
+    }
+
+    sealed class Picker(params string[] files) : IFilePicker
+    {
+        public bool IsAvailable => true;
+        public bool IsBusy => false;
+        public bool HasReadPermission => true;
+
+        public Task<bool> RequestReadPermissionAsync() => Task.FromResult(true);
+
+        public Task<PickResult> PickFilesAsync(string filterName, IReadOnlyList<string> extensions, bool several) =>
+            Task.FromResult(new PickResult(PickStatus.Picked, files));
+    }
+
+    [Fact]
+    public void After_a_restart_the_player_spawns_imports_and_deletes_through_the_page()
+    {
+        using var game = Play.Map("Meadow");
+        SaveCrate(game, "a/b");
+        game.Restart();
+        var s = game.Scene();
+        game.Click(s.inventoryControls.categories[(int)ItemCategory.Contraption]);
+        var cell = CellOf("a/b");
+        Assert.True(cell.Object.ActiveInHierarchy);
+
+        game.Drag(SandboxInput.At(cell), game.At(2, 3), 20);
+        var crate = Assert.Single(s.actions.createdObjects);
+        Assert.Equal(1, crate.GetComponent<PhysicalBehaviour>()!.itemID);
+        Assert.Equal(2f, crate.Position.X, 0.5f);
+
+        var picked = Path.Combine(game.Root, "Cache", "picked.csave");
+        Directory.CreateDirectory(Path.GetDirectoryName(picked)!);
+        RecordJson.WriteFile(picked, Record("Imported"));
+        ContraptionLoader.filePicker = new Picker(picked);
+        try
+        {
+            game.Click(Page.content!.Find("Import")!.GetComponent<Engine.Interface.Button>()!);
+        }
+        finally
+        {
+            ContraptionLoader.filePicker = null;
+        }
+        Assert.Equal("Imported" + ContraptionLoader.InstalledSuffix, DialogueManager.Instance!.ShownText);
+        Assert.True(File.Exists(Path.Combine(Saves(game), "Imported.csave")));
+        DialogueManager.Instance.ClickPositive();
+        game.Wait(0.5f);
+
+        game.Click(CellOf("a/b").Object.Find("delete")!.GetComponent<Engine.Interface.Button>()!);
+        Assert.Equal(ContraptionCell.DeleteQuestion + "a/b?", DialogueManager.Instance.ShownText);
+        DialogueManager.Instance.ClickPositive();
+        Assert.Equal(["Imported"], Names());
+        Assert.False(File.Exists(Path.Combine(Saves(game), "a_b.csave")));
     }
 
     sealed class Sheet : IShareSheet
