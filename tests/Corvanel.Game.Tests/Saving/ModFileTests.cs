@@ -60,12 +60,14 @@ public sealed class ModFileTests
         return Path.Combine(folder, name + ItemSaving.ending);
     }
 
-    static SceneObject SpawnFromCell(DragCell cell)
+    static SceneObject SpawnFromCell(DragCell cell) => TrySpawn(cell) ?? throw new InvalidOperationException("Nothing spawned.");
+
+    static SceneObject? TrySpawn(DragCell cell)
     {
         var spawner = SpawnManager.Instance!;
         spawner.SelectMod(cell.modItemData!, cell.modTemplate, cell.modFileName!);
         spawner.SpawnMod(spawner.selectedMod!, spawner.selectedModFileName, out var spawned);
-        return spawned!;
+        return spawned;
     }
 
     [Fact]
@@ -73,9 +75,18 @@ public sealed class ModFileTests
     {
         using var game = new GameScope();
         File.WriteAllText(ModFile(game, "Wedge"), HandWritten(LShape(200, 100), 100));
+        // A file from before sorting orders were kept has no version: its layer is not applied.
+        File.WriteAllText(ModFile(game, "Old wedge"), HandWritten(LShape(20, 10), 100)
+            .Replace("\"version\":\"1.0.0\",", "", StringComparison.Ordinal).Replace("\"Wedge\"", "\"Old wedge\"", StringComparison.Ordinal)
+            .Replace("0f8fad5b", "1f8fad5b", StringComparison.Ordinal));
         game.Restart(Sandbox);
 
-        var cell = Assert.Single(Inventory.Instance!.spawnedCells, c => c.isMod);
+        var old = SpawnFromCell(Inventory.Instance!.spawnedCells.Find(c => c.modFileName == "Old wedge")!);
+        var templateOrder = Catalogue.Find(1)!.item!.GetComponent<SpriteDrawer>()!.sortingOrder;
+        Assert.NotEqual(3, templateOrder);
+        Assert.Equal(templateOrder, old.GetComponent<SpriteDrawer>()!.sortingOrder);
+        old.Destroy();
+        var cell = Inventory.Instance.spawnedCells.Find(c => c.modFileName == "Wedge")!;
         Assert.Equal("Wedge", cell.modFileName);
         Assert.True(ModDatabase.Instance!.TryGetModItem("0f8fad5b-d9cb-469f-a165-70867728950e", out var registered));
         Assert.Equal("Wedge", registered!.name);
@@ -151,6 +162,42 @@ public sealed class ModFileTests
         }
     }
 
+    [Fact]
+    public void Mods_sized_beyond_reason_are_refused_and_one_that_cannot_dress_spawns_nothing()
+    {
+        using var game = new GameScope();
+        var png = LShape(8, 4);
+        ModItemData Crate(float ppu = 4) => new() { name = "Odd", templatedID = 1, textures = [new ItemTextureData { bytes = png, pixelsPerUnit = ppu }] };
+        var cases = new (string file, ModItemData mod)[]
+        {
+            ("speck", Crate(ppu: 1e30f)),
+            ("giant", Crate(ppu: 1e-30f)),
+            ("wide-box", Crate()),
+            ("far-polygon", Crate()),
+            ("far-part", Crate()),
+        };
+        cases[2].mod.boxColliders = [new BoxColliderData { size = new(1e6f, 1) }];
+        cases[3].mod.colliders = [new ItemColliderData { polygonColliders = [new PolygonColliderData { points = [new(0, 0), new(1e6f, 0), new(0, 1)] }] }];
+        cases[4].mod.childOffsets = [new(0, -1e6f)];
+        foreach (var (file, mod) in cases)
+            RecordJson.WriteFile(ModFile(game, file), mod);
+        var flat = Crate();
+        flat.name = "Flat";
+        flat.colliders = [new ItemColliderData { polygonColliders = [new PolygonColliderData { points = [new(0, 0), new(1, 0), new(2, 0)] }] }];
+        RecordJson.WriteFile(ModFile(game, "flat"), flat);
+        game.Restart(Sandbox);
+
+        foreach (var (file, _) in cases)
+            Assert.Contains(game.Lines, l => l.level == LogLevel.Warning && l.text.StartsWith("Skipped mod " + file + ":", StringComparison.Ordinal));
+        var cell = Assert.Single(Inventory.Instance!.spawnedCells, c => c.isMod);
+        var roots = Scene.Active!.Roots.Count;
+        Assert.Null(TrySpawn(cell));
+        game.Frame();
+        Assert.Equal(roots, Scene.Active.Roots.Count);
+        Assert.Empty(ActionManager.Instance!.createdObjects);
+        Assert.Contains(game.Lines, l => l.level == LogLevel.Error && l.text.StartsWith("Failed to spawn mod Flat: ", StringComparison.Ordinal));
+    }
+
     static readonly string[] Odd =
     [
         "0", "-1", "1e-30", "1e30", "3.4e38", "2147483648", "-2147483649", "1.5", "1e400", "null", "\"x\"", "[]", "{}",
@@ -208,11 +255,13 @@ public sealed class ModFileTests
         using var game = new GameScope(Sandbox);
         var inventory = Inventory.Instance!;
         var original = HandWritten(LShape(8, 4), 4);
+        var pack = "{\"name\":\"Pack\",\"combinedMods\":[" + original + "," + original.Replace("Wedge", "Wedge 2", StringComparison.Ordinal).Replace("0f8f", "1f8f", StringComparison.Ordinal) + "]}";
         var random = new Random(8120);
         int loaded = 0, refused = 0;
         for (var n = 0; n < 150; n++)
         {
-            var text = Mutate(n % 7 == 6 ? Mutate(original, random) : original, random);
+            var start = n % 3 == 2 ? pack : original;
+            var text = Mutate(n % 7 == 6 ? Mutate(start, random) : start, random);
             var file = ModFile(game, "m" + n.ToString(CultureInfo.InvariantCulture));
             File.WriteAllText(file, text, new UTF8Encoding(false));
             var before = inventory.spawnedCells.Count;
@@ -225,7 +274,14 @@ public sealed class ModFileTests
             loaded++;
             foreach (var cell in inventory.spawnedCells.GetRange(before, inventory.spawnedCells.Count - before))
             {
-                var spawned = SpawnFromCell(cell);
+                var roots = Scene.Active!.Roots.Count;
+                if (TrySpawn(cell) is not { } spawned)
+                {
+                    // Refused while dressing: nothing half dressed stays behind.
+                    game.Frame();
+                    Assert.Equal(roots, Scene.Active.Roots.Count);
+                    continue;
+                }
                 spawned.Position = new Vector2(0, 5);
                 game.Run(0.25f);
                 Assert.True(spawned.Exists(), text);

@@ -130,8 +130,8 @@ public partial class SpawnManager
             && main.GetComponent<SpriteDrawer>() is { } drawer)
         {
             drawer.sprite = sprite;
-            // Any version text, even an empty one, marks a file that stores its sorting order.
-            if (record.version is not null)
+            // A blank version marks a file from before sorting orders were stored: the template's order stays.
+            if (!string.IsNullOrWhiteSpace(record.version))
                 drawer.sortingOrder = record.textures[0].layer;
         }
 
