@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using JsonValue = System.Text.Json.Nodes.JsonValue;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
 using Corvanel.Engine.Platform;
@@ -10,6 +9,7 @@ using Corvanel.Game.Core.Inventory;
 using Corvanel.Game.Core.Tools;
 using Corvanel.Game.Saving;
 using Corvanel.Game.Tests.Building;
+using JsonValue = System.Text.Json.Nodes.JsonValue;
 
 namespace Corvanel.Game.Tests.Saving;
 
