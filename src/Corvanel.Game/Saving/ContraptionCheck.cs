@@ -21,6 +21,12 @@ public static class ContraptionCheck
     /// <summary>Scales beyond this on either axis are refused.</summary>
     public const float MaxScale = 1000;
 
+    /// <summary>A balancing force beyond this would fling the body apart in one step.</summary>
+    public const float MaxForce = 10000;
+
+    /// <summary>Control values beyond this are refused; no device of the game reads anything near it.</summary>
+    public const float MaxParameter = 1000000;
+
     /// <summary>Physics layers run from 0 to this.</summary>
     public const int MaxLayer = 31;
 
@@ -73,6 +79,21 @@ public static class ContraptionCheck
         }
         foreach (var pin in data.pins)
             CheckPoint(pin.position.X, pin.position.Y);
+        foreach (var creature in data.creatures)
+        {
+            if (creature.forces.Count > total)
+                Fail($"A creature lists {creature.forces.Count} forces.");
+            foreach (var force in creature.forces)
+            {
+                if (MathF.Abs(force) > MaxForce)
+                    Fail($"A creature part balances with a force of {force}.");
+            }
+        }
+        foreach (var parameter in data.parameters)
+        {
+            if (MathF.Abs(parameter._float) > MaxParameter)
+                Fail($"A control value of {parameter._float}.");
+        }
         return total;
     }
 

@@ -391,9 +391,11 @@ public sealed class ContraptionReader
         }
     }
 
-    // The same bounds a value typed by the player gets.
+    // The same bounds a value typed by the player gets; a parameter without a number has none.
     static float ClampToParameter(ParameterBehaviour parameter, float value)
     {
+        if (!parameter.hasFloatParameter)
+            return value;
         if (value < parameter.minValue)
             return parameter.minValue;
         return parameter.maxValue != -1 && value > parameter.maxValue ? parameter.maxValue : value;

@@ -128,14 +128,20 @@ public sealed class ContraptionTests
         AssertSameRecord(first, second);
     }
 
-    /// <summary>The two records' JSON, numbers within a small tolerance; the thumbnail is drawn afresh and may differ.</summary>
-    internal static void AssertSameRecord(ContraptionData a, ContraptionData b)
+    /// <summary>
+    /// The two records' JSON, numbers within a small tolerance. The thumbnail is drawn afresh, and the box's centre is
+    /// where the group stands in the world; everything else is relative to it.
+    /// </summary>
+    internal static void AssertSameRecord(ContraptionData a, ContraptionData b, string label = "$")
     {
         var x = JsonNode.Parse(RecordJson.Write(a))!.AsObject();
         var y = JsonNode.Parse(RecordJson.Write(b))!.AsObject();
-        x.Remove("icon");
-        y.Remove("icon");
-        AssertSameJson(x, y, "$");
+        foreach (var record in new[] { x, y })
+        {
+            record.Remove("icon");
+            record["bounds"]!.AsObject().Remove("m_Center");
+        }
+        AssertSameJson(x, y, label);
     }
 
     static void AssertSameJson(JsonNode? a, JsonNode? b, string path)
