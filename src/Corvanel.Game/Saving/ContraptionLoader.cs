@@ -122,6 +122,11 @@ public partial class ContraptionLoader : Component
                 picture.LocalScale = new System.Numerics.Vector3(-scale.X, scale.Y, 0);
             }
         }
+        else
+        {
+            // The scan fills the page in folder order, every cell before the objects that close the grid.
+            cellObject.SiblingIndex = Math.Max(0, content.ChildCount - 1 - closingObjects);
+        }
         inventory?.spawnedCells.Add(drag);
         loadedContraptions.Add(drag);
     }

@@ -64,6 +64,7 @@ public sealed class ContraptionPageTests
         game.Restart();
 
         Assert.Equal(["Alpha", "Beta"], Names().Order());
+        Assert.Equal("Import", Page.content!.GetChild(Page.content.ChildCount - 1).name);
         foreach (var cell in Page.loadedContraptions)
         {
             Assert.Contains(cell, Inventory.Instance!.spawnedCells);
