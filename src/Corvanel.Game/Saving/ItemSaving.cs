@@ -61,7 +61,13 @@ public static partial class ItemSaving
     {
         try
         {
-            FilePathOf(packName);
+            var packFile = Path.GetFullPath(FilePathOf(packName));
+            // A member that lives in the file the pack takes would be deleted, or rewritten, over the new pack.
+            foreach (var cell in modItems)
+            {
+                if (cell.IsAlive && string.Equals(Path.GetFullPath(cell.FilePath), packFile, StringComparison.Ordinal))
+                    throw new ArgumentException("\"" + packName + "\" is the file of a mod that joins the pack.", nameof(packName));
+            }
         }
         catch (ArgumentException e)
         {
@@ -138,6 +144,9 @@ public interface IModListCell
 
     /// <summary>The mod the cell stands for; its uuid may be filled in when it joins a pack.</summary>
     ModItemData? Record { get; }
+
+    /// <summary>The file the mod lives in: its own, or its pack's.</summary>
+    string FilePath { get; }
 
     /// <summary>Removes the cell and its mod's file, or the member from its old pack.</summary>
     void DeleteMod();

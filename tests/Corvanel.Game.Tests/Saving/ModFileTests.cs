@@ -304,6 +304,8 @@ public sealed class ModFileTests
 
         public ModItemData? Record => record;
 
+        public string FilePath => file;
+
         public void DeleteMod()
         {
             File.Delete(file);
@@ -353,6 +355,7 @@ public sealed class ModFileTests
         Directory.CreateDirectory(Path.Combine(ItemSaving.path, "Stuck" + ItemSaving.ending));
         Assert.ThrowsAny<IOException>(() => ItemSaving.CombineMods(cells, "Stuck"));
         Assert.ThrowsAny<ArgumentException>(() => ItemSaving.CombineMods(cells, "a/b"));
+        Assert.ThrowsAny<ArgumentException>(() => ItemSaving.CombineMods(cells, "Blue"));
         Assert.All(cells, c => Assert.True(File.Exists(ItemSaving.FilePathOf(c.Record!.name))));
 
         ItemSaving.CombineMods(cells, "Trio");
