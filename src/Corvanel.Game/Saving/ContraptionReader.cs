@@ -280,7 +280,11 @@ public sealed class ContraptionReader
             {
                 ApplyMod(target, mod);
             }
-            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException)
+            catch (InvalidDataException)
+            {
+                // A mod file that does not read leaves its object as the plain template item.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
             {
                 Log.Error("Failed to load mod of a contraption: " + e.Message);
                 break;

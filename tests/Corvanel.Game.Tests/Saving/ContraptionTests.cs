@@ -198,6 +198,23 @@ public sealed class ContraptionTests
         Assert.Equal(new Vector2(4, 6), wire.secondPoint.Position);
     }
 
+    [Theory]
+    [InlineData("0.2.1", false)]
+    [InlineData("0.2.2", true)]
+    [InlineData("0.2.10", true)]
+    [InlineData("", false)]
+    public void Only_files_from_the_wire_display_version_on_hide_the_wires_of_their_top_level_objects(string version, bool hidden)
+    {
+        using var b = new Builder();
+        var crate = b.Spawn("Crate", 0, 0);
+        Record(crate).SetWiresActive(false);
+        var data = Save("Hidden wires", crate);
+        data.version = version;
+
+        var objects = Load(data, new Vector2(3, 3));
+        Assert.Equal(hidden, objects[0].isWiresDisabled);
+    }
+
     [Fact]
     public void A_failed_save_puts_every_object_back_and_an_item_without_a_catalogue_id_shifts_no_index()
     {
