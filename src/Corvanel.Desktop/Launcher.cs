@@ -96,6 +96,7 @@ internal static class Launcher
             Log.Info($"Window open at {window.PixelWidth} × {window.PixelHeight} pixels, density scale {window.DensityScale}.");
             GameHost.Start(folder, OpenRenderer(window), Environment.TickCount);
             MenuManager.filePicker = new DesktopFilePicker(folder, window.Handle);
+            Game.Saving.ContraptionLoader.filePicker = MenuManager.filePicker;
 
             Runtime.LoadSceneNow(scene);
             var pacer = new FramePacer();

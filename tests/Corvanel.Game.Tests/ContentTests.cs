@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using Corvanel.Content.Catalogue;
 using Corvanel.Engine;
@@ -7,6 +8,8 @@ using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
 using Corvanel.Game.Core;
 using Corvanel.Game.Core.Inventory;
+using Corvanel.Game.Core.Tools;
+using Corvanel.Game.Saving;
 
 namespace Corvanel.Game.Tests;
 
@@ -67,6 +70,7 @@ public sealed class ContentTests
             foreach (var o in new[] { plain, mirrored })
                 o.GetComponent<Interactable>()?.Interact();
             game.Frames(5);
+            SavesAndReloads(e, plain, mirrored);
 
             plain.Destroy();
             mirrored.Destroy();
@@ -79,6 +83,27 @@ public sealed class ContentTests
             game.Frames(2);
         }
         AssertQuiet(game);
+    }
+
+    // Saved as one contraption, rebuilt beside itself and saved again: the second record is the first.
+    static void SavesAndReloads(ItemData e, params SceneObject[] objects)
+    {
+        var records = objects.Select(SpawnManager.MainRecordOf).Where(r => r.Exists()).Select(r => r!).ToList();
+        if (records.Count == 0)
+            return;
+        SelectingManager.selectedObjects = records;
+        ContraptionManager.Instance!.SaveContraption(e.name, out var saved, out var origin, isCopy: false, isAutoSave: false);
+        Assert.Equal(records.Select(_ => e.itemId), saved.objectsIDs);
+        Assert.True(File.Exists(ContraptionSaving.FilePath(e.name)), $"{e}: no save file");
+
+        var spawner = SpawnManager.Instance!;
+        spawner.SelectContraption(ContraptionData.Parse(File.ReadAllText(ContraptionSaving.FilePath(e.name))));
+        spawner.SpawnContraption(out var loaded, origin + new Vector2(0, 8));
+        var again = loaded.Where(r => r.itemID >= 0).ToList();
+        Assert.Equal(saved.objectsIDs, again.Select(r => r.itemID));
+        SelectingManager.selectedObjects = again;
+        ContraptionManager.Instance.SaveContraption(e.name, out var resaved, out _, isCopy: true, isAutoSave: false);
+        Saving.ContraptionTests.AssertSameRecord(saved, resaved, e.name);
     }
 
     [Fact]

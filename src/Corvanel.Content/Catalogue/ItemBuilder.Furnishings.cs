@@ -30,6 +30,7 @@ public sealed partial class ItemBuilder
         var record = o.AddComponent<PhysicalBehaviour>();
         record.materialType = material;
         record.mainObject = Record;
+        JoinItem(record);
         record.collisionAudioClips = Record?.collisionAudioClips ?? [];
         o.AddComponent<SoundSource>();
         var box = o.AddComponent<BoxCollider>();
@@ -37,6 +38,18 @@ public sealed partial class ItemBuilder
         box.Friction = DefaultFriction;
         box.Bounciness = DefaultBounciness;
         return new Part(o, drawer, body, record, box);
+    }
+
+    // Saves keep a multi-part item whole: the root's record first, then each part in the order it was added.
+    void JoinItem(PhysicalBehaviour part)
+    {
+        if (Record is null)
+            return;
+        var modular = Root.GetComponent<ModularObject>() ?? Root.AddComponent<ModularObject>();
+        if (modular.parts.Count == 0)
+            modular.parts.Add(Record);
+        modular.parts.Add(part);
+        Record.modularObject = modular;
     }
 
     /// <summary>

@@ -194,6 +194,7 @@ public sealed partial class CreatureBuilder
         }
 
         var torso = parts[BodyPlan.Torso];
+        SaveAsOneItem(torso);
         h.mainLivingPart = torso;
         h.mainLivingBehaviour = torso.GetComponent<LivingBehaviour>();
         h.foots = [parts[BodyPlan.Foot], parts[BodyPlan.FootBack]];
@@ -211,6 +212,26 @@ public sealed partial class CreatureBuilder
         // Feet and shins meet the ground in every stride and landing; they never knock the creature out.
         foreach (var i in new[] { BodyPlan.Foot, BodyPlan.FootBack, BodyPlan.Shin, BodyPlan.ShinBack })
             parts[i].fallStrength = StandingImpact;
+    }
+
+    // The whole body is one item to saves: the torso first, then the other parts in plan order, with their joints.
+    void SaveAsOneItem(LivingPart torso)
+    {
+        var main = torso.GetComponent<PhysicalBehaviour>()!;
+        var modular = Root.AddComponent<ModularObject>();
+        var hinges = new List<HingeJoint>();
+        foreach (var part in parts)
+        {
+            var record = part.GetComponent<PhysicalBehaviour>()!;
+            modular.parts.Add(record);
+            if (record != main)
+                record.mainObject = main;
+            if (part.GetComponent<HingeJoint>() is { } hinge)
+                hinges.Add(hinge);
+        }
+        modular.joints = [.. hinges];
+        modular.jointsToSaveLimits = [.. hinges];
+        main.modularObject = modular;
     }
 
     /// <summary>Impulse of a landing foot that still does not knock the creature out.</summary>

@@ -73,6 +73,8 @@ public sealed partial class SandboxScene
         s.AddStatistics();
         s.AddEnvironment();
         s.AddWeaponAssets();
+        s.AddSaving();
+        s.AddContraptionPage();
         return s;
     }
 
@@ -81,6 +83,9 @@ public sealed partial class SandboxScene
 
     /// <summary>The inventory panel beside the screen's left edge (the catalogue's file).</summary>
     partial void AddInventory();
+
+    /// <summary>The inventory's page of saved contraptions and the writer behind it (the contraptions' file).</summary>
+    partial void AddContraptionPage();
 
     /// <summary>The tools, the camera controller, pointer routing and the context menu (the tools' file).</summary>
     partial void AddTools();
@@ -98,6 +103,9 @@ public sealed partial class SandboxScene
     partial void AddEnvironment();
     /// <summary>What guns share: the empty click, the gas splash, and the marks shots leave on the scenery (the guns' file).</summary>
     partial void AddWeaponAssets();
+
+    /// <summary>The contraption writer with its screenshot camera, the autosave and its indicator (the saving file).</summary>
+    partial void AddSaving();
 
     void AddCamera()
     {

@@ -147,7 +147,20 @@ public partial class Inventory
 
     partial void OpenWorkshopWindow();
 
-    void LoadModsAtOnce() => LoadMods();
+    /// <summary>The mods folder has been read once in this scene; a restore waits for it.</summary>
+    public bool isModsLoaded;
+
+    void LoadModsAtOnce()
+    {
+        try
+        {
+            LoadMods();
+        }
+        finally
+        {
+            isModsLoaded = true;
+        }
+    }
 
     IEnumerator<Wait> LoadModsSmoothly()
     {
@@ -158,6 +171,7 @@ public partial class Inventory
             yield return delayBetweenLoads > 0 ? Wait.RealSeconds(delayBetweenLoads) : Wait.Frame;
         }
         loadingText?.Show("");
+        isModsLoaded = true;
     }
 
     void RemoveCellAt(int index)
@@ -182,6 +196,8 @@ public partial class Inventory
         {
             if (!IsPositive(t.pixelsPerUnit))
                 return "pixels per unit not positive";
+            if (t.bytes.Length > 0 && !SizeWithin(t))
+                return "picture not between " + MinModUnits + " and " + MaxModUnits + " units";
         }
         var colliders = new List<(List<BoxColliderData> boxes, List<CircleColliderData> circles)>
         {
@@ -195,17 +211,60 @@ public partial class Inventory
             {
                 if (!IsPositive(b.size.X) || !IsPositive(b.size.Y))
                     return "box size not positive";
+                if (b.size.X > MaxModUnits || b.size.Y > MaxModUnits || !Within(b.offset))
+                    return "box larger than " + MaxModUnits + " units";
             }
             foreach (var c in circles)
             {
                 if (!IsPositive(c.radius))
                     return "circle radius not positive";
+                if (c.radius > MaxModUnits || !Within(c.offset))
+                    return "circle larger than " + MaxModUnits + " units";
             }
         }
+        var polygons = new List<List<PolygonColliderData>> { record.polygonColliders };
+        foreach (var c in record.colliders)
+            polygons.Add(c.polygonColliders);
+        foreach (var list in polygons)
+        {
+            foreach (var polygon in list)
+            {
+                if (!polygon.points.TrueForAll(Within))
+                    return "polygon larger than " + MaxModUnits + " units";
+            }
+        }
+        if (!record.childOffsets.TrueForAll(Within))
+            return "part offset beyond " + MaxModUnits + " units";
         return null;
     }
 
     static bool IsPositive(float value) => float.IsFinite(value) && value > 0f;
+
+    /// <summary>
+    /// No part of a mod reaches further than this from its origin: far beyond any map, and still well inside what the
+    /// physics keeps precise.
+    /// </summary>
+    public const float MaxModUnits = 1000f;
+
+    /// <summary>A mod's picture is at least this wide or high; a smaller one traces no outline.</summary>
+    public const float MinModUnits = 0.01f;
+
+    static bool Within(System.Numerics.Vector2 v) => MathF.Abs(v.X) <= MaxModUnits && MathF.Abs(v.Y) <= MaxModUnits;
+
+    // A picture's size comes from its header; one that has none is left for the decoder to refuse.
+    static bool SizeWithin(ItemTextureData texture)
+    {
+        try
+        {
+            var (_, width, height) = ImageCodec.ReadHeader(texture.bytes);
+            var units = Math.Max(width, height) / texture.pixelsPerUnit;
+            return units is >= MinModUnits and <= MaxModUnits;
+        }
+        catch (InvalidDataException)
+        {
+            return true;
+        }
+    }
 
     static bool SamePath(string? a, string b) =>
         a is not null && string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), StringComparison.Ordinal);

@@ -3,6 +3,7 @@ using Corvanel.Engine;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
+using Corvanel.Game.Creatures;
 using Corvanel.Game.Saving;
 
 namespace Corvanel.Game.Core.Inventory;
@@ -27,6 +28,7 @@ public partial class SpawnManager
         {
             DressSinglePart(main, record);
             DressWeapon(main, record);
+            CallModified(newItem, main);
             return;
         }
 
@@ -45,31 +47,73 @@ public partial class SpawnManager
                 if (!string.IsNullOrWhiteSpace(record.version))
                     drawer.sortingOrder = record.textures[i].layer;
             }
+            Collider? last;
             if (record.colliders.Count > 0)
-            {
-                if (i < record.colliders.Count)
-                    LoadModColliders(part, record.colliders[i], out _);
-            }
+                last = i < record.colliders.Count ? LoadModColliders(part, record.colliders[i]) : null;
             else
-            {
-                GenerateCollider(part);
-            }
+                last = GenerateCollider(part);
+            if (part.living.Exists() && record.entityData is { } entity)
+                DressCreaturePart(part, part.living, entity, i, last);
             if (i < record.childOffsets.Count && part.Object.Parent is not null)
                 part.Object.LocalPosition = record.childOffsets[i];
         }
+        if (record.entityData is not null && CreatureOf(parts) is { mainLivingBehaviour: { } mainPart } && mainPart.Exists())
+            mainPart.statisticID = ModdedCreatureStatistic;
         DressWeapon(main, record);
+        CallModified(newItem, main);
     }
 
-    /// <summary>Replaces one part's colliders; <paramref name="result"/> is the last one made.</summary>
-    public void LoadModColliders(PhysicalBehaviour part, ItemColliderData data, out Collider? result)
+    static HumanoidBehaviour? CreatureOf(List<PhysicalBehaviour> parts)
     {
-        var leaving = ClearColliders(part.Object);
-        if (data.isAutoGenerateColliders)
+        foreach (var part in parts)
         {
-            result = GenerateCollider(part, leaving);
-            return;
+            if (part.Exists() && part.living.Exists() && part.living.livingPart?.humanBeh is { } body && body.Exists())
+                return body;
         }
-        result = AddColliders(part.Object, data.boxColliders, data.circleColliders, data.polygonColliders);
+        return null;
+    }
+
+    /// <summary>The statistic key that counts modded creatures.</summary>
+    public const int ModdedCreatureStatistic = -3;
+
+    /// <summary>
+    /// A creature part of a mod: its bone picture, the juice in its sprays and wounds, the skin textures made again from
+    /// its new picture, and its place in the creature's collider list.
+    /// </summary>
+    static void DressCreaturePart(PhysicalBehaviour part, LivingBehaviour living, EntityData entity, int index, Collider? collider)
+    {
+        var wound = part.GetComponent<WoundBehaviour>();
+        if (index < entity.boneTextures.Count && TryMakeSprite(entity.boneTextures[index]) is { } boneSprite
+            && wound?.bone is { } bone && bone.Exists() && (bone.spriteRenderer ?? bone.GetComponent<SpriteDrawer>()) is { } boneDrawer)
+        {
+            boneDrawer.sprite = boneSprite;
+            bone.startTexture = boneSprite.texture;
+        }
+        var juice = entity.juiceColor.WithAlpha(1f);
+        living.isChangeParticleColor = true;
+        living.changedParticleColor = juice;
+        if (wound.Exists())
+        {
+            wound.woundColor = juice;
+            wound.CreateTextures();
+        }
+        if (collider is not null && living.livingPart?.humanBeh is { } body && body.Exists() && index < body.bodyParts.Count)
+            body.bodyParts[index] = collider;
+    }
+
+    /// <summary>Tells the template's hook, on the spawned object or its main part, that the mod is on.</summary>
+    static void CallModified(SceneObject newItem, PhysicalBehaviour main) =>
+        (newItem.GetComponent<ModifiableItem>() ?? main.GetComponent<ModifiableItem>())?.CallEvent();
+
+    /// <summary>Replaces one part's colliders; <paramref name="result"/> is the last one made.</summary>
+    public void LoadModColliders(PhysicalBehaviour part, ItemColliderData data, out Collider? result) => result = LoadModColliders(part, data);
+
+    static Collider? LoadModColliders(PhysicalBehaviour part, ItemColliderData data)
+    {
+        var leaving = ItemAPI.ClearColliders(part.Object);
+        if (data.isAutoGenerateColliders)
+            return GenerateCollider(part, leaving);
+        var result = AddColliders(part.Object, data.boxColliders, data.circleColliders, data.polygonColliders);
         if (part.GetComponent<LumbagableObject>() is { } lumbagable)
         {
             if (result is not null)
@@ -77,6 +121,7 @@ public partial class SpawnManager
             else
                 lumbagable.GetCollider(leaving);
         }
+        return result;
     }
 
     void DressSinglePart(PhysicalBehaviour main, ModItemData record)
@@ -85,8 +130,8 @@ public partial class SpawnManager
             && main.GetComponent<SpriteDrawer>() is { } drawer)
         {
             drawer.sprite = sprite;
-            // Any version text, even an empty one, marks a file that stores its sorting order.
-            if (record.version is not null)
+            // A blank version marks a file from before sorting orders were stored: the template's order stays.
+            if (!string.IsNullOrWhiteSpace(record.version))
                 drawer.sortingOrder = record.textures[0].layer;
         }
 
@@ -101,35 +146,15 @@ public partial class SpawnManager
         }
         else
         {
-            var leaving = ClearColliders(main.Object);
+            var leaving = ItemAPI.ClearColliders(main.Object);
             AddColliders(main.Object, record.boxColliders, record.circleColliders, record.polygonColliders);
             main.GetComponent<LumbagableObject>()?.GetCollider(leaving);
         }
     }
 
     /// <summary>Clears the part's colliders and traces one from its sprite; it becomes the pass-through collider.</summary>
-    static PolygonCollider? GenerateCollider(PhysicalBehaviour part, List<Collider>? leaving = null)
-    {
-        leaving ??= ClearColliders(part.Object);
-        var drawer = part.GetComponent<SpriteDrawer>();
-        if (drawer?.sprite is not { texture: { } texture } sprite)
-            return null;
-        var polygon = part.Object.AddComponent<PolygonCollider>();
-        var (min, max) = sprite.TextureRect;
-        var region = texture.CopyRegion((int)min.X, (int)min.Y, (int)(max.X - min.X), (int)(max.Y - min.Y)).ToImage();
-        polygon.TraceFromAlpha(region, sprite.pixelsPerUnit, sprite.pivot);
-        if (part.GetComponent<LumbagableObject>() is { } lumbagable)
-            lumbagable._collider = polygon;
-        return polygon;
-    }
-
-    static List<Collider> ClearColliders(SceneObject o)
-    {
-        var colliders = o.GetComponents<Collider>();
-        foreach (var c in colliders)
-            c.Destroy();
-        return colliders;
-    }
+    static PolygonCollider? GenerateCollider(PhysicalBehaviour part, List<Collider>? leaving = null) =>
+        ItemAPI.SetPolyCollision(part.Object, leaving ?? ItemAPI.ClearColliders(part.Object));
 
     static Collider? AddColliders(SceneObject o, List<BoxColliderData> boxes, List<CircleColliderData> circles,
         List<PolygonColliderData> polygons)

@@ -123,7 +123,17 @@ public partial class SpawnManager : Component
         var spawned = Runtime.Instantiate(template, Utility.mousePosition, 0f);
         if (isFlipped)
             Utility.FlipObject(spawned);
-        LoadModData(spawned, record.Copy(), fileName);
+        try
+        {
+            LoadModData(spawned, record.Copy(), fileName);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidDataException or InvalidOperationException)
+        {
+            // A mod that cannot dress its template spawns nothing, rather than a template half dressed.
+            Runtime.DestroyImmediate(spawned);
+            Engine.Log.Error("Failed to spawn mod " + record.name + ": " + e.Message);
+            return;
+        }
         ActionManager.AddObject(spawned);
         modObject = spawned;
     }

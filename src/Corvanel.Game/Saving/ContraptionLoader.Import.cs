@@ -1,0 +1,125 @@
+using Corvanel.Engine;
+using Corvanel.Engine.Objects;
+using Corvanel.Engine.Platform;
+using Corvanel.Engine.Time;
+using Corvanel.Game.Core;
+
+namespace Corvanel.Game.Saving;
+
+// Importing save files the player picks. Each file is checked whole (its record and its icon) before it replaces
+// anything; it then goes to its place in one atomic write, so a failure at any point leaves the save that was there.
+public partial class ContraptionLoader
+{
+    public const string PermissionDenied = "Permission to access files was denied";
+    public const string NoPicker = "There is no file dialogue on this system";
+    public const string WrongExtension = "Error: The save file must end with ";
+    public const string InstalledSuffix = " successfully installed";
+    public const string ImportFailed = "Failed to load save file: ";
+
+    /// <summary>The import button: lets the player pick save files and installs them.</summary>
+    public void LoadSaveFiles()
+    {
+        var picker = filePicker;
+        if (picker is null || picker.IsBusy)
+            return;
+        StartRoutine(Import(picker));
+    }
+
+    IEnumerator<Wait> Import(IFilePicker picker)
+    {
+        if (!picker.HasReadPermission)
+        {
+            var asked = picker.RequestReadPermissionAsync();
+            yield return Wait.For(asked);
+            if (!asked.Result)
+            {
+                Log.Info("Permission denied");
+                ShowNotice(PermissionDenied);
+                yield break;
+            }
+        }
+        var pick = picker.PickFilesAsync("Saves", [], several: true);
+        yield return Wait.For(pick);
+        var result = pick.Result;
+        if (result.status == PickStatus.Unavailable)
+        {
+            ShowNotice(NoPicker);
+            yield break;
+        }
+        if (result.status == PickStatus.Failed)
+            Log.Error(ImportFailed + result.message);
+        InstallSaveFiles(result.status == PickStatus.Picked ? result.paths : []);
+    }
+
+    /// <summary>
+    /// Installs picked save files, each on its own: a file that cannot be read, parsed, placed or shown is logged and
+    /// the others still go in. A wrong ending stops a pick of one file with a notice, and is only logged otherwise.
+    /// </summary>
+    public void InstallSaveFiles(IReadOnlyList<string> paths)
+    {
+        if (paths.Count == 0)
+        {
+            Log.Info("Operation cancelled or no files selected");
+            return;
+        }
+        var installed = new List<string>();
+        var skippedExtension = false;
+        foreach (var picked in paths)
+        {
+            if (!picked.EndsWith(ContraptionSaving.ending, StringComparison.Ordinal))
+            {
+                if (paths.Count == 1)
+                {
+                    ShowNotice(WrongExtension + ContraptionSaving.ending);
+                    return;
+                }
+                skippedExtension = true;
+                continue;
+            }
+            try
+            {
+                if (InstallSaveFile(picked) is { } name)
+                    installed.Add(name);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or InvalidOperationException)
+            {
+                Log.Error(ImportFailed + e.Message);
+            }
+        }
+        if (installed.Count > 0)
+            ShowNotice(string.Join(", ", installed) + InstalledSuffix);
+        if (skippedExtension)
+            Log.Info("One or more files were not installed due to incorrect file extension.");
+    }
+
+    /// <summary>Installs one save file and returns its name, or null for an empty file.</summary>
+    string? InstallSaveFile(string picked)
+    {
+        var text = FileStore.ReadAllText(picked);
+        if (text.Length == 0)
+            return null;
+        var record = RecordJson.Read<ContraptionData>(text);
+        var icon = Utility.LoadCompressedTexture(record.icon); // a save whose cell cannot be made replaces nothing
+        var target = ContraptionSaving.FilePath(record.name);
+        // A file picked from the saves folder itself is already in place: writing it over itself and deleting the
+        // pick would lose it.
+        var isTarget = string.Equals(Path.GetFullPath(picked), Path.GetFullPath(target), StringComparison.Ordinal);
+        if (!isTarget)
+        {
+            Directory.CreateDirectory(ContraptionSaving.path);
+            FileStore.WriteAllText(target, text);
+            Utility.DeleteTempFile(picked);
+        }
+        InitializeContraption(record, icon, target, true, false);
+        return record.name;
+    }
+
+    static void ShowNotice(string text)
+    {
+        var dialogue = DialogueManager.Instance;
+        if (!dialogue.Exists())
+            return;
+        dialogue.ConfigureButtons(static () => { }, static () => { });
+        dialogue.ShowDialogue(DialogueType.Information, text, true, false, "Ok", "", "");
+    }
+}

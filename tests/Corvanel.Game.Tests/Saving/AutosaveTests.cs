@@ -1,0 +1,156 @@
+using System.Numerics;
+using Corvanel.Content.Screens;
+using Corvanel.Engine;
+using Corvanel.Engine.Objects;
+using Corvanel.Engine.Platform;
+using Corvanel.Engine.Time;
+using Corvanel.Game.Core;
+using Corvanel.Game.Core.Menu;
+using Corvanel.Game.Core.Tools;
+using Corvanel.Game.Saving;
+
+namespace Corvanel.Game.Tests.Saving;
+
+[Collection("game")]
+public sealed class AutosaveTests
+{
+    static string Folder(Play game) => Path.Combine(game.Root, AutosaveManager.AutosaveFolderName);
+
+    static string[] Files(Play game) => Directory.GetFiles(Folder(game), "*" + AutosaveManager.AutosaveEnding);
+
+    [Fact]
+    public void Closing_the_window_autosaves_and_the_menu_restores_map_camera_and_objects()
+    {
+        using var game = Play.Map("Meadow");
+        var crate = game.Spawn("Crate", at: (2, 0));
+        game.Spawn("Pear", at: (-2, 0));
+        game.Wait(seconds: 1);
+        var camera = CameraMovement.mainCamera!;
+        camera.Object.Position = new Vector2(3, 4);
+        camera.orthographicSize = 7;
+        var at = crate.Position;
+
+        Runtime.Quit();
+        var file = Assert.Single(Files(game));
+        var data = RecordJson.ReadFile<AutoSaveData>(file);
+        Assert.Equal("Meadow", data.mapName);
+        Assert.Equal(AutosaveManager.ContraptionName, data.contraptionData.name);
+        Assert.Empty(data.contraptionData.icon);
+        Assert.Equal((ImageFormat.Jpeg, 640, 384), ImageCodec.ReadHeader(Base64Text.Decode(data.thumbnail)));
+        Assert.Equal([1, 1000], data.contraptionData.objectsIDs.Order());
+
+        game.Restart();
+        Runtime.LoadSceneNow(MainMenu.SceneName);
+        game.Wait(seconds: 1);
+        MenuManager.Instance!.LoadAutoSaveAt(file);
+        game.Wait(seconds: 3);
+
+        Assert.Equal("Meadow", Scene.Active!.name);
+        var crates = SelectingManager.units.Where(u => u.Exists() && u.itemID == 1).ToList();
+        Assert.Equal(at, Assert.Single(crates).Object.Position, new Vector2Comparer(0.2f));
+        Assert.Single(SelectingManager.units, u => u.Exists() && u.itemID == 1000);
+        Assert.Equal(new Vector2(3, 4), CameraMovement.mainCamera!.Object.Position, new Vector2Comparer(0.01f));
+        Assert.Equal(7, CameraMovement.mainCamera.orthographicSize, 0.01f);
+        Assert.False(AutosaveLoader.isLoading);
+    }
+
+    [Fact]
+    public void The_seventh_autosave_removes_the_oldest_by_the_time_in_its_name()
+    {
+        using var game = Play.Map("Meadow");
+        game.Spawn("Crate", at: (0, 0));
+        var folder = Folder(game);
+        // Written newest first, so the file times say the opposite of the names.
+        for (var day = 6; day >= 1; day--)
+        {
+            var name = AutosaveManager.FileName(new DateTime(2025, 3, day, 12, 0, 0));
+            RecordJson.WriteFile(Path.Combine(folder, name), new AutoSaveData { mapName = "Meadow" });
+        }
+
+        AutosaveManager.Instance!.Save();
+
+        var names = Files(game).Select(Path.GetFileName).ToList();
+        Assert.Equal(6, names.Count);
+        var oldest = AutosaveManager.FileName(new DateTime(2025, 3, 1, 12, 0, 0));
+        Assert.DoesNotContain(oldest, names);
+        Assert.Contains(AutosaveManager.FileName(new DateTime(2025, 3, 2, 12, 0, 0)), names);
+        Assert.Contains(game.Lines, l => l.text == "[AutosaveManager] Deleting old autosave: " + oldest);
+    }
+
+    [Fact]
+    public void The_timer_counts_game_time_and_goes_on_after_a_failed_save()
+    {
+        using var game = Play.Map("Meadow");
+        game.Drawing = false;
+        AutosaveManager.SetAutosaveInterval(0.1f);
+        AutosaveManager.SetAutosaveLimit(0);
+        var autosave = AutosaveManager.Instance!;
+        Assert.Equal(10, autosave.autosaveInterval);
+        Assert.Equal(1, autosave.autosaveLimit);
+
+        // A save without the screenshot camera fails; the next one still comes on time.
+        var writer = ContraptionManager.Instance!;
+        var camera = writer.screenshotCamera;
+        writer.screenshotCamera = null;
+        game.Wait(seconds: 10.5f);
+        Assert.Empty(Files(game));
+        Assert.Contains(game.Lines, l => l.text.StartsWith("[AutosaveManager] Autosave failed", StringComparison.Ordinal));
+        writer.screenshotCamera = camera;
+
+        TimeManager.Instance!.ChangeTime();
+        game.Wait(seconds: 12);
+        Assert.Empty(Files(game));
+        TimeManager.Instance.ChangeTime();
+        game.Wait(seconds: 10);
+        Assert.Single(Files(game));
+    }
+
+    [Fact]
+    public void Two_background_switches_within_a_minute_save_once_a_moment_later()
+    {
+        using var game = Play.Map("Meadow");
+        var autosave = AutosaveManager.Instance!;
+        Runtime.AppPause(true);
+        Assert.Contains(game.Lines, l => l.text == "[AutosaveManager] Pause autosave skipped due to cooldown.");
+
+        autosave.lastPauseSaveTime = GameTime.RealNow - autosave.pauseSaveCooldownSeconds;
+        Runtime.AppPause(true);
+        Assert.Empty(Files(game));
+        game.Wait(seconds: 0.2f);
+        Assert.Single(Files(game));
+
+        var skips = game.Lines.Count(l => l.text.Contains("skipped due to cooldown", StringComparison.Ordinal));
+        Runtime.AppPause(true);
+        game.Wait(seconds: 0.2f);
+        Assert.Single(Files(game));
+        Assert.Equal(skips + 1, game.Lines.Count(l => l.text.Contains("skipped due to cooldown", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_bad_autosave_is_tried_once_and_builds_nothing()
+    {
+        using var game = Play.Map("Meadow");
+        var bad = new AutoSaveData { mapName = "Meadow", contraptionData = new ContraptionData { objectsIDs = [1, 424242] } };
+        bad.contraptionData.objects = [new ObjectData { scale = Vector3.One }, new ObjectData { scale = Vector3.One }];
+        var before = SelectingManager.units.Count(u => u.Exists());
+        AutosaveLoader.PrepareToLoad(bad);
+        Runtime.LoadSceneNow("Meadow");
+        game.Wait(seconds: 1);
+
+        Assert.False(AutosaveLoader.isLoading);
+        Assert.Equal(before, SelectingManager.units.Count(u => u.Exists()));
+        Assert.Equal(1, game.Lines.Count(l => l.text.StartsWith("Failed to load autosave", StringComparison.Ordinal)));
+        Assert.Equal(1f, GameTime.Scale);
+
+        Runtime.LoadSceneNow("Meadow");
+        game.Wait(seconds: 1);
+        Assert.Equal(1, game.Lines.Count(l => l.text.StartsWith("Failed to load autosave", StringComparison.Ordinal)));
+    }
+
+    sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector2 v) => 0;
+    }
+}
