@@ -1,9 +1,0 @@
-using Corvanel.Engine.Graphics;
-
-namespace Corvanel.Game.Core;
-
-/// <summary>One picture tutorial: its pages in order.</summary>
-public sealed record Tutorial
-{
-    public Sprite[] images = [];
-}
