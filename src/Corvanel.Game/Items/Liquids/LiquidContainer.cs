@@ -45,7 +45,7 @@ public partial class LiquidContainer : Component
     public LiquidBehaviour? transferLiquid;
 
     /// <summary>Tutorial shown the first time a container is met.</summary>
-    public const int TutorialNumber = 1;
+    public const int TutorialNumber = TutorialManager.LiquidContainerTutorial;
 
     /// <summary>Below this a stopped push empties the reservoir and drops the newest blob.</summary>
     public const float EmptyUnits = 0.05f;
@@ -66,7 +66,8 @@ public partial class LiquidContainer : Component
             mainSource.container ??= this;
         }
         spriteMask ??= FindWindowMask();
-        TutorialManager.Open(TutorialNumber);
+        if (TutorialManager.Instance.Exists())
+            TutorialManager.Instance.OpenTutorial(TutorialNumber);
         ShowState();
     }
 

@@ -34,7 +34,7 @@ public static class LiquidEffects
         return null;
     }
 
-    static readonly string[] EffectNamespaces = ["Corvanel.Game.Creatures", "Corvanel.Game.Creatures.Effects", "Corvanel.Game.Items.Syringes", "Corvanel.Game.Items.Liquids"];
+    static readonly string[] EffectNamespaces = ["Corvanel.Game.Creatures", "Corvanel.Game.Creatures.Syringes", "Corvanel.Game.Creatures.Effects", "Corvanel.Game.Items.Syringes", "Corvanel.Game.Items.Liquids"];
 
     /// <summary>
     /// Puts the named effect on a liquid template, as one it gives at every injection or, when
