@@ -9,11 +9,11 @@ public sealed partial class SandboxScene
 {
     public TutorialManager tutorials = null!;
 
-    /// <summary>The pages of each tutorial by id; the liquid container's tutorial joins under its own id.</summary>
+    /// <summary>The pages of each tutorial by id.</summary>
     public static readonly string[][] TutorialPages =
     [
         ["tutorials/start-1", "tutorials/start-2", "tutorials/start-3"],
-        [],
+        ["tutorials/container-1", "tutorials/container-2"],
         ["tutorials/control-1", "tutorials/control-2"],
     ];
 

@@ -19,12 +19,12 @@ public static class Waterworks
     public const string Name = "Waterworks";
 
     /// <summary>The pool's inner span and the height of its water.</summary>
-    public const float PoolLeft = 6f, PoolRight = 22f, PoolDepth = 3.2f;
+    public const float PoolLeft = 6f, PoolRight = 22f, PoolDepth = 4.6f;
 
     /// <summary>The lava tank's inner span, its lava's height, and how high the lava rises with the valve open.</summary>
     public const float TankLeft = -22f, TankRight = -10f, LavaDepth = 1.2f, LavaTop = 3.6f;
 
-    const float WallWidth = 0.6f, PoolWallHeight = 3.8f, TankWallHeight = 4.2f;
+    const float WallWidth = 0.6f, PoolWallHeight = 5.2f, TankWallHeight = 4.2f;
     const float SpoutHeight = 8.5f;
 
     /// <summary>Rise of the lava in units a second while the valve is open.</summary>

@@ -109,10 +109,11 @@ public class LiquidBehaviour : Component
             isExtractEnded = false;
             return;
         }
-        containerList?.Remove(this);
-        isExtractEnded = true;
+        // The container forgets it first, by its place in the list, so that its entries go with it.
         if (currentContainer.Exists())
             currentContainer.ForgetBlob(this);
+        containerList?.Remove(this);
+        isExtractEnded = true;
         Object.Destroy();
     }
 

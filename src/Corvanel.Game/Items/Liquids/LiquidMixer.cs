@@ -145,7 +145,8 @@ public class LiquidMixer : Component
                 if (j == n)
                     blob.colorNumberInContainer = 0;
             }
-            yield return Wait.Seconds(stepTime);
+            if (j < n)
+                yield return Wait.Seconds(stepTime);
         }
 
         container.containedLiquidsColors.Clear();

@@ -110,12 +110,17 @@ public partial class LiquidSource : Component
     /// <summary>Puts <paramref name="speed"/> units in. Juice pushed into a hurt living part heals it as much.</summary>
     public void Push(float speed, out bool isFluidOver)
     {
+        var taken = false;
         if (fluidUnits < capacity)
+        {
             fluidUnits += speed;
+            taken = true;
+        }
         if (liquid.Exists() && liquid.isBlood && livingSource.Exists() && livingSource.health < livingSource.maxHealth)
         {
             livingSource.health += speed;
             livingSource.HandleLivingState();
+            taken = true;
         }
         if (fluidUnits > capacity)
         {
@@ -123,8 +128,10 @@ public partial class LiquidSource : Component
             isFluidOver = true;
             return;
         }
-        transferredUnits += speed;
-        isFluidOver = false;
+        // A full reservoir that took nothing says so, rather than report a step it did not take.
+        isFluidOver = !taken;
+        if (taken)
+            transferredUnits += speed;
     }
 
     /// <summary>Takes <paramref name="count"/> units away, never below empty.</summary>
