@@ -19,10 +19,10 @@ public static class Waterworks
     public const string Name = "Waterworks";
 
     /// <summary>The pool's inner span and the height of its water.</summary>
-    public const float PoolLeft = 6f, PoolRight = 22f, PoolDepth = 4.6f;
+    public const float PoolLeft = 4f, PoolRight = 16f, PoolDepth = 4.6f;
 
     /// <summary>The lava tank's inner span, its lava's height, and how high the lava rises with the valve open.</summary>
-    public const float TankLeft = -22f, TankRight = -10f, LavaDepth = 1.2f, LavaTop = 3.6f;
+    public const float TankLeft = -17f, TankRight = -8f, LavaDepth = 1.2f, LavaTop = 3.6f;
 
     const float WallWidth = 0.6f, PoolWallHeight = 5.2f, TankWallHeight = 4.2f;
     const float SpoutHeight = 8.5f;
@@ -89,8 +89,8 @@ public static class Waterworks
         drops.rate = 4;
         drops.width = 0.6f;
 
-        var wheel = Scenery(s, "Lava valve", "liquids/valve", new Vector2(TankRight + 2.4f, 2.2f), WallOrder + 1);
-        Scenery(s, "Valve post", "maps/waterworks/post", new Vector2(TankRight + 2.4f, 1.1f), WallOrder);
+        var wheel = Scenery(s, "Lava valve", "liquids/valve", new Vector2(TankRight + 2f, 2.2f), WallOrder + 1);
+        Scenery(s, "Valve post", "maps/waterworks/post", new Vector2(TankRight + 2f, 1.1f), WallOrder);
         wheel.layer = Physics.NoCollisionLayer;
         var hub = wheel.AddComponent<CircleCollider>();
         hub.Radius = 0.5f;

@@ -157,15 +157,23 @@ public sealed class WaterAndLavaTests
         game.Wait(3);
         Assert.True(burnt.affectedCollider);
         var solid = crate.GetComponents<Collider>().FindAll(c => !c.IsTrigger);
-        Assert.IsType<PolygonCollider>(Assert.Single(solid));
-        Assert.InRange(crate.Position.Y, 0.1f, 1f);
+        var traced = Assert.IsType<PolygonCollider>(Assert.Single(solid));
+        // What is left rests on the grass: the burnt-off bottom no longer holds it up.
+        var lowest = float.MaxValue;
+        for (var i = 0; i < traced.OutlineCount; i++)
+        {
+            foreach (var p in traced.GetOutline(i))
+                lowest = MathF.Min(lowest, crate.TransformPoint(p).Y);
+        }
+        Assert.InRange(lowest, -0.06f, 0.08f);
+        Assert.True(crate.Position.Y < 0.55f, $"the crate stands at {crate.Position.Y}, as if it still had its bottom");
 
         // The template's art is whole; a fresh crate given the saved list shows exactly the same holes.
         Assert.Equal(templateAlpha, Alpha(template));
         var saved = RecordJson.Read<PixelList>(RecordJson.WriteUtf8(new PixelList { pixels = burnt.pixels }));
         saved.pixels.Add(new PixelPoint(500, 3));
         saved.pixels.Add(new PixelPoint(-1, 0));
-        var copy = game.Spawn("Crate", at: (4, 1));
+        var copy = game.Spawn("Crate", at: (1, 1));
         var copyRecord = copy.GetComponent<PhysicalBehaviour>()!;
         var loaded = copy.AddComponent<AffectedTexture>();
         copyRecord.affectedTexture = loaded;
