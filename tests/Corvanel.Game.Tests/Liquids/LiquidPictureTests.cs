@@ -41,8 +41,11 @@ public sealed class LiquidPictureTests
         b.game.SavePicture("liquid-container-pulling");
 
         var window = Pixels(b.game, tank.Position + new Vector2(0, -0.1f), 0.3f);
-        var juice = arm.woundBehaviour!.woundColor;
-        Assert.True(window.FindAll(c => Near(c, juice, 0.15f)).Count > window.Count / 3, "the window shows the pear's juice");
+        // Most of the window shows juice (a blob's colour), little of it the empty dark glass.
+        var juice = container.containedLiquids[0].Color;
+        var empty = Color.Hex("1f2a36");
+        Assert.True(window.FindAll(c => Near(c, juice, 0.3f)).Count > window.Count / 2, "the window shows the pear's juice");
+        Assert.True(window.FindAll(c => Near(c, empty, 0.08f)).Count < window.Count / 4, "the window is still mostly empty");
     }
 
     [Fact]
@@ -73,7 +76,7 @@ public sealed class LiquidPictureTests
             for (var dx = -r; dx <= r; dx++)
             {
                 var x = (int)centre.X + dx;
-                var y = image.height - 1 - ((int)centre.Y + dy);
+                var y = (int)centre.Y + dy;
                 if (x >= 0 && y >= 0 && x < image.width && y < image.height)
                     list.Add(Color.FromRgba32(image.GetPixel(x, y)));
             }
