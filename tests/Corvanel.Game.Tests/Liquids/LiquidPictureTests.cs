@@ -49,18 +49,24 @@ public sealed class LiquidPictureTests
     }
 
     [Fact]
-    public void The_waterworks_show_a_floating_crate_a_sunk_anvil_and_glowing_lava()
+    public void The_waterworks_show_a_floating_crate_a_sunk_anvil_and_a_crate_burning_in_the_pouring_lava()
     {
         using var game = Play.Map(Waterworks.Name);
         const float pool = (Waterworks.PoolLeft + Waterworks.PoolRight) / 2;
+        const float tank = (Waterworks.TankLeft + Waterworks.TankRight) / 2;
         game.Spawn("Crate", at: (pool - 2, Waterworks.PoolDepth + 2));
         game.Spawn("Anvil", at: (pool + 2, Waterworks.PoolDepth + 2));
-        game.Spawn("Crate", at: ((Waterworks.TankLeft + Waterworks.TankRight) / 2, Waterworks.LavaDepth + 1.5f));
+        game.Spawn("Crate", at: (tank - 2.5f, Waterworks.LavaDepth + 1.5f));
+        foreach (var root in Scene.Active!.Roots)
+            root.Find("Lava valve")?.GetComponent<LavaValve>()?.Interact();
         game.Wait(5);
-        Camera.Main!.orthographicSize = 7.5f;
-        Camera.Main.Object.Position = new Vector2(-1, 4.5f);
+        Camera.Main!.orthographicSize = 5f;
+        Camera.Main.Object.Position = new Vector2(pool - 3, 3.5f);
         game.Frame();
-        game.SavePicture("waterworks");
+        game.SavePicture("waterworks-pool");
+        Camera.Main.Object.Position = new Vector2(tank - 3.5f, 4f);
+        game.Frame();
+        game.SavePicture("waterworks-lava");
     }
 
     static List<Color> Pixels(Play game, Vector2 at, float radius)
