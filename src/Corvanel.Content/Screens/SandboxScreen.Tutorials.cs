@@ -43,8 +43,8 @@ public sealed partial class SandboxScreen
         tutorials.nextButton = tutorialNext.Object;
         tutorialPrevious.Object.SetActive(false);
         tutorialNext.Object.SetActive(false);
+        // A modal window over everything, like the dialogue: it is not one of the side-by-side panels.
         tutorialWindow.Object.SetActive(false);
-        panels.Add(tutorialWindow);
     }
 
     /// <summary>A paging arrow beside the page, on the left (<paramref name="side"/> 0) or the right (1).</summary>
