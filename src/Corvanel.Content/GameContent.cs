@@ -19,5 +19,6 @@ public static class GameContent
         ArtLibrary.Register();
         Scenes.Register(MainMenu.SceneName, MainMenu.Build);
         Scenes.Register(Meadow.Name, static scene => SandboxScene.Build(scene, Meadow.Name, Meadow.Build));
+        Scenes.Register(Waterworks.Name, static scene => SandboxScene.Build(scene, Waterworks.Name, Waterworks.Build));
     }
 }

@@ -6,6 +6,7 @@ using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Input;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Platform;
+using Corvanel.Game.Core;
 using Corvanel.Game.Core.Inventory;
 
 namespace Corvanel.Game.Tests;
@@ -30,10 +31,11 @@ public sealed class Play : IDisposable
 
     readonly string scene;
     readonly int width, height;
+    readonly bool tutorials;
 
-    Play(string scene, int width, int height)
+    Play(string scene, int width, int height, bool tutorials = false)
     {
-        (this.scene, this.width, this.height) = (scene, width, height);
+        (this.scene, this.width, this.height, this.tutorials) = (scene, width, height, tutorials);
         sink = line => lines.Add(line);
         Log.AddSink(sink);
         Start();
@@ -44,6 +46,8 @@ public sealed class Play : IDisposable
         GameScope.ResetStatics();
         Renderer = GameHost.StartOffscreen(DataFolder.Open(root), width, height);
         Input = new InputScript();
+        if (!tutorials)
+            MarkTutorialsSeen();
         Runtime.LoadSceneNow(scene);
         Frame();
     }
@@ -55,8 +59,17 @@ public sealed class Play : IDisposable
         Start();
     }
 
-    /// <summary>Starts the game in the map scene <paramref name="name"/>.</summary>
-    public static Play Map(string name, int width = 1280, int height = 720) => new(name, width, height);
+    /// <summary>
+    /// Starts the game in the map scene <paramref name="name"/>. The tutorials count as seen, so none stops time,
+    /// unless <paramref name="tutorials"/> asks for a first run.
+    /// </summary>
+    public static Play Map(string name, int width = 1280, int height = 720, bool tutorials = false) => new(name, width, height, tutorials);
+
+    static void MarkTutorialsSeen()
+    {
+        for (var id = 0; id < Content.Maps.SandboxScene.TutorialPages.Length; id++)
+            GameData.Preferences.SetInt("Tutorial#" + id, 1);
+    }
 
     /// <summary>Starts the game in any registered scene, the menu for one.</summary>
     public static Play Scene(string name, int width = 1280, int height = 720) => new(name, width, height);

@@ -13,7 +13,7 @@ namespace Corvanel.Content.Catalogue;
 /// </summary>
 public static class Building
 {
-    /// <summary>The cable kinds by id. Id 6, the liquid pipe, comes with the liquids and is absent here.</summary>
+    /// <summary>The cable kinds by id.</summary>
     public static class Cables
     {
         public const int Fixed = 0, UnbreakableFixed = 1, Rope = 2, Spring = 3, SignalRope = 4, StraightSignal = 5;
@@ -41,7 +41,7 @@ public static class Building
     /// <summary>Pins are drawn a little larger than the items' pixel grid, so a finger finds them.</summary>
     public const float PinPixelsPerUnit = 22;
 
-    /// <summary>The cable kinds in id order, the missing pipe as null.</summary>
+    /// <summary>The cable kinds in id order.</summary>
     public static Wire?[] Wires() =>
     [
         new(Straight("Fixed wire", WireType.Fixed, 0.07f, Steel, SteelDark, FixedWireStrength)),
@@ -50,7 +50,7 @@ public static class Building
         new(Spring()),
         new(Rope("Signal rope", 0.05f, SignalRed, SignalDark, signal: true)),
         new(Straight("Signal wire", WireType.StraightUnfixed, 0.035f, Color.Hex("f0705a"), SignalRed, 0, signal: true)),
-        null,
+        new(LiquidPipe()),
         new(StringLights()),
         new(RandomlyColoured()),
     ];
@@ -101,6 +101,20 @@ public static class Building
         // cosh(m ln b) = 2 makes the curve meet both ends.
         rope.verticesMultiplier = MathF.Acosh(2f) / MathF.Log(2f);
         rope.Enabled = false;
+        return root;
+    }
+
+    static readonly Color PipeRubber = Color.Hex("8f9ab0"), PipeRubberDark = Color.Hex("5b6577");
+
+    /// <summary>A loose rubber hose that connects itself to the liquid holders at its ends once it is tied.</summary>
+    static SceneObject LiquidPipe()
+    {
+        var root = Rope("Liquid pipe", 0.1f, PipeRubber, PipeRubberDark, signal: false);
+        var pipe = root.AddComponent<Game.Items.Liquids.LiquidPipeBehaviour>();
+        pipe.lineRenderer = root.GetComponent<LineDrawer>();
+        pipe.startColor = PipeRubber;
+        root.GetComponent<Rope>()!.additionalBehaviour = pipe;
+        root.GetComponent<Rope>()!.additionalMethodName = nameof(Game.Items.Liquids.LiquidPipeBehaviour.TryConnect);
         return root;
     }
 

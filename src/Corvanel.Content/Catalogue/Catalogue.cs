@@ -51,6 +51,7 @@ public static partial class Catalogue
         AddFirearms(list);
         AddMelee(list);
         AddMedicine(list);
+        AddLiquids(list);
         AddEnergetic(list);
         AddPyrotechnics(list);
         AddTransport(list);
@@ -69,6 +70,8 @@ public static partial class Catalogue
     static partial void AddMelee(List<ItemData> entries);
 
     static partial void AddMedicine(List<ItemData> entries);
+
+    static partial void AddLiquids(List<ItemData> entries);
 
     static partial void AddEnergetic(List<ItemData> entries);
 

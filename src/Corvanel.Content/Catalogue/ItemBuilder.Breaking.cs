@@ -89,6 +89,7 @@ public sealed partial class ItemBuilder
             var record = piece.AddComponent<PhysicalBehaviour>();
             record.isDebris = true;
             record.materialType = material;
+            Buoyancy.Fit(record, body.Mass);
             record.collisionAudioClips = knocks;
             record.velocityMagnitudeToPlay = KnockSpeed;
             piece.AddComponent<SoundSource>();

@@ -29,6 +29,7 @@ public sealed partial class ItemBuilder
         body.Mass = mass;
         var record = o.AddComponent<PhysicalBehaviour>();
         record.materialType = material;
+        Buoyancy.Fit(record, mass);
         record.mainObject = Record;
         JoinItem(record);
         record.collisionAudioClips = Record?.collisionAudioClips ?? [];

@@ -74,6 +74,7 @@ public sealed partial class ItemBuilder
         RigidBody.Mass = mass;
         Record = Root.AddComponent<PhysicalBehaviour>();
         Record.materialType = material;
+        Buoyancy.Fit(Record, mass);
         Root.AddComponent<SoundSource>();
         return Box(sprite.Size);
     }

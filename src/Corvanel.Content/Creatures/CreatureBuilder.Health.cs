@@ -182,6 +182,10 @@ public sealed partial class CreatureBuilder
             var living = o.GetComponent<LivingBehaviour>()!;
             living.liquidSource = o.AddComponent<LiquidSource>();
             living.liquidSource.fluidUnits = living.liquidSource.capacity = JuiceUnits;
+            // The part's juice follows its health: a pipe that pulls it drains the part, juice pushed in heals it.
+            living.liquidSource.sourceType = LiquidSource.SourceType.Living;
+            living.liquidSource.generateLiquid = true;
+            living.liquidSource.liquid = Catalogue.LiquidKinds.Juice.GetComponent<LiquidBehaviour>();
 
             var fire = fires[i] = o.AddComponent<FireDamage>();
             fire.livingBehaviour = living;

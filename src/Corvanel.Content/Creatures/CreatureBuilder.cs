@@ -132,6 +132,7 @@ public sealed partial class CreatureBuilder
 
         var record = o.AddComponent<PhysicalBehaviour>();
         record.materialType = MaterialType.Flesh;
+        Catalogue.Buoyancy.Fit(record, plan.mass);
         // Flesh slaps when it knocks into things and splats when a limb is torn away.
         record.collisionAudioClips = [Impacts.FleshSlap.Clip];
         record.hitSounds = record.collisionAudioClips;

@@ -75,6 +75,7 @@ public sealed partial class SandboxScene
         s.AddWeaponAssets();
         s.AddSaving();
         s.AddContraptionPage();
+        s.AddTutorials();
         return s;
     }
 
@@ -101,11 +102,15 @@ public sealed partial class SandboxScene
 
     /// <summary>The snowfall, the world light and the environment panel (the environment's file).</summary>
     partial void AddEnvironment();
+
     /// <summary>What guns share: the empty click, the gas splash, and the marks shots leave on the scenery (the guns' file).</summary>
     partial void AddWeaponAssets();
 
     /// <summary>The contraption writer with its screenshot camera, the autosave and its indicator (the saving file).</summary>
     partial void AddSaving();
+
+    /// <summary>The picture tutorials and their window (the tutorials' file).</summary>
+    partial void AddTutorials();
 
     void AddCamera()
     {

@@ -18,6 +18,7 @@ public sealed partial class SandboxScreen
         (Building.Cables.Spring, "Spring", "spring", "Spring: a link that pulls back"),
         (Building.Cables.SignalRope, "Signal rope", "signal-rope", "Signal rope: a loose link that carries signals"),
         (Building.Cables.StraightSignal, "Signal wire", "signal-wire", "Signal wire: carries signals and holds nothing"),
+        (Building.Cables.Pipe, "Liquid pipe", "liquid-pipe", "Liquid pipe: joins a liquid container to what it fills from or pours into"),
         (Building.Cables.StringLights, "String lights", "string-lights", "String lights: a rope hung with glowing bulbs"),
         (Building.Cables.RandomlyColoured, "Coloured signal rope", "coloured-wire", "Coloured signal rope: a signal rope in a colour of its own"),
     ];
@@ -130,6 +131,8 @@ public sealed partial class SandboxScreen
             .Line(new(8, 4), new(6, 8), new(9, 8), new(7, 12)));
         Icons.Define("string-lights", new IconShape().Line(new(3, 5), new(7, 9), new(12, 11), new(17, 9), new(21, 5))
             .Circle(new(7, 13), 2).Circle(new(12, 15), 2).Circle(new(17, 13), 2));
+        Icons.Define("liquid-pipe", new IconShape().Line(new(3, 6), new(3, 12), new(8, 17), new(16, 17), new(21, 12), new(21, 8))
+            .Circle(new(21, 5), 2.5f).Line(new(1, 6), new(5, 6)));
         Icons.Define("coloured-wire", new IconShape().Line(new(3, 7), new(6, 12), new(10, 15), new(14, 15), new(18, 12), new(21, 7))
             .Circle(new(12, 6), 3));
     }

@@ -70,6 +70,9 @@ public sealed unsafe class ParticleEmitter : Drawable
     public BlendMode blendMode = BlendMode.Alpha;
     public int maxParticles = 1000;
 
+    /// <summary>Particles start anywhere within this many units of the object, across its right axis.</summary>
+    public float radius;
+
     /// <summary>Particles run on real time and keep moving while the game is paused.</summary>
     public bool useRealTime;
 
@@ -224,7 +227,7 @@ public sealed unsafe class ParticleEmitter : Drawable
         var angle = Object.Angle + 90 + (Next() - 0.5f) * spread;
         var dir = MathX.FromAngle(angle);
         ref var p = ref particles[count++];
-        p.position = Object.Position;
+        p.position = radius > 0 ? Object.Position + Object.Right * ((Next() - 0.5f) * 2 * radius) : Object.Position;
         p.velocity = dir * (speed + (Next() - 0.5f) * 2 * speedRandom);
         p.age = 0;
         p.life = MathF.Max(0.01f, lifetime + (Next() - 0.5f) * 2 * lifetimeRandom);

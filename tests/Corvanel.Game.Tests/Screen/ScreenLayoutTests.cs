@@ -23,7 +23,7 @@ public sealed class ScreenLayoutTests
         // Everything that can show at once is shown; the modal cards are checked on their own.
         foreach (var p in screen.panels)
             p.Object.SetActive(true);
-        Frame[] cards = [screen.settingsPanel, screen.logPanel, screen.colourPanel, screen.dialogueCard];
+        Frame[] cards = [screen.settingsPanel, screen.logPanel, screen.colourPanel, screen.dialogueCard, screen.tutorialWindow];
         foreach (var c in cards)
             c.Object.SetActive(true);
         screen.dialogueWindow.Object.SetActive(true);

@@ -1,0 +1,255 @@
+using System.Numerics;
+using Corvanel.Content.Catalogue;
+using Corvanel.Content.Creatures;
+using Corvanel.Content.Effects;
+using Corvanel.Content.Maps;
+using Corvanel.Engine;
+using Corvanel.Engine.Graphics;
+using Corvanel.Engine.Objects;
+using Corvanel.Engine.Physics;
+using Corvanel.Engine.Platform;
+using Corvanel.Game.Core;
+using Corvanel.Game.Creatures;
+using Corvanel.Game.Items.Liquids;
+
+namespace Corvanel.Game.Tests.Liquids;
+
+/// <summary>The pool and the lava works of the waterworks map, with the catalogue's own items.</summary>
+[Collection("game")]
+public sealed class WaterAndLavaTests
+{
+    const float PoolMiddle = (Waterworks.PoolLeft + Waterworks.PoolRight) / 2;
+    const float TankMiddle = (Waterworks.TankLeft + Waterworks.TankRight) / 2;
+
+    static SceneObject Scenery(string name)
+    {
+        foreach (var root in Scene.Active!.Roots)
+        {
+            if (root.name == "World" && root.Find(name) is { } found)
+                return found;
+        }
+        throw new InvalidOperationException($"The map has no {name}.");
+    }
+
+    static WaterBehaviour Liquid(string name) => Scenery(name).GetComponent<WaterBehaviour>()!;
+
+    [Fact]
+    public void A_burning_crate_splashes_goes_out_and_floats_calmly_while_an_anvil_sinks()
+    {
+        using var game = Play.Map(Waterworks.Name);
+        var water = Liquid("Pool");
+        var crate = game.Spawn("Crate", at: (PoolMiddle - 3, Waterworks.PoolDepth + 3));
+        var anvil = game.Spawn("Anvil", at: (PoolMiddle + 3, Waterworks.PoolDepth + 3));
+        game.Frame();
+        var fire = crate.GetComponent<FireDamage>()!;
+        fire.StartBurning();
+        Assert.True(fire.isBurning);
+
+        var splashed = false;
+        for (var i = 0; i < 90 && !splashed; i++)
+        {
+            game.Frame();
+            splashed = water.activeWaterParticles > 0;
+        }
+        Assert.True(splashed, "the crate made no splash");
+        Assert.False(fire.isBurning);
+        Assert.True(crate.GetComponent<PhysicalBehaviour>()!.isSumberged);
+
+        game.Wait(8);
+        var low = float.MaxValue;
+        var high = float.MinValue;
+        for (var i = 0; i < 120; i++)
+        {
+            game.Frame();
+            low = MathF.Min(low, crate.Position.Y);
+            high = MathF.Max(high, crate.Position.Y);
+        }
+        Assert.True(high - low < 0.08f, $"the crate bobs between {low} and {high}");
+        Assert.InRange(crate.Position.Y, water.waterLevel - 1f, water.waterLevel + 0.3f);
+        Assert.True(anvil.Position.Y < 1f, $"the anvil hangs at {anvil.Position.Y}");
+        Assert.Single(crate.GetComponentsInChildren<ParticleEmitter>(), e => e.Object.name.StartsWith("Bubbles", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_object_with_two_colliders_gets_one_set_of_bubbles_and_leaving_sets_drag_to_zero()
+    {
+        using var game = Play.Map(Waterworks.Name);
+        var crate = game.Spawn("Small crate", at: (PoolMiddle, Waterworks.PoolDepth + 2));
+        var second = crate.AddComponent<BoxCollider>();
+        second.Size = new Vector2(0.3f, 0.3f);
+        second.Offset = new Vector2(0, 0.2f);
+        game.Wait(3);
+        var record = crate.GetComponent<PhysicalBehaviour>()!;
+        Assert.True(record.isSumberged);
+        Assert.Equal(2, Liquid("Pool").sumbergedObjects.FindAll(p => p == record).Count);
+        var bubbles = crate.Children.Where(c => c.GetComponent<ParticleEmitter>() is not null).ToList();
+        Assert.Single(bubbles);
+
+        crate.Position = new Vector2(0, 2);
+        game.Wait(0.2f);
+        Assert.False(record.isSumberged);
+        Assert.Equal(0f, record.rb!.Drag);
+        Assert.False(bubbles[0].Exists());
+    }
+
+    [Fact]
+    public void A_pear_in_the_pool_sinks_and_drowns_in_about_twenty_seconds()
+    {
+        using var game = Play.Map(Waterworks.Name);
+        var pear = game.Spawn("Pear", at: (PoolMiddle, Waterworks.PoolDepth + 2));
+        var main = pear.GetComponent<HumanoidBehaviour>()!.mainLivingBehaviour!;
+        game.Wait(12);
+        Assert.False(main.isDead);
+        Assert.True(main.physicalBehaviour!.isSumberged);
+        Assert.True(main.oxygen < 60, $"oxygen {main.oxygen}");
+        game.Wait(12);
+        Assert.True(main.isDead, $"still alive with oxygen {main.oxygen}");
+    }
+
+    [Fact]
+    public void The_valve_raises_the_lava_and_closing_it_always_stops_the_rise()
+    {
+        using var game = Play.Map(Waterworks.Name);
+        var lava = Liquid("Lava");
+        var valve = Scenery("Lava valve").GetComponent<LavaValve>()!;
+        var start = lava.waterLevel;
+
+        // Closed again before the fall has run long enough: the lava never starts to rise.
+        valve.Interact();
+        valve.Interact();
+        Assert.True(valve.isActivated);
+        game.Wait(5.2f);
+        valve.Interact();
+        game.Wait(12);
+        Assert.Equal(start, lava.waterLevel, 3);
+        Assert.Null(lava.scaleCoroutine);
+
+        valve.Interact();
+        game.Wait(2.5f + 6 + 5);
+        var risen = lava.waterLevel;
+        Assert.True(risen > start + 0.4f, $"the lava stands at {risen}, it started at {start}");
+        valve.Interact();
+        game.Wait(3);
+        var stopped = lava.waterLevel;
+        game.Wait(4);
+        Assert.Equal(stopped, lava.waterLevel, 3);
+        Assert.False(Scenery("Lava fall").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_dipped_crate_is_eaten_away_collides_on_what_is_left_and_keeps_its_holes_through_a_save()
+    {
+        using var game = Play.Map(Waterworks.Name);
+        var template = Catalogue.Find("Crate")!.item!.GetComponent<SpriteDrawer>()!.sprite!;
+        var templateAlpha = Alpha(template);
+        var crate = game.Spawn("Crate", at: (TankMiddle, Waterworks.LavaDepth + 1.2f));
+        game.Wait(4);
+        var record = crate.GetComponent<PhysicalBehaviour>()!;
+        var burnt = record.affectedTexture!;
+        Assert.True(burnt.removedPixels > 100, $"{burnt.removedPixels} pixels burnt");
+        Assert.Equal(burnt.removedPixels, burnt.pixels.Count);
+        Assert.Equal(burnt.pixels.Count, burnt.pixels.Distinct().Count());
+
+        // Lifted out, it gets a collider traced from what is left, and rests on it.
+        crate.Position = new Vector2(-4, 3);
+        crate.Angle = 0;
+        record.rb!.Velocity = Vector2.Zero;
+        game.Wait(3);
+        Assert.True(burnt.affectedCollider);
+        var solid = crate.GetComponents<Collider>().FindAll(c => !c.IsTrigger);
+        var traced = Assert.IsType<PolygonCollider>(Assert.Single(solid));
+        // What is left rests on the grass: the burnt-off bottom no longer holds it up.
+        var lowest = float.MaxValue;
+        for (var i = 0; i < traced.OutlineCount; i++)
+        {
+            foreach (var p in traced.GetOutline(i))
+                lowest = MathF.Min(lowest, crate.TransformPoint(p).Y);
+        }
+        Assert.InRange(lowest, -0.06f, 0.08f);
+        Assert.True(crate.Position.Y < 0.55f, $"the crate stands at {crate.Position.Y}, as if it still had its bottom");
+
+        // The template's art is whole; a fresh crate given the saved list shows exactly the same holes.
+        Assert.Equal(templateAlpha, Alpha(template));
+        var saved = RecordJson.Read<PixelList>(RecordJson.WriteUtf8(new PixelList { pixels = burnt.pixels }));
+        saved.pixels.Add(new PixelPoint(500, 3));
+        saved.pixels.Add(new PixelPoint(-1, 0));
+        var copy = game.Spawn("Crate", at: (1, 1));
+        var copyRecord = copy.GetComponent<PhysicalBehaviour>()!;
+        var loaded = copy.AddComponent<AffectedTexture>();
+        copyRecord.affectedTexture = loaded;
+        loaded.Initialize(copyRecord, saved.pixels);
+        Assert.Equal(Alpha(record.spriteRenderer!.sprite!), Alpha(copyRecord.spriteRenderer!.sprite!));
+        Assert.Equal(burnt.pixels, loaded.pixels);
+    }
+
+    [Fact]
+    public void A_pear_dies_at_its_first_touch_of_lava_and_a_bomb_goes_off()
+    {
+        using var game = Play.Map(Waterworks.Name);
+        var pear = game.Spawn("Pear", at: (TankMiddle - 3, Waterworks.LavaDepth + 2.5f));
+        var bomb = game.Spawn(Catalogue.Entries.First(e => e.item?.GetComponent<Game.Items.Explosives.BombBehaviour>() is not null).name,
+            at: (TankMiddle + 3, Waterworks.LavaDepth + 1.5f));
+        game.Wait(3);
+        var parts = pear.GetComponent<HumanoidBehaviour>()!.bodyPartsBeh;
+        Assert.Contains(parts, p => p.GetComponent<LivingBehaviour>()!.isDead);
+        Assert.True(pear.Exists());
+        Assert.False(bomb.Exists());
+    }
+
+    [Fact]
+    public void A_lava_drop_burns_a_hole_into_the_item_it_lands_on_and_not_into_the_art_other_copies_share()
+    {
+        using var game = Play.Map(Waterworks.Name);
+        var template = Catalogue.Find("Crate")!.item!.GetComponent<SpriteDrawer>()!.sprite!;
+        var templateAlpha = Alpha(template);
+        var crate = game.Spawn("Crate", at: (0, 0.7f));
+        var other = game.Spawn("Crate", at: (3, 0.7f));
+        game.Wait(1);
+        var drop = Runtime.Instantiate(WaterEffects.LavaDrop, crate.Position + new Vector2(0, 1.2f), 0f);
+        game.Wait(1);
+        var burnt = crate.GetComponent<AffectedTexture>();
+        Assert.NotNull(burnt);
+        Assert.True(burnt.pixels.Count > 20, $"{burnt.pixels.Count} pixels burnt");
+        Assert.True(drop.GetComponent<LavaLiquidBehaviour>()!._hasImpacted);
+        Assert.Equal(templateAlpha, Alpha(template));
+        Assert.Equal(templateAlpha, Alpha(other.GetComponent<SpriteDrawer>()!.sprite!));
+    }
+
+    [Fact]
+    public void An_edge_cut_twice_by_the_impact_gets_both_points_in_order_pushed_away_from_the_hit()
+    {
+        using var game = Play.Map(Waterworks.Name);
+        var owner = SceneObject.Create("Square");
+        Vector2[] square = [new(-1, -1), new(1, -1), new(1, 1), new(-1, 1)];
+        var hit = new Vector2(0.2f, 1.3f);
+
+        var dented = LavaLiquidBehaviour.Indent(square, owner, Vector2.Zero, hit, radius: 0.5f, depth: 0.2f)!;
+
+        Assert.Equal(6, dented.Count);
+        Assert.Equal(square[2], dented[2]);
+        Assert.Equal(square[3], dented[5]);
+        // Along the top edge, from (1, 1) to (-1, 1): the nearer cut first.
+        Assert.True(dented[3].X > dented[4].X, $"cuts at {dented[3]} then {dented[4]}");
+        foreach (var p in new[] { dented[3], dented[4] })
+            Assert.Equal(0.5f + 0.2f, Vector2.Distance(p, hit), 3);
+        Assert.Null(LavaLiquidBehaviour.Indent(square, owner, Vector2.Zero, new Vector2(0, 3), 0.5f, 0.2f));
+    }
+
+    static bool[] Alpha(Sprite sprite)
+    {
+        var t = sprite.texture!;
+        var a = new bool[sprite.width * sprite.height];
+        for (var y = 0; y < sprite.height; y++)
+        {
+            for (var x = 0; x < sprite.width; x++)
+                a[y * sprite.width + x] = t.GetPixel32(sprite.x + x, sprite.y + y) >> 24 != 0;
+        }
+        return a;
+    }
+
+    /// <summary>The burnt pixels as a save carries them.</summary>
+    public sealed class PixelList
+    {
+        public List<PixelPoint> pixels = [];
+    }
+}
