@@ -7,6 +7,8 @@ using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
 using Corvanel.Engine.Time;
 using Corvanel.Game.Core;
+using Corvanel.Game.Items.Blades;
+using Corvanel.Game.Saving;
 
 namespace Corvanel.Game.Items.Liquids;
 
@@ -72,7 +74,7 @@ public class LavaBehaviour : Component
         var record = pb.affectedTexture;
         if (!record.Exists() || record.removedPixels < minPixelsForColliderUpdate || !pb.Object.ActiveInHierarchy)
             return;
-        if (ItemAPI.GenerateCollision(pb) is not null)
+        if (RefitCollider(pb) is not null)
             record.affectedCollider = true;
     }
 
@@ -159,5 +161,36 @@ public class LavaBehaviour : Component
     {
         yield return Wait.Seconds(waitTime);
         activeLavaSounds = Math.Max(0, activeLavaSounds - 1);
+    }
+
+    /// <summary>
+    /// Replaces the item's colliders by one traced from what is left of its picture, and gives a stabbable item its
+    /// stab zone back. Nothing changes, and null comes back, while the picture has no solid pixel left to trace.
+    /// </summary>
+    internal static PolygonCollider? RefitCollider(PhysicalBehaviour pb)
+    {
+        var drawer = pb.spriteRenderer ?? pb.GetComponent<SpriteDrawer>();
+        if (drawer?.sprite is not { texture: { } texture } sprite)
+            return null;
+        if (!HasSolidPixel(texture.CopyRegion(sprite.x, sprite.y, sprite.width, sprite.height).ToImage()))
+            return null;
+        var polygon = ItemAPI.GenerateCollision(pb.Object);
+        pb.GetComponent<SharpConnector>()?.CreateTrigger();
+        return polygon;
+    }
+
+    const byte SolidAlpha = 128;
+
+    static bool HasSolidPixel(Engine.Platform.ImageData image)
+    {
+        for (var y = 0; y < image.height; y++)
+        {
+            for (var x = 0; x < image.width; x++)
+            {
+                if (image.GetPixel(x, y) >> 24 >= SolidAlpha)
+                    return true;
+            }
+        }
+        return false;
     }
 }

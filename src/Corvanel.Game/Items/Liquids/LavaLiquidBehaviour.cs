@@ -117,7 +117,7 @@ public class LavaLiquidBehaviour : Component
     /// </summary>
     public void IndentPolygonCollider(PhysicalBehaviour pb, Vector2 worldHit)
     {
-        var polygon = pb.GetComponent<PolygonCollider>() ?? ItemAPI.GenerateCollision(pb);
+        var polygon = pb.GetComponent<PolygonCollider>() ?? LavaBehaviour.RefitCollider(pb);
         if (polygon is null || polygon.OutlineCount == 0)
             return;
         var dented = Indent(polygon.GetOutline(0), pb.Object, polygon.Offset, worldHit, impactRadius, indentDepth);
