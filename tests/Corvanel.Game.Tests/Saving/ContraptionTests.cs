@@ -243,6 +243,31 @@ public sealed class ContraptionTests
     }
 
     [Fact]
+    public void With_the_bunker_open_its_item_stops_a_save_and_is_left_out_of_an_autosave()
+    {
+        using var b = new Builder();
+        var crate = b.Spawn("Crate", -2, 0);
+        var secret = b.Spawn("Crate", 2, 0);
+        Record(secret).itemID = ContraptionManager.SecretItemId;
+        var writer = ContraptionManager.Instance!;
+        writer.isSecretBunkerOpen = true;
+
+        var selection = new List<PhysicalBehaviour> { Record(crate), Record(secret) };
+        SelectingManager.selectedObjects = selection;
+        writer.SaveContraption("Matrix", out var data, out _, isCopy: false, isAutoSave: false);
+        Assert.Empty(data.objectsIDs);
+        Assert.Same(selection, SelectingManager.selectedObjects);
+        Assert.False(File.Exists(ContraptionSaving.FilePath("Matrix")));
+        b.game.Wait(seconds: 0.4f);
+        Assert.Equal(ContraptionManager.MatrixText, DialogueManager.Instance!.ShownText);
+        DialogueManager.Instance.CloseDialogue();
+
+        SelectingManager.selectedObjects = [];
+        var autosave = AutosaveManager.Instance!.CollectSaveData();
+        Assert.Equal([1], autosave.contraptionData.objectsIDs);
+    }
+
+    [Fact]
     public void Loaded_state_keeps_to_its_own_objects()
     {
         using var b = new Builder();
