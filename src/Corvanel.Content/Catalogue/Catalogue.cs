@@ -49,10 +49,13 @@ public static partial class Catalogue
         AddProps(list);
         AddEntities(list);
         AddFirearms(list);
+        AddRopeGuns(list);
         AddMelee(list);
+        AddPowerTools(list);
         AddMedicine(list);
         AddEnergetic(list);
         AddPyrotechnics(list);
+        AddCharges(list);
         AddTransport(list);
         AddClothes(list);
         AddContraptions(list);
@@ -67,6 +70,12 @@ public static partial class Catalogue
     static partial void AddFirearms(List<ItemData> entries);
 
     static partial void AddMelee(List<ItemData> entries);
+
+    static partial void AddRopeGuns(List<ItemData> entries);
+
+    static partial void AddPowerTools(List<ItemData> entries);
+
+    static partial void AddCharges(List<ItemData> entries);
 
     static partial void AddMedicine(List<ItemData> entries);
 

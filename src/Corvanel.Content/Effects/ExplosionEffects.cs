@@ -142,7 +142,7 @@ public static class ExplosionEffects
         return root;
     }
 
-    static void Flash(SceneObject root, float radius, Color color, float intensity, float duration)
+    internal static void Flash(SceneObject root, float radius, Color color, float intensity, float duration)
     {
         var light = root.AddComponent<Light2D>();
         light.color = color;
@@ -154,7 +154,7 @@ public static class ExplosionEffects
         flash.duration = duration;
     }
 
-    static void Part(SceneObject root, string name, string art, int count, BlendMode blend, int order, Action<ParticleEmitter> tune)
+    internal static void Part(SceneObject root, string name, string art, int count, BlendMode blend, int order, Action<ParticleEmitter> tune)
     {
         var o = new SceneObject(name);
         o.SetParent(root, keepWorldPose: false);
