@@ -116,31 +116,29 @@ public sealed partial class ItemBuilder
     public ItemBuilder BarbedHook(HarpoonBehaviour gun, (int min, int max) damage, Vector2[] wounds, SoundRecipe stab)
     {
         var hook = gun.hook!;
-        var box = (BoxCollider)gun.hookCollider!;
-        var size = box.Size;
-        // The point's third cuts; the rest is the shaft.
+        // The whole hook cuts: it can bury itself in what it strikes up to the rope's eye.
+        var edge = (BoxCollider)gun.hookCollider!;
+        var size = edge.Size;
         var sharp = hook.AddComponent<SharpBehaviour>();
-        var edge = hook.AddComponent<BoxCollider>();
-        edge.Size = new Vector2(size.X / 3, size.Y);
-        edge.Offset = new Vector2(size.X / 3, 0);
-        box.Size = new Vector2(size.X * 2 / 3, size.Y * 0.6f);
-        box.Offset = new Vector2(-size.X / 6, 0);
         sharp.bladeCollider = edge;
-        sharp.handleColliders = [box];
         var point = SceneObject.Create("Point", hook);
         point.LocalPosition = new Vector2(size.X / 2, 0);
         sharp.sharp = point;
         sharp.stabAngle = -90;
         sharp.jointAngleAddition = -90;
         sharp.sharpThreshold = 6;
-        sharp.sharpLimits = [-0.35f, 0.3f];
+        // Barbed: it slides in, but hardly back, so a pull on the rope drags the catch along.
+        sharp.sharpLimits = [-0.35f, 0.05f];
         sharp.damage = [damage.min, damage.max];
         sharp.damageRadius = wounds;
         sharp.stabSound = stab.Clip;
+        // Driven in a little as it bites, or it would bounce straight back out.
+        sharp.forceWhenStabbed = 300;
         sharp.Enabled = false;
         gun.hookSharpBehaviour = sharp;
+        // The blade's colliders are the harpoon's to switch, not the extra hook collider's.
         gun.hookCollider = null;
-        box.Enabled = true;
+        edge.Enabled = true;
         hook.AddComponent<HarpoonHookBehaviour>().harpoonBehaviour = gun;
         return this;
     }

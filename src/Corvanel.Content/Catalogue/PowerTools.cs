@@ -39,7 +39,7 @@ public static partial class Catalogue
 
     static ItemData StunBaton() => Melee(3200, "Stun baton", "A baton with a live tip. A firm hit shocks the whole body.")
         .Body("melee/stun-baton", mass: 1.1f, MaterialType.Metal)
-        .ShocksOnHit(shaft: (0, 1, 31, 6), tip: (31, 0, 38, 7), strength: 15, seconds: (2, 4), damage: (2, 5), RopeGunSounds.Zap)
+        .ShocksOnHit(shaft: (0, 1, 31, 6), tip: (31, 0, 38, 7), strength: 5, seconds: (2, 4), damage: (2, 5), RopeGunSounds.Zap)
         .Grip(at: (5, 3.5f), alongArm: true)
         .Knocks(Impacts.MetalClang);
 

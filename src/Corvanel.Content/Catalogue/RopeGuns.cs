@@ -32,7 +32,7 @@ public static partial class Catalogue
             .Body("firearms/harpoon", mass: 3, MaterialType.Metal)
             .Grip(at: (7, 2.5f), alongArm: true)
             .Knocks(Impacts.MetalClangLow);
-        var gun = b.Harpoon(muzzle: (39, 6.5f), hookArt: "firearms/harpoon-hook", hookMass: 0.5f, force: 16, length: 20, reelSpeed: 12,
+        var gun = b.Harpoon(muzzle: (39, 6.5f), hookArt: "firearms/harpoon-hook", hookMass: 2, force: 64, length: 20, reelSpeed: 8,
             RopeGunSounds.HarpoonShot, RopeGunSounds.ReelHome);
         return b.BarbedHook(gun, damage: (12, 20), BarbWounds, BladeSounds.Stab);
     }

@@ -9,7 +9,7 @@ namespace Corvanel.Game.Items.Explosives;
 
 /// <summary>
 /// The ring of a nuclear blast: it grows on every axis, fades over its second half and is gone at full size. Every
-/// collider that enters its trigger gets one shove away from where the bomb stood.
+/// solid collider that enters its trigger gets one shove away from where the bomb stood.
 /// </summary>
 public class NuclearShockwaveBehaviour : Component
 {
@@ -46,7 +46,8 @@ public class NuclearShockwaveBehaviour : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.GetComponent<PhysicalBehaviour>() is not { } target || target.rb is not { } body || !body.Exists())
+        // A trigger is a zone, not the body's surface: a prop's stab zone must not double its push.
+        if (other.IsTrigger || other.Object.GetComponent<PhysicalBehaviour>() is not { } target || target.rb is not { } body || !body.Exists())
             return;
         var position = target.Object.Position;
         var direction = position - new Vector2(explosionPosition.X, explosionPosition.Y);

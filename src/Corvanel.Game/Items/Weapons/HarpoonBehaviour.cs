@@ -87,13 +87,15 @@ public class HarpoonBehaviour : Component
             startHookPosition = new Vector3(hook.LocalPosition, hook.Depth);
             startHookRotation = new Vector3(0, 0, hook.LocalAngle);
             hookPhysicalBehaviour = hook.GetComponent<PhysicalBehaviour>();
+            // Also here, so a harpoon fired before its first frame launches its hook.
+            hookRigidbody = hook.GetComponent<Body>();
         }
     }
 
     protected override void OnStart()
     {
-        if (hookPhysicalBehaviour is not null)
-            hookRigidbody = hookPhysicalBehaviour.rb ?? hookPhysicalBehaviour.GetComponent<Body>();
+        if (hookPhysicalBehaviour?.rb is { } body)
+            hookRigidbody = body;
         if (hookSharpBehaviour is not null)
         {
             foreach (var c in hookSharpBehaviour.selfColliders)
@@ -105,8 +107,8 @@ public class HarpoonBehaviour : Component
         }
         if (ropeBehaviour?.lineRenderer is { } line)
             line.Enabled = false;
-        if (hookRigidbody is not null)
-            hookRigidbody.Continuous = true;
+        // No continuous collision for the hook: stopped exactly at a surface, a barbed hook would never reach into
+        // what it strikes and so could never stick.
         audioSource ??= GetComponent<SoundSource>();
     }
 
@@ -205,6 +207,8 @@ public class HarpoonBehaviour : Component
         {
             if (joint is not null)
                 joint.Distance = MathF.Max(ShortestRope, joint.Distance - GameTime.FrameDelta * returnSpeed);
+            // A shorter rope must pull at once, also on a hook that came to rest in its catch.
+            hookRigidbody?.WakeUp();
             return;
         }
         if (isReturning)
