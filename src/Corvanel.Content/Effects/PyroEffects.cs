@@ -31,9 +31,9 @@ public static class PyroEffects
         {
             e.lifetime = 0.3f;
             e.speed = 0;
-            e.startSize = 5;
-            e.endSize = 7;
-            e.startColor = new Color(1f, 1f, 1f, 0.75f);
+            e.startSize = 3.5f;
+            e.endSize = 5;
+            e.startColor = new Color(1f, 1f, 1f, 0.55f);
             e.endColor = new Color(1f, 1f, 0.9f, 0f);
         });
         Part(root, "Sparks", "effects/spark", 30, BlendMode.Additive, 31, e =>
@@ -237,15 +237,6 @@ public static class PyroEffects
     {
         var root = new SceneObject("Nuclear fireball");
         Flash(root, 40, new Color(1f, 0.85f, 0.6f), 3f, 2.5f);
-        Part(root, "Glare", "effects/fireball", 1, BlendMode.Additive, 32, e =>
-        {
-            e.lifetime = 0.6f;
-            e.speed = 0;
-            e.startSize = 30;
-            e.endSize = 40;
-            e.startColor = new Color(1f, 0.95f, 0.8f, 0.6f);
-            e.endColor = new Color(1f, 0.6f, 0.3f, 0f);
-        });
         Part(root, "Fireball", "effects/fireball", 40, BlendMode.Additive, 30, e =>
         {
             e.lifetime = 1.6f;
@@ -254,8 +245,8 @@ public static class PyroEffects
             e.speedRandom = 6;
             e.drag = 2.5f;
             e.gravity = -0.6f;
-            e.startSize = 5;
-            e.endSize = 9;
+            e.startSize = 3;
+            e.endSize = 6;
             e.startColor = new Color(1f, 0.8f, 0.4f, 0.8f);
             e.endColor = new Color(0.85f, 0.2f, 0.03f, 0f);
         });
@@ -268,8 +259,8 @@ public static class PyroEffects
             e.spread = 40;
             e.drag = 0.6f;
             e.gravity = -0.4f;
-            e.startSize = 3;
-            e.endSize = 12;
+            e.startSize = 2;
+            e.endSize = 7;
             e.startColor = new Color(0.35f, 0.25f, 0.18f, 0.85f);
             e.endColor = new Color(0.6f, 0.55f, 0.5f, 0f);
         });
