@@ -49,11 +49,14 @@ public static partial class Catalogue
         AddProps(list);
         AddEntities(list);
         AddFirearms(list);
+        AddRopeGuns(list);
         AddMelee(list);
+        AddPowerTools(list);
         AddMedicine(list);
         AddLiquids(list);
         AddEnergetic(list);
         AddPyrotechnics(list);
+        AddCharges(list);
         AddTransport(list);
         AddClothes(list);
         AddContraptions(list);
@@ -68,6 +71,12 @@ public static partial class Catalogue
     static partial void AddFirearms(List<ItemData> entries);
 
     static partial void AddMelee(List<ItemData> entries);
+
+    static partial void AddRopeGuns(List<ItemData> entries);
+
+    static partial void AddPowerTools(List<ItemData> entries);
+
+    static partial void AddCharges(List<ItemData> entries);
 
     static partial void AddMedicine(List<ItemData> entries);
 

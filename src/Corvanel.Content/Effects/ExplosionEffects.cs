@@ -142,7 +142,7 @@ public static class ExplosionEffects
         return root;
     }
 
-    static void Flash(SceneObject root, float radius, Color color, float intensity, float duration)
+    internal static void Flash(SceneObject root, float radius, Color color, float intensity, float duration)
     {
         var light = root.AddComponent<Light2D>();
         light.color = color;
@@ -155,6 +155,6 @@ public static class ExplosionEffects
     }
 
     // One burst of the blast, its colours set by the tuning.
-    static void Part(SceneObject root, string name, string art, int count, BlendMode blend, int order, Action<ParticleEmitter> tune) =>
+    internal static void Part(SceneObject root, string name, string art, int count, BlendMode blend, int order, Action<ParticleEmitter> tune) =>
         tune(Puff.Under(root, name, art, count, Color.White, order, blend));
 }

@@ -77,7 +77,7 @@ public sealed unsafe class LineDrawer : Drawable
     {
         var half = width / 2;
         var repeat = MathF.Max(1e-3f, textureLength);
-        var shift = scrollSpeed * ctx.time;
+        var shift = scrollSpeed * ctx.time - (material?.GetFloat(Material.TextureOffset) ?? 0);
         var along = 0f;
         for (var i = 1; i < points.Count; i++)
         {

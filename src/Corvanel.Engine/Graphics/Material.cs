@@ -30,6 +30,9 @@ public sealed class Material
     /// <summary>A line whose material has this colour draws a soft halo of it around itself (glowing bulbs).</summary>
     public const string GlowColor = "_GlowColor";
 
+    /// <summary>A line whose material has this value slides its texture by that many repeats (a running chain).</summary>
+    public const string TextureOffset = "_Offset";
+
     public readonly string name;
     private readonly Dictionary<string, float> floats = [];
     private readonly Dictionary<string, Color> colors = [];

@@ -105,10 +105,23 @@ public partial class LivingPart
     // The skin paints the wound: a plain one two pixels wider, then a critical one of the radius.
     partial void PaintTornWound(Vector2 at, Vector2 radius);
 
-    /// <summary>Lowers the joint's break force, without a lower bound.</summary>
+    /// <summary>
+    /// Lowers the joint's break force, without a lower bound. A joint that nothing could tear (an infinite force) is
+    /// worn down from <see cref="WornJointStrength"/>; an immortal part's joint stays whole.
+    /// </summary>
     public void DamageJoint(float damage)
     {
-        if (connectedJoint.Exists())
-            connectedJoint.BreakForce -= damage;
+        if (!connectedJoint.Exists())
+            return;
+        if (float.IsPositiveInfinity(connectedJoint.BreakForce))
+        {
+            if (Living is { isImmortal: true })
+                return;
+            connectedJoint.BreakForce = WornJointStrength;
+        }
+        connectedJoint.BreakForce -= damage;
     }
+
+    /// <summary>The strength an unbreakable joint has once something starts to wear it away.</summary>
+    public const float WornJointStrength = 500;
 }
