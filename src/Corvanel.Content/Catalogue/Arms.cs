@@ -83,10 +83,9 @@ public static partial class Catalogue
             });
     }
 
-    static ItemData Backpack() => Firearm(2111, "Backpack", "A pack with a holster. A gun that touches it hangs on it; a hand takes it out.")
+    static ItemData Backpack() => Firearm(2111, "Backpack", "A pack with a holster. A gun that touches it hangs in it; a hand takes it out.")
         .Body("arms/backpack", mass: 3, MaterialType.Other)
         .Knocks(Impacts.FleshSlap)
-        .Grip(at: (10, 24))
         .Holsters(socket: (10, 12), angle: 60);
 
     static ItemData Minigun() => Firearm(2200, "Minigun", "Six spinning barrels. Switch it on, wait for the whine, hold on.")
