@@ -105,7 +105,7 @@ public static partial class Catalogue
         .Traced()
         .Grip(at: (19, 6), alongArm: true)
         .Knocks(Impacts.MetalClangLow)
-        .Launches(LauncherGrenade, muzzle: (42, 6.5f), impulse: 6, cooldown: 0.6f, ArmsSounds.GrenadeLaunch);
+        .Launches(LauncherGrenade, muzzle: (47.5f, 6.5f), impulse: 6, cooldown: 0.6f, ArmsSounds.GrenadeLaunch);
 
     static ItemData RocketLauncher() => Firearm(2300, "Rocket launcher", "A rocket that flies dead level and bursts on the first thing it meets.")
         .Body("arms/rocket-launcher", mass: 8, MaterialType.Metal)

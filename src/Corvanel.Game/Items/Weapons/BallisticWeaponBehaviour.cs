@@ -56,12 +56,32 @@ public class BallisticWeaponBehaviour : Component
         var copy = Runtime.Instantiate(bullet, barrel.Position, Object.Angle);
         var s = copy.LocalScale;
         copy.LocalScale = new System.Numerics.Vector3(s.X * side, s.Y, 0);
+        IgnoreLauncher(copy);
         if (copy.GetComponent<Body>() is { } body)
             body.AddImpulse(Object.Right * side * force);
         if (animator.Exists())
             animator.SetTrigger("Shoot");
         if (ActionManager.Instance.Exists())
             ActionManager.Instance.createdObjects.Add(copy);
+    }
+
+    static readonly List<Collider> own = [], theirs = [];
+
+    /// <summary>
+    /// The projectile passes through its launcher: it appears at the muzzle, which a resized launcher may bring
+    /// inside its own outline, and a grenade that touched the tube would burst in the player's hands.
+    /// </summary>
+    void IgnoreLauncher(SceneObject projectile)
+    {
+        Object.GetComponentsInChildren(false, own);
+        projectile.GetComponentsInChildren(false, theirs);
+        foreach (var a in own)
+        {
+            foreach (var b in theirs)
+                Physics.IgnoreCollision(a, b);
+        }
+        own.Clear();
+        theirs.Clear();
     }
 
     /// <summary>
