@@ -132,7 +132,7 @@ public static partial class Catalogue
         .Traced()
         .Grip(at: (17, 5), alongArm: true)
         .Knocks(Impacts.MetalClang)
-        .ThrowsSyringes(point: (40, 5.5f), chamber: (17, 6), force: 120, syringeGunStart);
+        .ThrowsSyringes(point: (42, 13.5f), chamber: (17, 13), force: 120, syringeGunStart);
 
     /// <summary>The syringes of the catalogue, filled in once every page is built: the syringe gun starts with one.</summary>
     static readonly List<SharpBehaviour> syringeGunStart = [];

@@ -213,10 +213,10 @@ public sealed partial class ItemBuilder
         gun.shootSound = ArmsSounds.SyringePuff.Clip;
         gun.startSyringes = [.. start];
         gun.thisCollider = Root.GetComponent<Collider>();
+        // The catalogue's syringes are drawn lying along +x, needle forward: they fly as they are drawn.
+        gun.syringeAngleAddition = 0;
         var preview = AddMarker("Chamber", chamber);
-        // Syringes point along their up; the chamber shows one lying along the gun.
-        preview.LocalAngle = -90;
-        preview.LocalScale = new Vector3(0.8f, 0.8f, 1);
+        preview.LocalScale = new Vector3(0.7f, 0.7f, 1);
         var drawer = preview.AddComponent<SpriteDrawer>();
         // An empty chamber until a syringe is loaded.
         drawer.sprite = ArtLibrary.Sprite("arms/syringe-chamber", PixelsPerUnit);

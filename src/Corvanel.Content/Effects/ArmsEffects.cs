@@ -22,7 +22,7 @@ public static class ArmsEffects
         o.LocalAngle = 90;
         var flame = o.AddComponent<ParticleEmitter>();
         flame.sprite = ArtLibrary.Sprite("effects/fire-2");
-        flame.rate = 60;
+        flame.rate = 120;
         flame.lifetime = 0.18f;
         flame.lifetimeRandom = 0.06f;
         flame.speed = 3;
@@ -41,7 +41,7 @@ public static class ArmsEffects
         smokeObject.SetParent(o, keepWorldPose: false);
         var smoke = smokeObject.AddComponent<ParticleEmitter>();
         smoke.sprite = ArtLibrary.Sprite("effects/smoke");
-        smoke.rate = 45;
+        smoke.rate = 110;
         smoke.lifetime = 1.6f;
         smoke.lifetimeRandom = 0.5f;
         smoke.speed = 0.6f;

@@ -72,9 +72,13 @@ public class SyringeGunBehaviour : Component
 
         var side = Object.LocalScale.X > 0 ? 1f : -1f;
         var copy = Runtime.Instantiate(currentSyringe, syringePoint.Position, Object.Angle + syringeAngleAddition);
+        var sharp = copy.GetComponent<SharpBehaviour>();
         var s = copy.LocalScale;
-        copy.LocalScale = new Vector3(s.X, s.Y * side, 0);
-        if (copy.GetComponent<SharpBehaviour>() is { } sharp)
+        // A mirrored gun turns its syringe end over: the scale along the needle is negated, so the needle leads
+        // the throw. That is the vertical scale of a syringe drawn pointing up; one drawn lying down (stabbing a
+        // quarter turn from its up) is turned over by its horizontal scale.
+        copy.LocalScale = NeedleAlongX(sharp) ? new Vector3(s.X * side, s.Y, 0) : new Vector3(s.X, s.Y * side, 0);
+        if (sharp is not null)
         {
             if (thisCollider.Exists())
             {
@@ -108,6 +112,9 @@ public class SyringeGunBehaviour : Component
         currentSyringe = inventory.Exists() && record is not null ? inventory.GetItemById(record.itemID) : null;
         other.Destroy();
     }
+
+    static bool NeedleAlongX(SharpBehaviour? sharp) =>
+        sharp is not null && MathF.Abs(MathF.Abs(sharp.stabAngle) - 90f) < 1f;
 
     // A new change cooldown replaces one still running, so it always lasts its full time from now.
     void ChangeCooldown()
