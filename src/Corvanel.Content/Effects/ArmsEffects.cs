@@ -23,9 +23,9 @@ public static class ArmsEffects
         var flame = o.AddComponent<ParticleEmitter>();
         flame.sprite = ArtLibrary.Sprite("effects/fire-2");
         flame.rate = 120;
-        flame.lifetime = 0.18f;
-        flame.lifetimeRandom = 0.06f;
-        flame.speed = 3;
+        flame.lifetime = 0.07f;
+        flame.lifetimeRandom = 0.03f;
+        flame.speed = 6;
         flame.spread = 12;
         flame.startSize = 0.35f * size;
         flame.endSize = 0.08f;
@@ -36,6 +36,16 @@ public static class ArmsEffects
         var light = o.AddComponent<Light2D>();
         light.color = new Color(1f, 0.6f, 0.25f);
         light.radius = 2f * size;
+        // The flame itself rides on the rocket and goes with it; the trails are left behind.
+        var jet = new SceneObject("Jet");
+        jet.SetParent(parent, keepWorldPose: false);
+        jet.LocalPosition = at - new Vector2(0.18f * size, 0);
+        jet.LocalAngle = 180;
+        jet.LocalScale = new Vector3(0.8f * size, 0.6f * size, 1);
+        var flare = jet.AddComponent<SpriteDrawer>();
+        flare.sprite = ArtLibrary.Sprite("firearms/muzzle-flash");
+        flare.material = new Material(Material.Plain) { blend = BlendMode.Additive };
+        flare.sortingOrder = GunEffects.FlashOrder - 1;
 
         var smokeObject = new SceneObject("Smoke trail");
         smokeObject.SetParent(o, keepWorldPose: false);
@@ -44,13 +54,15 @@ public static class ArmsEffects
         smoke.rate = 110;
         smoke.lifetime = 1.6f;
         smoke.lifetimeRandom = 0.5f;
-        smoke.speed = 0.6f;
-        smoke.speedRandom = 0.3f;
-        smoke.spread = 40;
-        smoke.drag = 1.5f;
+        // Thrown back fast and braked hard, the puffs let out at one point spread over the ground the rocket
+        // covered since the last frame, so the trail reads as one ribbon.
+        smoke.speed = 22;
+        smoke.speedRandom = 20;
+        smoke.spread = 6;
+        smoke.drag = 16;
         smoke.gravity = -0.05f;
-        smoke.startSize = 0.25f * size;
-        smoke.endSize = 1.1f * size;
+        smoke.startSize = 0.35f * size;
+        smoke.endSize = 1.2f * size;
         smoke.startColor = new Color(0.82f, 0.8f, 0.76f, 0.55f);
         smoke.endColor = new Color(0.9f, 0.9f, 0.88f, 0f);
         smoke.sortingOrder = GunEffects.FlashOrder - 3;

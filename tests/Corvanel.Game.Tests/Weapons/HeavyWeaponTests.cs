@@ -247,7 +247,7 @@ public sealed class HeavyWeaponTests
     public void A_mortar_shell_flies_nose_first_bursts_where_it_lands_and_no_two_land_alike()
     {
         using var game = Play.Map("Meadow");
-        var mortar = game.Spawn("Mortar", at: (-15, 0.6f));
+        var mortar = game.Spawn("Mortar", at: (-9, 0.6f));
         var behaviour = mortar.GetComponent<MortarBehaviour>()!;
         var power = behaviour.parameterBehaviour!;
         Assert.True(power.minValue > behaviour.spread, "every power the player can set outweighs the scatter");
