@@ -2,6 +2,7 @@ using Corvanel.Engine.Audio;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Time;
+using Corvanel.Game.Core;
 
 namespace Corvanel.Game.Items.Weapons;
 
@@ -39,11 +40,19 @@ public class MinigunBehaviour : Component
 
     public const string RotatingKey = "_IsRotating";
 
-    protected override void OnCreated()
+    protected override void OnCreated() => UseSource(GetComponent<SoundSource>());
+
+    // The physics record's own source plays in the effects group, so the roar follows the effects volume and pitch.
+    protected override void OnStart() => UseSource(GetComponent<PhysicalBehaviour>()?.audioSource ?? audioSource);
+
+    void UseSource(SoundSource? source)
     {
-        audioSource = GetComponent<SoundSource>();
-        if (audioSource is not null)
-            audioSource.loop = true;
+        if (source is null || source == audioSource)
+            return;
+        if (audioSource.Exists() && audioSource.IsPlaying)
+            audioSource.Stop();
+        audioSource = source;
+        audioSource.loop = true;
     }
 
     /// <summary>The activation: fire on, or off.</summary>

@@ -59,6 +59,9 @@ public class RocketLauncherBehaviour : Component
             projectileMaterial = loadedProjectile.OwnMaterial();
     }
 
+    // The physics record's own source plays in the effects group.
+    protected override void OnStart() => audioSource = GetComponent<PhysicalBehaviour>()?.audioSource ?? audioSource;
+
     /// <summary>Allows or forbids firing; bound in templates.</summary>
     public void SetShootAbility(bool value) => canShoot = value;
 
@@ -99,7 +102,6 @@ public class RocketLauncherBehaviour : Component
             _particleSystem.Play();
         if (recoilForce > 0 && _rigidbody.Exists())
             _rigidbody.AddImpulse(-(Object.Right * side * recoilForce));
-        audioSource ??= GetComponent<PhysicalBehaviour>()?.audioSource ?? GetComponent<SoundSource>();
         if (audioSource.Exists())
         {
             if (audioClips.Length > 0)
