@@ -40,8 +40,8 @@ internal sealed partial class PhysicsSystem
 
     private readonly record struct PendingEvent(EventKind kind, Pair pair);
 
-    private readonly Dictionary<long, Pair> contactPairs = [];
-    private readonly Dictionary<long, Pair> triggerPairs = [];
+    private readonly Dictionary<long, Pair> contactPairs = new(PairKeyComparer.Instance);
+    private readonly Dictionary<long, Pair> triggerPairs = new(PairKeyComparer.Instance);
     private readonly List<PendingEvent> events = [];
     private readonly List<PendingEvent> delivering = [];
     private readonly List<long> ended = [];

@@ -32,7 +32,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
     private readonly List<Collider> colliders = [];
     private readonly List<Collider> triggers = [];
     private readonly List<Joint> joints = [];
-    private readonly HashSet<long> ignoredPairs = [];
+    private readonly HashSet<long> ignoredPairs = new(PairKeyComparer.Instance);
     private readonly Dictionary<AContact, (float, float)> solvedImpulses = new(ReferenceEqualityComparer.Instance);
     private readonly uint[] layerMasks = new uint[32];
     private int nextColliderId;
