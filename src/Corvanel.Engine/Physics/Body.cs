@@ -42,6 +42,9 @@ public sealed class Body : Component
     internal float stepAngularVelocity;
     internal AVector stepCenter;
 
+    // The step in which a solid contact of this body last touched; triggers that sense only while touching read it.
+    internal long touchedStamp;
+
     public BodyKind Kind
     {
         get => kind;

@@ -674,8 +674,9 @@ internal sealed partial class PhysicsSystem : EngineSystem
     private bool Filtered(Collider a, Collider b) =>
         !LayersCollide(a.Object.layer, b.Object.layer) || ignoredPairs.Contains(Key(a, b));
 
+    // Triggers are measured by our own scan, so the solver keeps no contacts for them.
     private bool ShouldCollide(AFixture fa, AFixture fb) =>
-        fa.Tag is not Collider a || fb.Tag is not Collider b || !Filtered(a, b);
+        !fa.IsSensor && !fb.IsSensor && (fa.Tag is not Collider a || fb.Tag is not Collider b || !Filtered(a, b));
 
     internal void IgnoreCollision(Collider a, Collider b, bool ignore)
     {
