@@ -141,4 +141,52 @@ public sealed class StandingAndWalkingTests
         stage.Wait(2);
         Assert.True(h.IsUpright(), "it did not land on its feet");
     }
+
+    [Fact]
+    public void Every_creature_dances_in_place_in_both_facings()
+    {
+        const int dance = 14, upperArm = 3;
+        using var stage = new CreatureStage();
+        var lineup = Lineup(stage, 1, -1);
+        stage.Wait(1);
+        var start = new Vector2[lineup.Count];
+        var fell = new bool[lineup.Count];
+        var armLow = new float[lineup.Count];
+        var armHigh = new float[lineup.Count];
+        for (var i = 0; i < lineup.Count; i++)
+        {
+            lineup[i].creature.SetAnimation(dance);
+            start[i] = lineup[i].creature.Object.Position;
+            armLow[i] = float.MaxValue;
+            armHigh[i] = float.MinValue;
+        }
+        stage.Watch(20, () =>
+        {
+            for (var i = 0; i < lineup.Count; i++)
+            {
+                var h = lineup[i].creature;
+                fell[i] |= !h.IsUpright();
+                var arm = MathX.DeltaAngle(h.Object.Angle, h.bodyPartsBeh[upperArm].Object.Angle);
+                armLow[i] = MathF.Min(armLow[i], arm);
+                armHigh[i] = MathF.Max(armHigh[i], arm);
+            }
+        });
+        stage.Filmstrip("dancing", lineup[0].creature, 6, 0.15f);
+        stage.Filmstrip("dancing-mirrored", lineup[CreatureStage.Creatures.Length].creature, 6, 0.15f);
+        var faults = new List<string>();
+        for (var i = 0; i < lineup.Count; i++)
+        {
+            var (name, facing, h) = lineup[i];
+            var drift = Vector2.Distance(start[i], h.Object.Position);
+            if (fell[i])
+                faults.Add($"{name} facing {facing} fell over dancing");
+            if (drift >= 0.4f)
+                faults.Add($"{name} facing {facing} danced {drift} units away ({h.Object.Position - start[i]})");
+            if (armHigh[i] - armLow[i] < 60)
+                faults.Add($"{name} facing {facing} swung its arm only {armHigh[i] - armLow[i]} degrees");
+            if (h.currentAnimationID != dance)
+                faults.Add($"{name} facing {facing} stopped dancing");
+        }
+        Assert.True(faults.Count == 0, string.Join("; ", faults));
+    }
 }
