@@ -47,9 +47,9 @@ public abstract class Collider : Component
 
     /// <summary>
     /// A trigger that looks for overlaps only in steps where its body touches another moving (dynamic or kinematic)
-    /// body; lying on static scenery does not count. In other steps the
-    /// overlaps it has stand as they were, reported neither as staying nor as ended. For zones that matter only on
-    /// impact, which would otherwise cost a search every step.
+    /// body; lying on static scenery does not count. In other steps it is idle: the overlaps it has stand as they
+    /// were, reported neither as staying nor as ended. For zones that matter only on impact, which would otherwise
+    /// cost a search every step.
     /// </summary>
     public bool SensesOnlyWhileTouching
     {
