@@ -28,6 +28,9 @@ public static partial class Catalogue
         entries.Add(SprayCan());
         entries.Add(Sandbag());
         entries.Add(Dart());
+        entries.Add(SecurityCamera());
+        entries.Add(WaterTank());
+        entries.Add(FeatherPillow());
     }
 
     /// <summary>The door's opening, in degrees of its hinge: it swings up over its frame.</summary>
@@ -323,4 +326,104 @@ public static partial class Catalogue
     }
 
     const float DartTurn = 0.003f, DartSteadiness = 8f;
+
+    /// <summary>The layer of the monitor's screen: its own camera never draws it, so it never films itself.</summary>
+    public const int MonitorScreenLayer = 12;
+
+    // A monitor and a camera of its own, a part that goes wherever it is put: the screen shows what is around the
+    // camera, drawn at the resolution of the game's screen.
+    static ItemData SecurityCamera()
+    {
+        var b = Prop(211, "Security camera", "A camera and its monitor. Put the camera anywhere and watch the screen.")
+            .Body("furnishings/monitor", mass: 6, MaterialType.Metal)
+            .Icon("furnishings/security-camera-icon")
+            .Knocks(Impacts.MetalClang)
+            .Breaks(strength: 90, debris: "monitor", pieces: 3, Impacts.GlassShatter);
+        var screen = b.AddPicture("Screen", "furnishings/monitor-screen", b.Root, centrePixel: (20, 20), sortingOrder: 1);
+        screen.Object.layer = MonitorScreenLayer;
+
+        var camera = b.AddPart("Camera", "furnishings/security-camera", mass: 1, MaterialType.Metal, centrePixel: (62, 14));
+        camera.record.collisionAudioClips = b.Record!.collisionAudioClips;
+        var lens = new SceneObject("Lens");
+        lens.SetParent(camera.obj, keepWorldPose: false);
+        lens.LocalPosition = Px(8, 1);
+        var view = lens.AddComponent<Camera>();
+        view.orthographicSize = SecurityCameraView;
+        view.cullingMask = ~(1 << MonitorScreenLayer);
+        // Drawn after the main view, and never taken for it in the moment before it has its picture.
+        view.depth = 10;
+
+        return b.With<RendererScreenSize>(r => (r._camera, r.meshRenderer) = (view, screen));
+    }
+
+    /// <summary>Half the height, in units, of what the security camera sees.</summary>
+    public const float SecurityCameraView = 2.5f;
+
+    // A riveted drum on a stand. A bullet through the drum leaves a jet of water from the hole that rides with it;
+    // one through the legs leaves nothing, since the jet belongs on the drum alone.
+    static ItemData WaterTank()
+    {
+        var b = Prop(212, "Water tank", "A steel drum of water on legs. Shoot a hole in it.")
+            .Body("furnishings/water-tank", mass: 60, MaterialType.Metal)
+            .Knocks(Impacts.MetalClangLow)
+            .Breaks(strength: 3000, debris: "water-tank", pieces: 3, Impacts.MetalBreak, health: 400);
+        b.Box(Px(30, 30), Px(0, 7));
+        var drum = b.Root.GetComponent<BoxCollider>()!;
+        var stand = b.Root.AddComponent<BoxCollider>();
+        stand.Size = Px(24, 14);
+        stand.Offset = Px(0, -15);
+        stand.Friction = DefaultFriction;
+
+        var leak = new SceneObject("Leak");
+        leak.SetParent(b.Root, keepWorldPose: false);
+        leak.SetActive(false);
+        var jet = leak.AddComponent<ParticleEmitter>();
+        jet.sprite = ArtLibrary.Sprite("furnishings/water-drop");
+        jet.looping = false;
+        jet.duration = WaterTankLeakSeconds;
+        (jet.rate, jet.lifetime, jet.lifetimeRandom) = (45, 1.1f, 0.3f);
+        (jet.speed, jet.speedRandom, jet.spread, jet.gravity) = (3.2f, 0.6f, 6, 1);
+        (jet.startSize, jet.endSize) = (0.1f, 0.07f);
+        (jet.startColor, jet.endColor) = (Color.Hex("9fd4f0"), Color.Hex("5fa8d8").WithAlpha(0.4f));
+        jet.sortingOrder = 3;
+        jet.collide = true;
+        jet.dieOnHit = true;
+        var zone = leak.AddComponent<ParticleZone>();
+        (zone.mainCollider, zone.radius) = (drum, 0.1f);
+        leak.AddComponent<SelfRemovingEffect>();
+        b.Record!.hitParticle = leak;
+        b.Record.setHitParticleAsChild = true;
+        return b;
+    }
+
+    /// <summary>How long a bullet hole in the water tank runs.</summary>
+    public const float WaterTankLeakSeconds = 5;
+
+    // Shot, it bursts a cloud of feathers that clings to it for a moment, then is left to drift down where the
+    // pillow was hit while the pillow flies on.
+    static ItemData FeatherPillow()
+    {
+        var b = Prop(213, "Feather pillow", "Soft and plump. Hit it hard enough and the feathers fly.")
+            .Body("furnishings/pillow", mass: 0.8f, MaterialType.Other)
+            .Knocks(Impacts.RubberBounce)
+            .Breaks(strength: 60, debris: "pillow", pieces: 2, Impacts.FleshSlap)
+            .Stabbable();
+        var feathers = Puff.Under(b.Root, "Feathers", "furnishings/feather", 12, Color.White, 16);
+        // A burst as it is hit, then a trickle for a moment after.
+        (feathers.playOnStart, feathers.duration, feathers.rate) = (true, 0.6f, 10);
+        (feathers.lifetime, feathers.lifetimeRandom) = (3.5f, 1);
+        (feathers.speed, feathers.speedRandom, feathers.drag, feathers.gravity) = (1.8f, 0.8f, 2.5f, 0.06f);
+        (feathers.startSize, feathers.endSize) = (0.22f, 0.2f);
+        feathers.endColor = Color.White.WithAlpha(0);
+        var cloud = feathers.Object;
+        cloud.SetActive(false);
+        cloud.AddComponent<DelayedUnParent>().delayTime = FeathersLetGoSeconds;
+        cloud.AddComponent<SelfRemovingEffect>();
+        b.Record!.hitParticle = cloud;
+        b.Record.setHitParticleAsChild = true;
+        return b;
+    }
+
+    /// <summary>Real seconds the feathers ride with the pillow before they are left in the air.</summary>
+    public const float FeathersLetGoSeconds = 0.4f;
 }

@@ -154,19 +154,7 @@ public static class ExplosionEffects
         flash.duration = duration;
     }
 
-    static void Part(SceneObject root, string name, string art, int count, BlendMode blend, int order, Action<ParticleEmitter> tune)
-    {
-        var o = new SceneObject(name);
-        o.SetParent(root, keepWorldPose: false);
-        var e = o.AddComponent<ParticleEmitter>();
-        e.sprite = ArtLibrary.Sprite(art);
-        e.looping = false;
-        e.playOnStart = false;
-        e.rate = 0;
-        e.spread = 360;
-        e.blendMode = blend;
-        e.sortingOrder = order;
-        tune(e);
-        o.AddComponent<BurstOnStart>().count = count;
-    }
+    // One burst of the blast, its colours set by the tuning.
+    static void Part(SceneObject root, string name, string art, int count, BlendMode blend, int order, Action<ParticleEmitter> tune) =>
+        tune(Puff.Under(root, name, art, count, Color.White, order, blend));
 }

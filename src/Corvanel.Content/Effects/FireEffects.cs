@@ -65,25 +65,15 @@ public static class FireEffects
     /// <summary>A one-off burst of pieces of <paramref name="art"/> in a colour, removing itself when done.</summary>
     public static SceneObject Burst(string name, string art, Color color, int count = 14)
     {
-        var root = new SceneObject(name);
-        var e = root.AddComponent<ParticleEmitter>();
-        e.sprite = ArtLibrary.Sprite(art);
-        e.looping = false;
-        e.playOnStart = false;
-        e.rate = 0;
+        var root = Puff.Alone(name, art, count, color, order: 15);
+        var e = root.GetComponent<ParticleEmitter>()!;
         e.lifetime = 0.9f;
         e.lifetimeRandom = 0.3f;
         e.speed = 3f;
         e.speedRandom = 1.5f;
-        e.spread = 360;
         e.gravity = 1;
         e.startSize = 0.3f;
         e.endSize = 0.1f;
-        e.startColor = color;
-        e.endColor = color.WithAlpha(0);
-        e.sortingOrder = 15;
-        root.AddComponent<BurstOnStart>().count = count;
-        root.AddComponent<SelfRemovingEffect>();
         return root;
     }
 }

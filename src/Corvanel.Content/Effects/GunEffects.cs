@@ -126,12 +126,8 @@ public static class GunEffects
 
     static SceneObject Hit(string name, string art, Color color, int count, float speed, bool additive)
     {
-        var root = new SceneObject(name);
-        var e = root.AddComponent<ParticleEmitter>();
-        e.sprite = ArtLibrary.Sprite(art);
-        e.looping = false;
-        e.playOnStart = false;
-        e.rate = 0;
+        var root = Puff.Alone(name, art, count, color, FlashOrder - 2, additive ? BlendMode.Additive : BlendMode.Alpha);
+        var e = root.GetComponent<ParticleEmitter>()!;
         e.lifetime = 0.45f;
         e.lifetimeRandom = 0.25f;
         e.speed = speed;
@@ -140,30 +136,13 @@ public static class GunEffects
         e.gravity = 1.2f;
         e.startSize = 0.2f;
         e.endSize = 0.06f;
-        e.startColor = color;
-        e.endColor = color.WithAlpha(0);
-        e.sortingOrder = FlashOrder - 2;
-        if (additive)
-            e.blendMode = BlendMode.Additive;
-        var puff = new SceneObject("Puff");
-        puff.SetParent(root, keepWorldPose: false);
-        var p = puff.AddComponent<ParticleEmitter>();
-        p.sprite = ArtLibrary.Sprite("effects/smoke");
-        p.looping = false;
-        p.playOnStart = false;
-        p.rate = 0;
+        var p = Puff.Under(root, "Puff", "effects/smoke", 3, new Color(0.8f, 0.78f, 0.72f, 0.45f), FlashOrder - 3);
         p.lifetime = 0.7f;
         p.speed = 0.6f;
         p.spread = 50;
         p.drag = 2;
         p.startSize = 0.15f;
         p.endSize = 0.55f;
-        p.startColor = new Color(0.8f, 0.78f, 0.72f, 0.45f);
-        p.endColor = new Color(0.8f, 0.78f, 0.72f, 0f);
-        p.sortingOrder = FlashOrder - 3;
-        puff.AddComponent<BurstOnStart>().count = 3;
-        root.AddComponent<BurstOnStart>().count = count;
-        root.AddComponent<SelfRemovingEffect>();
         return root;
     }
 
@@ -190,25 +169,15 @@ public static class GunEffects
     static SceneObject BuildExplosive()
     {
         var root = Burst("Explosive hit", "effects/fire-2", new Color(1f, 0.75f, 0.35f), 14, 2.5f, 360, additive: true);
-        var smoke = new SceneObject("Smoke");
-        smoke.SetParent(root, keepWorldPose: false);
-        var s = smoke.AddComponent<ParticleEmitter>();
-        s.sprite = ArtLibrary.Sprite("effects/smoke");
-        s.looping = false;
-        s.playOnStart = false;
-        s.rate = 0;
+        var s = Puff.Under(root, "Smoke", "effects/smoke", 8, new Color(0.3f, 0.28f, 0.27f, 0.7f), FlashOrder - 3);
         s.lifetime = 1.4f;
         s.lifetimeRandom = 0.4f;
         s.speed = 1.2f;
-        s.spread = 360;
         s.drag = 2;
         s.gravity = -0.08f;
         s.startSize = 0.4f;
         s.endSize = 1.2f;
-        s.startColor = new Color(0.3f, 0.28f, 0.27f, 0.7f);
         s.endColor = new Color(0.5f, 0.5f, 0.5f, 0f);
-        s.sortingOrder = FlashOrder - 3;
-        smoke.AddComponent<BurstOnStart>().count = 8;
         var light = root.AddComponent<Light2D>();
         light.color = new Color(1f, 0.65f, 0.3f);
         light.intensity = 1.5f;
@@ -238,37 +207,24 @@ public static class GunEffects
 
     static SceneObject BuildGas()
     {
-        var root = new SceneObject("Gas splash");
-        var e = root.AddComponent<ParticleEmitter>();
-        e.sprite = ArtLibrary.Sprite("effects/smoke");
-        e.looping = false;
-        e.playOnStart = false;
-        e.rate = 0;
+        var root = Puff.Alone("Gas splash", "effects/smoke", 16, new Color(0.65f, 0.85f, 0.3f, 0.6f), FlashOrder - 3);
+        var e = root.GetComponent<ParticleEmitter>()!;
         e.lifetime = 3f;
         e.lifetimeRandom = 1f;
         e.speed = 0.9f;
         e.speedRandom = 0.5f;
-        e.spread = 360;
         e.drag = 1.2f;
         e.gravity = -0.02f;
         e.startSize = 0.4f;
         e.endSize = 1.8f;
-        e.startColor = new Color(0.65f, 0.85f, 0.3f, 0.6f);
         e.endColor = new Color(0.5f, 0.7f, 0.25f, 0f);
-        e.sortingOrder = FlashOrder - 3;
-        root.AddComponent<BurstOnStart>().count = 16;
-        root.AddComponent<SelfRemovingEffect>();
         return root;
     }
 
     static SceneObject Burst(string name, string art, Color color, int count, float speed, float spread, bool additive)
     {
-        var root = new SceneObject(name);
-        var e = root.AddComponent<ParticleEmitter>();
-        e.sprite = ArtLibrary.Sprite(art);
-        e.looping = false;
-        e.playOnStart = false;
-        e.rate = 0;
+        var root = Puff.Alone(name, art, count, color, FlashOrder - 1, additive ? BlendMode.Additive : BlendMode.Alpha);
+        var e = root.GetComponent<ParticleEmitter>()!;
         e.lifetime = 0.5f;
         e.lifetimeRandom = 0.3f;
         e.speed = speed;
@@ -278,13 +234,6 @@ public static class GunEffects
         e.drag = 1.5f;
         e.startSize = 0.3f;
         e.endSize = 0.06f;
-        e.startColor = color;
-        e.endColor = color.WithAlpha(0);
-        e.sortingOrder = FlashOrder - 1;
-        if (additive)
-            e.blendMode = BlendMode.Additive;
-        root.AddComponent<BurstOnStart>().count = count;
-        root.AddComponent<SelfRemovingEffect>();
         return root;
     }
 

@@ -88,46 +88,11 @@ public sealed class ColourPicker : Component
             preview.color = Value;
     }
 
-    public static Color FromHsv(float h, float s, float v)
-    {
-        h = (h % 1 + 1) % 1 * 6;
-        var i = (int)MathF.Floor(h) % 6;
-        var f = h - MathF.Floor(h);
-        var p = v * (1 - s);
-        var q = v * (1 - s * f);
-        var t = v * (1 - s * (1 - f));
-        return i switch
-        {
-            0 => new Color(v, t, p),
-            1 => new Color(q, v, p),
-            2 => new Color(p, v, t),
-            3 => new Color(p, q, v),
-            4 => new Color(t, p, v),
-            _ => new Color(v, p, q),
-        };
-    }
+    public static Color FromHsv(float h, float s, float v) => Color.FromHsv(h, s, v);
 
     /// <summary>Hue, saturation, value of a colour; greys keep <paramref name="keepHue"/> so the bar does not jump.</summary>
-    public static (float h, float s, float v) ToHsv(Color c, float keepHue = 0)
-    {
-        var r = Math.Clamp(c.r, 0, 1);
-        var g = Math.Clamp(c.g, 0, 1);
-        var b = Math.Clamp(c.b, 0, 1);
-        var max = MathF.Max(r, MathF.Max(g, b));
-        var min = MathF.Min(r, MathF.Min(g, b));
-        var d = max - min;
-        var s = max <= 0 ? 0 : d / max;
-        if (d <= 1e-6f)
-            return (keepHue, s, max);
-        float h;
-        if (max == r)
-            h = (g - b) / d / 6f;
-        else if (max == g)
-            h = ((b - r) / d + 2) / 6f;
-        else
-            h = ((r - g) / d + 4) / 6f;
-        return ((h % 1 + 1) % 1, s, max);
-    }
+    public static (float h, float s, float v) ToHsv(Color c, float keepHue = 0) =>
+        new Color(Math.Clamp(c.r, 0, 1), Math.Clamp(c.g, 0, 1), Math.Clamp(c.b, 0, 1)).ToHsv(keepHue);
 
     /// <summary>A picker of the house style: field, hue bar, preview and hex code.</summary>
     internal static ColourPicker Build(SceneObject parent)

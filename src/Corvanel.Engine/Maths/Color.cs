@@ -13,6 +13,51 @@ public record struct Color(float r, float g, float b, float a = 1f)
     public static readonly Color Blue = new(0, 0, 1);
     public static readonly Color Yellow = new(1, 0.92f, 0.016f);
 
+    /// <summary>
+    /// The opaque colour of a hue (0 to 1, wrapping round), saturation and value. A value above 1 gives a colour
+    /// brighter than white allows, as glows want.
+    /// </summary>
+    public static Color FromHsv(float h, float s, float v)
+    {
+        h = (h % 1 + 1) % 1 * 6;
+        var i = (int)MathF.Floor(h) % 6;
+        var f = h - MathF.Floor(h);
+        var p = v * (1 - s);
+        var q = v * (1 - s * f);
+        var t = v * (1 - s * (1 - f));
+        return i switch
+        {
+            0 => new Color(v, t, p),
+            1 => new Color(q, v, p),
+            2 => new Color(p, v, t),
+            3 => new Color(p, q, v),
+            4 => new Color(t, p, v),
+            _ => new Color(v, p, q),
+        };
+    }
+
+    /// <summary>
+    /// Hue (0 to 1), saturation and value of the channels as they stand, unclamped, so a bright colour keeps a value
+    /// above 1. A grey has no hue of its own and gives <paramref name="keepHue"/>.
+    /// </summary>
+    public readonly (float h, float s, float v) ToHsv(float keepHue = 0)
+    {
+        var max = MathF.Max(r, MathF.Max(g, b));
+        var min = MathF.Min(r, MathF.Min(g, b));
+        var d = max - min;
+        var s = max <= 0 ? 0 : d / max;
+        if (d <= 1e-6f)
+            return (keepHue, s, max);
+        float h;
+        if (max == r)
+            h = (g - b) / d / 6f;
+        else if (max == g)
+            h = ((b - r) / d + 2) / 6f;
+        else
+            h = ((r - g) / d + 4) / 6f;
+        return ((h % 1 + 1) % 1, s, max);
+    }
+
     /// <summary>Parses "rrggbb" or "rrggbbaa", with or without a leading '#'.</summary>
     public static Color Hex(string hex)
     {

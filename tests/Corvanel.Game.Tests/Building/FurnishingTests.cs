@@ -7,6 +7,8 @@ using Corvanel.Engine.Physics;
 using Corvanel.Game.Core;
 using Corvanel.Game.Core.Helpers;
 using Corvanel.Game.Core.Tools;
+using Corvanel.Game.Creatures;
+using Corvanel.Game.Items.Weapons;
 
 namespace Corvanel.Game.Tests.Building;
 
@@ -79,6 +81,37 @@ public sealed class FurnishingTests
         crate.Position = new Vector2(-3, 0.45f);
         game.Wait(0.2f);
         Assert.False(Physics.IsIgnoringCollision(crateBox, leafBox));
+    }
+
+    // A creature passes as a whole: its foot in the doorway frees every part from the leaf, the foot leaving with the
+    // torso still inside keeps them free, and the torso leaving restores them all. The doorway is moved over a
+    // creature standing still, so each step is one overlap.
+    [Fact]
+    public void A_creature_passes_the_doorway_whole_from_its_first_foot_until_its_torso_leaves()
+    {
+        using var game = Play.Map("Meadow");
+        var door = game.Spawn("Door", at: (-4, 1.4f));
+        var pear = game.Spawn("Pear", at: (3, 2.4f)).GetComponent<HumanoidBehaviour>()!;
+        var leafBox = door.Find("Leaf")!.GetComponent<Collider>()!;
+        var doorway = door.Find("Doorway")!;
+        var home = doorway.Position;
+        game.Wait(1);
+        var foot = pear.bodyPartsBeh[9].Object.Position;
+        var torso = pear.Object.Position;
+        int Free() => pear.bodyParts.Count(c => Physics.IsIgnoringCollision(c, leafBox));
+
+        // Its bottom edge just below the sole, it holds the front foot and shin and never the torso.
+        doorway.Position = new Vector2(foot.X, foot.Y + 0.5f);
+        game.Frames(3);
+        Assert.Equal(pear.bodyParts.Count, Free());
+
+        doorway.Position = new Vector2(torso.X, torso.Y + 1.4f);
+        game.Frames(3);
+        Assert.Equal(pear.bodyParts.Count, Free());
+
+        doorway.Position = home;
+        game.Frames(3);
+        Assert.Equal(0, Free());
     }
 
     // A part takes its own item with it, never what happens to carry it: a paused drag's carrier, a resize group.
@@ -292,6 +325,123 @@ public sealed class FurnishingTests
                 n++;
         }
         return n;
+    }
+
+    // A pistol held still in the air with its barrel at the height of y, facing right.
+    static WeaponBehaviour PistolAt(Play game, float x, float y)
+    {
+        var gun = game.Spawn("Pistol", at: (x, y)).GetComponent<WeaponBehaviour>()!;
+        gun.GetComponent<Body>()!.Kind = BodyKind.Kinematic;
+        game.Frame();
+        gun.Object.Position += new Vector2(0, y - gun.barrel!.Position.Y);
+        game.Frame();
+        return gun;
+    }
+
+    // The active effects named so under an item, not its dormant template.
+    static List<SceneObject> Effects(SceneObject item, string name)
+    {
+        var found = new List<SceneObject>();
+        foreach (var child in item.Children)
+        {
+            if (child.Exists() && child.ActiveSelf && child.name == name)
+                found.Add(child);
+        }
+        return found;
+    }
+
+    // The colour the player sees at a world point, from the whole frame's picture.
+    static Color Seen(Play game, Vector2 world)
+    {
+        var picture = game.Picture();
+        var at = game.PointerAt(world);
+        return Color.FromRgba32(picture.GetPixel((int)at.X, (int)at.Y));
+    }
+
+    // The screen shows its camera's view in a picture of the game screen's size, follows the camera where it is put,
+    // and the map's own camera stays the main view.
+    [Fact]
+    public void A_security_monitor_shows_what_its_camera_sees_wherever_the_camera_is_put()
+    {
+        using var game = Play.Map("Meadow");
+        var main = Camera.Main!;
+        var set = game.Spawn("Security camera", at: (-3, 0.5f));
+        var camera = set.Find("Camera")!;
+        camera.GetComponent<Body>()!.Kind = BodyKind.Kinematic;
+        var crate = game.Spawn("Crate", at: (12, 0.625f));
+        game.Wait(0.5f);
+        var screen = set.GetComponent<RendererScreenSize>()!;
+        var picture = screen.texture!;
+        Assert.Equal(main.PixelSize, new Vector2(picture.width, picture.height));
+        Assert.Same(main, Camera.Main);
+        Assert.Same(picture, screen.meshRenderer!.sprite!.renderTexture);
+
+        // The middle of the screen shows the middle of the camera's view.
+        var middle = screen.meshRenderer.Object.Position;
+        camera.Position = new Vector2(-3, 40);
+        game.Frames(2);
+        var sky = Seen(game, middle);
+        camera.Position = crate.Position - new Vector2(0.25f, 0);
+        game.Frames(2);
+        var wood = Seen(game, middle);
+        game.SavePicture("security-camera");
+        Assert.True(MathF.Abs(sky.r - wood.r) + MathF.Abs(sky.g - wood.g) + MathF.Abs(sky.b - wood.b) > 0.3f,
+            $"the screen shows the same {sky} in the sky and {wood} at the crate");
+    }
+
+    // A hole in the drum leaks, and the jet rides with the tank; a hole in the legs leaks nothing.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bullet_through_the_water_tank_leaks_only_where_it_holes_the_drum(bool throughDrum)
+    {
+        using var game = Play.Map("Meadow");
+        var tank = game.Spawn("Water tank", at: (4, 0.69f));
+        game.Wait(1);
+        var height = tank.Position.Y + (throughDrum ? 0.22f : -0.55f);
+        var gun = PistolAt(game, 1, height);
+        gun.Shoot();
+        game.Frames(2);
+
+        var leaks = Effects(tank, "Leak");
+        if (!throughDrum)
+        {
+            Assert.Empty(leaks);
+            return;
+        }
+        var leak = Assert.Single(leaks);
+        Assert.True(leak.GetComponent<ParticleEmitter>()!.IsAlive);
+        Assert.InRange(leak.Position.X, tank.Position.X - 0.6f, tank.Position.X - 0.3f);
+        var offset = leak.Position - tank.Position;
+        tank.Position += new Vector2(-2, 0);
+        game.Frame();
+        Assert.True(Vector2.Distance(tank.Position + offset, leak.Position) < 0.05f, "the jet moved with the tank");
+        game.Wait(Catalogue.WaterTankLeakSeconds + 2);
+        Assert.False(leak.Exists(), "the hole runs dry");
+    }
+
+    // Feathers burst from a shot pillow, ride with it for a moment, then are left to drift where it was hit.
+    [Fact]
+    public void A_shot_pillow_bursts_feathers_that_cling_a_moment_then_stay_where_it_was_hit()
+    {
+        using var game = Play.Map("Meadow");
+        var pillow = game.Spawn("Feather pillow", at: (4, 0.26f));
+        game.Wait(1);
+        var gun = PistolAt(game, 1, pillow.Position.Y);
+        gun.Shoot();
+        game.Frame();
+        var cloud = Assert.Single(Effects(pillow, "Feathers"));
+        Assert.Same(pillow, cloud.Parent);
+
+        game.Wait(Catalogue.FeathersLetGoSeconds + 0.1f);
+        Assert.True(cloud.Exists());
+        Assert.Null(cloud.Parent);
+        var left = cloud.Position;
+        pillow.Position += new Vector2(3, 0);
+        game.Frame();
+        Assert.Equal(left, cloud.Position);
+        game.Wait(6);
+        Assert.False(cloud.Exists(), "the feathers settle and the effect goes");
     }
 
     [Fact]

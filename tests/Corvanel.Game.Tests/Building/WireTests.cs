@@ -66,27 +66,41 @@ public sealed class WireTests
         Assert.True(chord - middle.Y > length * 0.2f, $"the middle hangs {chord - middle.Y} below the chord");
     }
 
+    // Pulled down and let go, a weight on a spring bobs: it shoots past its rest place several times, each swing
+    // smaller than the last, and settles where it hung.
     [Fact]
-    public void Tied_to_empty_space_a_spring_pulls_its_item_back()
+    public void Tied_to_empty_space_a_spring_bobs_its_item_a_few_times_and_settles()
     {
         using var b = new Builder();
         var crate = CrateInTheAir(b, new Vector2(0, 4));
         b.Wire(Cables.Spring);
         var wire = b.Draw(crate.Position, new Vector2(0, 6))!;
         Resume(b);
-        b.game.Wait(2);
+        b.game.Wait(4);
         var rest = crate.Position.Y;
         Assert.True(rest > 3f, $"the spring let the crate drop to {rest}");
 
-        crate.Position = new Vector2(0, rest - 1.5f);
-        var lowest = crate.Position.Y;
-        var highest = float.MinValue;
-        for (var i = 0; i < 60; i++)
+        crate.Position = new Vector2(0, rest - 1f);
+        var crossings = 0;
+        var above = false;
+        var firstPeak = float.MinValue;
+        for (var i = 0; i < 120; i++)
         {
             b.game.Frame();
-            highest = MathF.Max(highest, crate.Position.Y);
+            var y = crate.Position.Y;
+            if (i < 30)
+                firstPeak = MathF.Max(firstPeak, y);
+            if ((y > rest + 0.02f) != above && MathF.Abs(y - rest) > 0.02f)
+            {
+                above = !above;
+                crossings++;
+            }
         }
-        Assert.True(highest - lowest > 1f, $"rose only {highest - lowest}");
+        Assert.True(firstPeak > rest + 0.3f, $"the first swing rose only {firstPeak - rest} past rest");
+        Assert.True(crossings >= 4, $"it crossed its rest place {crossings} times");
+
+        b.game.Wait(4);
+        Assert.True(MathF.Abs(crate.Position.Y - rest) < 0.05f, $"it came to rest at {crate.Position.Y}, not {rest}");
         Assert.True(wire.Exists() && wire.springJoint.Exists());
     }
 
@@ -112,6 +126,28 @@ public sealed class WireTests
         Assert.False(joint.Exists());
         Assert.Empty(kept.connectedDistanceJoints);
         Assert.Empty(kept.connectedWires);
+        Assert.DoesNotContain(wire, ActionManager.Instance!.createdWires);
+    }
+
+    // A rope watches its joint as well as its ends: the joint gone, the rope goes, and both items stay.
+    [Fact]
+    public void A_rope_whose_joint_is_gone_goes_and_leaves_both_items()
+    {
+        using var b = new Builder();
+        var left = b.Spawn("Crate", -2, 0.7f);
+        var right = b.Spawn("Crate", 2, 0.7f);
+        b.game.Wait(0.5f);
+        b.Wire(Cables.Rope);
+        var wire = b.Draw(left.Position, right.Position)!;
+        var rope = wire.GetComponent<Rope>()!;
+
+        wire.distanceJoint!.Destroy();
+        b.game.Frames(2);
+
+        Assert.False(wire.Exists());
+        Assert.False(rope.Exists());
+        Assert.True(left.Exists() && right.Exists());
+        Assert.Empty(left.GetComponent<PhysicalBehaviour>()!.connectedWires);
         Assert.DoesNotContain(wire, ActionManager.Instance!.createdWires);
     }
 

@@ -33,6 +33,18 @@ internal static class SandboxInput
 
     public static void Click(this Play game, Component control) => game.Click(At(control));
 
+    /// <summary>The labels of the context menu's entries between its two permanent ones, as they stand now.</summary>
+    public static List<string> MenuLabels(this Play game)
+    {
+        var labels = new List<string>();
+        foreach (var child in game.Scene().screen.contextEntries.Object.Children)
+        {
+            if (child.Exists() && child.ActiveSelf && child.Find("Label")?.GetComponent<Text>() is { } text)
+                labels.Add(text.text);
+        }
+        return labels;
+    }
+
     public static void Press(this Play game, Vector2 at)
     {
         game.Input.MoveMouse(at).ButtonDown(MouseButton.Left, at);

@@ -23,47 +23,9 @@ public class StringLightsColor : Component
             return;
         var c = GameRandom.Pick(colors);
         lineRenderer.OwnMaterial().SetColor(colorProperty, c * intensity);
-        var (h, s, v) = ToHsv(c);
-        var wire = FromHsv(h, s * saturation, v);
+        var (h, s, v) = c.ToHsv();
+        var wire = Color.FromHsv(h, s * saturation, v);
         lineRenderer.startColor = wire;
         lineRenderer.endColor = wire;
-    }
-
-    static (float h, float s, float v) ToHsv(Color c)
-    {
-        var max = MathF.Max(c.r, MathF.Max(c.g, c.b));
-        var min = MathF.Min(c.r, MathF.Min(c.g, c.b));
-        var d = max - min;
-        var h = 0f;
-        if (d > 0)
-        {
-            if (max == c.r)
-                h = (c.g - c.b) / d % 6;
-            else if (max == c.g)
-                h = (c.b - c.r) / d + 2;
-            else
-                h = (c.r - c.g) / d + 4;
-            h /= 6;
-            if (h < 0)
-                h += 1;
-        }
-        return (h, max > 0 ? d / max : 0, max);
-    }
-
-    static Color FromHsv(float h, float s, float v)
-    {
-        var k = h * 6;
-        var i = (int)MathF.Floor(k) % 6;
-        var f = k - MathF.Floor(k);
-        var (p, q, t) = (v * (1 - s), v * (1 - s * f), v * (1 - s * (1 - f)));
-        return i switch
-        {
-            0 => new Color(v, t, p),
-            1 => new Color(q, v, p),
-            2 => new Color(p, v, t),
-            3 => new Color(p, q, v),
-            4 => new Color(t, p, v),
-            _ => new Color(v, p, q),
-        };
     }
 }

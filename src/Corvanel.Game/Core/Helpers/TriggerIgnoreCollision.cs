@@ -1,12 +1,14 @@
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
+using Corvanel.Game.Creatures;
 
 namespace Corvanel.Game.Core.Helpers;
 
 /// <summary>
 /// A zone in which bodies pass through one collider (<see cref="objectToIgnore"/>): what enters stops colliding with
-/// it, and collides again when it leaves. A zone that names a partner in <see cref="componentToAddBlacklisted"/>
-/// keeps the partner from handling the same colliders meanwhile.
+/// it, and collides again when it leaves. A creature passes as a whole, from the moment any part enters until its main
+/// part leaves. A zone that names a partner in <see cref="componentToAddBlacklisted"/> keeps the partner from handling
+/// the same colliders meanwhile.
 /// </summary>
 public class TriggerIgnoreCollision : Component
 {
@@ -25,23 +27,56 @@ public class TriggerIgnoreCollision : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!Handles(other) || ignored.Contains(other))
+        if (!Handles(other, out var record) || ignored.Contains(other))
             return;
+        if (Creature(record) is { } creature)
+        {
+            var parts = creature.bodyParts;
+            for (var i = 0; i < parts.Count; i++)
+            {
+                if (parts[i] is { } part && !ignored.Contains(part))
+                    Ignore(part);
+            }
+            return;
+        }
         Ignore(other);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!Handles(other) || !ignored.Contains(other))
+        if (!Handles(other, out var record) || !ignored.Contains(other))
             return;
+        if (Creature(record) is { } creature)
+        {
+            // Only the main part takes the creature out; a foot stepping back leaves it passing.
+            if (creature.mainLivingBehaviour != record.living)
+                return;
+            var parts = creature.bodyParts;
+            for (var i = 0; i < parts.Count; i++)
+            {
+                if (parts[i] is { } part && ignored.Contains(part))
+                    Restore(part);
+            }
+            return;
+        }
         Restore(other);
     }
 
-    bool Handles(Collider other) =>
-        !other.IsTrigger
-        && !blackList.Contains(other)
-        && objectToIgnore.Exists()
-        && other.Object.GetComponent<PhysicalBehaviour>() is { rb: not null };
+    bool Handles(Collider other, out PhysicalBehaviour record)
+    {
+        record = null!;
+        if (other.IsTrigger || blackList.Contains(other) || !objectToIgnore.Exists())
+            return false;
+        if (other.Object.GetComponent<PhysicalBehaviour>() is not { rb: not null } found)
+            return false;
+        record = found;
+        return true;
+    }
+
+    static HumanoidBehaviour? Creature(PhysicalBehaviour record) =>
+        record.living.Exists() && record.living.livingPart.Exists() && record.living.livingPart.humanBeh.Exists()
+            ? record.living.livingPart.humanBeh
+            : null;
 
     void Ignore(Collider c)
     {

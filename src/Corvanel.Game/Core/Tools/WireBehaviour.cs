@@ -51,8 +51,11 @@ public partial class WireBehaviour : Component
     /// <summary>The joint whose loss removes the wire.</summary>
     public Joint? lastConnectedJoint;
 
-    /// <summary>Damping ratio and frequency (Hz) of a spring wire.</summary>
-    public const float SpringDamping = 1f, SpringFrequency = 3f;
+    /// <summary>
+    /// Damping ratio and frequency (Hz) of a spring wire. Well under critical damping, so that a weight on a spring
+    /// bobs a few times before it settles, slow enough to see.
+    /// </summary>
+    public const float SpringDamping = 0.12f, SpringFrequency = 2f;
 
     /// <summary>A spring's coil repeats once for every this many units of its length when connected.</summary>
     public const float CoilLength = 2f;
