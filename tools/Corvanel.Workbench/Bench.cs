@@ -35,6 +35,8 @@ internal static class Bench
             var game50 = GameFrame(renderer, 50);
             var game200 = GameFrame(renderer, 200);
             var bare100 = BareStep(100);
+            var bare50 = BareStep(50);
+            var bare200 = BareStep(200);
             var (bytes, drawCalls) = DrawnFrame(renderer, 100);
             var spawn = SpawnTime(renderer);
             Print("crowd-ratio", game100 / bare100);
@@ -44,6 +46,8 @@ internal static class Bench
             Print("spawn-ms", spawn);
             Print("game-frame-ms-100", game100 * 1000);
             Print("bare-step-ms-100", bare100 * 1000);
+            // The solver's own growth on this machine at this moment: the floor under crowd-growth.
+            Print("bare-growth", bare200 / bare50);
             return 0;
         }
         finally

@@ -294,22 +294,33 @@ static class Poses
         return p;
     }
 
+    // Disco: one hand points up ahead while the other points down behind, then they swap, over a bounce of both knees.
+    // The arms stay opposite each other about the shoulder and the legs bend alike, so the weight stays over the feet
+    // and the feet stay down: the creature dances on the spot instead of walking off or tipping over.
     static PoseClip Dance()
     {
-        const float rate = 1.25f;
+        const float rate = 1.1f;
         var p = new PoseClip(1 / rate, Follow);
-        p.Part(Torso, t => 8 * Wave(t, rate));
-        p.Part(Head, t => -10 * Wave(t, rate));
-        p.Part(UpperArm, t => 100 + 60 * Wave(t, rate));
-        p.Part(LowerArm, t => 140 + 40 * Wave(t, rate));
-        p.Part(UpperArmBack, t => 100 - 60 * Wave(t, rate));
-        p.Part(LowerArmBack, t => 140 - 40 * Wave(t, rate));
-        p.Part(Thigh, t => 18 * MathF.Max(0, Wave(t, rate)));
-        p.Part(Shin, t => -25 * MathF.Max(0, Wave(t, rate)));
-        p.Part(ThighBack, t => 18 * MathF.Max(0, -Wave(t, rate)));
-        p.Part(ShinBack, t => -25 * MathF.Max(0, -Wave(t, rate)));
+        p.Part(UpperArm, t => 90 + 60 * Wave(t, rate));
+        p.Part(LowerArm, t => 105 + 60 * Wave(t, rate));
+        p.Part(UpperArmBack, t => -90 + 60 * Wave(t, rate));
+        p.Part(LowerArmBack, t => -75 + 60 * Wave(t, rate));
+        p.Part(Thigh, t => DanceBounce * Dip(t, rate));
+        p.Part(ThighBack, t => DanceBounce * Dip(t, rate));
+        p.Part(Shin, t => -DanceBounce * Dip(t, rate));
+        p.Part(ShinBack, t => -DanceBounce * Dip(t, rate));
+        p.Part(Foot, _ => 0);
+        p.Part(FootBack, _ => 0);
+        p.Part(Torso, t => 4 * Wave(t, rate));
+        p.Part(Head, t => 6 * Wave(t, rate * 2));
         return p;
     }
+
+    /// <summary>Degrees the knees bend at the bottom of a dance bounce.</summary>
+    const float DanceBounce = 12;
+
+    /// <summary>0 standing, 1 at the bottom of the bounce; twice a bar.</summary>
+    static float Dip(float t, float rate) => (1 - Cos(t, rate * 2)) / 2;
 
     static PoseClip Point()
     {

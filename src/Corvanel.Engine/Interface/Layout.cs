@@ -75,8 +75,10 @@ public static class Layout
             clip = clipped ? clip.Intersect(own) : own;
             clipped = true;
         }
-        foreach (var child in frame.Object.Children)
+        var children = frame.Object.Children;
+        for (var iChild = 0; iChild < children.Count; iChild++)
         {
+            var child = children[iChild];
             if (!child.ActiveSelf)
                 continue;
             if (child.GetComponent<Frame>() is { } cf)
@@ -140,9 +142,10 @@ public static class Layout
     {
         if (frame.Object.GetComponent<LayoutGroup>() is { } group)
             return group.PreferredSize(widthLimit);
-        foreach (var c in frame.Object.Components)
+        var components = frame.Object.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is IContentSize sized and not LayoutGroup)
+            if (components[i] is IContentSize sized and not LayoutGroup)
                 return sized.PreferredSize(widthLimit);
         }
         return frame.anchorMin == frame.anchorMax || frame.laidOutPass == 0 ? frame.size : frame.rect.Size;

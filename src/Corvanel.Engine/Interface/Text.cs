@@ -101,8 +101,10 @@ public sealed class Text : Graphic, IContentSize
             _ => r.y + (r.height + l.Height) * 0.5f,
         };
         var pixelSize = ctx.Pixels(fontSize);
-        foreach (var line in l.Lines)
+        var lines = l.Lines;
+        for (var li = 0; li < lines.Count; li++)
         {
+            var line = lines[li];
             var x = align switch
             {
                 TextAlign.Centre => r.x + (r.width - line.width) * 0.5f,

@@ -42,6 +42,14 @@ public sealed class Body : Component
     internal float stepAngularVelocity;
     internal AVector stepCenter;
 
+    // How far the body may travel in one step, in solver units, and still be caught by the plain overlap test: a share
+    // of its thinnest piece. The reach is its farthest point from the centre, for turning. Zero without a solid shape.
+    internal float sweepLimit;
+    internal float sweepReach;
+
+    // The step in which a solid contact of this body last touched; triggers that sense only while touching read it.
+    internal long touchedStamp;
+
     public BodyKind Kind
     {
         get => kind;

@@ -14,6 +14,7 @@ namespace Corvanel.Engine.Physics;
 public abstract class Collider : Component
 {
     [Copied] private bool isTrigger;
+    [Copied] private bool sensesOnlyWhileTouching;
     [Copied] private float friction = 0.4f;
     [Copied] private float bounciness;
     [Copied] private Vector2 offset;
@@ -42,6 +43,18 @@ public abstract class Collider : Component
             if (live)
                 PhysicsSystem.Get().Rebuild(this);
         }
+    }
+
+    /// <summary>
+    /// A trigger that looks for overlaps only in steps where its body touches another moving (dynamic or kinematic)
+    /// body; lying on static scenery does not count. In other steps it is idle: the overlaps it has stand as they
+    /// were, reported neither as staying nor as ended. For zones that matter only on impact, which would otherwise
+    /// cost a search every step.
+    /// </summary>
+    public bool SensesOnlyWhileTouching
+    {
+        get => sensesOnlyWhileTouching;
+        set => sensesOnlyWhileTouching = value;
     }
 
     public float Friction

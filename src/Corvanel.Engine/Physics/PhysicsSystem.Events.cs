@@ -40,8 +40,8 @@ internal sealed partial class PhysicsSystem
 
     private readonly record struct PendingEvent(EventKind kind, Pair pair);
 
-    private readonly Dictionary<long, Pair> contactPairs = [];
-    private readonly Dictionary<long, Pair> triggerPairs = [];
+    private readonly Dictionary<long, Pair> contactPairs = new(PairKeyComparer.Instance);
+    private readonly Dictionary<long, Pair> triggerPairs = new(PairKeyComparer.Instance);
     private readonly List<PendingEvent> events = [];
     private readonly List<PendingEvent> delivering = [];
     private readonly List<long> ended = [];
@@ -157,10 +157,11 @@ internal sealed partial class PhysicsSystem
     private void ScanTriggers()
     {
         stamp++;
+        MarkTouchedBodies();
         var skin = SolverUnits.ToSolver(TriggerSkin);
         foreach (var t in triggers)
         {
-            if (!t.live || t.fixtures.Count == 0)
+            if (!t.live || t.fixtures.Count == 0 || Idle(t))
                 continue;
             var box = Bounds(t);
             box.LowerBound -= new AVector(skin, skin);
@@ -206,6 +207,10 @@ internal sealed partial class PhysicsSystem
                     events.Add(new PendingEvent(EventKind.TriggerStay, pair));
                 }
             }
+            else if (HeldByIdle(pair))
+            {
+                pair.stamp = stamp;
+            }
             else
             {
                 events.Add(new PendingEvent(EventKind.TriggerExit, pair));
@@ -216,6 +221,32 @@ internal sealed partial class PhysicsSystem
             triggerPairs.Remove(key);
         ended.Clear();
     }
+
+    private static bool Moving(Body? b) => b is not null && b.Kind != BodyKind.Static;
+
+    /// <summary>Stamps the bodies that touch a moving body after this step; resting on the scenery does not count.</summary>
+    private void MarkTouchedBodies()
+    {
+        var head = world.ContactList;
+        for (var c = head.Next; c is not null && c != head; c = c.Next)
+        {
+            if (!c.IsTouching || !c.Enabled)
+                continue;
+            if (c.FixtureA.Tag is not Collider a || c.FixtureB.Tag is not Collider b)
+                continue;
+            if (a.body is { } ba && Moving(b.body))
+                ba.touchedStamp = stamp;
+            if (b.body is { } bb && Moving(a.body))
+                bb.touchedStamp = stamp;
+        }
+    }
+
+    /// <summary>A trigger that senses only while touching, on a body that touches nothing this step.</summary>
+    private bool Idle(Collider t) => t.SensesOnlyWhileTouching && t.body is { } b && b.touchedStamp != stamp;
+
+    /// <summary>An overlap not seen this step stands while every trigger in it is idle and both sides are still there.</summary>
+    private bool HeldByIdle(Pair p) =>
+        p.a.live && p.b.live && (!p.a.IsTrigger || Idle(p.a)) && (!p.b.IsTrigger || Idle(p.b));
 
     private bool CollectCandidate(AFixture f)
     {

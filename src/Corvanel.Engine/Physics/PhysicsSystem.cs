@@ -23,6 +23,9 @@ internal sealed partial class PhysicsSystem : EngineSystem
 
     private const float PoseEpsilon = 1e-5f;
 
+    /// <summary>The share of its thinnest piece's depth that a body may move in a step without the continuous test.</summary>
+    private const float SweepShare = 0.25f;
+
     internal static PhysicsSystem? Current { get; private set; }
 
     internal readonly AWorld world;
@@ -32,12 +35,13 @@ internal sealed partial class PhysicsSystem : EngineSystem
     private readonly List<Collider> colliders = [];
     private readonly List<Collider> triggers = [];
     private readonly List<Joint> joints = [];
-    private readonly HashSet<long> ignoredPairs = [];
+    private readonly HashSet<long> ignoredPairs = new(PairKeyComparer.Instance);
     private readonly Dictionary<AContact, (float, float)> solvedImpulses = new(ReferenceEqualityComparer.Instance);
     private readonly uint[] layerMasks = new uint[32];
     private int nextColliderId;
     private Vector2 gravity = new(0, -9.81f);
     internal bool writingBack;
+    private bool staticsIgnoreSweeps;
 
     private PhysicsSystem()
     {
@@ -109,6 +113,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
     {
         const float dt = GameTime.StepDelta;
         var g = world.Gravity;
+        var anyFast = false;
         foreach (var b in bodies)
         {
             var s = b.sim!;
@@ -153,6 +158,8 @@ internal sealed partial class PhysicsSystem : EngineSystem
                         s.ApplyForce(new AVector(g.X * b.GravityScale * s.Mass, g.Y * b.GravityScale * s.Mass));
                 }
             }
+            if (!anyFast && b.Kind == BodyKind.Dynamic && s.Awake && !s.IsBullet && b.sweepLimit > 0)
+                anyFast = TravelsFar(b, s);
             b.force = Vector2.Zero;
             b.torque = 0;
             b.impulse = Vector2.Zero;
@@ -163,6 +170,79 @@ internal sealed partial class PhysicsSystem : EngineSystem
             b.stepAngularVelocity = s.AngularVelocity;
             b.stepCenter = s.WorldCenter;
         }
+        SetStaticSweeps(!anyFast);
+    }
+
+    /// <summary>
+    /// Whether a dynamic body may move, in this step, further than the plain overlap test can follow: by its speed,
+    /// the push of its forces and gravity, and its turning at its farthest point.
+    /// </summary>
+    private bool TravelsFar(Body b, ABody s)
+    {
+        const float dt = GameTime.StepDelta;
+        var push = (SolverUnits.Force(b.force).Length() / s.Mass + world.Gravity.Length()) * dt;
+        var spin = MathF.Abs(s.AngularVelocity) + (s.Inertia > 0 ? MathF.Abs(SolverUnits.Torque(b.torque)) / s.Inertia * dt : 0);
+        var travel = (s.LinearVelocity.Length() + push) * dt + spin * dt * b.sweepReach;
+        return !(travel < b.sweepLimit);
+    }
+
+    /// <summary>
+    /// The continuous test keeps a dynamic body from passing through static ones in a fast step. It runs for every
+    /// touching pair, resting ones too, and makes garbage each time; so while no dynamic body moves far enough to
+    /// pass through anything, static bodies are left out of it. Bullets keep it always.
+    /// </summary>
+    private void SetStaticSweeps(bool ignore)
+    {
+        if (ignore == staticsIgnoreSweeps)
+            return;
+        staticsIgnoreSweeps = ignore;
+        ground.IgnoreCCD = ignore;
+        foreach (var c in colliders)
+        {
+            if (c.live && c.ownsSim)
+                c.sim!.IgnoreCCD = ignore;
+        }
+        foreach (var b in bodies)
+        {
+            if (b.Kind == BodyKind.Static)
+                b.sim!.IgnoreCCD = ignore;
+        }
+    }
+
+    /// <summary>The thinnest piece and the farthest point of a dynamic body's solid shape, for <see cref="TravelsFar"/>.</summary>
+    private static void MeasureSweep(Body b)
+    {
+        var s = b.sim!;
+        var centre = s.LocalCenter;
+        var thinnest = float.MaxValue;
+        var reach = 0f;
+        foreach (var col in b.colliders)
+        {
+            if (col.IsTrigger)
+                continue;
+            foreach (var f in col.fixtures)
+            {
+                if (f.Shape is CircleShape circle)
+                {
+                    thinnest = MathF.Min(thinnest, circle.Radius);
+                    reach = MathF.Max(reach, (circle.Position - centre).Length() + circle.Radius);
+                }
+                else if (f.Shape is PolygonShape polygon)
+                {
+                    var v = polygon.Vertices;
+                    var n = polygon.Normals;
+                    var middle = polygon.MassData.Centroid;
+                    for (var i = 0; i < v.Count; i++)
+                    {
+                        var inward = v[i] - middle;
+                        thinnest = MathF.Min(thinnest, n[i].X * inward.X + n[i].Y * inward.Y);
+                        reach = MathF.Max(reach, (v[i] - centre).Length());
+                    }
+                }
+            }
+        }
+        b.sweepLimit = thinnest < float.MaxValue ? SweepShare * thinnest : 0;
+        b.sweepReach = reach;
     }
 
     private void WriteBack()
@@ -217,6 +297,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
         s.IsBullet = b.Continuous;
         s.FixedRotation = b.FixedRotation;
         s.SleepingAllowed = b.SleepingAllowed;
+        s.IgnoreCCD = b.Kind == BodyKind.Static && staticsIgnoreSweeps;
         b.sim = s;
         b.depth = DepthOf(o);
         bodies.Add(b);
@@ -265,6 +346,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
     {
         var s = b.sim!;
         s.BodyType = Body.ToSolver(b.Kind);
+        s.IgnoreCCD = b.Kind == BodyKind.Static && staticsIgnoreSweeps;
         b.Object.interpolated = b.Kind != BodyKind.Static;
         ApplyMass(b);
         s.Awake = b.Kind != BodyKind.Static;
@@ -294,6 +376,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
             s.LocalCenter = c;
         }
         s.Mass = b.Mass;
+        MeasureSweep(b);
         if (b.FixedRotation)
             return;
         float centred;
@@ -422,6 +505,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
         {
             var o = c.Object;
             c.sim = world.CreateBody(SolverUnits.Point(o.Position), SolverUnits.Radians(o.Angle), ABodyType.Static);
+            c.sim.IgnoreCCD = staticsIgnoreSweeps;
             c.ownsSim = true;
             c.body = null;
         }
@@ -674,8 +758,9 @@ internal sealed partial class PhysicsSystem : EngineSystem
     private bool Filtered(Collider a, Collider b) =>
         !LayersCollide(a.Object.layer, b.Object.layer) || ignoredPairs.Contains(Key(a, b));
 
+    // Triggers are measured by our own scan, so the solver keeps no contacts for them.
     private bool ShouldCollide(AFixture fa, AFixture fb) =>
-        fa.Tag is not Collider a || fb.Tag is not Collider b || !Filtered(a, b);
+        !fa.IsSensor && !fb.IsSensor && (fa.Tag is not Collider a || fb.Tag is not Collider b || !Filtered(a, b));
 
     internal void IgnoreCollision(Collider a, Collider b, bool ignore)
     {

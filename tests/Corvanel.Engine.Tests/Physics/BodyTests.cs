@@ -47,6 +47,41 @@ public class BodyTests
         Assert.True(shot.Position.X < 10, $"passed the wall: {shot.Position.X}");
     }
 
+    // A crowd at rest lets static bodies skip the continuous test; a plain body thrown hard, however it is thrown,
+    // must still be caught by a thin wall in the very step it speeds off.
+    [Theory]
+    [InlineData("velocity")]
+    [InlineData("impulse")]
+    [InlineData("force")]
+    public void ABodyThrownOutOfARestingCrowdStillStopsAtAThinWall(string how)
+    {
+        using var game = new EngineScope();
+        PhysicsRig.Ground();
+        for (var i = 0; i < 5; i++)
+            PhysicsRig.Box("resting" + i, new Vector2(-6 + i, 0.15f), new Vector2(0.3f, 0.3f), mass: 1);
+        var wall = PhysicsRig.Box("wall", new Vector2(3, 1), new Vector2(0.1f, 2), mass: null);
+        var thrown = PhysicsRig.Box("thrown", new Vector2(0, 0.15f), new Vector2(0.3f, 0.3f), mass: 1);
+        var body = thrown.GetComponent<Body>()!;
+        game.Steps(60);
+        Assert.InRange(thrown.Position.X, -0.01f, 0.01f);
+
+        const float speed = 60;
+        switch (how)
+        {
+            case "velocity":
+                body.Velocity = new Vector2(speed, 2);
+                break;
+            case "impulse":
+                body.AddImpulse(new Vector2(speed, 2));
+                break;
+            default:
+                body.AddForce(new Vector2(speed, 2) / GameTime.StepDelta);
+                break;
+        }
+        game.Steps(10);
+        Assert.True(thrown.Position.X < wall.Position.X, $"passed the wall: {thrown.Position.X}");
+    }
+
     [Fact]
     public void GravityIsNinePointEightOneDownAndForcesAddUpUntilTheStep()
     {

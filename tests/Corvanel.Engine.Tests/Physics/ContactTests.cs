@@ -52,6 +52,36 @@ public class ContactTests
     }
 
     [Fact]
+    public void AZoneThatSensesOnlyWhileTouchingWakesOnImpactAndHoldsItsOverlapsWhileIdle()
+    {
+        using var game = new EngineScope();
+        PhysicsRig.Ground();
+        PhysicsRig.Box("post", new Vector2(0.75f, 1), new Vector2(0.4f, 2), mass: null);
+        var target = PhysicsRig.Box("target", new Vector2(0, 0.5f), Vector2.One, mass: 1);
+        var zone = target.AddComponent<BoxCollider>();
+        zone.Size = new Vector2(1.2f, 1.2f);
+        zone.IsTrigger = true;
+        zone.SensesOnlyWhileTouching = true;
+        var rec = target.AddComponent<Recorder>();
+        game.Steps(50);
+        // Resting on scenery beside a static post: nothing is looked for.
+        Assert.Equal(["begin ground"], rec.events);
+
+        var dart = PhysicsRig.Box("dart", new Vector2(-0.2f, 3), new Vector2(0.2f, 0.2f), mass: 0.1f);
+        game.Steps(60);
+        Assert.Contains("enter post", rec.events);
+        Assert.True(rec.events.IndexOf("enter dart") >= 0 && rec.events.IndexOf("enter dart") < rec.events.IndexOf("begin dart"));
+
+        // Taken away while the zone is idle, the dart still counts as inside until the zone looks again.
+        dart.Position = new Vector2(-5, 0.1f);
+        game.Steps(5);
+        Assert.Equal(0, rec.Count("exit dart"));
+        zone.SensesOnlyWhileTouching = false;
+        game.Steps(1);
+        Assert.Equal(1, rec.Count("exit dart"));
+    }
+
+    [Fact]
     public void AGrowingTriggerReportsEachSleepingBodyOnce()
     {
         using var game = new EngineScope();

@@ -99,23 +99,23 @@ public sealed class StandingAndWalkingTests
     }
 
     [Fact]
-    public void A_creature_sits_down_on_the_grass()
+    public void Every_creature_in_both_facings_sits_down_on_the_grass()
     {
         using var stage = new CreatureStage();
-        var pears = new[] { stage.Stand("Pear", 0, 1), stage.Stand("Pear", 5, -1) };
+        var lineup = Lineup(stage, 1, -1);
         stage.Wait(1);
-        foreach (var h in pears)
+        foreach (var (_, _, h) in lineup)
             h.Sit();
         stage.Wait(3);
-        foreach (var h in pears)
+        foreach (var (name, facing, h) in lineup)
         {
-            Assert.True(h.isSitting);
+            Assert.True(h.isSitting, $"{name} facing {facing} is not sitting");
             var pelvis = h.bodyPartsBeh[2].Object.Position.Y;
-            Assert.True(pelvis < 0.8f, $"the pelvis is {pelvis} units above the grass");
-            Assert.True(MathF.Abs(MathX.DeltaAngle(0, h.Object.Angle)) < 25, $"the trunk leans {h.Object.Angle}");
+            Assert.True(pelvis < 0.8f, $"the pelvis of {name} facing {facing} is {pelvis} units above the grass");
+            Assert.True(MathF.Abs(MathX.DeltaAngle(0, h.Object.Angle)) < 25, $"the trunk of {name} facing {facing} leans {h.Object.Angle}");
         }
-        stage.Filmstrip("sitting", pears[0], 1, 0);
-        foreach (var h in pears)
+        stage.Filmstrip("sitting", lineup[0].creature, 1, 0);
+        foreach (var (_, _, h) in lineup)
         {
             h.StopAnimation();
             Assert.False(h.isSitting);
@@ -125,20 +125,80 @@ public sealed class StandingAndWalkingTests
     [Theory]
     [InlineData(1)]
     [InlineData(-1)]
-    public void A_jump_leaves_the_ground_and_lands_on_the_feet(float facing)
+    public void Every_creature_jumps_leaves_the_ground_and_lands_on_its_feet(float facing)
     {
         using var stage = new CreatureStage();
-        var h = stage.Stand("Pear", 0, facing);
+        var lineup = Lineup(stage, facing);
         stage.Wait(1);
-        h.Jump();
-        Assert.True(h.isJumping);
-        var highest = 0f;
-        stage.Watch(4, () => highest = MathF.Max(highest, h.Object.Position.Y));
-        Assert.True(highest > CreatureStage.StandingHeight + 0.4f, $"the torso rose only to {highest}");
-        Assert.False(h.isJumping);
-        Assert.False(h.mainLivingPart!.isKnockout, "the landing knocked it out");
-        Assert.Equal(-1, h.currentAnimationID);
+        foreach (var (_, _, h) in lineup)
+        {
+            h.Jump();
+            Assert.True(h.isJumping);
+        }
+        var highest = new float[lineup.Count];
+        stage.Watch(4, () =>
+        {
+            for (var i = 0; i < lineup.Count; i++)
+                highest[i] = MathF.Max(highest[i], lineup[i].creature.Object.Position.Y);
+        });
+        for (var i = 0; i < lineup.Count; i++)
+        {
+            var (name, _, h) = lineup[i];
+            Assert.True(highest[i] > CreatureStage.StandingHeight + 0.4f, $"the torso of {name} rose only to {highest[i]}");
+            Assert.False(h.isJumping, $"{name} is still jumping");
+            Assert.False(h.mainLivingPart!.isKnockout, $"the landing knocked {name} out");
+            Assert.Equal(-1, h.currentAnimationID);
+        }
         stage.Wait(2);
-        Assert.True(h.IsUpright(), "it did not land on its feet");
+        foreach (var (name, _, h) in lineup)
+            Assert.True(h.IsUpright(), $"{name} did not land on its feet");
+    }
+
+    [Fact]
+    public void Every_creature_dances_in_place_in_both_facings()
+    {
+        const int dance = 14, upperArm = 3;
+        using var stage = new CreatureStage();
+        var lineup = Lineup(stage, 1, -1);
+        stage.Wait(1);
+        var start = new Vector2[lineup.Count];
+        var fell = new bool[lineup.Count];
+        var armLow = new float[lineup.Count];
+        var armHigh = new float[lineup.Count];
+        for (var i = 0; i < lineup.Count; i++)
+        {
+            lineup[i].creature.SetAnimation(dance);
+            start[i] = lineup[i].creature.Object.Position;
+            armLow[i] = float.MaxValue;
+            armHigh[i] = float.MinValue;
+        }
+        stage.Watch(20, () =>
+        {
+            for (var i = 0; i < lineup.Count; i++)
+            {
+                var h = lineup[i].creature;
+                fell[i] |= !h.IsUpright();
+                var arm = MathX.DeltaAngle(h.Object.Angle, h.bodyPartsBeh[upperArm].Object.Angle);
+                armLow[i] = MathF.Min(armLow[i], arm);
+                armHigh[i] = MathF.Max(armHigh[i], arm);
+            }
+        });
+        stage.Filmstrip("dancing", lineup[0].creature, 6, 0.15f);
+        stage.Filmstrip("dancing-mirrored", lineup[CreatureStage.Creatures.Length].creature, 6, 0.15f);
+        var faults = new List<string>();
+        for (var i = 0; i < lineup.Count; i++)
+        {
+            var (name, facing, h) = lineup[i];
+            var drift = Vector2.Distance(start[i], h.Object.Position);
+            if (fell[i])
+                faults.Add($"{name} facing {facing} fell over dancing");
+            if (drift >= 0.4f)
+                faults.Add($"{name} facing {facing} danced {drift} units away ({h.Object.Position - start[i]})");
+            if (armHigh[i] - armLow[i] < 60)
+                faults.Add($"{name} facing {facing} swung its arm only {armHigh[i] - armLow[i]} degrees");
+            if (h.currentAnimationID != dance)
+                faults.Add($"{name} facing {facing} stopped dancing");
+        }
+        Assert.True(faults.Count == 0, string.Join("; ", faults));
     }
 }

@@ -51,6 +51,8 @@ public partial class SharpConnector : Component
     {
         var box = AddComponent<BoxCollider>();
         box.IsTrigger = true;
+        // A free zone only matters when something strikes the object; a stuck blade is watched every step.
+        box.SensesOnlyWhileTouching = true;
         if (GetComponent<SpriteDrawer>() is { sprite: { } sprite })
         {
             box.Size = sprite.Size;
@@ -105,7 +107,7 @@ public partial class SharpConnector : Component
         {
             joints.Add(sliderJoint);
             sharpBehaviours.Add(sharpBehaviour);
-            sharpConnected = true;
+            SetConnected(true);
         }
         else
         {
@@ -137,7 +139,14 @@ public partial class SharpConnector : Component
             joints.Remove(joint);
         }
         if (joints.Count == 0)
-            sharpConnected = false;
+            SetConnected(false);
+    }
+
+    void SetConnected(bool connected)
+    {
+        sharpConnected = connected;
+        if (trigger is not null)
+            trigger.SensesOnlyWhileTouching = !connected;
     }
 
     public IEnumerator<Wait> DisconnectCooldownIEnum(float time)
