@@ -1,0 +1,8 @@
+namespace Corvanel.Content.Creatures;
+
+public sealed partial class CreatureBuilder
+{
+    void AddWearables()
+    {
+    }
+}
