@@ -74,6 +74,7 @@ public sealed partial class SandboxScene
         s.AddEnvironment();
         s.AddWeaponAssets();
         s.AddTutorials();
+        s.AddControl();
         return s;
     }
 
@@ -102,6 +103,9 @@ public sealed partial class SandboxScene
 
     /// <summary>The picture tutorials and their window (the tutorials' file).</summary>
     partial void AddTutorials();
+
+    /// <summary>Direct control of a creature and its panel (the control file).</summary>
+    partial void AddControl();
 
     void AddCamera()
     {
