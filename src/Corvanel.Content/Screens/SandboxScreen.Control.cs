@@ -27,18 +27,22 @@ public sealed partial class SandboxScreen
         controlPanel = Ui.Element("Control panel", canvas.Object);
         controlPanel.Stretch();
         var bottom = Margin + DescriptionHeight + 2 * Theme.Gap;
+        // The sticks stand on the button row's line, clear of it.
+        var stickY = bottom + Theme.ControlHeight + 3 * Theme.Gap + StickSize / 2;
 
-        walkStick = Stick(controlPanel.Object, "Walking stick", new Vector2(0, 0), new Vector2(InventoryPanel.Width + 2 * Margin + StickSize / 2, bottom + StickSize / 2));
+        walkStick = Stick(controlPanel.Object, "Walking stick", new Vector2(0, 0), new Vector2(InventoryPanel.Width + 2 * Margin + StickSize / 2 + Theme.Gap, stickY));
         walkStick.axisOptions = Joystick.AxisOptions.Both;
+        Ui.Label(walkStick.Object, "Walk  W A S D", Theme.SmallFontSize, Theme.TextColor, TextAlign.Centre, "Caption")
+            .Frame.Place(new Vector2(0.5f, 1), new Vector2(0, 16), new Vector2(StickSize + 40, 20));
         var sticks = new Joystick[2];
         for (var i = 0; i < sticks.Length; i++)
         {
-            var x = -(Margin + Theme.ControlHeight + 2 * Theme.Gap + StickSize / 2 + (1 - i) * (StickSize + Theme.Gap));
-            sticks[i] = Stick(controlPanel.Object, i == 0 ? "Front arm stick" : "Back arm stick", new Vector2(1, 0), new Vector2(x, bottom + StickSize / 2));
+            var x = -(Margin + Theme.ControlHeight + 2 * Theme.Gap + StickSize / 2 + (1 - i) * (StickSize + 4 * Theme.Gap));
+            sticks[i] = Stick(controlPanel.Object, i == 0 ? "Front arm stick" : "Back arm stick", new Vector2(1, 0), new Vector2(x, stickY));
             sticks[i].isArmControlling = true;
             sticks[i].controlledArm = i;
-            Ui.Label(sticks[i].Object, i == 0 ? "Front arm" : "Back arm", Theme.SmallFontSize, Theme.Quiet, TextAlign.Centre, "Caption")
-                .Frame.Place(new Vector2(0.5f, 1), new Vector2(0, 14), new Vector2(StickSize, 20));
+            Ui.Label(sticks[i].Object, i == 0 ? "Front arm  ← ↑ → ↓" : "Back arm  Tab", Theme.SmallFontSize, Theme.TextColor, TextAlign.Centre, "Caption")
+                .Frame.Place(new Vector2(0.5f, 1), new Vector2(0, 16), new Vector2(StickSize + 40, 20));
         }
         armSticks = sticks;
 

@@ -219,26 +219,52 @@ public partial class HumanoidController : Component
         {
             if (arm.Living is { isDead: true } || arm.rb is not { } rb)
                 return;
-            arm.isControlled = true;
             aimedArm = arm;
             angle = MathF.Atan2(horizontal, -vertical) * (180 / MathF.PI);
-            var current = rb.Rotation;
-            var delta = ((angle - current) % 360 + 360) % 360;
-            if (delta > 180)
-                delta -= 360;
-            rb.MoveRotation(current + delta * Math.Clamp(armForce * GameTime.StepDelta, 0, 1));
+            var share = Math.Clamp(armForce * GameTime.StepDelta, 0, 1);
+            Turn(arm, rb, share);
+            // The forearm goes along, or its own balance would bend the aim halfway back.
+            foreach (var child in arm.childParts)
+            {
+                if (child.Exists() && child.rb is { } childBody && child.Living is not { isDead: true })
+                    Turn(child, childBody, share);
+            }
         }
         else if (arm.isControlled)
         {
-            arm.isControlled = false;
+            SetControlled(arm, false);
             aimedArm = null;
+        }
+    }
+
+    /// <summary>Degrees from <paramref name="current"/> to <paramref name="target"/> the short way round, in (−180, 180].</summary>
+    public static float ShortestTurn(float current, float target)
+    {
+        var delta = ((target - current) % 360 + 360) % 360;
+        return delta > 180 ? delta - 360 : delta;
+    }
+
+    void Turn(LivingPart part, Engine.Physics.Body rb, float share)
+    {
+        part.isControlled = true;
+        var current = rb.Rotation;
+        rb.MoveRotation(current + ShortestTurn(current, angle) * share);
+    }
+
+    static void SetControlled(LivingPart arm, bool value)
+    {
+        arm.isControlled = value;
+        foreach (var child in arm.childParts)
+        {
+            if (child.Exists())
+                child.isControlled = value;
         }
     }
 
     void ReleaseAimedArm()
     {
         if (aimedArm.Exists())
-            aimedArm.isControlled = false;
+            SetControlled(aimedArm, false);
         aimedArm = null;
     }
 }
