@@ -21,6 +21,8 @@ public static partial class Catalogue
             .Box(new System.Numerics.Vector2(1.15f, 0.55f), new System.Numerics.Vector2(0, -0.05f))
             .Surface(0.8f, 0.02f);
         var o = b.Root;
+        // Drawn small on the pixel grid and shown at twice the size: about as long as a creature is tall is half.
+        o.LocalScale = new System.Numerics.Vector3(SpiderScale, SpiderScale, 0);
         b.Record!.collisionAudioClips = [Impacts.FleshSlap.Clip];
         var body = o.AddComponent<HumanoidBehaviour>();
         body.isCanBeControlled = false;
@@ -41,4 +43,6 @@ public static partial class Catalogue
 
     /// <summary>Share of its tilt the spider rights per second.</summary>
     const float SpiderBalance = 12;
+
+    const float SpiderScale = 2;
 }

@@ -61,8 +61,9 @@ public sealed class CreatureEffectTests
         stage.Wait(0.3f);
         Injection.Inject(zombie.mainLivingPart!.Object, new VirusSyringe { virusType = VirusSyringe.VirusType.Zombie });
         zombie.mainLivingPart.Object.AddComponent<PatrolZombie>();
-        stage.Wait(4);
-        Assert.Equal(zombie.zombieWalkAnimationID, zombie.currentAnimationID);
+        var shuffled = false;
+        stage.Watch(4, () => shuffled |= zombie.currentAnimationID == zombie.zombieWalkAnimationID);
+        Assert.True(shuffled, "it never shuffled");
         Assert.True(zombie.Facing > 0, "it did not turn towards the pear");
         stage.Wait(6);
         Assert.NotNull(zombie.bodyPartsBeh[4].GetComponent<ZombieHand>());

@@ -66,16 +66,21 @@ public class HelloTrigger : Component
     {
         if (creature is null || !creature.Exists())
             return;
+        var before = creature.isAnimating ? creature.currentAnimationID : -1;
         creature.SetAnimation(zone.helloAnimationID);
-        zone.StartRoutine(zone.StopPose(creature));
+        zone.StartRoutine(zone.StopPose(creature, before));
         zone.MakeSound();
     }
 
-    IEnumerator<Wait> StopPose(HumanoidBehaviour creature)
+    // A walk (or a zombie's shuffle) that the wave interrupted goes on afterwards; otherwise the pose just ends.
+    IEnumerator<Wait> StopPose(HumanoidBehaviour creature, int before)
     {
         yield return Wait.Seconds(PoseLength);
-        if (creature.Exists() && creature.currentAnimationID == helloAnimationID)
-            creature.StopAnimation();
+        if (!creature.Exists() || creature.currentAnimationID != helloAnimationID)
+            yield break;
+        creature.StopAnimation();
+        if (before >= 0 && before != helloAnimationID)
+            creature.SetAnimation(before);
     }
 
     /// <summary>The answer of the greeted creature, after a short pause.</summary>
