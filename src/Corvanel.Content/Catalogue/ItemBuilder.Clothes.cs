@@ -74,6 +74,9 @@ public sealed partial class ItemBuilder
         o.AddComponent<Body>().Mass = mass;
         var record = o.AddComponent<PhysicalBehaviour>();
         record.materialType = MaterialType.Other;
+        record.collisionAudioClips = [Sounds.ClothSounds.Flap.Clip];
+        record.hitSounds = record.collisionAudioClips;
+        record.velocityMagnitudeToPlay = KnockSpeed;
         o.AddComponent<SoundSource>();
         var box = o.AddComponent<BoxCollider>();
         box.Size = sprite.Size;

@@ -21,7 +21,9 @@ public class SuitBehaviour : Component
                 continue;
             var o = piece.Object;
             pieces.Add(o);
-            ActionManager.AddObject(o);
+            // The suit's own object is a piece too, and spawning has registered it already.
+            if (o != Object)
+                ActionManager.AddObject(o);
             for (var j = i + 1; j < clothes.Length; j++)
             {
                 if (clothes[j] is { } other && other.Exists())
