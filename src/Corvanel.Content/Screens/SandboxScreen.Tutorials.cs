@@ -44,7 +44,6 @@ public sealed partial class SandboxScreen
         tutorialPrevious.Object.SetActive(false);
         tutorialNext.Object.SetActive(false);
         tutorialWindow.Object.SetActive(false);
-        panels.Add(tutorialWindow);
     }
 
     /// <summary>A paging arrow beside the page, on the left (<paramref name="side"/> 0) or the right (1).</summary>
