@@ -8,12 +8,18 @@ public static partial class Catalogue
 {
     static partial void AddEntities(List<ItemData> entries)
     {
+        var spider = Spider();
+        var start = entries.Count;
         entries.Add(Pear());
         entries.Add(Grapefruit());
         entries.Add(Aubergine());
         entries.Add(Carrot());
         entries.Add(Tomato());
         entries.Add(Broccoli());
+        // Every creature turns into the same spider.
+        for (var i = start; i < entries.Count; i++)
+            entries[i].item!.GetComponent<Game.Creatures.HumanoidBehaviour>()!.mainLivingPart!.spiderVariant = spider.item;
+        entries.Add(spider);
     }
 
     static ItemData Pear() => Creature(1000, "Pear", "pear", "A cheerful pear. Walks, sits, jumps and falls over.")

@@ -210,6 +210,7 @@ public sealed partial class CreatureBuilder
             Connect(parts[i].GetComponent<EntityConnection>()!, parts[parent].GetComponent<EntityConnection>()!, joint);
             Connect(parts[parent].GetComponent<EntityConnection>()!, parts[i].GetComponent<EntityConnection>()!, joint);
         }
+        AddZombieHands();
     }
 
     static void Connect(EntityConnection from, EntityConnection to, HingeJoint joint)

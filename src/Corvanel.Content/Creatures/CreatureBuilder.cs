@@ -67,6 +67,9 @@ public sealed partial class CreatureBuilder
         Poses.Build(this);
         Emotes.Build(this);
         AddHands();
+        AddFighting();
+        AddWearables();
+        AddGreeting();
     }
 
     /// <summary>The creature's art folder under creatures/.</summary>

@@ -76,6 +76,7 @@ public sealed partial class SandboxScene
         s.AddSaving();
         s.AddContraptionPage();
         s.AddTutorials();
+        s.AddControl();
         return s;
     }
 
@@ -111,6 +112,9 @@ public sealed partial class SandboxScene
 
     /// <summary>The picture tutorials and their window (the tutorials' file).</summary>
     partial void AddTutorials();
+
+    /// <summary>Direct control of a creature and its panel (the control file).</summary>
+    partial void AddControl();
 
     void AddCamera()
     {

@@ -42,6 +42,20 @@ public partial class EntityConnection
             Next(i, inputConnection)?.RegenerateSkin(this, passOn);
     }
 
+    /// <summary>A zombie's hand passes the infection on: its infecting collider comes on, blind to its own body.</summary>
+    void ArmZombieHand()
+    {
+        if (zombieHandCollider is not { } hand || !hand.Exists())
+            return;
+        var zombieHand = Object.AddComponent<ZombieHand>();
+        zombieHand.handCollider = hand;
+        hand.Enabled = true;
+        if (humanoidBehaviour.Exists())
+            humanoidBehaviour.DisableCollision(hand, true);
+        if (otherZombieHand?.zombieHandCollider is { } other && other.Exists())
+            Engine.Physics.Physics.IgnoreCollision(hand, other);
+    }
+
     IEnumerator<Wait> StopElectricShock()
     {
         yield return Wait.Seconds(shockTime);
@@ -148,6 +162,7 @@ public partial class EntityConnection
             }
             texture.Apply();
         }
+        ArmZombieHand();
         for (var i = 0; i < connectedJoints.Length; i++)
             Next(i, inputConnection)?.InfectZombie(this);
     }

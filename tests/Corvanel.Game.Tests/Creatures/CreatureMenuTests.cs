@@ -69,9 +69,10 @@ public sealed class CreatureMenuTests
 
         OpenMenu(game, PartOf(body, BodyPlan.Head));
         var labels = Labels(s.screen.contextEntries);
-        Assert.Equal(["Inspect", "Sit down", "Walk", "Run", "More poses >", "Set Emote >"], labels[..6]);
-        Assert.Equal("Separator", s.screen.contextEntries.Object.Children[6].name);
-        Assert.Equal("Freeze", labels[6]);
+        Assert.Equal(["Control", "Inspect", "Go berserk", "Team >", "Sit down", "Walk", "Run", "More poses >", "Set Emote >"], labels[..9]);
+        Assert.Equal("Separator", s.screen.contextEntries.Object.Children[4].name);
+        Assert.Equal("Separator", s.screen.contextEntries.Object.Children[10].name);
+        Assert.Equal("Freeze", labels[9]);
         Assert.False(s.screen.contextSide.Object.ActiveSelf);
 
         game.Click(game.PointerAt(crate.Position), MouseButton.Right);
@@ -116,7 +117,7 @@ public sealed class CreatureMenuTests
         Assert.False(s.screen.contextSide.Object.ActiveSelf);
 
         OpenMenu(game, PartOf(body, BodyPlan.Head));
-        Assert.Equal("Stop animation", Labels(s.screen.contextEntries)[1]);
+        Assert.Equal("Stop animation", Labels(s.screen.contextEntries)[4]);
         Choose(game, s.screen.contextEntries, "Stop animation");
         Assert.False(body.isAnimating, $"still in pose {body.currentAnimationID}");
         Assert.Equal(-1, body.currentAnimationID);
@@ -236,5 +237,33 @@ public sealed class CreatureMenuTests
         game.Frames(2);
         Assert.False(inspector.isWorking);
         Assert.False(inspector.mainPanel.ActiveSelf);
+    }
+    [Fact]
+    public void The_menu_puts_a_creature_in_a_team_sends_it_berserk_and_takes_it_under_control()
+    {
+        var (game, s, _, body) = Meadow();
+        using var __ = game;
+        var head = PartOf(body, BodyPlan.Head);
+        OpenMenu(game, head);
+        Choose(game, s.screen.contextEntries, "Team >");
+        game.Wait(Settle);
+        Assert.Equal(5, Labels(s.screen.contextSideEntries).Count);
+        Choose(game, s.screen.contextSideEntries, Labels(s.screen.contextSideEntries)[1]);
+        Assert.Equal(Corvanel.Game.Creatures.BerserkModBehaviour.BerserkTeams.Red, body.berserkModBehaviour!.currentTeam);
+
+        OpenMenu(game, head);
+        Choose(game, s.screen.contextEntries, "Go berserk");
+        Assert.True(body.berserkModBehaviour.isBerserkModeActivated);
+        OpenMenu(game, head);
+        Assert.Contains("Stop berserk", Labels(s.screen.contextEntries));
+        Choose(game, s.screen.contextEntries, "Stop berserk");
+        Assert.False(body.berserkModBehaviour.isBerserkModeActivated);
+
+        OpenMenu(game, head);
+        Choose(game, s.screen.contextEntries, "Control");
+        Assert.Same(body, Corvanel.Game.Creatures.HumanoidController.Instance!.humanBehaviour);
+        OpenMenu(game, head);
+        Choose(game, s.screen.contextEntries, "Stop control");
+        Assert.False(Corvanel.Game.Creatures.HumanoidController.isControlling);
     }
 }

@@ -119,9 +119,6 @@ public sealed class SyringeTests
         game.Wait(2.2f);
         Assert.Equal(torsoHealth, parts[0].Living!.health);
 
-        var before = new float[parts.Count];
-        for (var i = 0; i < parts.Count; i++)
-            before[i] = parts[i].Living!.health;
         Injection.Inject(parts[4].Object, new PoisonSyringe());
         game.Wait(2.2f);
         Assert.All(parts, p => Assert.True(p.Living!.isDead));

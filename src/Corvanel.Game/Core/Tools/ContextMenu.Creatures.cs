@@ -13,6 +13,21 @@ public partial class ContextMenu
     public const string SitText = "Sit down";
     public const string StopAnimationText = "Stop animation";
     public const string InspectText = "Inspect";
+    public const string TeamText = "Team >";
+    public const string GoBerserkText = "Go berserk";
+    public const string StopBerserkText = "Stop berserk";
+    public const string ControlText = "Control";
+    public const string StopControlText = "Stop control";
+
+    /// <summary>The colour each fighting team's name is written in.</summary>
+    public static readonly Dictionary<BerserkModBehaviour.BerserkTeams, string> TeamColors = new()
+    {
+        [BerserkModBehaviour.BerserkTeams.None] = "#FFFFFF",
+        [BerserkModBehaviour.BerserkTeams.Red] = "#FF0000",
+        [BerserkModBehaviour.BerserkTeams.Blue] = "#0000FF",
+        [BerserkModBehaviour.BerserkTeams.Green] = "#00FF00",
+        [BerserkModBehaviour.BerserkTeams.Yellow] = "#FFFF00",
+    };
 
     const int TopOfList = 0;
 
@@ -28,7 +43,51 @@ public partial class ContextMenu
         TopEntry(SitText, () => ForEachCreature(body, static c => c.Sit()));
         if (body.isAnimating)
             TopEntry(StopAnimationText, () => ForEachCreature(body, static c => c.StopAnimation()));
+        if (body.Object.GetComponent<BerserkModBehaviour>() is not { } fighter)
+            return;
+        TopEntry(TeamText, () => ToggleSubList(GenerateBerserkTeams, part), separator: true);
+        TopEntry(fighter.isBerserkModeActivated ? StopBerserkText : GoBerserkText, () => GoBerserkOnce(body, fighter));
         TopEntry(InspectText, () => inspectManager?.SetTarget(living));
+        if (body.isCanBeControlled)
+        {
+            var controlled = HumanoidController.Instance is { } controller && controller.Exists() && controller.humanBehaviour == body;
+            TopEntry(controlled ? StopControlText : ControlText, body.SetHumanoidControl);
+        }
+    }
+
+    /// <summary>Fills the side panel with one entry per fighting team.</summary>
+    public void GenerateBerserkTeams(LivingPart part)
+    {
+        ContextButton.ClearExtraFieldButtons();
+        if (part.humanBeh is not { } body)
+            return;
+        foreach (var team in Enum.GetValues<BerserkModBehaviour.BerserkTeams>())
+        {
+            var colour = TeamColors.TryGetValue(team, out var c) ? c : "#FFFFFF";
+            SideEntry("Set <color=" + colour + ">" + team + "</color>", () => ForEachCreature(body, c =>
+            {
+                if (c.berserkModBehaviour is { } f && f.Exists())
+                    f.currentTeam = team;
+            }));
+        }
+    }
+
+    // The switch flips each creature once, however many of its parts are selected.
+    static void GoBerserkOnce(HumanoidBehaviour tapped, BerserkModBehaviour fighter)
+    {
+        if (SelectingManager.selectedObjects.Count == 0)
+        {
+            fighter.GoBerserk();
+            return;
+        }
+        var handled = new List<HumanoidBehaviour>();
+        ForEachCreature(tapped, c =>
+        {
+            if (handled.Contains(c) || c.berserkModBehaviour is not { } f || !f.Exists())
+                return;
+            handled.Add(c);
+            f.GoBerserk();
+        });
     }
 
     /// <summary>Fills the side panel with one entry per emote of the creature <paramref name="part"/> belongs to.</summary>

@@ -1,8 +1,0 @@
-using Corvanel.Engine.Objects;
-
-namespace Corvanel.Game.Creatures;
-
-/// <summary>A piece of clothing worn on a body part.</summary>
-public partial class ClothBehaviour : Component
-{
-}

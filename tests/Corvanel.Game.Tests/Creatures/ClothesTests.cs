@@ -1,0 +1,135 @@
+using System.Numerics;
+using Corvanel.Engine.Objects;
+using Corvanel.Engine.Physics;
+using Corvanel.Game.Core;
+using Corvanel.Game.Creatures;
+
+namespace Corvanel.Game.Tests.Creatures;
+
+[Collection("game")]
+public sealed class ClothesTests
+{
+    static List<ClothBehaviour> Worn(LivingPart part) => part.po!.wearedClothes;
+
+    /// <summary>Drops a garment onto a body part and waits until it is worn.</summary>
+    static SceneObject DropOn(CreatureStage stage, string item, LivingPart part)
+    {
+        var at = part.Object.Position + new Vector2(0, 0.1f);
+        var o = stage.Game.Spawn(item, at: (at.X, at.Y));
+        for (var i = 0; i < 60 && !o.GetComponent<ClothBehaviour>()!.isWeared; i++)
+            stage.Game.Frame();
+        return o;
+    }
+
+    [Fact]
+    public void A_fireproof_shirt_snaps_onto_a_burning_torso_puts_it_out_and_grows_sleeves_that_turn_with_the_wearer()
+    {
+        using var stage = new CreatureStage();
+        var pear = stage.Stand("Pear");
+        stage.Wait(0.5f);
+        var torso = pear.bodyPartsBeh[0];
+        var fire = torso.GetComponent<FireDamage>()!;
+        fire.StartBurning();
+        Assert.True(fire.isBurning);
+
+        // The arms are held up out of the way, so the jacket lands on the torso itself.
+        foreach (var arm in new[] { 3, 4, 5, 6 })
+            pear.bodyPartsBeh[arm].isControlled = true;
+        stage.Watch(0.5f, () =>
+        {
+            foreach (var arm in new[] { 3, 4, 5, 6 })
+                pear.bodyPartsBeh[arm].rb!.MoveRotation(180);
+        });
+        var suit = DropOn(stage, "Fireproof Suit", torso);
+        var jacket = suit.GetComponent<ClothBehaviour>()!;
+        Assert.True(jacket.isWeared);
+        Assert.Same(torso.GetComponent<WearableBehaviour>(), jacket.wearedClothBehaviour);
+        foreach (var arm in new[] { 3, 4, 5, 6 })
+            pear.bodyPartsBeh[arm].isControlled = false;
+        Assert.False(fire.isBurning);
+        Assert.False(fire.isCanBurning);
+        fire.StartBurning();
+        Assert.False(fire.isBurning);
+
+        stage.Wait(0.3f);
+        foreach (var arm in new[] { 3, 4, 5, 6 })
+            Assert.Contains(Worn(pear.bodyPartsBeh[arm]), c => c.clothID == jacket.clothID);
+        Assert.Equal(4, jacket.wearedChilds.Count);
+        Assert.Equal(2, CountCopiesOnLowerArms(pear, jacket.clothID));
+        stage.Look(torso.Object.Position);
+        stage.Game.SavePicture("clothes-fireproof");
+
+        // Mirroring the creature mirrors what it wears; the sleeve stays on its arm as the arm swings.
+        pear.ReverseBody();
+        stage.Wait(0.5f);
+        Assert.True(jacket.Object.LossyScale.X * torso.Object.LossyScale.X > 0);
+        var sleeve = Worn(pear.bodyPartsBeh[3]).Find(c => c.clothID == jacket.clothID)!;
+        pear.bodyPartsBeh[3].rb!.MoveRotation(80);
+        stage.Wait(0.1f);
+        Assert.True(Vector2.Distance(sleeve.Object.Position, pear.bodyPartsBeh[3].Object.Position) < 0.2f);
+
+        // All copies go with the garment.
+        var copies = new List<SceneObject>(jacket.wearedChilds);
+        suit.Destroy();
+        stage.Wait(0.1f);
+        Assert.All(copies, c => Assert.False(c.Exists()));
+        Assert.DoesNotContain(jacket.clothID, pear.bodyPartsBeh[3].GetComponent<WearableBehaviour>()!.wearedClothesIDs);
+    }
+
+    static int CountCopiesOnLowerArms(HumanoidBehaviour creature, int clothID) =>
+        Worn(creature.bodyPartsBeh[4]).FindAll(c => c.clothID == clothID).Count + Worn(creature.bodyPartsBeh[6]).FindAll(c => c.clothID == clothID).Count;
+
+    [Fact]
+    public void A_garment_is_worn_once_an_inactive_wearer_refuses_and_a_stranger_part_takes_the_first_fit()
+    {
+        using var stage = new CreatureStage();
+        var pear = stage.Stand("Pear");
+        stage.Wait(0.3f);
+        var head = pear.bodyPartsBeh[1];
+        var hat = DropOn(stage, "Hat", head).GetComponent<ClothBehaviour>()!;
+        Assert.True(hat.isWeared);
+        Assert.False(hat.GetComponent<Collider>()!.Enabled);
+        var second = stage.Game.Spawn("Hat", at: (5, 4)).GetComponent<ClothBehaviour>()!;
+        second.Wear(head.GetComponent<WearableBehaviour>()!, out var again, false);
+        Assert.False(again);
+        Assert.Single(Worn(head));
+
+        // Worn on a torso it was not made for, the hat sits where its first fit says.
+        var torso = pear.bodyPartsBeh[0].GetComponent<WearableBehaviour>()!;
+        second.Wear(torso, out var onTorso, false);
+        Assert.True(onTorso);
+        Assert.Equal(second.wearableObjects[0].offset, second.Object.LocalPosition);
+
+        var leg = pear.bodyPartsBeh[7];
+        leg.Object.SetActive(false);
+        var third = stage.Game.Spawn("Helmet", at: (6, 4)).GetComponent<ClothBehaviour>()!;
+        third.Wear(leg.GetComponent<WearableBehaviour>()!, out var onInactive, false);
+        Assert.False(onInactive);
+    }
+
+    [Fact]
+    public void The_space_suit_comes_apart_and_its_jacket_gives_a_suffocating_creature_air()
+    {
+        using var stage = new CreatureStage();
+        var pear = stage.Stand("Pear");
+        stage.Wait(0.3f);
+        var suit = stage.Game.Spawn("Space Suit", at: (4, 3));
+        stage.Wait(0.1f);
+        Assert.Null(suit.Parent);
+        var pieces = new List<ClothBehaviour>();
+        foreach (var root in Corvanel.Engine.Objects.Scene.Active!.Roots)
+        {
+            if (root.GetComponent<ClothBehaviour>() is { } piece)
+                pieces.Add(piece);
+        }
+        Assert.Equal(3, pieces.Count);
+
+        var torso = pear.bodyPartsBeh[0];
+        torso.Living!.oxygen = 40;
+        torso.Living.WasteOxygen(true);
+        suit.GetComponent<ClothBehaviour>()!.Wear(torso.GetComponent<WearableBehaviour>()!, out var worn, true);
+        Assert.True(worn);
+        stage.Wait(3);
+        Assert.True(torso.Living.oxygen > 40);
+    }
+}

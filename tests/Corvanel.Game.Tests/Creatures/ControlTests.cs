@@ -1,0 +1,136 @@
+using System.Numerics;
+using Corvanel.Engine.Input;
+using Corvanel.Engine.Objects;
+using Corvanel.Game.Core;
+using Corvanel.Game.Creatures;
+
+namespace Corvanel.Game.Tests.Creatures;
+
+[Collection("game")]
+public sealed class ControlTests
+{
+    [Fact]
+    public void With_the_keyboard_a_creature_walks_jumps_grabs_a_gun_aims_and_fires_and_deleting_it_closes_the_panel()
+    {
+        using var stage = new CreatureStage();
+        var game = stage.Game;
+        var pear = stage.Stand("Pear", x: -2);
+        stage.Wait(0.5f);
+        var control = HumanoidController.Instance!;
+        var ended = 0;
+        control.onControlEnded.AddListener(() => ended++);
+        pear.SetHumanoidControl();
+        Assert.True(HumanoidController.isControlling);
+        Assert.True(control.controlPanel!.ActiveSelf);
+
+        // D walks right; letting go stops the walk.
+        var start = pear.Object.Position.X;
+        game.Input.KeyDown(Key.D);
+        stage.Wait(2);
+        Assert.Equal(pear.walkAnimationID, pear.currentAnimationID);
+        game.Input.KeyUp(Key.D);
+        stage.Wait(0.1f);
+        Assert.True(pear.Object.Position.X > start + 1, $"walked from {start} to {pear.Object.Position.X}");
+        Assert.NotEqual(pear.walkAnimationID, pear.currentAnimationID);
+
+        game.Input.Tap(Key.Space);
+        stage.Wait(0.2f);
+        Assert.True(pear.isJumping);
+        stage.Wait(2.5f);
+
+        // G grabs the pistol at the front hand; the right arrow aims the arm and F fires.
+        var hand = pear.armsToControl[0].handBehaviour!;
+        var palm = hand.grabZone!.Position;
+        var pistol = game.Spawn("Pistol", at: (palm.X, palm.Y));
+        game.Input.Tap(Key.G);
+        stage.Wait(0.3f);
+        Assert.Same(pistol, hand.grabbed);
+        Assert.True(control.grabbedInteractButtons[0]!.interactable);
+
+        game.Input.KeyDown(Key.Right);
+        stage.Wait(1);
+        var aimStick = control.armJoystick!;
+        Assert.True(aimStick.input.X > 0.9f, $"stick at {aimStick.input}, walk stick at {control.walkJoystick!.input}");
+        var arm = pear.armsToControl[0];
+        Assert.True(arm.isControlled);
+        Assert.True(control.angle is > 85 and < 95, $"angle {control.angle} from {aimStick.Horizontal}, {aimStick.Vertical}");
+        Assert.InRange(Corvanel.Engine.MathX.DeltaAngle(arm.rb!.Rotation, 90), -12, 12);
+        Assert.True(Vector2.Dot(pistol.Right * pear.Facing, Vector2.UnitX) > 0.95f, $"the pistol points along {pistol.Right}");
+        var shots = 0;
+        pistol.GetComponent<Interactable>()!.onInteract.AddListener(() => shots++);
+        game.Input.Tap(Key.F);
+        stage.Wait(0.1f);
+        Assert.Equal(1, shots);
+        game.SavePicture("control-aiming");
+
+        // Tab changes arm: the arm left behind balances again.
+        game.Input.Tap(Key.Tab);
+        stage.Wait(0.2f);
+        Assert.False(arm.isControlled);
+        Assert.True(pear.armsToControl[1].isControlled);
+        game.Input.KeyUp(Key.Right);
+
+        pear.DestroyHuman();
+        stage.Wait(0.1f);
+        Assert.False(HumanoidController.isControlling);
+        Assert.False(control.controlPanel.ActiveSelf);
+        Assert.Equal(1, ended);
+        Assert.False(pear.armsToControl[1].isControlled);
+    }
+
+    [Fact]
+    public void An_arm_stick_along_one_axis_rests_the_arm_and_the_shortest_way_round_is_taken()
+    {
+        using var stage = new CreatureStage();
+        var pear = stage.Stand("Pear");
+        stage.Wait(0.3f);
+        var control = HumanoidController.Instance!;
+        pear.SetHumanoidControl();
+        var stick = control.GetComponent<ControlKeys>()!.armJoysticks[0]!;
+        control.armJoystick = stick;
+        var arm = pear.armsToControl[0];
+
+        stick.input = new Vector2(0, -1);
+        stage.Wait(0.1f);
+        Assert.False(arm.isControlled);
+
+        // From 170 toward −170 an arm turns through 180, not back through 0, also after whole turns.
+        Assert.Equal(20, HumanoidController.ShortestTurn(170, -170), 3);
+        Assert.Equal(-20, HumanoidController.ShortestTurn(-170 + 720, 170), 3);
+        stick.input = new Vector2(0.05f, -1);
+        stage.Wait(0.5f);
+        Assert.True(arm.isControlled);
+        Assert.InRange(Corvanel.Engine.MathX.DeltaAngle(arm.rb!.Rotation, 0), -10, 10);
+
+        // A stick numbered for an arm the creature lacks aims nothing; taking a second creature replaces the first.
+        stick.controlledArm = 5;
+        stage.Wait(0.1f);
+        var ended = 0;
+        control.onControlEnded.AddListener(() => ended++);
+        var other = stage.Stand("Carrot", x: 3);
+        stage.Wait(0.2f);
+        other.SetHumanoidControl();
+        Assert.Same(other, control.humanBehaviour);
+        Assert.Equal(0, ended);
+        Assert.False(arm.isControlled);
+        other.SetHumanoidControl();
+        Assert.False(HumanoidController.isControlling);
+        Assert.Equal(1, ended);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, 1f, 0f)]
+    [InlineData(0.5f, 0.866f, 1f, 1f)]
+    [InlineData(0.17f, 0.98f, 0f, 1f)]
+    public void A_snapped_stick_reads_one_of_eight_directions(float x, float y, float h, float v)
+    {
+        var o = new SceneObject("Stick");
+        var stick = o.AddComponent<Joystick>();
+        stick.snapX = stick.snapY = true;
+        stick.input = new Vector2(x, y);
+        Assert.Equal((h, v), (stick.Horizontal, stick.Vertical));
+        stick.axisOptions = Joystick.AxisOptions.Horizontal;
+        stick.input = new Vector2(0.3f, 0);
+        Assert.Equal(1, stick.Horizontal);
+    }
+}

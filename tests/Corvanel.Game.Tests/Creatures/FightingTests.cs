@@ -1,0 +1,205 @@
+using System.Numerics;
+using Corvanel.Engine;
+using Corvanel.Engine.Objects;
+using Corvanel.Game.Creatures;
+using Corvanel.Game.Items.Weapons;
+using static Corvanel.Game.Creatures.BerserkModBehaviour;
+
+namespace Corvanel.Game.Tests.Creatures;
+
+[Collection("game")]
+public sealed class FightingTests
+{
+    static BerserkModBehaviour Fighter(HumanoidBehaviour creature, BerserkTeams team)
+    {
+        var fighter = creature.berserkModBehaviour!;
+        fighter.GoBerserk();
+        fighter.currentTeam = team;
+        return fighter;
+    }
+
+    static bool Down(HumanoidBehaviour creature) =>
+        !creature.Exists() || creature.mainLivingBehaviour!.isDead || creature.mainLivingPart!.isKnockout;
+
+    static SceneObject Arm(Play game, HumanoidBehaviour creature, string gun = "Pistol")
+    {
+        var hand = creature.bodyPartsBeh[4].thisHandBehaviour!;
+        var palm = hand.grabZone!.Position;
+        var item = game.Spawn(gun, at: (palm.X, palm.Y));
+        hand.TryGrab();
+        return item;
+    }
+
+    [Fact]
+    public void Red_walks_to_blue_and_punches_until_one_falls()
+    {
+        using var stage = new CreatureStage();
+        var red = stage.Stand("Pear", x: -2.5f);
+        var blue = stage.Stand("Tomato", x: 2.5f, facing: -1);
+        stage.Wait(0.5f);
+        var redFighter = Fighter(red, BerserkTeams.Red);
+        var start = Vector2.Distance(red.Object.Position, blue.Object.Position);
+
+        var walked = false;
+        var punched = false;
+        var closest = start;
+        for (var t = 0f; t < 40 && !Down(red) && !Down(blue); t += Play.FrameTime)
+        {
+            stage.Game.Frame();
+            walked |= redFighter.isWalking && red.currentAnimationID == red.walkAnimationID;
+            punched |= redFighter.isKickCooldown;
+            closest = MathF.Min(closest, Vector2.Distance(red.Object.Position, blue.Object.Position));
+        }
+        Assert.Same(blue.mainLivingBehaviour, redFighter.target);
+        Assert.True(walked, "the fighter never walked");
+        Assert.True(closest <= redFighter.distanceToMeleeAttack, $"it got no nearer than {closest}");
+        Assert.True(punched, "it never punched");
+        Assert.True(Down(red) || Down(blue), "nobody fell");
+        stage.Game.SavePicture("fight-fists");
+    }
+
+    [Fact]
+    public void Team_mates_are_never_picked_and_a_target_that_joins_the_team_is_dropped()
+    {
+        using var stage = new CreatureStage();
+        var red = stage.Stand("Pear", x: -2);
+        var mate = stage.Stand("Carrot", x: 0);
+        var blue = stage.Stand("Tomato", x: 3);
+        stage.Wait(0.3f);
+        var fighter = Fighter(red, BerserkTeams.Red);
+        mate.berserkModBehaviour!.currentTeam = BerserkTeams.Red;
+        stage.Wait(0.1f);
+        Assert.Same(blue.mainLivingBehaviour, fighter.target);
+
+        blue.berserkModBehaviour!.currentTeam = BerserkTeams.Red;
+        stage.Wait(0.1f);
+        Assert.Null(fighter.target);
+
+        // A fighter of no team attacks anyone, team mates of others included.
+        fighter.currentTeam = BerserkTeams.None;
+        stage.Wait(0.1f);
+        Assert.Same(mate.mainLivingBehaviour, fighter.target);
+    }
+
+    [Fact]
+    public void An_armed_fighter_aims_true_and_fires_holds_fire_behind_a_mate_and_stops_when_the_target_is_gone()
+    {
+        using var stage = new CreatureStage();
+        var game = stage.Game;
+        var red = stage.Stand("Pear", x: -3);
+        var blue = stage.Stand("Tomato", x: 3, facing: -1);
+        stage.Wait(0.5f);
+        var pistol = Arm(game, red);
+        var hand = red.bodyPartsBeh[4].thisHandBehaviour!;
+        stage.Wait(0.3f);
+        Assert.Same(pistol, hand.grabbed);
+        var gun = pistol.GetComponent<WeaponBehaviour>()!;
+        var shots = 0;
+        gun.Object.GetComponent<Core.Interactable>()!.onInteract.AddListener(() => shots++);
+
+        var fighter = Fighter(red, BerserkTeams.Red);
+        var onTarget = 0;
+        var frames = 0;
+        stage.Watch(4, () =>
+        {
+            if (!fighter.isShooting)
+                return;
+            frames++;
+            var toTarget = Vector2.Normalize(blue.mainLivingPart!.Object.Position - pistol.Position);
+            if (Vector2.Dot(toTarget, pistol.Right * red.Facing) > 0.97f)
+                onTarget++;
+        });
+        Assert.True(shots > 0, "it never fired");
+        Assert.True(onTarget > frames / 2, $"aimed at the target in {onTarget} of {frames} frames");
+        var healthBefore = blue.mainLivingBehaviour!.health;
+        Assert.True(healthBefore < 100 || blue.bodyPartsBeh.Exists(p => p.Living!.health < 100), "no shot landed");
+        game.SavePicture("fight-pistol");
+
+        // A red mate steps into the line of fire: not one shot more.
+        var mate = stage.Stand("Carrot", x: 0);
+        mate.berserkModBehaviour!.currentTeam = BerserkTeams.Red;
+        mate.mainLivingBehaviour!.isImmortal = true;
+        stage.Wait(0.3f);
+        var shotsBefore = shots;
+        stage.Wait(2);
+        Assert.Equal(shotsBefore, shots);
+
+        // The target is deleted: shooting ends and the arms are its own again.
+        mate.DestroyHuman();
+        blue.DestroyHuman();
+        stage.Wait(0.2f);
+        Assert.False(fighter.isShooting);
+        Assert.False(red.bodyPartsBeh[4].isControlled);
+    }
+
+    [Fact]
+    public void A_punch_gives_the_weakened_creature_its_own_values_back_even_when_the_target_changed()
+    {
+        using var stage = new CreatureStage();
+        var red = stage.Stand("Pear", x: -0.8f);
+        var blue = stage.Stand("Tomato", x: 0.8f, facing: -1);
+        stage.Wait(0.3f);
+        var before = new List<(int bruise, int critical)>();
+        foreach (var p in blue.bodyPartsBeh)
+            before.Add((p.Living!.bruiseThreshold, p.Living.criticalBruiseThreshold));
+        var rows = new List<float>();
+        foreach (var row in blue.mainLivingBehaviour!.physicalDamage)
+            rows.Add(row.strength);
+
+        var fighter = red.berserkModBehaviour!;
+        fighter.target = blue.mainLivingBehaviour;
+        fighter.Punch();
+        Assert.True(fighter.isTargetDamageIncreased);
+        Assert.True(blue.mainLivingBehaviour.bruiseThreshold < before[0].bruise);
+        fighter.target = null;
+        stage.Wait(1.5f);
+
+        Assert.False(fighter.isTargetDamageIncreased);
+        for (var i = 0; i < blue.bodyPartsBeh.Count; i++)
+            Assert.Equal(before[i], (blue.bodyPartsBeh[i].Living!.bruiseThreshold, blue.bodyPartsBeh[i].Living!.criticalBruiseThreshold));
+        for (var i = 0; i < rows.Count; i++)
+            Assert.Equal(rows[i], blue.mainLivingBehaviour.physicalDamage[i].strength);
+    }
+
+    [Fact]
+    public void Five_against_five_armed_fight_it_out_with_nothing_logged()
+    {
+        using var stage = new CreatureStage();
+        var game = stage.Game;
+        string[] kinds = ["Pear", "Grapefruit", "Aubergine", "Carrot", "Tomato"];
+        var reds = new List<HumanoidBehaviour>();
+        var blues = new List<HumanoidBehaviour>();
+        for (var i = 0; i < 5; i++)
+        {
+            // All within one patrol radius of each other, so no one is left without a target.
+            reds.Add(stage.Stand(kinds[i], x: -9.5f + i * 1.4f));
+            blues.Add(stage.Stand(kinds[4 - i], x: 3.9f + i * 1.4f, facing: -1));
+        }
+        stage.Wait(0.5f);
+        foreach (var c in reds.Concat(blues))
+            Arm(game, c);
+        stage.Wait(0.3f);
+        foreach (var r in reds)
+            Fighter(r, BerserkTeams.Red);
+        foreach (var b in blues)
+            Fighter(b, BerserkTeams.Blue);
+
+        static int Standing(List<HumanoidBehaviour> side)
+        {
+            var n = 0;
+            foreach (var c in side)
+            {
+                if (c.Exists() && !c.mainLivingBehaviour!.isDead)
+                    n++;
+            }
+            return n;
+        }
+        var t = 0f;
+        for (; t < 300 && Standing(reds) > 0 && Standing(blues) > 0; t += Play.FrameTime)
+            game.Frame();
+        game.SavePicture("fight-five-against-five");
+        // The fallen pile up between the lines and can shield the last few, so the fight is judged by its dead.
+        Assert.True(Standing(reds) + Standing(blues) <= 5, $"after {t:0} s: {Standing(reds)} red and {Standing(blues)} blue still stand");
+        Assert.DoesNotContain(game.Lines, l => l.level >= LogLevel.Warning);
+    }
+}
