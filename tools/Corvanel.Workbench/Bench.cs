@@ -4,8 +4,10 @@ using System.Numerics;
 using Corvanel.Content;
 using Corvanel.Content.Catalogue;
 using Corvanel.Content.Creatures;
+using Corvanel.Content.Maps;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
+using Corvanel.Game.Core;
 using Corvanel.Game.Core.Inventory;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
@@ -60,8 +62,16 @@ internal static class Bench
 
     static ItemData Pear => Catalogue.Find("Pear")!;
 
+    /// <summary>The start tutorial of a first run stops time; a measured crowd must not wait behind it.</summary>
+    static void MarkTutorialsSeen()
+    {
+        for (var id = 0; id < SandboxScene.TutorialPages.Length; id++)
+            GameData.Preferences.SetInt("Tutorial#" + id, 1);
+    }
+
     static Scene Crowd(int count)
     {
+        MarkTutorialsSeen();
         var scene = Runtime.LoadSceneNow("Meadow");
         var start = -Spacing * count / 2;
         for (var i = 0; i < count; i++)
