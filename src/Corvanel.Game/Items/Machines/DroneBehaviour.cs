@@ -89,6 +89,14 @@ public class DroneBehaviour : Component
         FindGround();
     }
 
+    /// <summary>Hands the drone to the scene's remote control, or takes it back.</summary>
+    public void Control()
+    {
+        if (!Enabled || DroneController.Instance is not { } controller || !controller.Exists())
+            return;
+        controller.SetDroneControl(controller.currentDrone == this ? null : this);
+    }
+
     void FindGround()
     {
         var height = parameterBehaviour?._float ?? hoverHeight;
@@ -203,6 +211,8 @@ public class DroneBehaviour : Component
 
     protected override void OnDestroyed()
     {
+        if (DroneController.Instance is { } controller && controller.Exists() && controller.currentDrone == this)
+            controller.SetDroneControl(null);
         foreach (var part in clearParents)
         {
             if (part.Exists())

@@ -41,6 +41,7 @@ public class DroneGrappler : Component
         grabbedObject = null;
         hasGrabbed = false;
         isClosed = !isClosed;
+        RefreshRemote();
         if (!isClosed)
             Release();
     }
@@ -95,9 +96,16 @@ public class DroneGrappler : Component
             joint.AutoConfigureConnectedAnchor = true;
             hasGrabbed = true;
             grabbedObject = body.Object;
+            RefreshRemote();
             break;
         }
         found.Clear();
+    }
+
+    static void RefreshRemote()
+    {
+        if (DroneController.Instance is { } controller && controller.Exists())
+            controller.SetInteractGrappable();
     }
 
     bool TouchesSolid(SceneObject tip)
