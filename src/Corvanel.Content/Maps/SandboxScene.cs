@@ -73,6 +73,7 @@ public sealed partial class SandboxScene
         s.AddStatistics();
         s.AddEnvironment();
         s.AddWeaponAssets();
+        s.AddDrones();
         return s;
     }
 
@@ -98,6 +99,9 @@ public sealed partial class SandboxScene
     partial void AddEnvironment();
     /// <summary>What guns share: the empty click, the gas splash, and the marks shots leave on the scenery (the guns' file).</summary>
     partial void AddWeaponAssets();
+
+    /// <summary>The drone remote control and its panel (the drones' file).</summary>
+    partial void AddDrones();
 
     void AddCamera()
     {
