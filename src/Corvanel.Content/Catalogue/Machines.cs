@@ -70,10 +70,17 @@ public static partial class Catalogue
         var b = Machine(2, "Blender", "Cuts whatever falls into its jar while it runs.")
             .Body("machines/blender", mass: 3, MaterialType.Glass)
             .Knocks(Impacts.GlassClink);
-        var blade = b.Piece("Blade", "machines/blender-blade", at: (11, 12), order: 1);
-        var zone = b.Spot("Cutting zone", (11, 14));
+        // A jar open at the top: the motor base and two glass walls, so what is dropped in reaches the blade.
+        b.Box(new Vector2(22, 12) / PixelsPerUnit, b.Pixel(11, 6));
+        foreach (var x in (float[])[3.5f, 18.5f])
+        {
+            var wall = b.Root.AddComponent<BoxCollider>();
+            (wall.Size, wall.Offset, wall.Friction) = (new Vector2(1, 24) / PixelsPerUnit, b.Pixel(x, 24), 0.3f);
+        }
+        var blade = b.Piece("Blade", "machines/blender-blade", at: (11, 14), order: 1);
+        var zone = b.Spot("Cutting zone", (11, 21));
         var trigger = zone.AddComponent<BoxCollider>();
-        trigger.Size = new Vector2(14, 16) / PixelsPerUnit;
+        trigger.Size = new Vector2(14, 18) / PixelsPerUnit;
         trigger.IsTrigger = true;
         trigger.Enabled = false;
         zone.AddComponent<BlenderBlade>();
@@ -96,7 +103,7 @@ public static partial class Catalogue
         shut.Size = b.Drawer!.sprite!.Size;
         var frameBox = b.Root.GetComponent<BoxCollider>()!;
         frameBox.Size = new Vector2(18, 3) / PixelsPerUnit;
-        frameBox.Offset = new Vector2(0, -30.5f) / PixelsPerUnit;
+        frameBox.Offset = new Vector2(0, 30.5f) / PixelsPerUnit;
         var leaf = b.Piece("Door", "machines/door", at: (9, 32), order: 1);
         var open = b.Piece("Open door", "machines/door-open", at: (9, 32), order: 2, shown: false);
         var handle = b.Piece("Handle", "machines/door-handle", at: (14, 32), order: 3);
@@ -123,8 +130,9 @@ public static partial class Catalogue
         var rod = b.AddPart("Rod", "machines/piston-rod", mass: 1.5f, MaterialType.Metal, centrePixel: (9, 17), sortingOrder: -1);
         rod.box.Size = new Vector2(18, 4) / PixelsPerUnit;
         rod.box.Offset = new Vector2(0, 15) / PixelsPerUnit;
-        var slider = rod.obj.AddComponent<SliderJoint>();
-        slider.ConnectedBody = b.RigidBody;
+        // On the cylinder, so that the rod's way out is the positive translation.
+        var slider = b.Root.AddComponent<SliderJoint>();
+        slider.ConnectedBody = rod.body;
         slider.Axis = Vector2.UnitY;
         slider.MaxMotorForce = PistonForce;
         slider.UseLimits = true;

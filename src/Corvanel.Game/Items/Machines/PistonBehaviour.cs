@@ -38,8 +38,11 @@ public class PistonBehaviour : Component
     /// <summary>How close to an end of travel counts as reaching it.</summary>
     const float LimitSlop = 0.01f;
 
-    /// <summary>Room the extended limit leaves, so a held rod does not press on its stop.</summary>
-    const float EndRoom = 0.02f;
+    /// <summary>
+    /// Room the extended limit leaves, so a held rod does not press on its stop. At half scale a narrower pair reads as
+    /// one fixed translation to the solver, which then throws the rod back to its start.
+    /// </summary>
+    const float EndRoom = 0.05f;
 
     const float StartDelay = 0.03f;
 
@@ -89,6 +92,9 @@ public class PistonBehaviour : Component
             return;
         Slider.MotorSpeed = (parameterBehaviour?._float ?? 1) * v * SpeedFactor;
         Slider.UseMotor = true;
+        // A motor does not wake a rod that has gone to sleep at its stop.
+        Slider.OwnBody?.WakeUp();
+        Slider.ConnectedBody?.WakeUp();
     }
 
     public void UpdateLimits()
