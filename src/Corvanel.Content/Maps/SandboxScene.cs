@@ -77,6 +77,7 @@ public sealed partial class SandboxScene
         s.AddContraptionPage();
         s.AddTutorials();
         s.AddControl();
+        s.AddDrones();
         return s;
     }
 
@@ -115,6 +116,9 @@ public sealed partial class SandboxScene
 
     /// <summary>Direct control of a creature and its panel (the control file).</summary>
     partial void AddControl();
+
+    /// <summary>The drone remote control and its panel (the drones' file).</summary>
+    partial void AddDrones();
 
     void AddCamera()
     {

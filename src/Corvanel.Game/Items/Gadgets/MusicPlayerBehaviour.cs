@@ -1,0 +1,141 @@
+using System.Numerics;
+using Corvanel.Engine;
+using Corvanel.Engine.Audio;
+using Corvanel.Engine.Objects;
+using Corvanel.Engine.Platform;
+using Corvanel.Engine.Time;
+using Corvanel.Game.Core;
+using Corvanel.Game.Core.Menu;
+
+namespace Corvanel.Game.Items.Gadgets;
+
+/// <summary>
+/// A music player: loops one sound file the player picks, at the pitch of its number control, with a speaker that
+/// pulses to the bass. Saves keep the file's path, and a restored player loads it again.
+/// </summary>
+public class MusicPlayerBehaviour : Component
+{
+    public SceneObject? indicator;
+    public ParameterBehaviour? parameterBehaviour;
+    public SceneObject? speakerTransform;
+    public float[] spectrumData = new float[SpeakerPulse.Bins];
+    public float bassScaleMultiplier = 5;
+
+    /// <summary>The file playing, saved with contraptions; empty before the first pick.</summary>
+    public string currentAudioPath = "";
+
+    public Vector3 initialScale;
+    public SoundSource? audioSource;
+    public bool isAudioLoaded;
+    public bool isEnabled;
+
+    /// <summary>The picker's filter: the sound files the engine decodes.</summary>
+    static readonly string[] AudioExtensions = ["wav", "ogg", "mp3"];
+
+    /// <summary>Where picks come from; the host sets the system's dialogue.</summary>
+    public static IFilePicker? Picker => MenuManager.filePicker;
+
+    protected override void OnStart()
+    {
+        if (speakerTransform is not null)
+            initialScale = speakerTransform.LocalScale;
+        audioSource ??= Object.GetComponent<SoundSource>();
+        if (audioSource is not null)
+            audioSource.loop = true;
+    }
+
+    public void LoadMusic()
+    {
+        if (Picker is not { } picker || picker.IsBusy)
+            return;
+        StartRoutine(Pick(picker));
+    }
+
+    IEnumerator<Wait> Pick(IFilePicker picker)
+    {
+        var pick = picker.PickFilesAsync("Music", AudioExtensions, several: false);
+        yield return Wait.For(pick);
+        if (pick.Result.status != PickStatus.Picked || pick.Result.paths.Count == 0)
+        {
+            Log.Info("Operation cancelled");
+            yield break;
+        }
+        StartRoutine(Load(pick.Result.paths[0], play: true));
+    }
+
+    public void LoadClipDirectly(string path, bool play)
+    {
+        StartRoutine(Load(path, play));
+        if (!play)
+        {
+            isEnabled = false;
+            indicator?.SetActive(false);
+        }
+    }
+
+    /// <summary>
+    /// Reads and decodes the file off the main thread. Only a regular file on this machine, no larger than the
+    /// decoder takes, is opened; on any failure the old path and the old track stay.
+    /// </summary>
+    IEnumerator<Wait> Load(string path, bool play)
+    {
+        var decode = Task.Run(() => Decode(path));
+        yield return Wait.For(decode);
+        if (decode.IsFaulted || decode.Result is not { } clip)
+        {
+            var reason = decode.Exception?.GetBaseException().Message ?? "unknown error";
+            Log.Info("Error loading audio: " + reason);
+            yield break;
+        }
+        currentAudioPath = path;
+        if (audioSource is null)
+            yield break;
+        audioSource.Stop();
+        audioSource.clip = clip;
+        isAudioLoaded = true;
+        if (!play)
+            yield break;
+        if (!audioSource.IsPlaying)
+            audioSource.Play();
+        if (!isEnabled)
+            Interact(true);
+    }
+
+    static AudioClip Decode(string path)
+    {
+        if (path.Contains("://", StringComparison.Ordinal) || !Path.IsPathFullyQualified(path))
+            throw new AudioFormatException("Not a file on this machine.");
+        var info = new FileInfo(path);
+        if (!info.Exists || (info.Attributes & (FileAttributes.Directory | FileAttributes.Device | FileAttributes.ReparsePoint)) != 0)
+            throw new AudioFormatException("No such file.");
+        return AudioClip.Load(path);
+    }
+
+    public void Interact(bool isJustLoaded)
+    {
+        isEnabled = !isEnabled;
+        indicator?.SetActive(isEnabled);
+        if (!isAudioLoaded || isJustLoaded || audioSource is null)
+            return;
+        if (isEnabled)
+            audioSource.Play();
+        else
+            audioSource.Pause();
+    }
+
+    protected override void OnFrame()
+    {
+        if (!isEnabled || audioSource is null)
+            return;
+        if (!audioSource.IsPlaying)
+        {
+            if (speakerTransform is not null)
+                speakerTransform.LocalScale = initialScale;
+            return;
+        }
+        if (parameterBehaviour is not null)
+            audioSource.pitch = parameterBehaviour._float;
+        if (speakerTransform is not null)
+            speakerTransform.LocalScale = initialScale * (SpeakerPulse.Bass(audioSource, spectrumData) * bassScaleMultiplier + 1);
+    }
+}
