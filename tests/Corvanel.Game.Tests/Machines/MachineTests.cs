@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
 using Corvanel.Game.Core;
+using Corvanel.Game.Creatures;
 using Corvanel.Game.Items.Machines;
 
 namespace Corvanel.Game.Tests.Machines;
@@ -208,6 +209,27 @@ public sealed class MachineTests
         game.Frame();
         Assert.Null(controller.currentDrone);
         Assert.False(controller.isControlling);
+    }
+
+    [Fact]
+    public void Taking_a_drone_lets_go_of_a_controlled_creature_and_taking_a_creature_lets_go_of_the_drone()
+    {
+        using var game = Play.Map("Meadow");
+        var drone = game.Spawn("Drone", at: (-2, 0.3f)).GetComponent<DroneBehaviour>()!;
+        var pear = game.Spawn("Pear", at: (3, 0)).GetComponent<HumanoidBehaviour>()!;
+        var drones = DroneController.Instance!;
+        game.Wait(0.5f);
+
+        pear.SetHumanoidControl();
+        Assert.True(HumanoidController.isControlling);
+        drone.Control();
+        Assert.Same(drone, drones.currentDrone);
+        Assert.False(HumanoidController.isControlling);
+
+        pear.SetHumanoidControl();
+        Assert.True(HumanoidController.isControlling);
+        Assert.Null(drones.currentDrone);
+        Assert.False(drones.isControlling);
     }
 
     [Fact]

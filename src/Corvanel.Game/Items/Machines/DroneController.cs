@@ -71,6 +71,9 @@ public class DroneController : Component
             StopDroneControl();
             return;
         }
+        // One remote at a time: a creature under direct control is let go before the drone is taken.
+        if (Creatures.HumanoidController.Instance.Exists())
+            Creatures.HumanoidController.Instance!.StopControl();
         currentDrone = drone;
         currentGrappler = drone.grappler;
         rb = drone.rb;
