@@ -56,6 +56,7 @@ public static partial class Catalogue
         AddTransport(list);
         AddClothes(list);
         AddContraptions(list);
+        LinkAcrossPages(list);
         return [.. list];
     }
 
@@ -79,4 +80,7 @@ public static partial class Catalogue
     static partial void AddClothes(List<ItemData> entries);
 
     static partial void AddContraptions(List<ItemData> entries);
+
+    /// <summary>Runs once every page is listed, for templates that refer to entries of later pages.</summary>
+    static partial void LinkAcrossPages(List<ItemData> entries);
 }

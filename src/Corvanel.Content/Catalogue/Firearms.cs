@@ -21,6 +21,7 @@ public static partial class Catalogue
         entries.Add(SubmachineGun());
         entries.Add(Shotgun());
         entries.Add(PiercingRifle());
+        AddArsenal(entries);
         GiveHitMarks(entries);
     }
 
@@ -30,6 +31,7 @@ public static partial class Catalogue
         .Grip(at: (6.5f, 5), alongArm: true)
         .Knocks(Impacts.MetalClang)
         .Shoots(muzzle: (23.5f, 13.5f), damage: (18, 26), objectDamage: (10, 20), GunSounds.Pistol, flashSize: 0.8f)
+        .Slots(sight: (12, 19.5f), underBarrel: (21, 6.5f), ammo: (7, 4))
         .FireRate(cooldown: 0.15f)
         .Kick(recoil: 2.5f, push: 60, shake: 0.15f)
         .Penetrates(force: 2, reach: 8, chance: 50)
@@ -42,6 +44,7 @@ public static partial class Catalogue
         .Grip(at: (19.5f, 7), alongArm: true)
         .Knocks(Impacts.MetalClangLow)
         .Shoots(muzzle: (58, 13), damage: (22, 32), objectDamage: (15, 25), GunSounds.Rifle, flashSize: 1.1f)
+        .Slots(sight: (28, 19.5f), underBarrel: (43, 7.5f), ammo: (33, 5.5f))
         .FireRate(cooldown: 0.1f, automatic: true)
         .Kick(recoil: 5, push: 90, shake: 0.2f)
         .Penetrates(force: 6, reach: 20, chance: 70)
@@ -54,6 +57,7 @@ public static partial class Catalogue
         .Grip(at: (4.5f, 5), alongArm: true)
         .Knocks(Impacts.MetalClang)
         .Shoots(muzzle: (28.5f, 13.5f), damage: (30, 42), objectDamage: (20, 35), GunSounds.Revolver, flashSize: 1f)
+        .Slots(sight: (16, 19.5f), underBarrel: (24, 7.5f), ammo: (9, 5))
         .FireRate(cooldown: 0.4f)
         .Kick(recoil: 4, push: 100, shake: 0.3f)
         .Penetrates(force: 4, reach: 12, chance: 60)
@@ -65,6 +69,7 @@ public static partial class Catalogue
         .Grip(at: (12.5f, 9), alongArm: true)
         .Knocks(Impacts.MetalClang)
         .Shoots(muzzle: (34.5f, 15.5f), damage: (12, 18), objectDamage: (8, 14), GunSounds.SubmachineGun, flashSize: 0.85f)
+        .Slots(sight: (18, 22.5f), underBarrel: (28, 10), ammo: (19, 5))
         .FireRate(cooldown: 0.07f, automatic: true)
         .Kick(recoil: 2, push: 50, shake: 0.1f)
         .Pellets(count: 1, spread: 3)
@@ -77,6 +82,7 @@ public static partial class Catalogue
         .Grip(at: (20, 7), alongArm: true)
         .Knocks(Impacts.MetalClangLow)
         .Shoots(muzzle: (59.5f, 11), damage: (9, 14), objectDamage: (6, 10), GunSounds.Shotgun, flashSize: 1.4f)
+        .Slots(sight: (30, 18.5f), underBarrel: (45, 7), ammo: (30, 5))
         .FireRate(cooldown: 0.7f)
         .Kick(recoil: 10, push: 45, shake: 0.5f)
         .Pellets(count: 9, spread: 7)
@@ -90,11 +96,15 @@ public static partial class Catalogue
         .Grip(at: (24.5f, 7), alongArm: true)
         .Knocks(Impacts.MetalClangLow)
         .Shoots(muzzle: (71, 10.5f), damage: (60, 90), objectDamage: (40, 70), GunSounds.PiercingRifle, flashSize: 1.6f)
+        .Slots(sight: (36, 22.5f), underBarrel: (52, 8), ammo: (38, 5))
         .FireRate(cooldown: 1.2f)
         .Kick(recoil: 14, push: 200, shake: 0.7f)
         .Penetrates(force: 10, reach: 40, chance: 100, weakening: 1.5f)
         .Criticals(40, 70)
         .Ejects(port: (32, 11));
+
+    /// <summary>Attachments, heavy guns and launchers, listed after the guns in their own file.</summary>
+    static partial void AddArsenal(List<ItemData> entries);
 
     /// <summary>
     /// Every item shows where it is shot, by what it is made of, unless its template chose its own mark. Creature

@@ -11,6 +11,9 @@ public partial class HandBehaviour
     /// <summary>A gun is linked to the first hand that takes it; a blade learns whose body it must not stab.</summary>
     void GrabWeapon(PhysicalBehaviour record)
     {
+        // A gun hanging in a backpack is taken out of the holster first.
+        if (record.weaponBehaviour is { connectedBackpack: { } pack } && pack.Exists())
+            pack.DetachWeapon();
         if (record.GetComponent<SharpBehaviour>() is { } blade)
             blade.connectedHumanoid = hB;
         if (grabbedThing is not { } thing || record.weaponBehaviour is not { } weapon || !weapon.Exists())
