@@ -25,6 +25,9 @@ public sealed unsafe class LineDrawer : Drawable
     /// <summary>Texture repeats a second the texture slides along the line.</summary>
     public float scrollSpeed;
 
+    /// <summary>Texture repeats the texture is shifted along the line, on top of its scrolling.</summary>
+    public float textureOffset;
+
     public void SetPoints(ReadOnlySpan<Vector2> newPoints)
     {
         points.Clear();
@@ -77,7 +80,7 @@ public sealed unsafe class LineDrawer : Drawable
     {
         var half = width / 2;
         var repeat = MathF.Max(1e-3f, textureLength);
-        var shift = scrollSpeed * ctx.time;
+        var shift = scrollSpeed * ctx.time + textureOffset;
         var along = 0f;
         for (var i = 1; i < points.Count; i++)
         {
