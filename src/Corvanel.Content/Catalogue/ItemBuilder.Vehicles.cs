@@ -136,6 +136,13 @@ public sealed partial class ItemBuilder
         return this;
     }
 
+    /// <summary>How quickly the body's spin dies away, a share a second: the pull of the water on a hull.</summary>
+    public ItemBuilder Drag(float angular)
+    {
+        RigidBody!.AngularDrag = angular;
+        return this;
+    }
+
     /// <summary>A wing: lift at <paramref name="liftPixel"/>, a fuel tank that bursts into <paramref name="blast"/>.</summary>
     public ItemBuilder Lifts(float lift, (float x, float y) liftPixel, SceneObject? blast)
     {

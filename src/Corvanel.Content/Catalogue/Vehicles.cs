@@ -174,7 +174,8 @@ public static partial class Catalogue
         .Body("vehicles/boat", mass: 40, MaterialType.Wood)
         .Traced()
         .Knocks(Impacts.WoodKnockLow)
-        .Floats(balance: 50);
+        .Floats(balance: 50)
+        .Drag(angular: 3);
 
     /// <summary>A motor on a wheel: pin the mount to anything and it drives.</summary>
     static ItemData MotorWheel()
@@ -207,7 +208,7 @@ public static partial class Catalogue
     static ItemData Wing() => Vehicle(7400, "Wing", "Lifts what it is fixed to once it moves fast enough. Its fuel tank bursts on a hard hit.")
         .Body("flight/wing", mass: 2, MaterialType.Metal)
         .Knocks(Impacts.MetalClang)
-        .Lifts(lift: 10, liftPixel: (52, 6), blast: ExplosionEffects.Blast(2.5f));
+        .Lifts(lift: 2.5f, liftPixel: (40, 6), blast: ExplosionEffects.Blast(2.5f));
 
     static ItemData Airfoil() => Vehicle(7401, "Airfoil", "A flat plate that pushes against the air it cuts through.")
         .Body("flight/airfoil", mass: 1, MaterialType.Metal)
