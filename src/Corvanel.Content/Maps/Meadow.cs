@@ -63,8 +63,14 @@ public static class Meadow
         ground.layer = GroundLayer;
         ground.tag = "Ground";
         ArtLibrary.Register();
-        var soil = SvgSprites.Get("maps/meadow/ground", SvgSprites.ArtPixelsPerUnit, new Vector2(0f, 1f));
-        Chunks(ground, soil, GroundChunkTiles, GroundDepth, SandboxScene.Depth.Ground, left: 0);
+        // One row of turf, then plain soil repeated down to the bottom: repeating the turf itself would show a
+        // second grass line below the first when the camera is lowered.
+        var turf = SvgSprites.Get("maps/meadow/ground", SvgSprites.ArtPixelsPerUnit, new Vector2(0f, 1f));
+        Chunks(ground, turf, GroundChunkTiles, turf.Size.Y, SandboxScene.Depth.Ground, left: 0);
+        var deep = SceneObject.Create("Soil", ground);
+        deep.LocalPosition = new Vector2(0, -turf.Size.Y);
+        var soil = SvgSprites.Get("maps/meadow/soil", SvgSprites.ArtPixelsPerUnit, new Vector2(0f, 1f));
+        Chunks(deep, soil, GroundChunkTiles * (int)MathF.Round(turf.Size.X / soil.Size.X), GroundDepth - turf.Size.Y, SandboxScene.Depth.Ground, left: 0);
         var collider = ground.AddComponent<BoxCollider>();
         collider.Size = new Vector2(Width, GroundDepth);
         collider.Offset = new Vector2(Width / 2 + 2.03125f, -GroundDepth / 2 - GrassBlades);
