@@ -113,6 +113,15 @@ public static partial class Catalogue
         hinge.Anchor = new Vector2(-barrel.box.Size.X / 2 + 0.1f, 0);
         var aim = barrel.obj.AddComponent<TankBarrelBehaviour>();
         aim.joint = hinge;
+        foreach (var (label, operation) in (ReadOnlySpan<(string, string)>)[
+            ("Free barrel", nameof(TankBarrelBehaviour.ReleaseBarrel)),
+            ("Level barrel", nameof(TankBarrelBehaviour.AlignBarrel)),
+            ("Lock barrel", nameof(TankBarrelBehaviour.FixBarrel))])
+        {
+            var entry = new ContextButton.StartButtons { buttonText = label };
+            entry.onClick.Bind(aim, operation);
+            barrel.record.contextButtons.Add(entry);
+        }
         var gun = barrel.obj.AddComponent<RocketLauncherBehaviour>();
         var muzzle = new SceneObject("Muzzle");
         muzzle.SetParent(barrel.obj, keepWorldPose: false);
