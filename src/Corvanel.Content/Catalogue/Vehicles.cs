@@ -1,0 +1,236 @@
+using System.Numerics;
+using Corvanel.Content.Effects;
+using Corvanel.Content.Sounds;
+using Corvanel.Engine.Objects;
+using Corvanel.Engine.Physics;
+using Corvanel.Game.Core;
+using Corvanel.Game.Core.Helpers;
+using Corvanel.Game.Core.Inventory;
+using Corvanel.Game.Items.Explosives;
+using Corvanel.Game.Items.Vehicles;
+using Corvanel.Game.Items.Weapons;
+using static Corvanel.Content.Catalogue.ItemBuilder;
+
+namespace Corvanel.Content.Catalogue;
+
+// The vehicles page: cars, the tank, the boat, the motor wheel and the parts flying machines are built from.
+public static partial class Catalogue
+{
+    static partial void AddTransport(List<ItemData> entries)
+    {
+        entries.Add(Car());
+        entries.Add(Truck());
+        entries.Add(Bus());
+        entries.Add(Tank());
+        entries.Add(Boat());
+        entries.Add(MotorWheel());
+        entries.Add(Wing());
+        entries.Add(Airfoil());
+        entries.Add(Propeller());
+        entries.Add(Thruster());
+        AddAircraft(entries);
+    }
+
+    /// <summary>Further flying machines, listed after the parts they are built from.</summary>
+    static partial void AddAircraft(List<ItemData> entries);
+
+    static ItemBuilder Vehicle(int id, string name, string description) => Item(id, ItemCategory.Transport, name, description);
+
+    /// <summary>A hatchback with room for one: the door and the bumper come off in a crash.</summary>
+    static ItemData Car()
+    {
+        var b = Vehicle(7000, "Car", "A small hatchback. Activate to start or stop the engine; it brakes with its light on.")
+            .Body("vehicles/car", mass: 60, MaterialType.Metal, sortingOrder: 1)
+            .Chassis(size: (192, 24), centre: (96, 28))
+            .Knocks(Impacts.MetalClangLow)
+            .Drives(speed: 600, acceleration: 60, brakeLightAt: (4, 31));
+        b.Wheel("Rear wheel", "vehicles/car-wheel", mass: 3, (36, 24), torque: 900, breakForce: 9000);
+        b.Wheel("Front wheel", "vehicles/car-wheel", mass: 3, (152, 24), torque: 900, breakForce: 9000);
+        b.LoosePart("Door", "vehicles/car-door", mass: 4, MaterialType.Metal, (100, 26), breakForce: 2500);
+        b.LoosePart("Bumper", "vehicles/car-bumper", mass: 2, MaterialType.Metal, (184, 13), breakForce: 1800);
+        return b;
+    }
+
+    /// <summary>A flatbed truck whose diesel idles a while after it stops.</summary>
+    static ItemData Truck()
+    {
+        var b = Vehicle(7001, "Truck", "A heavy flatbed. Its diesel idles for a while after you stop it, and revs back up when you go again.")
+            .Body("vehicles/truck", mass: 140, MaterialType.Metal, sortingOrder: 1)
+            .Chassis(size: (256, 72), centre: (128, 52))
+            .Knocks(Impacts.MetalClangLow)
+            .Drives(speed: 450, acceleration: 25, brakeLightAt: (4, 28))
+            .Idles(VehicleSounds.TruckRun, VehicleSounds.TruckPoweredStop, VehicleSounds.TruckIdle, VehicleSounds.TruckRev, idleSeconds: 10);
+        b.Wheel("Rear wheel", "vehicles/truck-wheel", mass: 6, (40, 24), torque: 2600, breakForce: 20000);
+        b.Wheel("Middle wheel", "vehicles/truck-wheel", mass: 6, (136, 24), torque: 2600, breakForce: 20000);
+        b.Wheel("Front wheel", "vehicles/truck-wheel", mass: 6, (216, 24), torque: 2600, breakForce: 20000);
+        return b;
+    }
+
+    /// <summary>A bus with seats inside: its menu switches between the outside and a view through the walls.</summary>
+    static ItemData Bus()
+    {
+        var b = Vehicle(7002, "Bus", "Seats for a whole crowd. Choose \"Set Inside\" from its menu to see who is riding.")
+            .Body("vehicles/bus", mass: 160, MaterialType.Metal, sortingOrder: 20)
+            .Chassis(size: (320, 22), centre: (160, 35))
+            .Knocks(Impacts.MetalClangLow)
+            .Drives(speed: 420, acceleration: 20, brakeLightAt: (9, 33));
+        b.AddPicture("Inside", "vehicles/bus-inside", b.Root, (160, 54), sortingOrder: -20);
+        b.Wheel("Rear wheel", "vehicles/truck-wheel", mass: 6, (52, 20), torque: 2800, breakForce: 20000);
+        b.Wheel("Front wheel", "vehicles/truck-wheel", mass: 6, (256, 20), torque: 2800, breakForce: 20000);
+        var layers = b.Root.AddComponent<TransportLayerSystem>();
+        layers.physicalBehaviours = [b.Record!];
+        var outside = new TransportLayerSystem.TransportLayer { layerName = "Outside" };
+        outside.OnLayerSet.Bind(layers, nameof(TransportLayerSystem.SetNonTransparent), b.Drawer!);
+        var inside = new TransportLayerSystem.TransportLayer { layerName = "Inside" };
+        inside.OnLayerSet.Bind(layers, nameof(TransportLayerSystem.SetTransparent), b.Drawer!);
+        layers.transportLayers = [outside, inside];
+        return b;
+    }
+
+    /// <summary>A tank: tracks, a turret on a fixed mount and a barrel that fires shells.</summary>
+    static ItemData Tank()
+    {
+        var b = Vehicle(7100, "Tank", "Tracks, a turret and a gun. Activate the hull to drive, the barrel to fire. Wreck it and stand back.")
+            .Body("vehicles/tank-hull", mass: 220, MaterialType.Metal, sortingOrder: 1)
+            .Chassis(size: (224, 34), centre: (112, 35))
+            .Knocks(Impacts.MetalClangLow)
+            .Drives(speed: 380, acceleration: 20, brakeLightAt: (3, 38));
+        b.Wheel("Drive sprocket", "vehicles/tank-wheel", mass: 5, (16, 26), torque: 5000);
+        foreach (var x in (ReadOnlySpan<float>)[52, 88, 124, 160])
+            b.Wheel("Road wheel", "vehicles/tank-wheel", mass: 5, (x, 14), torque: 5000);
+        b.Wheel("Idler", "vehicles/tank-wheel", mass: 5, (208, 26), torque: 5000);
+        b.Tracks("vehicles/tank-track", width: 0.18f);
+
+        var turret = b.AddPart("Turret", "vehicles/tank-turret", mass: 30, MaterialType.Metal, (112, 70), sortingOrder: 2);
+        turret.record.collisionAudioClips = b.Record!.collisionAudioClips;
+        var mount = turret.obj.AddComponent<FixedJoint>();
+        mount.ConnectedBody = b.RigidBody;
+
+        var barrel = b.AddPart("Barrel", "vehicles/tank-barrel", mass: 6, MaterialType.Metal, (200, 74), parent: turret.obj, sortingOrder: 1);
+        barrel.record.collisionAudioClips = b.Record.collisionAudioClips;
+        var hinge = barrel.obj.AddComponent<HingeJoint>();
+        hinge.ConnectedBody = turret.body;
+        hinge.Anchor = new Vector2(-barrel.box.Size.X / 2 + 0.1f, 0);
+        var aim = barrel.obj.AddComponent<TankBarrelBehaviour>();
+        aim.joint = hinge;
+        foreach (var (label, operation) in (ReadOnlySpan<(string, string)>)[
+            ("Free barrel", nameof(TankBarrelBehaviour.ReleaseBarrel)),
+            ("Level barrel", nameof(TankBarrelBehaviour.AlignBarrel)),
+            ("Lock barrel", nameof(TankBarrelBehaviour.FixBarrel))])
+        {
+            var entry = new ContextButton.StartButtons { buttonText = label };
+            entry.onClick.Bind(aim, operation);
+            barrel.record.contextButtons.Add(entry);
+        }
+        var gun = barrel.obj.AddComponent<RocketLauncherBehaviour>();
+        var muzzle = new SceneObject("Muzzle");
+        muzzle.SetParent(barrel.obj, keepWorldPose: false);
+        muzzle.LocalPosition = new Vector2(barrel.box.Size.X / 2 + 0.25f, 0);
+        gun.barrel = muzzle;
+        gun.rocketPrefab = TankShell;
+        gun._collider = barrel.box;
+        gun.recoilForce = 40;
+        gun.cooldownTime = 1.2f;
+        gun.audioClips = [VehicleSounds.TankCannon.Clip];
+        gun._particleSystem = GunEffects.BarrelSmoke(barrel.obj, muzzle.LocalPosition, 2f);
+        var trigger = barrel.obj.AddComponent<Interactable>();
+        trigger.hasActivationState = false;
+        trigger.onInteract.Bind(gun, nameof(RocketLauncherBehaviour.Interact));
+        b.Root.AddComponent<GroupIgnoreCollision>().group = [b.Root.GetComponent<Collider>(), turret.box, barrel.box];
+
+        var tank = b.Root.AddComponent<TankBehaviour>();
+        tank.physicalBehaviour = b.Record;
+        tank.carBehaviour = b.Root.GetComponent<CarBehaviour>();
+        tank.detonationSound = VehicleSounds.TankDetonation.Clip;
+        tank.detonationTime = 1.6f;
+        // One step of this force pops a 30-kilogram turret off at about 10 units a second.
+        tank.turretThrowForce = 15000;
+        tank.tankGun = gun;
+        tank.turretJoint = mount;
+        tank.turretRigidbody = turret.body;
+        var smoke = VehicleEffects.Smoke(b.Root, "Burning smoke", b.Pixel(112, 48), 1.5f);
+        smoke.Object.SetActive(false);
+        tank.detonationParticles = smoke;
+        var fire = VehicleEffects.Flame(b.Root, "Interior fire", b.Pixel(112, 50), 2.5f, playOnStart: true);
+        fire.Object.SetActive(false);
+        tank.interiorExplosion = fire.Object;
+        tank.turretParticles = GunEffects.BarrelSmoke(turret.obj, Vector2.Zero, 3f);
+        var sparks = VehicleEffects.Flame(turret.obj, "Turret sparks", Vector2.Zero, 1f, playOnStart: true);
+        sparks.Object.SetActive(false);
+        tank.turretSparksParticle = sparks.Object;
+
+        // The hull stays when destroyed: its own wreck plays the burn-out above.
+        var destruction = b.Root.AddComponent<DestructionBehaviour>();
+        destruction.physicalBehaviour = b.Record;
+        destruction.strength = 60000;
+        destruction.destructionHealth = 400;
+        destruction.dontDeleteOnDestroy = true;
+        destruction.destroySounds = [ExplosionSounds.Bomb.Clip];
+        destruction.onDestruct.Bind(tank, nameof(TankBehaviour.Detonate));
+        return b;
+    }
+
+    static SceneObject? tankShell;
+
+    /// <summary>The tank's round: flies level and bursts on what it meets.</summary>
+    static SceneObject TankShell => tankShell ??= Item(0, ItemCategory.Transport, "Tank shell", "")
+        .Body("vehicles/tank-shell", mass: 2, MaterialType.Metal)
+        .Explodes(radius: 4, force: 600, damage: (30, 55), ExplosionSounds.Bomb, tearChance: 40, shake: 0.8f, criticalChance: 30)
+        .Flies(speed: 45, wobble: 0, nozzle: (0, 2.5f))
+        .Root;
+
+    static ItemData Boat() => Vehicle(7200, "Boat", "A rowing boat that rights itself on water and sits still once level.")
+        .Body("vehicles/boat", mass: 40, MaterialType.Wood)
+        .Traced()
+        .Knocks(Impacts.WoodKnockLow)
+        .Floats(balance: 50)
+        .Drag(angular: 3);
+
+    /// <summary>A motor on a wheel: pin the mount to anything and it drives.</summary>
+    static ItemData MotorWheel()
+    {
+        var b = Vehicle(7300, "Motor wheel", "A wheel with its own motor. Pin the mount to something, set the speed, activate. Its menu reverses it.")
+            .Body("vehicles/motor-wheel-mount", mass: 1, MaterialType.Metal, sortingOrder: 2)
+            .Knocks(Impacts.MetalClang)
+            .Number("Speed", 400, 0, 1500);
+        var wheel = b.AddPart("Wheel", "vehicles/motor-wheel", mass: 2, MaterialType.Other, (7, 6), sortingOrder: 1);
+        Runtime.DestroyImmediate(wheel.box);
+        var circle = wheel.obj.AddComponent<CircleCollider>();
+        circle.Radius = wheel.drawer.sprite!.Size.X / 2f;
+        circle.Friction = 1.1f;
+        var axle = wheel.obj.AddComponent<WheelJoint>();
+        axle.ConnectedBody = b.RigidBody;
+        axle.Frequency = 12;
+        axle.UseMotor = true;
+        axle.MaxMotorTorque = 600;
+        var motor = b.Root.AddComponent<WheelBehaviour>();
+        motor.wheelJoint = axle;
+        motor.parameterBehaviour = b.Root.GetComponent<ParameterBehaviour>();
+        motor.acceleration = 400;
+        b.Root.AddComponent<GroupIgnoreCollision>().group = [b.Root.GetComponent<Collider>(), circle];
+        var reverse = new ContextButton.StartButtons { buttonText = "Reverse direction" };
+        reverse.onClick.Bind(motor, nameof(WheelBehaviour.Reverse));
+        b.Record!.contextButtons.Add(reverse);
+        return b.OnActivate(motor, nameof(WheelBehaviour.Interact));
+    }
+
+    static ItemData Wing() => Vehicle(7400, "Wing", "Lifts what it is fixed to once it moves fast enough. Its fuel tank bursts on a hard hit.")
+        .Body("flight/wing", mass: 2, MaterialType.Metal)
+        .Knocks(Impacts.MetalClang)
+        .Lifts(lift: 2.5f, liftPixel: (40, 6), blast: ExplosionEffects.Blast(2.5f));
+
+    static ItemData Airfoil() => Vehicle(7401, "Airfoil", "A flat plate that pushes against the air it cuts through.")
+        .Body("flight/airfoil", mass: 1, MaterialType.Metal)
+        .Knocks(Impacts.MetalClang)
+        .Planes(drag: 15);
+
+    static ItemData Propeller() => Vehicle(7402, "Propeller", "Pushes along its shaft while it spins. Set the force, activate.")
+        .Body("flight/propeller", mass: 2, MaterialType.Metal, sortingOrder: 1)
+        .Knocks(Impacts.MetalClang)
+        .Spins("flight/propeller-screw", hubPixel: (9, 18), force: (value: 120, min: 0, max: 1500));
+
+    static ItemData Thruster() => Vehicle(7403, "Thruster", "A jet that pushes along its nose. Set the force, activate.")
+        .Body("flight/thruster", mass: 1.5f, MaterialType.Metal)
+        .Knocks(Impacts.MetalClang)
+        .Thrusts(force: (value: 150, min: 0, max: 1500), nozzle: (8, 0));
+}
