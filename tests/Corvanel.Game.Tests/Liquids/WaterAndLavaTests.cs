@@ -70,6 +70,23 @@ public sealed class WaterAndLavaTests
         Assert.Single(crate.GetComponentsInChildren<ParticleEmitter>(), e => e.Object.name.StartsWith("Bubbles", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("Boat")]
+    [InlineData("Life Vest")]
+    public void Dropped_nearly_upside_down_into_the_pool_it_floats_and_rights_itself(string item)
+    {
+        using var game = Play.Map(Waterworks.Name);
+        var water = Liquid("Pool");
+        var floating = game.Spawn(item, at: (PoolMiddle, Waterworks.PoolDepth + 2));
+        floating.Angle = 160;
+        game.Wait(10);
+
+        Assert.True(floating.GetComponent<PhysicalBehaviour>()!.isSumberged, $"the {item} is not in the water");
+        Assert.InRange(floating.Position.Y, water.waterLevel - 1.2f, water.waterLevel + 0.6f);
+        var tilt = MathF.Abs(MathX.DeltaAngle(0, floating.Angle));
+        Assert.True(tilt < 12, $"the {item} still leans {tilt}°");
+    }
+
     [Fact]
     public void An_object_with_two_colliders_gets_one_set_of_bubbles_and_leaving_sets_drag_to_zero()
     {
