@@ -1,0 +1,118 @@
+using Corvanel.Game.Online;
+
+namespace Corvanel.Game.Tests.Online;
+
+[Collection("game")]
+public sealed class WorkshopBrowserTests
+{
+    [Fact]
+    public async Task Pages_fill_from_the_server_and_a_jump_asks_until_the_server_runs_out()
+    {
+        using var world = new WorkshopWorld();
+        await using var server = await world.Serve();
+        using var game = new GameScope();
+        WorkshopWorld.Connect(game.Root, server.Address);
+        var window = WorkshopWorld.Window();
+        window.Open();
+
+        WorkshopWorld.Until(() => game.Frame(), () => window.activeCards.Count == 20 && window.AreAllCoversLoaded());
+        Assert.Equal(1, server.Requests.Count(r => r == "/fetch-workshop-data-paged"));
+        Assert.Equal(3, window.totalPages);
+        Assert.Equal(["1", "2", "3"], window.pageButtons.Select(b => b.label));
+        Assert.Equal(["Weapons", "Vehicles", "Props"], window.loadedTags.Select(t => t.name).OrderBy(n => n != "Props").ThenBy(n => n == "Vehicles"));
+        Assert.Equal("Props", window.loadedTags[0].name);
+        WorkshopWorld.Until(() => game.Frame(), () => window.nextPageInteractable);
+        Assert.False(window.previousPageInteractable);
+
+        // Newest first; covers arrive for the works that have one, a broken one leaves the placeholder.
+        Assert.Equal(45, window.activeCards[0].itemData.id);
+        Assert.All(window.activeCards, c => Assert.Equal(c.itemData.id % 3 == 0, c.cover is not null));
+
+        window.OnPageButtonClicked(3);
+        WorkshopWorld.Until(() => game.Frame(), () => game.Lines.Any(l => l.text == WorkshopDataLoader.RunOutOfWorks));
+        game.Frame();
+        Assert.Equal(5, window.activeCards.Count);
+        Assert.Equal(45, window.cachedIds.Count);
+        Assert.Equal(["1", "2", "3"], window.pageButtons.Select(b => b.label));
+        Assert.True(window.pageButtons[2].isCurrent);
+        var broken = window.cachedItems.Single(c => c.itemData.id == 2);
+        Assert.True(broken.isCoverLoaded);
+        Assert.Null(broken.cover);
+        Assert.Contains(game.Lines, l => l.text.StartsWith("Error loading image: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task Types_tags_search_and_sort_narrow_and_order_the_list()
+    {
+        using var world = new WorkshopWorld();
+        await using var server = await world.Serve();
+        using var game = new GameScope();
+        WorkshopWorld.Connect(game.Root, server.Address);
+        var window = WorkshopWorld.Window();
+        window.Open();
+        WorkshopWorld.Until(() => game.Frame(), () => window.activeCards.Count == 20 && window.loadedTags.Count == 3);
+
+        window.SetTypeToggle(0, true);
+        window.SetTypeToggle(2, true);
+        WorkshopWorld.Until(() => game.Frame(), () => window.activeCards.Count == 20);
+        Assert.All(window.activeCards, c => Assert.Contains(c.type, new[] { "mod", "map" }));
+        Assert.StartsWith("mod,map|all||", window.loader!.lastFilters, StringComparison.Ordinal);
+        window.SetTypeToggle(0, false);
+        window.SetTypeToggle(2, false);
+
+        window.SetTagToggle(5, true);
+        WorkshopWorld.Until(() => game.Frame(), () => window.activeCards.Count == 15 && !window.isLoadPageCooldown);
+        Assert.All(window.activeCards, c => Assert.Equal(["5"], c.itemData.tags!));
+        window.SetTagToggle(5, false);
+
+        window.OnSearch("  TaNk ");
+        WorkshopWorld.Until(() => game.Frame(), () => window.activeCards.Count == 9 && !window.isLoadPageCooldown);
+        Assert.All(window.activeCards, c => Assert.StartsWith("Tank", c.titleText, StringComparison.Ordinal));
+        window.OnSearch("");
+        Assert.Empty(window.cachedItems);
+        Assert.Equal(WorkshopManager.WaitingForServer, window.placeholderText);
+        WorkshopWorld.Until(() => game.Frame(), () => window.activeCards.Count == 20);
+
+        window.SetFilterType(1);
+        Assert.Equal("popular", window.currentSortBy);
+        WorkshopWorld.Until(() => game.Frame(), () => window.activeCards.Count == 20);
+        Assert.Equal(Enumerable.Range(26, 20).Reverse(), window.activeCards.Select(c => c.itemData.id));
+        window.SetFilterType(2);
+        WorkshopWorld.Until(() => game.Frame(), () => window.activeCards.Count == 20);
+        var titles = window.activeCards.Select(c => c.titleText).ToList();
+        Assert.Equal(titles.Order(StringComparer.OrdinalIgnoreCase), titles);
+        Assert.Equal(1, window.currentPage);
+    }
+
+    [Fact]
+    public void Without_an_address_nothing_is_sent_and_the_window_says_so()
+    {
+        using var game = new GameScope();
+        OnlineSettings.Reload();
+        var window = WorkshopWorld.Window();
+        window.Open();
+        game.Run(0.5f);
+        Assert.True(window.connectionError);
+        Assert.False(window.isWorkshopLoaded);
+        Assert.False(window.loader!.isLoaderInitialized);
+    }
+
+    [Theory]
+    [InlineData(1, 3, new[] { "1", "2", "3" })]
+    [InlineData(10, 1, new[] { "1", "2", "3", "...", "10" })]
+    [InlineData(10, 3, new[] { "1", "2", "3", "4", "...", "10" })]
+    [InlineData(10, 5, new[] { "1", "...", "4", "5", "6", "...", "10" })]
+    [InlineData(10, 10, new[] { "1", "...", "8", "9", "10" })]
+    [InlineData(0, 1, new string[0])]
+    public void The_page_window_shows_three_pages_around_the_current_one(int pages, int current, string[] expected)
+    {
+        using var game = new GameScope();
+        OnlineSettings.Reload();
+        var window = WorkshopWorld.Window();
+        window.totalPages = pages;
+        window.currentPage = current;
+        window.UpdatePagination();
+        Assert.Equal(expected, window.pageButtons.Select(b => b.label));
+        Assert.All(window.pageButtons, b => Assert.Equal(b.page == current && b.page > 0, b.isCurrent));
+    }
+}
