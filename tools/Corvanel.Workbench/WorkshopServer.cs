@@ -18,7 +18,7 @@ namespace Corvanel.Workbench;
 /// feature switches), and the files and covers the works name, by their paths inside the folder. Download counts
 /// are kept in memory. With a key, a request without it is refused.
 /// </summary>
-public sealed class WorkshopServer : IAsyncDisposable
+public sealed class WorkshopServer : IAsyncDisposable, IDisposable
 {
     readonly WebApplication app;
     readonly string folder;
@@ -67,17 +67,23 @@ public sealed class WorkshopServer : IAsyncDisposable
     public static async Task<WorkshopServer> StartAsync(string folder, int port = 0, string key = "")
     {
         var server = new WorkshopServer(folder, port, key);
-        await server.app.StartAsync();
+        await server.app.StartAsync().ConfigureAwait(false);
         var addresses = server.app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>();
         server.Address = (addresses?.Addresses.FirstOrDefault() ?? $"http://127.0.0.1:{port}").Replace("[::1]", "127.0.0.1", StringComparison.Ordinal);
         return server;
     }
 
+    /// <summary>Starts a server and waits for it, off the caller's context (a game's main thread would never resume).</summary>
+    public static WorkshopServer Start(string folder, int port = 0, string key = "") =>
+        Task.Run(() => StartAsync(folder, port, key)).GetAwaiter().GetResult();
+
     public async ValueTask DisposeAsync()
     {
-        await app.StopAsync();
-        await app.DisposeAsync();
+        await app.StopAsync().ConfigureAwait(false);
+        await app.DisposeAsync().ConfigureAwait(false);
     }
+
+    public void Dispose() => Task.Run(async () => await DisposeAsync().ConfigureAwait(false)).GetAwaiter().GetResult();
 
     IResult Document(string name, string fallback)
     {

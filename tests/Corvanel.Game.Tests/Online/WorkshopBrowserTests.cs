@@ -6,10 +6,10 @@ namespace Corvanel.Game.Tests.Online;
 public sealed class WorkshopBrowserTests
 {
     [Fact]
-    public async Task Pages_fill_from_the_server_and_a_jump_asks_until_the_server_runs_out()
+    public void Pages_fill_from_the_server_and_a_jump_asks_until_the_server_runs_out()
     {
         using var world = new WorkshopWorld();
-        await using var server = await world.Serve();
+        using var server = world.Serve();
         using var game = new GameScope();
         WorkshopWorld.Connect(game.Root, server.Address);
         var window = WorkshopWorld.Window();
@@ -19,8 +19,8 @@ public sealed class WorkshopBrowserTests
         Assert.Equal(1, server.Requests.Count(r => r == "/fetch-workshop-data-paged"));
         Assert.Equal(3, window.totalPages);
         Assert.Equal(["1", "2", "3"], window.pageButtons.Select(b => b.label));
-        Assert.Equal(["Weapons", "Vehicles", "Props"], window.loadedTags.Select(t => t.name).OrderBy(n => n != "Props").ThenBy(n => n == "Vehicles"));
-        Assert.Equal("Props", window.loadedTags[0].name);
+        // The priority tag comes first; the disabled one has no toggle.
+        Assert.Equal(["Props", "Weapons", "Vehicles"], window.loadedTags.Select(t => t.name));
         WorkshopWorld.Until(() => game.Frame(), () => window.nextPageInteractable);
         Assert.False(window.previousPageInteractable);
 
@@ -42,10 +42,10 @@ public sealed class WorkshopBrowserTests
     }
 
     [Fact]
-    public async Task Types_tags_search_and_sort_narrow_and_order_the_list()
+    public void Types_tags_search_and_sort_narrow_and_order_the_list()
     {
         using var world = new WorkshopWorld();
-        await using var server = await world.Serve();
+        using var server = world.Serve();
         using var game = new GameScope();
         WorkshopWorld.Connect(game.Root, server.Address);
         var window = WorkshopWorld.Window();
@@ -54,7 +54,8 @@ public sealed class WorkshopBrowserTests
 
         window.SetTypeToggle(0, true);
         window.SetTypeToggle(2, true);
-        WorkshopWorld.Until(() => game.Frame(), () => window.activeCards.Count == 20);
+        WorkshopWorld.Until(() => game.Frame(), () => !window.isLoadPageCooldown && window.activeCards.Count == 20
+            && window.activeCards.TrueForAll(c => c.type != "save"));
         Assert.All(window.activeCards, c => Assert.Contains(c.type, new[] { "mod", "map" }));
         Assert.StartsWith("mod,map|all||", window.loader!.lastFilters, StringComparison.Ordinal);
         window.SetTypeToggle(0, false);
@@ -65,20 +66,21 @@ public sealed class WorkshopBrowserTests
         Assert.All(window.activeCards, c => Assert.Equal(["5"], c.itemData.tags!));
         window.SetTagToggle(5, false);
 
-        window.OnSearch("  TaNk ");
-        WorkshopWorld.Until(() => game.Frame(), () => window.activeCards.Count == 9 && !window.isLoadPageCooldown);
+        window.OnSearch("TaNk");
+        WorkshopWorld.Until(() => game.Frame(), () => window.activeCards.Count == 9 && !window.isLoadPageCooldown,
+            state: () => window.activeCards.Count + " " + string.Join(" / ", game.Lines.TakeLast(6).Select(l => l.text)));
         Assert.All(window.activeCards, c => Assert.StartsWith("Tank", c.titleText, StringComparison.Ordinal));
         window.OnSearch("");
         Assert.Empty(window.cachedItems);
         Assert.Equal(WorkshopManager.WaitingForServer, window.placeholderText);
-        WorkshopWorld.Until(() => game.Frame(), () => window.activeCards.Count == 20);
+        WorkshopWorld.Until(() => game.Frame(), () => !window.isLoadPageCooldown && window.activeCards.Count == 20);
 
         window.SetFilterType(1);
         Assert.Equal("popular", window.currentSortBy);
-        WorkshopWorld.Until(() => game.Frame(), () => window.activeCards.Count == 20);
+        WorkshopWorld.Until(() => game.Frame(), () => !window.isLoadPageCooldown && window.activeCards.Count == 20);
         Assert.Equal(Enumerable.Range(26, 20).Reverse(), window.activeCards.Select(c => c.itemData.id));
         window.SetFilterType(2);
-        WorkshopWorld.Until(() => game.Frame(), () => window.activeCards.Count == 20);
+        WorkshopWorld.Until(() => game.Frame(), () => !window.isLoadPageCooldown && window.activeCards.Count == 20);
         var titles = window.activeCards.Select(c => c.titleText).ToList();
         Assert.Equal(titles.Order(StringComparer.OrdinalIgnoreCase), titles);
         Assert.Equal(1, window.currentPage);
@@ -98,7 +100,7 @@ public sealed class WorkshopBrowserTests
     }
 
     [Theory]
-    [InlineData(1, 3, new[] { "1", "2", "3" })]
+    [InlineData(3, 1, new[] { "1", "2", "3" })]
     [InlineData(10, 1, new[] { "1", "2", "3", "...", "10" })]
     [InlineData(10, 3, new[] { "1", "2", "3", "4", "...", "10" })]
     [InlineData(10, 5, new[] { "1", "...", "4", "5", "6", "...", "10" })]

@@ -33,7 +33,7 @@ sealed class WorkshopWorld : IDisposable
                 type = types[i % 3],
                 tags = [(3 + i % 3).ToString(System.Globalization.CultureInfo.InvariantCulture)],
                 downloads = i * 100,
-                createdAt = $"2026-01-{1 + i % 28:00}T00:{i:00}:00",
+                createdAt = $"2026-01-01T00:{i:00}:00",
                 coverUrl = i % 3 == 0 ? "covers/cover.png" : i == 2 ? "covers/broken.png" : "",
                 version = "0.1",
                 files = [],
@@ -68,7 +68,7 @@ sealed class WorkshopWorld : IDisposable
 
     public void WriteSettings(string json) => File.WriteAllText(Path.Combine(Folder, "workshop-settings.json"), json);
 
-    public Task<WorkshopServer> Serve() => WorkshopServer.StartAsync(Folder);
+    public WorkshopServer Serve() => WorkshopServer.Start(Folder);
 
     /// <summary>Points the game in <paramref name="dataRoot"/> at <paramref name="address"/>.</summary>
     public static void Connect(string dataRoot, string address)
@@ -87,13 +87,13 @@ sealed class WorkshopWorld : IDisposable
     }
 
     /// <summary>Runs frames, with real time passing, until <paramref name="done"/> holds or 10 s have gone.</summary>
-    public static void Until(Action frame, Func<bool> done, float seconds = 10f)
+    public static void Until(Action frame, Func<bool> done, float seconds = 10f, Func<string>? state = null)
     {
         var clock = Stopwatch.StartNew();
         while (!done())
         {
             if (clock.Elapsed.TotalSeconds > seconds)
-                throw new Xunit.Sdk.XunitException("Timed out waiting.");
+                throw new Xunit.Sdk.XunitException("Timed out waiting. " + state?.Invoke());
             frame();
             Thread.Sleep(2);
         }
