@@ -68,7 +68,10 @@ sealed class WorkshopWorld : IDisposable
 
     public void WriteSettings(string json) => File.WriteAllText(Path.Combine(Folder, "workshop-settings.json"), json);
 
-    public WorkshopServer Serve() => WorkshopServer.Start(Folder);
+    public const string Key = "k&ey=1";
+
+    /// <summary>A server over this folder that wants <see cref="Key"/>, so every request proves its query is escaped.</summary>
+    public WorkshopServer Serve() => WorkshopServer.Start(Folder, key: Key);
 
     /// <summary>Points the game in <paramref name="dataRoot"/> at <paramref name="address"/>.</summary>
     public static void Connect(string dataRoot, string address)
