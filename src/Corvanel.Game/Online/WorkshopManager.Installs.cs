@@ -135,6 +135,7 @@ public sealed partial class WorkshopManager
             return;
         }
         isInstallingFile = true;
+        SetCloseButtonActive(false);
         currentInstalls++;
         totalProgress = 0f;
         downloadInformationText = "";
@@ -236,10 +237,21 @@ public sealed partial class WorkshopManager
             FinishInstall("a file could not be written (" + e.Message + ").");
             return;
         }
+        var page = WorkshopInstallsManager.Instance is { } p && p.Exists() && p.isCardsLoaded ? p : null;
         foreach (var d in downloads)
         {
             OnFilesInstalled(d.path, d.type, d.record!);
             loader?.IncrementDownloads(item.id);
+            if (page is null)
+                continue;
+            foreach (var old in page.CardsOf(d.path))
+                old.DeleteObject();
+            page.LoadCard(new WorkshopInstallsManager.WorkshopInstalledData
+            {
+                name = Path.GetFileNameWithoutExtension(d.file.fileName ?? ""),
+                textureSprite = selectedCard?.cover,
+            }, Path.GetExtension(d.path), Utility.ParseFileSize(d.file.fileSize ?? ""), Path.GetFileName(d.path), d.path);
+            page.UpdateSpaceUsed(0);
         }
         FinishInstall(null, installed: true);
     }
@@ -247,6 +259,7 @@ public sealed partial class WorkshopManager
     void FinishInstall(string? problem, bool installed = false)
     {
         isInstallingFile = false;
+        SetCloseButtonActive(true);
         if (problem is not null)
         {
             downloadInformationText = InstallFailed + problem;
@@ -296,11 +309,16 @@ public sealed partial class WorkshopManager
             return;
         var paths = (selectedCard.itemData.files ?? []).Select(LocalPath).OfType<string>().Where(File.Exists).ToList();
         var foreign = paths.Where(p => !WorkshopLedger.Wrote(p)).Select(Path.GetFileName).ToList();
+        var members = paths.Where(p => DefineFileType(Path.GetExtension(p)) == "mod")
+            .Sum(p => TryRead<ModItemData>(p)?.combinedMods.Count ?? 0);
+        var questions = new List<string>();
         if (foreign.Count > 0)
+            questions.Add("The workshop did not write " + string.Join(", ", foreign) + ".");
+        if (members > 0)
+            questions.Add("This removes every one of the " + members + " mods of its pack.");
+        if (questions.Count > 0)
         {
-            dialogue = new WorkshopQuestion(
-                "The workshop did not write " + string.Join(", ", foreign) + ". Delete it anyway?",
-                "Delete", "Cancel", () => Uninstall(paths), () => { });
+            dialogue = new WorkshopQuestion(string.Join(" ", questions) + " Delete it anyway?", "Delete", "Cancel", () => Uninstall(paths), () => { });
             return;
         }
         Uninstall(paths);
@@ -311,9 +329,12 @@ public sealed partial class WorkshopManager
         isInstallingFile = true;
         try
         {
+            var page = WorkshopInstallsManager.Instance is { } p && p.Exists() && p.isCardsLoaded ? p : null;
             foreach (var path in paths)
             {
                 HandleWorkUninstall(DefineFileType(Path.GetExtension(path)), path);
+                foreach (var card in page?.CardsOf(path) ?? [])
+                    card.DeleteObject();
                 if (File.Exists(path))
                     File.Delete(path);
                 WorkshopLedger.Remove(path);

@@ -90,6 +90,11 @@ public sealed partial class WorkshopManager : Component
 
     public void SetServerError(bool value) => serverError = value;
 
+    /// <summary>The close button can be used (drawn at half opacity when not).</summary>
+    public bool closeButtonInteractable = true;
+
+    public void SetCloseButtonActive(bool value) => closeButtonInteractable = value;
+
     /// <summary>Applies the server's switches; a sort index out of range selects the first option.</summary>
     public void InitializeSettings(WorkshopDataLoader.WorkshopSettings data)
     {
