@@ -118,3 +118,36 @@ public sealed class WorkshopBrowserTests
         Assert.All(window.pageButtons, b => Assert.Equal(b.page == current && b.page > 0, b.isCurrent));
     }
 }
+
+[Collection("game")]
+public sealed class WorkshopRequestTests
+{
+    [Fact]
+    public void A_reply_to_filters_changed_meanwhile_is_dropped_and_an_unchanged_request_is_skipped()
+    {
+        using var world = new WorkshopWorld();
+        using var server = world.Serve();
+        using var game = new GameScope();
+        WorkshopWorld.Connect(game.Root, server.Address);
+        var window = WorkshopWorld.Window();
+        window.Open();
+        WorkshopWorld.Until(() => game.Frame(), () => window.activeCards.Count == 20 && !window.isLoadPageCooldown);
+
+        // Saves only: the page is short, so the server is asked; the filter is gone before the reply lands.
+        window.SetTypeToggle(1, true);
+        window.SetTypeToggle(1, false);
+        WorkshopWorld.Until(() => game.Frame(), () => game.Lines.Any(l => l.text == "[WorkshopDataLoader] Dropped a reply to earlier filters."));
+        Assert.DoesNotContain(window.cachedItems, c => c.itemData.id < 26);
+
+        // The same question with the same cache is not asked twice; after the cache is emptied it is.
+        WorkshopWorld.Until(() => game.Frame(), () => !window.isLoadPageCooldown);
+        var loader = window.loader!;
+        loader.StartRoutine(loader.FetchWorkshopData(5, window.cachedIds));
+        Assert.Equal(window.RequestKey(), loader.lastFilters);
+        Assert.DoesNotContain(game.Lines, l => l.text == WorkshopDataLoader.SkippedRequest);
+        loader.StartRoutine(loader.FetchWorkshopData(5, window.cachedIds));
+        Assert.Contains(game.Lines, l => l.text == WorkshopDataLoader.SkippedRequest);
+        window.ClearCachedCards();
+        Assert.Equal("", loader.lastFilters);
+    }
+}
