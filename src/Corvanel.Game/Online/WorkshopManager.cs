@@ -90,6 +90,48 @@ public sealed partial class WorkshopManager : Component
 
     public void SetServerError(bool value) => serverError = value;
 
+    /// <summary>The page the window shows.</summary>
+    public WorkshopPage page = WorkshopPage.Main;
+
+    public void OpenMainPage()
+    {
+        page = WorkshopPage.Main;
+        if (CheckInternetConnection())
+            LoadWorkshop();
+    }
+
+    /// <summary>The installed works; their folders are scanned the first time.</summary>
+    public void OpenInstallsPage()
+    {
+        connectionError = false;
+        page = WorkshopPage.Installs;
+        if (WorkshopInstallsManager.Instance is { } installs && installs.Exists())
+            installs.TryLoadCards();
+    }
+
+    /// <summary>Opens the questions, or goes back to the works when they show.</summary>
+    public void OpenFAQPage()
+    {
+        if (page == WorkshopPage.Questions)
+        {
+            OpenMainPage();
+            return;
+        }
+        connectionError = false;
+        page = WorkshopPage.Questions;
+    }
+
+    /// <summary>From another page, back to the works; from the works, the window closes.</summary>
+    public void CloseWorkshop()
+    {
+        if (page != WorkshopPage.Main)
+        {
+            OpenMainPage();
+            return;
+        }
+        WorkshopStateManager.Instance?.workshopObject?.SetActive(false);
+    }
+
     /// <summary>The close button can be used (drawn at half opacity when not).</summary>
     public bool closeButtonInteractable = true;
 
@@ -112,6 +154,14 @@ public sealed partial class WorkshopManager : Component
             Invoke(() => dialogue = new WorkshopQuestion(text, closable ? "Close" : null, null, () => { }, () => { }), MessageDelay, realTime: true);
         }
     }
+}
+
+/// <summary>The three pages of the workshop window.</summary>
+public enum WorkshopPage
+{
+    Main,
+    Installs,
+    Questions,
 }
 
 /// <summary>

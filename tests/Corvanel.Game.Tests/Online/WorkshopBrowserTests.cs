@@ -151,3 +151,61 @@ public sealed class WorkshopRequestTests
         Assert.Equal("", loader.lastFilters);
     }
 }
+
+[Collection("game")]
+public sealed class WorkshopWindowTests
+{
+    [Fact]
+    public void The_servers_switches_apply_and_its_message_shows_after_a_moment()
+    {
+        using var world = new WorkshopWorld();
+        world.WriteSettings("""{"label":"Corvanel <b>Works</b>","msg":"Maintenance tonight","msgCanClose":false,"installsForAd":4,"defaultSorting":1}""");
+        using var server = world.Serve();
+        using var game = new GameScope();
+        WorkshopWorld.Connect(game.Root, server.Address);
+        var window = WorkshopWorld.Window();
+        window.Open();
+        WorkshopWorld.Until(() => game.Frame(), () => window.currentSettings is not null);
+        Assert.Equal("Corvanel <b>Works</b>", window.mainLabel);
+        Assert.Equal(4, window.installsToAd);
+        Assert.Equal("popular", window.currentSortBy);
+        Assert.Null(window.dialogue);
+        game.Run(2.6f);
+        Assert.Equal("Maintenance tonight", window.dialogue!.text);
+        Assert.Null(window.dialogue.confirm);
+        Assert.Null(window.dialogue.cancel);
+        WorkshopWorld.Until(() => game.Frame(), () => window.activeCards.Count == 20);
+        Assert.Equal(45, window.activeCards[0].itemData.downloads / 100);
+    }
+
+    [Fact]
+    public void The_keeper_survives_the_pages_close_back_to_the_works_and_a_later_keeper_goes()
+    {
+        using var game = new GameScope();
+        OnlineSettings.Reload();
+        var root = Corvanel.Engine.Objects.SceneObject.Create("Workshop keeper");
+        var keeper = root.AddComponent<WorkshopStateManager>();
+        var windowObject = Corvanel.Engine.Objects.SceneObject.Create("Window", root);
+        windowObject.SetActive(false);
+        keeper.workshopObject = windowObject;
+        keeper.workshopManager = windowObject.AddComponent<WorkshopManager>();
+        keeper.SetWorkshopActive(true);
+        keeper.SetWorkshopActive(true);
+        Assert.True(windowObject.ActiveSelf);
+        Assert.True(keeper.workshopManager.connectionError);
+
+        var window = keeper.workshopManager;
+        window.OpenFAQPage();
+        Assert.Equal(WorkshopPage.Questions, window.page);
+        keeper.SetWorkshopActive(false);
+        Assert.Equal(WorkshopPage.Main, window.page);
+        Assert.True(windowObject.ActiveSelf);
+        keeper.SetWorkshopActive(false);
+        Assert.False(windowObject.ActiveSelf);
+
+        var later = Corvanel.Engine.Objects.SceneObject.Create("Later keeper").AddComponent<WorkshopStateManager>();
+        game.Frame();
+        Assert.False(Corvanel.Engine.Objects.EngineObjectExtensions.Exists(later));
+        Assert.Same(keeper, WorkshopStateManager.Instance);
+    }
+}
