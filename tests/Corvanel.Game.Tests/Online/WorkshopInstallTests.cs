@@ -215,3 +215,31 @@ public sealed class WorkshopInstallTests
         stop.Cancel();
     }
 }
+
+[Collection("game")]
+public sealed class WorkshopMapInstallTests
+{
+    [Fact]
+    public void A_map_installed_in_the_main_menu_joins_its_map_list_and_leaves_it_on_uninstall()
+    {
+        using var world = new WorkshopWorld(count: 0);
+        var map = new MapData { name = "Canyon", thumbnail = WorkshopWorld.Png };
+        var work = world.AddWork("map", "Canyon.cmap", RecordJson.WriteUtf8(map));
+        using var server = world.Serve();
+        using var game = Play.Scene("Main Menu");
+        WorkshopWorld.Connect(game.Root, server.Address);
+        var window = WorkshopWorld.Window();
+        var card = new WorkshopCard();
+        card.Setup(work);
+        window.SelectWork(card);
+        window.TryInstallWork();
+        WorkshopWorld.Until(game.Frame, () => !window.isInstallingFile);
+
+        var menu = Core.Menu.MenuManager.Instance!;
+        Assert.Contains(menu.spawnedMapCells, c => c.Exists() && c.mapData!.name == "Canyon");
+        Assert.True(File.Exists(Path.Combine(MapSaving.path, "Canyon.cmap")));
+        window.UninstallWork();
+        Assert.DoesNotContain(menu.spawnedMapCells, c => c.Exists() && c.mapData!.name == "Canyon");
+        Assert.False(File.Exists(Path.Combine(MapSaving.path, "Canyon.cmap")));
+    }
+}
