@@ -17,6 +17,8 @@ internal static class Program
                                                   object NAME (a hidden panel) shown
           sheet FILE.png                                  every catalogue entry with its name
           bench                                           crowd benchmarks, one "name value" line each
+          serve DIR [--port P] [--key K]                  a workshop server on 127.0.0.1 (default port 5080) over
+                                                  the works in DIR
         """;
 
     private static int Main(string[] args)
@@ -28,6 +30,7 @@ internal static class Program
                 ["shot", var scene, var file, .. var rest] => Shot(scene, file, rest),
                 ["sheet", var file] => Sheet.Draw(file),
                 ["bench"] => Bench.Run(),
+                ["serve", var folder, .. var rest] => WorkshopServer.Serve(folder, rest).GetAwaiter().GetResult(),
                 _ => Fail(Usage),
             };
         }
@@ -89,7 +92,7 @@ internal static class Program
         return null;
     }
 
-    static string? Option(string[] options, string name)
+    internal static string? Option(string[] options, string name)
     {
         var i = Array.IndexOf(options, name);
         if (i < 0)

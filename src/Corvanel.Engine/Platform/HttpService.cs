@@ -13,16 +13,27 @@ public sealed class HttpService : IDisposable
 
     readonly HttpClient client;
     readonly long maxBytes;
+    readonly TimeSpan? stallTimeout;
 
     public HttpService()
         : this(new SocketsHttpHandler { AutomaticDecompression = System.Net.DecompressionMethods.All }, ReadLimits.MaxFileBytes)
     {
     }
 
-    internal HttpService(HttpMessageHandler handler, long maxBytes)
+    /// <summary>
+    /// A client whose replies are bounded by <paramref name="maxBytes"/> and that gives a request up as failed when the
+    /// server sends nothing for <paramref name="stallTimeout"/> (before the headers or between two pieces of the body).
+    /// </summary>
+    public HttpService(long maxBytes, TimeSpan stallTimeout)
+        : this(new SocketsHttpHandler { AutomaticDecompression = System.Net.DecompressionMethods.All }, maxBytes, stallTimeout)
+    {
+    }
+
+    internal HttpService(HttpMessageHandler handler, long maxBytes, TimeSpan? stallTimeout = null)
     {
         client = new HttpClient(handler) { Timeout = DefaultTimeout };
         this.maxBytes = maxBytes;
+        this.stallTimeout = stallTimeout;
     }
 
     public Task<HttpResult> GetAsync(string url, IReadOnlyDictionary<string, string>? headers = null,
@@ -56,11 +67,14 @@ public sealed class HttpService : IDisposable
             }
         }
 
+        using var stall = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        if (stallTimeout is { } limit)
+            stall.CancelAfter(limit);
         try
         {
-            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, stall.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
-            var (data, tooLarge) = await ReadBodyAsync(response.Content, progress, cancel).ConfigureAwait(false);
+            var (data, tooLarge) = await ReadBodyAsync(response.Content, progress, stall, stall.Token).ConfigureAwait(false);
             if (tooLarge)
                 return new HttpResult(status, [], $"The reply is larger than {maxBytes} bytes.");
             if (!response.IsSuccessStatusCode)
@@ -71,6 +85,10 @@ public sealed class HttpService : IDisposable
         {
             throw;
         }
+        catch (OperationCanceledException) when (stall.IsCancellationRequested)
+        {
+            return new HttpResult(0, [], "The server stopped sending.");
+        }
         catch (Exception e) when (e is HttpRequestException or IOException or TaskCanceledException)
         {
             // A TaskCanceledException without our token cancelled is the client's timeout.
@@ -79,7 +97,8 @@ public sealed class HttpService : IDisposable
         }
     }
 
-    async Task<(byte[] data, bool tooLarge)> ReadBodyAsync(HttpContent content, IProgress<float>? progress, CancellationToken cancel)
+    async Task<(byte[] data, bool tooLarge)> ReadBodyAsync(HttpContent content, IProgress<float>? progress,
+        CancellationTokenSource stall, CancellationToken cancel)
     {
         var expected = content.Headers.ContentLength;
         if (expected > maxBytes)
@@ -92,6 +111,8 @@ public sealed class HttpService : IDisposable
         progress?.Report(0f);
         while ((n = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
         {
+            if (stallTimeout is { } limit)
+                stall.CancelAfter(limit);
             total += n;
             if (total > maxBytes)
                 return ([], true);

@@ -119,4 +119,46 @@ public class HttpServiceTests
         Assert.Equal("hello", result.text);
         Assert.StartsWith("GET /settings.json?api_key=k HTTP/1.1", await served);
     }
+
+    /// <summary>A body that sends a few bytes and then nothing, ever.</summary>
+    sealed class StallingStream : Stream
+    {
+        bool sent;
+
+        public override async ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancel = default)
+        {
+            if (!sent)
+            {
+                sent = true;
+                buffer.Span[0] = (byte)'{';
+                return 1;
+            }
+            await Task.Delay(Timeout.Infinite, cancel);
+            return 0;
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => 0; set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
+
+    [Fact]
+    public async Task AServerThatStopsSendingIsGivenUpAsFailed()
+    {
+        using var http = new HttpService(new FakeServer(_ => new HttpResponseMessage(HttpStatusCode.OK) { Content = new StreamContent(new StallingStream()) }),
+            1024, TimeSpan.FromMilliseconds(200));
+
+        var result = await http.PostAsync("http://example.test/fetch-workshop-file", null);
+
+        Assert.False(result.succeeded);
+        Assert.Equal(0, result.status);
+        Assert.Empty(result.body);
+    }
 }

@@ -1,0 +1,398 @@
+using System.Globalization;
+using Corvanel.Engine;
+using Corvanel.Engine.Objects;
+using Corvanel.Engine.Platform;
+using Corvanel.Engine.Time;
+using Corvanel.Game.Core;
+using Corvanel.Game.Core.Menu;
+using Corvanel.Game.Saving;
+
+namespace Corvanel.Game.Online;
+
+public sealed partial class WorkshopManager
+{
+    public const string AlreadyInstalled = "This modification is already installed";
+    public const string InstalledText = "Installed Succesfully!";
+    public const string DeletedText = "Deleted successfully";
+    public const string InstallFailed = "The work could not be installed: ";
+
+    public WorkshopCard? selectedCard;
+    public bool isInstallingFile;
+    public int currentInstalls;
+
+    /// <summary>The detail page's status line; empty when hidden.</summary>
+    public string downloadInformationText = "";
+    public bool installButtonShown;
+    public bool uninstallButtonShown;
+
+    /// <summary>Install progress over every file, 0..1.</summary>
+    public float totalProgress;
+
+    /// <summary>Texts of the detail page.</summary>
+    public string selectedType = "";
+    public string selectedTags = "";
+    public string selectedFiles = "";
+
+    public static string DefineFileType(string extension) => extension switch
+    {
+        ItemSaving.ending => "mod",
+        ContraptionSaving.ending => "save",
+        MapSaving.ending => "map",
+        _ => "",
+    };
+
+    static string FolderOfType(string type) => type switch
+    {
+        "save" => ContraptionSaving.path,
+        "map" => MapSaving.path,
+        _ => ItemSaving.path,
+    };
+
+    public static string GetPathByExtension(string file) => Path.GetExtension(file) switch
+    {
+        ContraptionSaving.ending => ContraptionSaving.path,
+        MapSaving.ending => MapSaving.path,
+        _ => ItemSaving.path,
+    };
+
+    /// <summary>
+    /// The path a file of a work is kept at: its name with "_" made spaces, which must be one plain file name with the
+    /// ending its server path names. Anything else is refused with null.
+    /// </summary>
+    public static string? LocalPath(WorkshopFile file)
+    {
+        var name = (file.fileName ?? "").Replace('_', ' ');
+        var extension = Path.GetExtension(file.filePath ?? "");
+        var type = DefineFileType(extension);
+        if (type.Length == 0 || !SafeName.IsPlain(name) || name is "." or ".." || name.Contains('/') || name.Contains('\\')
+            || !name.EndsWith(extension, StringComparison.Ordinal) || name.Length == extension.Length)
+            return null;
+        return Path.Combine(FolderOfType(type), name);
+    }
+
+    /// <summary>True when every file of the work is on disk (a work without files counts as installed).</summary>
+    public static bool IsInstalled(WorkshopItem item) =>
+        (item.files ?? []).TrueForAll(f => LocalPath(f) is { } path && File.Exists(path));
+
+    public void SelectWork(WorkshopCard card)
+    {
+        if (card == selectedCard || isInstallingFile)
+            return;
+        selectedCard = card;
+        var item = card.itemData;
+        var installed = IsInstalled(item);
+        uninstallButtonShown = installed;
+        installButtonShown = !installed;
+        downloadInformationText = installed ? AlreadyInstalled : "";
+        selectedType = "Type: " + Utility.CapitalizeFirstLetter(item.type ?? "");
+        selectedTags = "Tags:\n" + GetTagNamesByID(item.tags);
+        selectedFiles = "Files:\n" + ConnectFilesToText(item.files);
+    }
+
+    public string GetTagNamesByID(IReadOnlyList<string>? tagIDs)
+    {
+        if (tagIDs is not { Count: > 0 })
+            return "";
+        var left = tagIDs.ToList();
+        var names = new List<string>();
+        foreach (var tag in loadedTags)
+        {
+            if (left.Count == 0)
+                break;
+            if (left.Remove(tag.id.ToString(CultureInfo.InvariantCulture)))
+                names.Add("#" + tag.name);
+        }
+        return string.Join(" ", names) + " ";
+    }
+
+    public static string ConnectFilesToText(IReadOnlyList<WorkshopFile>? files) =>
+        string.Concat((files ?? []).Select(f => f.fileName + " (" + f.fileSize + ")\n"));
+
+    public void TryInstallWork()
+    {
+        if (isInstallingFile || !CheckInternetConnection())
+            return;
+        InstallWork(true);
+    }
+
+    /// <summary>
+    /// Installs the selected work: every file is downloaded and read first, and only when all of them are sound are
+    /// they written and handed to the running game. A newer work asks first, when the server wants that.
+    /// </summary>
+    public void InstallWork(bool checkVersion)
+    {
+        if (isInstallingFile || selectedCard is null || loader is null)
+            return;
+        var item = selectedCard.itemData;
+        var gameVersion = Utility.GetGameVersion();
+        if (checkVersion && currentSettings is { compareVersion: true } && !string.IsNullOrWhiteSpace(item.version)
+            && !Utility.IsVersionGreaterOrEqual(gameVersion, item.version))
+        {
+            dialogue = new WorkshopQuestion(
+                "Warning: This content was built using game version " + item.version + ", while you're on " + gameVersion
+                + "\nCompatibility is not guaranteed.Consider updating your game",
+                "Continue", "Cancel", () => InstallWork(false), () => { });
+            return;
+        }
+        isInstallingFile = true;
+        SetCloseButtonActive(false);
+        currentInstalls++;
+        totalProgress = 0f;
+        downloadInformationText = "";
+        StartRoutine(Install(item));
+    }
+
+    /// <summary>Reports download progress from any thread.</summary>
+    sealed class FileProgress : IProgress<float>
+    {
+        volatile float value;
+        public float Value => value;
+        public void Report(float progress) => value = progress;
+    }
+
+    sealed record Download(WorkshopFile file, string path, string type, FileProgress progress)
+    {
+        public HttpResult? result;
+        public object? record;
+    }
+
+    IEnumerator<Wait> Install(WorkshopItem item)
+    {
+        var downloads = new List<Download>();
+        foreach (var file in item.files ?? [])
+        {
+            if (LocalPath(file) is not { } path)
+            {
+                FinishInstall("\"" + file.fileName + "\" is not a plain file name of a known kind.");
+                yield break;
+            }
+            downloads.Add(new Download(file, path, DefineFileType(Path.GetExtension(path)), new FileProgress()));
+        }
+        var routines = downloads.Select(d => StartRoutine(loader!.FetchFile(d.file.filePath ?? "", d.progress, r => d.result = r))).ToList();
+        while (downloads.Exists(d => d.result is null))
+        {
+            totalProgress = downloads.Count == 0 ? 1f : downloads.Sum(d => d.result is null ? d.progress.Value : 1f) / downloads.Count;
+            yield return Wait.Frame;
+        }
+        totalProgress = 1f;
+        foreach (var d in downloads)
+        {
+            if (!d.result!.succeeded)
+            {
+                Log.Error("[FileDownloader] Failed to download file: " + d.result.error);
+                FinishInstall("the download of \"" + d.file.fileName + "\" failed (" + d.result.error + ").");
+                yield break;
+            }
+            try
+            {
+                d.record = Parse(d.type, d.result.body);
+            }
+            catch (InvalidDataException e)
+            {
+                Log.Error("[FileDownloader] Error saving file: " + e.Message);
+                FinishInstall("\"" + d.file.fileName + "\" is not a readable " + d.type + ".");
+                yield break;
+            }
+        }
+        var foreign = downloads.Where(d => File.Exists(d.path) && !WorkshopLedger.Wrote(d.path)).Select(d => Path.GetFileName(d.path)).ToList();
+        if (foreign.Count > 0)
+        {
+            dialogue = new WorkshopQuestion(
+                "A file named " + string.Join(", ", foreign) + " is already there and the workshop did not write it. Replace it?",
+                "Replace", "Cancel", () => WriteAll(item, downloads), () => FinishInstall(null));
+            yield break;
+        }
+        WriteAll(item, downloads);
+    }
+
+    static object Parse(string type, byte[] bytes) => type switch
+    {
+        "mod" => RecordJson.Read<ModItemData>(bytes),
+        "save" => RecordJson.Read<ContraptionData>(bytes),
+        "map" => RecordJson.Read<MapData>(bytes),
+        _ => throw new InvalidDataException("Unknown kind of file."),
+    };
+
+    void WriteAll(WorkshopItem item, List<Download> downloads)
+    {
+        var written = new List<string>();
+        try
+        {
+            foreach (var d in downloads)
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(d.path)!);
+                FileStore.WriteAllBytes(d.path, d.result!.body);
+                WorkshopLedger.Add(d.path);
+                written.Add(d.path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("[FileDownloader] Error saving file: " + e.Message);
+            foreach (var path in written)
+            {
+                File.Delete(path);
+                WorkshopLedger.Remove(path);
+            }
+            FinishInstall("a file could not be written (" + e.Message + ").");
+            return;
+        }
+        var page = WorkshopInstallsManager.Instance is { } p && p.Exists() && p.isCardsLoaded ? p : null;
+        foreach (var d in downloads)
+        {
+            OnFilesInstalled(d.path, d.type, d.record!);
+            loader?.IncrementDownloads(item.id);
+            if (page is null)
+                continue;
+            foreach (var old in page.CardsOf(d.path))
+                old.DeleteObject();
+            page.LoadCard(new WorkshopInstallsManager.WorkshopInstalledData
+            {
+                name = Path.GetFileNameWithoutExtension(d.file.fileName ?? ""),
+                textureSprite = selectedCard?.cover,
+            }, Path.GetExtension(d.path), Utility.ParseFileSize(d.file.fileSize ?? ""), Path.GetFileName(d.path), d.path);
+            page.UpdateSpaceUsed(0);
+        }
+        FinishInstall(null, installed: true);
+    }
+
+    void FinishInstall(string? problem, bool installed = false)
+    {
+        isInstallingFile = false;
+        SetCloseButtonActive(true);
+        if (problem is not null)
+        {
+            downloadInformationText = InstallFailed + problem;
+            return;
+        }
+        if (installed)
+        {
+            downloadInformationText = InstalledText;
+            installButtonShown = false;
+            uninstallButtonShown = true;
+        }
+    }
+
+    /// <summary>Hands a written file to the lists of the running game that exist now.</summary>
+    public static void OnFilesInstalled(string path, string type, object record)
+    {
+        try
+        {
+            switch (type)
+            {
+                case "mod" when Core.Inventory.Inventory.Instance is { } inventory && inventory.Exists():
+                    var mod = (ModItemData)record;
+                    if (mod.combinedMods.Count > 0)
+                        inventory.LoadModPack(mod, path, false);
+                    else
+                        inventory.InitializeModItem(mod, path, false, null, null, -1, true);
+                    break;
+                case "save" when ContraptionManager.Instance is { } manager && manager.Exists()
+                    && (manager.contraptionLoader ?? ContraptionLoader.Instance) is { } contraptions:
+                    contraptions.InitializeContraption((ContraptionData)record, path, true, false);
+                    break;
+                case "map" when MenuManager.Instance is { } menu && menu.Exists():
+                    menu.InitializeCustomMap((MapData)record, path, -1);
+                    break;
+            }
+        }
+        catch (Exception e) when (e is InvalidDataException or InvalidOperationException)
+        {
+            Log.Error("[FileDownloader] Error saving file: " + e.Message);
+        }
+    }
+
+    /// <summary>Uninstalls the selected work; a file the workshop did not write is deleted only when the player says so.</summary>
+    public void UninstallWork()
+    {
+        if (isInstallingFile || selectedCard is null)
+            return;
+        var paths = (selectedCard.itemData.files ?? []).Select(LocalPath).OfType<string>().Where(File.Exists).ToList();
+        var foreign = paths.Where(p => !WorkshopLedger.Wrote(p)).Select(Path.GetFileName).ToList();
+        var members = paths.Where(p => DefineFileType(Path.GetExtension(p)) == "mod")
+            .Sum(p => TryRead<ModItemData>(p)?.combinedMods.Count ?? 0);
+        var questions = new List<string>();
+        if (foreign.Count > 0)
+            questions.Add("The workshop did not write " + string.Join(", ", foreign) + ".");
+        if (members > 0)
+            questions.Add("This removes every one of the " + members + " mods of its pack.");
+        if (questions.Count > 0)
+        {
+            dialogue = new WorkshopQuestion(string.Join(" ", questions) + " Delete it anyway?", "Delete", "Cancel", () => Uninstall(paths), () => { });
+            return;
+        }
+        Uninstall(paths);
+    }
+
+    void Uninstall(List<string> paths)
+    {
+        isInstallingFile = true;
+        try
+        {
+            var page = WorkshopInstallsManager.Instance is { } p && p.Exists() && p.isCardsLoaded ? p : null;
+            foreach (var path in paths)
+            {
+                HandleWorkUninstall(DefineFileType(Path.GetExtension(path)), path);
+                foreach (var card in page?.CardsOf(path) ?? [])
+                    card.DeleteObject();
+                if (File.Exists(path))
+                    File.Delete(path);
+                WorkshopLedger.Remove(path);
+            }
+            downloadInformationText = DeletedText;
+            uninstallButtonShown = false;
+            installButtonShown = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            downloadInformationText = "The work could not be deleted: " + e.Message;
+        }
+        finally
+        {
+            isInstallingFile = false;
+        }
+    }
+
+    /// <summary>
+    /// Takes a file's entry out of the running game; run while the file still exists. A file that cannot be read is
+    /// taken out by its path alone.
+    /// </summary>
+    public static void HandleWorkUninstall(string type, string path, ModItemData? installedData = null)
+    {
+        switch (type)
+        {
+            case "mod" when Core.Inventory.Inventory.Instance is { } inventory && inventory.Exists():
+                inventory.RemoveModItem(path, installedData ?? TryRead<ModItemData>(path));
+                break;
+            case "save" when ContraptionManager.Instance is { } manager && manager.Exists()
+                && (manager.contraptionLoader ?? ContraptionLoader.Instance) is { } contraptions:
+                if (TryRead<ContraptionData>(path) is { } data)
+                    contraptions.RemoveContraption(data);
+                break;
+            case "map" when MenuManager.Instance is { } menu && menu.Exists():
+                menu.RemoveMap(path);
+                break;
+        }
+    }
+
+    static T? TryRead<T>(string path) where T : class
+    {
+        try
+        {
+            return RecordJson.ReadFile<T>(path);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The player's answer to the dialogue shown.</summary>
+    public void Answer(bool confirm)
+    {
+        if (dialogue is not { } shown)
+            return;
+        dialogue = null;
+        (confirm ? shown.onConfirm : shown.onCancel)();
+    }
+}

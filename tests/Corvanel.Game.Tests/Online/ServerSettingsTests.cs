@@ -1,0 +1,84 @@
+using Corvanel.Engine;
+using Corvanel.Engine.Objects;
+using Corvanel.Game.Online;
+
+namespace Corvanel.Game.Tests.Online;
+
+[Collection("game")]
+public sealed class ServerSettingsTests
+{
+    static (ServerSettings? settings, bool ok)? Ask(GameScope game, ServerDataLoader loader)
+    {
+        (ServerSettings?, bool)? answer = null;
+        loader.GetServerSettings((s, ok) => answer = (s, ok));
+        WorkshopWorld.Until(() => game.Frame(), () => answer is not null);
+        return answer;
+    }
+
+    static ServerDataLoader Loader(GameScope game, string address)
+    {
+        File.WriteAllText(Path.Combine(game.Root, OnlineSettings.FileName),
+            $$"""{"settingsUrl":"{{address}}/settings.json","settingsKey":"{{WorkshopWorld.Key}}"}""");
+        OnlineSettings.Reload();
+        ServerDataLoader.ResetRun();
+        return SceneObject.Create("Server data").AddComponent<ServerDataLoader>();
+    }
+
+    [Theory]
+    [InlineData("\n   {\"isWeeklyArtsActive\": true}", true, true, false)]
+    [InlineData("{}", true, false, false)]
+    [InlineData("[]", false, false, false)]
+    [InlineData("<html><body>502 Bad Gateway</body></html>", false, false, false)]
+    [InlineData("  ", false, false, false)]
+    public void The_switches_are_read_from_an_object_and_anything_else_is_refused(string body, bool ok, bool arts, bool website)
+    {
+        using var world = new WorkshopWorld(count: 0);
+        File.WriteAllText(Path.Combine(world.Folder, "settings.json"), body);
+        using var server = world.Serve();
+        using var game = new GameScope();
+        var answer = Ask(game, Loader(game, server.Address))!.Value;
+
+        Assert.Equal(ok, answer.ok);
+        Assert.Equal(ok, answer.settings is not null);
+        if (ok)
+        {
+            Assert.Equal(arts, answer.settings!.isWeeklyArtsActive);
+            Assert.Equal(website, answer.settings.isWebsiteWithModsActive);
+        }
+        else
+        {
+            Assert.Contains(game.Lines, l => l.level == LogLevel.Error && l.text == ServerDataLoader.NotJson + body);
+        }
+    }
+
+    [Fact]
+    public void One_success_serves_every_later_caller_without_traffic_and_a_second_loader_removes_itself()
+    {
+        using var world = new WorkshopWorld(count: 0);
+        using var server = world.Serve();
+        using var game = new GameScope();
+        var loader = Loader(game, server.Address);
+        var first = Ask(game, loader)!.Value;
+        var second = Ask(game, loader)!.Value;
+        Assert.True(second.ok);
+        Assert.Same(first.settings, second.settings);
+        Assert.Single(server.Requests, "/settings.json");
+
+        var copy = SceneObject.Create("Later").AddComponent<ServerDataLoader>();
+        game.Frame();
+        Assert.False(copy.Exists());
+        Assert.Same(loader, ServerDataLoader.Instance);
+        ServerDataLoader.ResetRun();
+    }
+
+    [Fact]
+    public void Without_an_address_the_answer_is_offline()
+    {
+        using var game = new GameScope();
+        OnlineSettings.Reload();
+        ServerDataLoader.ResetRun();
+        var loader = SceneObject.Create("Server data").AddComponent<ServerDataLoader>();
+        Assert.Equal((null, false), Ask(game, loader));
+        ServerDataLoader.ResetRun();
+    }
+}

@@ -1,0 +1,211 @@
+using Corvanel.Game.Online;
+
+namespace Corvanel.Game.Tests.Online;
+
+[Collection("game")]
+public sealed class WorkshopBrowserTests
+{
+    [Fact]
+    public void Pages_fill_from_the_server_and_a_jump_asks_until_the_server_runs_out()
+    {
+        using var world = new WorkshopWorld();
+        using var server = world.Serve();
+        using var game = new GameScope();
+        WorkshopWorld.Connect(game.Root, server.Address);
+        var window = WorkshopWorld.Window();
+        window.Open();
+
+        WorkshopWorld.Until(() => game.Frame(), () => window.activeCards.Count == 20 && window.AreAllCoversLoaded());
+        Assert.Equal(1, server.Requests.Count(r => r == "/fetch-workshop-data-paged"));
+        Assert.Equal(3, window.totalPages);
+        Assert.Equal(["1", "2", "3"], window.pageButtons.Select(b => b.label));
+        // The priority tag comes first; the disabled one has no toggle.
+        Assert.Equal(["Props", "Weapons", "Vehicles"], window.loadedTags.Select(t => t.name));
+        WorkshopWorld.Until(() => game.Frame(), () => window.nextPageInteractable);
+        Assert.False(window.previousPageInteractable);
+
+        // Newest first; covers arrive for the works that have one, a broken one leaves the placeholder.
+        Assert.Equal(45, window.activeCards[0].itemData.id);
+        Assert.All(window.activeCards, c => Assert.Equal(c.itemData.id % 3 == 0, c.cover is not null));
+
+        window.OnPageButtonClicked(3);
+        WorkshopWorld.Until(() => game.Frame(), () => game.Lines.Any(l => l.text == WorkshopDataLoader.RunOutOfWorks));
+        game.Frame();
+        Assert.Equal(5, window.activeCards.Count);
+        Assert.Equal(45, window.cachedIds.Count);
+        Assert.Equal(["1", "2", "3"], window.pageButtons.Select(b => b.label));
+        Assert.True(window.pageButtons[2].isCurrent);
+        var broken = window.cachedItems.Single(c => c.itemData.id == 2);
+        Assert.True(broken.isCoverLoaded);
+        Assert.Null(broken.cover);
+        Assert.Contains(game.Lines, l => l.text.StartsWith("Error loading image: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Types_tags_search_and_sort_narrow_and_order_the_list()
+    {
+        using var world = new WorkshopWorld();
+        using var server = world.Serve();
+        using var game = new GameScope();
+        WorkshopWorld.Connect(game.Root, server.Address);
+        var window = WorkshopWorld.Window();
+        window.Open();
+        WorkshopWorld.Until(() => game.Frame(), () => window.activeCards.Count == 20 && window.loadedTags.Count == 3);
+
+        window.SetTypeToggle(0, true);
+        window.SetTypeToggle(2, true);
+        WorkshopWorld.Until(() => game.Frame(), () => !window.isLoadPageCooldown && window.activeCards.Count == 20
+            && window.activeCards.TrueForAll(c => c.type != "save"));
+        Assert.All(window.activeCards, c => Assert.Contains(c.type, new[] { "mod", "map" }));
+        Assert.StartsWith("mod,map|all||", window.loader!.lastFilters, StringComparison.Ordinal);
+        window.SetTypeToggle(0, false);
+        window.SetTypeToggle(2, false);
+
+        window.SetTagToggle(5, true);
+        WorkshopWorld.Until(() => game.Frame(), () => window.activeCards.Count == 15 && !window.isLoadPageCooldown);
+        Assert.All(window.activeCards, c => Assert.Equal(["5"], c.itemData.tags!));
+        window.SetTagToggle(5, false);
+
+        window.OnSearch("TaNk");
+        WorkshopWorld.Until(() => game.Frame(), () => window.activeCards.Count == 9 && !window.isLoadPageCooldown,
+            state: () => window.activeCards.Count + " " + string.Join(" / ", game.Lines.TakeLast(6).Select(l => l.text)));
+        Assert.All(window.activeCards, c => Assert.StartsWith("Tank", c.titleText, StringComparison.Ordinal));
+        window.OnSearch("");
+        Assert.Empty(window.cachedItems);
+        Assert.Equal(WorkshopManager.WaitingForServer, window.placeholderText);
+        WorkshopWorld.Until(() => game.Frame(), () => !window.isLoadPageCooldown && window.activeCards.Count == 20);
+
+        window.SetFilterType(1);
+        Assert.Equal("popular", window.currentSortBy);
+        WorkshopWorld.Until(() => game.Frame(), () => !window.isLoadPageCooldown && window.activeCards.Count == 20);
+        Assert.Equal(Enumerable.Range(26, 20).Reverse(), window.activeCards.Select(c => c.itemData.id));
+        window.SetFilterType(2);
+        WorkshopWorld.Until(() => game.Frame(), () => !window.isLoadPageCooldown && window.activeCards.Count == 20);
+        var titles = window.activeCards.Select(c => c.titleText).ToList();
+        Assert.Equal(titles.Order(StringComparer.OrdinalIgnoreCase), titles);
+        Assert.Equal(1, window.currentPage);
+    }
+
+    [Fact]
+    public void Without_an_address_nothing_is_sent_and_the_window_says_so()
+    {
+        using var game = new GameScope();
+        OnlineSettings.Reload();
+        var window = WorkshopWorld.Window();
+        window.Open();
+        game.Run(0.5f);
+        Assert.True(window.connectionError);
+        Assert.False(window.isWorkshopLoaded);
+        Assert.False(window.loader!.isLoaderInitialized);
+    }
+
+    [Theory]
+    [InlineData(3, 1, new[] { "1", "2", "3" })]
+    [InlineData(10, 1, new[] { "1", "2", "3", "...", "10" })]
+    [InlineData(10, 3, new[] { "1", "2", "3", "4", "...", "10" })]
+    [InlineData(10, 5, new[] { "1", "...", "4", "5", "6", "...", "10" })]
+    [InlineData(10, 10, new[] { "1", "...", "8", "9", "10" })]
+    [InlineData(0, 1, new string[0])]
+    public void The_page_window_shows_three_pages_around_the_current_one(int pages, int current, string[] expected)
+    {
+        using var game = new GameScope();
+        OnlineSettings.Reload();
+        var window = WorkshopWorld.Window();
+        window.totalPages = pages;
+        window.currentPage = current;
+        window.UpdatePagination();
+        Assert.Equal(expected, window.pageButtons.Select(b => b.label));
+        Assert.All(window.pageButtons, b => Assert.Equal(b.page == current && b.page > 0, b.isCurrent));
+    }
+}
+
+[Collection("game")]
+public sealed class WorkshopRequestTests
+{
+    [Fact]
+    public void A_reply_to_filters_changed_meanwhile_is_dropped_and_an_unchanged_request_is_skipped()
+    {
+        using var world = new WorkshopWorld();
+        using var server = world.Serve();
+        using var game = new GameScope();
+        WorkshopWorld.Connect(game.Root, server.Address);
+        var window = WorkshopWorld.Window();
+        window.Open();
+        WorkshopWorld.Until(() => game.Frame(), () => window.activeCards.Count == 20 && !window.isLoadPageCooldown);
+
+        // Saves only: the page is short, so the server is asked; the filter is gone before the reply lands.
+        window.SetTypeToggle(1, true);
+        window.SetTypeToggle(1, false);
+        WorkshopWorld.Until(() => game.Frame(), () => game.Lines.Any(l => l.text == "[WorkshopDataLoader] Dropped a reply to earlier filters."));
+        Assert.DoesNotContain(window.cachedItems, c => c.itemData.id < 26);
+
+        // The same question with the same cache is not asked twice; after the cache is emptied it is.
+        WorkshopWorld.Until(() => game.Frame(), () => !window.isLoadPageCooldown);
+        var loader = window.loader!;
+        loader.StartRoutine(loader.FetchWorkshopData(5, window.cachedIds));
+        Assert.Equal(window.RequestKey(), loader.lastFilters);
+        Assert.DoesNotContain(game.Lines, l => l.text == WorkshopDataLoader.SkippedRequest);
+        loader.StartRoutine(loader.FetchWorkshopData(5, window.cachedIds));
+        Assert.Contains(game.Lines, l => l.text == WorkshopDataLoader.SkippedRequest);
+        window.ClearCachedCards();
+        Assert.Equal("", loader.lastFilters);
+    }
+}
+
+[Collection("game")]
+public sealed class WorkshopWindowTests
+{
+    [Fact]
+    public void The_servers_switches_apply_and_its_message_shows_after_a_moment()
+    {
+        using var world = new WorkshopWorld();
+        world.WriteSettings("""{"label":"Corvanel <b>Works</b>","msg":"Maintenance tonight","msgCanClose":false,"installsForAd":4,"defaultSorting":1}""");
+        using var server = world.Serve();
+        using var game = new GameScope();
+        WorkshopWorld.Connect(game.Root, server.Address);
+        var window = WorkshopWorld.Window();
+        window.Open();
+        WorkshopWorld.Until(() => game.Frame(), () => window.currentSettings is not null);
+        Assert.Equal("Corvanel <b>Works</b>", window.mainLabel);
+        Assert.Equal(4, window.installsToAd);
+        Assert.Equal("popular", window.currentSortBy);
+        Assert.Null(window.dialogue);
+        game.Run(2.6f);
+        Assert.Equal("Maintenance tonight", window.dialogue!.text);
+        Assert.Null(window.dialogue.confirm);
+        Assert.Null(window.dialogue.cancel);
+        WorkshopWorld.Until(() => game.Frame(), () => window.activeCards.Count == 20);
+        Assert.Equal(45, window.activeCards[0].itemData.downloads / 100);
+    }
+
+    [Fact]
+    public void The_keeper_survives_the_pages_close_back_to_the_works_and_a_later_keeper_goes()
+    {
+        using var game = new GameScope();
+        OnlineSettings.Reload();
+        var root = Corvanel.Engine.Objects.SceneObject.Create("Workshop keeper");
+        var keeper = root.AddComponent<WorkshopStateManager>();
+        var windowObject = Corvanel.Engine.Objects.SceneObject.Create("Window", root);
+        windowObject.SetActive(false);
+        keeper.workshopObject = windowObject;
+        keeper.workshopManager = windowObject.AddComponent<WorkshopManager>();
+        keeper.SetWorkshopActive(true);
+        keeper.SetWorkshopActive(true);
+        Assert.True(windowObject.ActiveSelf);
+        Assert.True(keeper.workshopManager.connectionError);
+
+        var window = keeper.workshopManager;
+        window.OpenFAQPage();
+        Assert.Equal(WorkshopPage.Questions, window.page);
+        keeper.SetWorkshopActive(false);
+        Assert.Equal(WorkshopPage.Main, window.page);
+        Assert.True(windowObject.ActiveSelf);
+        keeper.SetWorkshopActive(false);
+        Assert.False(windowObject.ActiveSelf);
+
+        var later = Corvanel.Engine.Objects.SceneObject.Create("Later keeper").AddComponent<WorkshopStateManager>();
+        game.Frame();
+        Assert.False(Corvanel.Engine.Objects.EngineObjectExtensions.Exists(later));
+        Assert.Same(keeper, WorkshopStateManager.Instance);
+    }
+}
