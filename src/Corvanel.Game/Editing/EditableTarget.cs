@@ -36,6 +36,9 @@ public class EditableTarget : Component, IColliderOwner
     /// <summary>The part shows a picture the player loaded.</summary>
     public bool isTextureLoaded;
 
+    /// <summary>The PNG or JPEG bytes of the picture the player loaded; empty while the template's shows.</summary>
+    public byte[] textureBytes = [];
+
     /// <summary>The template's root part, which the move tool never moves.</summary>
     public bool isParentTarget;
 
@@ -95,7 +98,11 @@ public class EditableTarget : Component, IColliderOwner
         SetCollidersPreviewActive(false);
     }
 
-    public void ResetParameters() => isTextureLoaded = false;
+    public void ResetParameters()
+    {
+        isTextureLoaded = false;
+        textureBytes = [];
+    }
 
     /// <summary>A fresh trigger box over the part's sprite that takes presses.</summary>
     public void CreateClickZone()
