@@ -201,7 +201,7 @@ public static class ItemEditorScene
         c.back.onClick.Bind(editor, nameof(ItemEditor.ResetParameters));
         settings.Object.SetActive(false);
 
-        c.exit = Ui.IconButton(root.Object, "close");
+        c.exit = Ui.IconButton(root.Object, "chevron-left");
         c.exit.Frame().Place(new Vector2(0.5f, 1), new Vector2(0, -Margin - Theme.ControlHeight / 2), new Vector2(Theme.ControlHeight, Theme.ControlHeight));
         c.exit.onClick.Bind(editor, nameof(ItemEditor.ExitConfirmation));
 
@@ -296,7 +296,7 @@ public static class ItemEditorScene
         var label = Ui.Label(cell, "", Theme.SmallFontSize, Theme.TextColor);
         label.Frame.Stretch(new Padding(10, 0, 40, 0));
         label.raycastTarget = false;
-        var delete = Ui.IconButton(cell, "close", size: Theme.SmallControl - 4);
+        var delete = Ui.IconButton(cell, "delete", size: Theme.SmallControl - 4);
         delete.Frame().Place(new Vector2(1, 0.5f), new Vector2(-Theme.SmallControl / 2, 0), new Vector2(Theme.SmallControl - 4, Theme.SmallControl - 4));
         delete.Object.name = "Delete";
         var editorCell = cell.AddComponent<EditorTemplateCell>();
