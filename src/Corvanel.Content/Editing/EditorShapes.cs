@@ -19,7 +19,7 @@ public static class EditorShapes
     public static readonly Color IndicatorColour = Color.Hex("7ce0a0");
 
     /// <summary>Radius of a handle's dot and of the circle that takes its presses, at scale 1.</summary>
-    public const float HandleRadius = 0.12f;
+    public const float HandleRadius = 0.08f;
 
     public const float LineWidth = 0.035f;
 
@@ -102,7 +102,7 @@ public static class EditorShapes
         var circle = o.AddComponent<CircleCollider>();
         circle.IsTrigger = true;
         circle.Radius = 0.5f;
-        var line = Line(o, world: false);
+        var line = Line(o, world: true);
         var draw = o.AddComponent<DrawCollider>();
         draw.circle = true;
         draw.radius = 0.5f;

@@ -72,6 +72,11 @@ public static class ItemEditorScene
         stand.Position = new Vector2(0, 1.6f);
         editor.testSpawnPoint = stand;
 
+        // Closer in than the sandbox, with the stand in the middle of the space between the panels.
+        s.camera.orthographicSize = EditingZoom;
+        s.camera.Object.Position = stand.Position + new Vector2(EditingViewShift, 0.3f);
+        s.cameraMovement.startOrtho = EditingZoom;
+
         var sprite = SceneObject.Create("Editable sprite", s.world);
         sprite.Position = stand.Position;
         sprite.Depth = -1;
@@ -106,8 +111,15 @@ public static class ItemEditorScene
         return c;
     }
 
+    /// <summary>Half the view's height while editing, in units.</summary>
+    public const float EditingZoom = 2.5f;
+
+    /// <summary>How far right of the stand the camera looks, so the item sits between the panels.</summary>
+    const float EditingViewShift = 0.9f;
+
     const float Margin = 16;
     const float SideWidth = 300;
+    const float ColliderPanelWidth = 300;
 
     static void BuildScreen(Controls c, SandboxScene s, ItemEditor editor, ItemEditorCollidersManager colliders)
     {
@@ -202,7 +214,8 @@ public static class ItemEditorScene
         settings.Object.SetActive(false);
 
         c.exit = Ui.IconButton(root.Object, "chevron-left");
-        c.exit.Frame().Place(new Vector2(0.5f, 1), new Vector2(0, -Margin - Theme.ControlHeight / 2), new Vector2(Theme.ControlHeight, Theme.ControlHeight));
+        c.exit.Frame().Place(new Vector2(0, 1), new Vector2(Margin + SideWidth + Theme.Gap, -Margin), new Vector2(Theme.ControlHeight, Theme.ControlHeight));
+        c.exit.Frame().pivot = new Vector2(0, 1);
         c.exit.onClick.Bind(editor, nameof(ItemEditor.ExitConfirmation));
 
         BuildColliderPanel(c, root.Object, editor, colliders);
@@ -224,7 +237,7 @@ public static class ItemEditorScene
         panel.anchorMax = new Vector2(1, 1);
         panel.pivot = new Vector2(1, 0.5f);
         panel.position = new Vector2(-Margin - SideWidth - Theme.Gap, 0);
-        panel.size = new Vector2(240, -2 * Margin);
+        panel.size = new Vector2(ColliderPanelWidth, -2 * Margin);
         c.colliderPanel = panel.Object;
         editor.colliderSettings = panel.Object;
         colliders.collidersList = panel.Object;
@@ -288,13 +301,13 @@ public static class ItemEditorScene
     static SceneObject ColliderCell()
     {
         var cell = new SceneObject("Collider cell");
-        cell.AddComponent<Frame>().size = new Vector2(200, Theme.SmallControl);
+        cell.AddComponent<Frame>().size = new Vector2(ColliderPanelWidth - 2 * Theme.PanelPadding, Theme.SmallControl);
         cell.AddComponent<LayoutItem>().preferredHeight = Theme.SmallControl;
         var back = cell.AddComponent<Image>();
         back.color = Theme.Cell;
         back.cornerRadius = Theme.CellRadius;
         var label = Ui.Label(cell, "", Theme.SmallFontSize, Theme.TextColor);
-        label.Frame.Stretch(new Padding(10, 0, 40, 0));
+        label.Frame.Place(new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(140, 20));
         label.raycastTarget = false;
         var delete = Ui.IconButton(cell, "delete", size: Theme.SmallControl - 4);
         delete.Frame().Place(new Vector2(1, 0.5f), new Vector2(-Theme.SmallControl / 2, 0), new Vector2(Theme.SmallControl - 4, Theme.SmallControl - 4));

@@ -58,9 +58,9 @@ public class DrawCollider : Component
         for (var i = 0; i < Size; i++)
         {
             Theta += ThetaScale * 2f * MathF.PI;
-            line[i] = new Vector2(radius * MathF.Cos(Theta), radius * MathF.Sin(Theta));
+            line[i] = Object.TransformPoint(new Vector2(radius * MathF.Cos(Theta), radius * MathF.Sin(Theta)));
         }
-        LineDrawer!.worldSpace = false;
+        LineDrawer!.worldSpace = true;
         LineDrawer.SetPoints(line);
     }
 
@@ -68,13 +68,13 @@ public class DrawCollider : Component
     {
         var (e, s) = Extents();
         var o = boxCol!.Offset;
-        LineDrawer!.worldSpace = false;
+        LineDrawer!.worldSpace = true;
         LineDrawer.SetPoints(
         [
-            new Vector2(o.X + (s.X - e.X), o.Y + (s.Y - e.Y)),
-            new Vector2(o.X + (s.X - e.X), o.Y + (e.Y - s.Y)),
-            new Vector2(o.X + (e.X - s.X), o.Y + (e.Y - s.Y)),
-            new Vector2(o.X + (e.X - s.X), o.Y + (s.Y - e.Y)),
+            Object.TransformPoint(new Vector2(o.X + (s.X - e.X), o.Y + (s.Y - e.Y))),
+            Object.TransformPoint(new Vector2(o.X + (s.X - e.X), o.Y + (e.Y - s.Y))),
+            Object.TransformPoint(new Vector2(o.X + (e.X - s.X), o.Y + (e.Y - s.Y))),
+            Object.TransformPoint(new Vector2(o.X + (e.X - s.X), o.Y + (s.Y - e.Y))),
         ]);
     }
 
