@@ -174,11 +174,20 @@ public static class EditorShapes
         var o = SceneObject.Create("Move tool", parent);
         o.Depth = -6;
         var tool = o.AddComponent<MoveToolManager>();
-        Arrow(o, tool, Game.Core.Tools.Axis.X, new Vector2(0.55f, 0), new Vector2(1.1f, 0), Color.Hex("f0705a"));
-        Arrow(o, tool, Game.Core.Tools.Axis.Y, new Vector2(0, 0.55f), new Vector2(0, 1.1f), Color.Hex("7ce0a0"));
-        var free = Handle("Free", o, Vector2.Zero, Color.Hex("6fb4f7"));
-        free.AddComponent<MoveToolPoint>().mainManager = tool;
-        free.GetComponent<MoveToolPoint>()!.axis = Game.Core.Tools.Axis.XY;
+        Arrow(o, tool, Game.Core.Tools.Axis.X, new Vector2(0.7f, 0), new Vector2(1.1f, 0), Color.Hex("f0705a"));
+        Arrow(o, tool, Game.Core.Tools.Axis.Y, new Vector2(0, 0.7f), new Vector2(0, 1.1f), Color.Hex("7ce0a0"));
+        var free = SceneObject.Create("Free", o);
+        var drawer = free.AddComponent<SpriteDrawer>();
+        drawer.sprite = Dot();
+        drawer.color = Color.Hex("6fb4f7");
+        drawer.sortingOrder = 212;
+        free.LocalScale = new Vector3(1.6f, 1.6f, 1);
+        var press = free.AddComponent<CircleCollider>();
+        press.Radius = HandleRadius * 1.4f;
+        press.IsTrigger = true;
+        var point = free.AddComponent<MoveToolPoint>();
+        point.mainManager = tool;
+        point.axis = Game.Core.Tools.Axis.XY;
         return tool;
     }
 
@@ -200,7 +209,8 @@ public static class EditorShapes
         drawer.sortingOrder = 211;
         var press = shaft.AddComponent<BoxCollider>();
         press.IsTrigger = true;
-        press.Size = axis == Game.Core.Tools.Axis.X ? new Vector2(1.2f, 0.3f) : new Vector2(0.3f, 1.2f);
+        // The arrows keep clear of the middle, which belongs to the free handle.
+        press.Size = axis == Game.Core.Tools.Axis.X ? new Vector2(0.9f, 0.3f) : new Vector2(0.3f, 0.9f);
         press.Offset = grip;
         var point = shaft.AddComponent<MoveToolPoint>();
         point.mainManager = tool;

@@ -83,7 +83,8 @@ public partial class ItemEditor
     /// <summary>Opens a saved single-sprite mod for editing: its template, picture, fields and colliders.</summary>
     public bool OpenMod(ModItemData record)
     {
-        var template = Inventory.Instance?.GetDataByID(record.templatedID);
+        var template = Array.Find(itemTemplates, t => t.itemId == record.templatedID)
+            ?? Inventory.Instance?.GetDataByID(record.templatedID);
         if (template is null)
             return false;
         ResetParameters();
