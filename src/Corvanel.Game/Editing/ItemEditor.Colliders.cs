@@ -153,6 +153,8 @@ public partial class ItemEditor
                 collidersManager.SetCollidersPreviewActive(false);
             if (moveToolManager.Exists())
                 moveToolManager.Hide();
+            if (weaponEditor.Exists())
+                weaponEditor.SetMovablePoints(false);
             SetActive(inventoryPanel, true);
             SetActive(inventoryCloseButton, true);
             SetActive(inventoryOpenButton, false);
@@ -171,6 +173,8 @@ public partial class ItemEditor
             SetActive(inventoryPanel, false);
             SetActive(inventoryCloseButton, false);
             SetActive(inventoryOpenButton, false);
+            if (TemplateGun(currentTemplate) is not null && weaponEditor.Exists())
+                weaponEditor.SetMovablePoints(true);
         }
         foreach (var part in EditedParts())
             part.Object.SetActive(!value);

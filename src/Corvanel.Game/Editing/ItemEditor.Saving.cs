@@ -40,6 +40,13 @@ public partial class ItemEditor
         }
         if (record.colliders.Count > 0)
             record.isAutoGenerateColliders = record.colliders[0].isAutoGenerateColliders;
+        // The test gun and the saved one read the markers against the same picture, so they get the same points.
+        if (TemplateGun(currentTemplate) is not null && weaponEditor.Exists() && currentTarget.Exists())
+        {
+            var data = new WeaponData();
+            weaponEditor.GetWeaponData(ref data, currentTarget.Object);
+            record.weaponData = data;
+        }
         return record;
     }
 
@@ -128,6 +135,8 @@ public partial class ItemEditor
                 itemIcon.Show(currentTarget?.spriteRenderer?.sprite);
             }
         }
+        if (record.weaponData is { } weapon && weaponEditor.Exists() && currentTarget.Exists())
+            weaponEditor.LoadDataConfiguration(weapon, currentTarget.Object);
         if (currentTarget.Exists())
         {
             if (record.colliders.Count > 0)

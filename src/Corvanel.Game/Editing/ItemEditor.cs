@@ -62,6 +62,9 @@ public partial class ItemEditor : Component, IColliderOwnerSource, IPartSelectio
 
     public MoveToolManager? moveToolManager;
 
+    /// <summary>The firearm settings of gun templates.</summary>
+    public WeaponEditor? weaponEditor;
+
     public ItemData? currentTemplate;
 
     /// <summary>The picture bytes of the icon, saved with the mod.</summary>
@@ -137,15 +140,34 @@ public partial class ItemEditor : Component, IColliderOwnerSource, IPartSelectio
             }
             currentTarget.CreateClickZone();
         }
-        if (itemData.itemCategory == ItemCategory.Cloth)
-            ShowCategory((int)ItemCategory.Cloth);
+        HideWeaponSettings();
+        if (TemplateGun(itemData) is { } gun && weaponEditor.Exists() && currentTarget.Exists())
+        {
+            weaponEditor.InitializeWeapon(gun, currentTarget.Object);
+            ShowCategory((int)ItemCategory.Firearm);
+        }
         else
+        {
             ShowCategory((int)itemData.itemCategory);
+        }
         currentTemplate = itemData;
         if (loadTextureLocker.Exists())
             loadTextureLocker.SetActive(true);
         if (settingsScreen.Exists())
             settingsScreen.SetActive(true);
+    }
+
+    static Items.Weapons.WeaponBehaviour? TemplateGun(ItemData? entry) =>
+        entry?.item?.GetComponent<Items.Weapons.WeaponBehaviour>();
+
+    void HideWeaponSettings()
+    {
+        if (!weaponEditor.Exists())
+            return;
+        weaponEditor.SetMovablePoints(false);
+        weaponEditor.SetWeaponOptionsActive(false);
+        weaponEditor.usedAttachmentPoints = 0;
+        weaponEditor.SetAttachmentPointsActive(false);
     }
 
     // The menu position of an inventory page, when the menu offers it.
@@ -212,6 +234,7 @@ public partial class ItemEditor : Component, IColliderOwnerSource, IPartSelectio
         currentTemplate = null;
         if (moveToolManager.Exists())
             moveToolManager.Hide();
+        HideWeaponSettings();
         if (settingsScreen.Exists())
             settingsScreen.SetActive(false);
         editableData = null;

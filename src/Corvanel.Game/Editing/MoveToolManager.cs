@@ -13,10 +13,12 @@ public class MoveToolManager : Component
     /// <summary>Depth of a target at rest after a move.</summary>
     public const float RestDepth = -3f;
 
+    // A tool given a target before it first came up stays shown.
     protected override void OnCreated()
     {
         Instance = this;
-        Object.SetActive(false);
+        if (!target.Exists())
+            Object.SetActive(false);
     }
 
     protected override void OnDestroyed()
