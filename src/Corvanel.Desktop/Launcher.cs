@@ -97,6 +97,7 @@ internal static class Launcher
             GameHost.Start(folder, OpenRenderer(window), Environment.TickCount);
             MenuManager.filePicker = new DesktopFilePicker(folder, window.Handle);
             Game.Saving.ContraptionLoader.filePicker = MenuManager.filePicker;
+            Game.Editing.ItemEditor.filePicker = MenuManager.filePicker;
 
             Runtime.LoadSceneNow(scene);
             var pacer = new FramePacer();

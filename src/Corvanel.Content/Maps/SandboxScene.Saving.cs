@@ -15,10 +15,15 @@ public sealed partial class SandboxScene
     public AutosaveManager autosave = null!;
     public AutosaveLoader autosaveLoader = null!;
 
+    /// <summary>False for scenes that keep no autosaves, such as the item editor; the map sets it.</summary>
+    public bool autosaves = true;
+
     partial void AddSaving()
     {
         contraptions = Manager<ContraptionManager>("Contraptions");
         contraptions.screenshotCamera = ScreenshotCamera();
+        if (!autosaves)
+            return;
         autosave = Manager<AutosaveManager>("Autosave");
         autosave.autosaveIcon = AutosaveIndicator.Build(screen.canvas.Object);
         autosaveLoader = Manager<AutosaveLoader>("Autosave loader");

@@ -66,6 +66,10 @@ public static partial class MainMenu
         footer.GetComponent<LayoutItem>()!.preferredHeight = FooterHeight;
         var version = Ui.Label(footer.Object, "", Theme.SmallFontSize, Theme.Quiet, TextAlign.Right, "Version");
         version.Frame.Place(new Vector2(1, 0), Vector2.Zero, new Vector2(200, 24));
+        var itemEditor = ActionButton(footer.Object, "Item editor", "category-prop");
+        var editorFrame = itemEditor.Frame();
+        editorFrame.anchorMin = editorFrame.anchorMax = editorFrame.pivot = new Vector2(0, 0.5f);
+        editorFrame.position = Vector2.Zero;
 
         foreach (var (scene, picture, blurb) in builtInMaps)
             MapEntry(maps, scene, picture, blurb);
@@ -89,6 +93,7 @@ public static partial class MainMenu
         menu.mainPage = main.Object;
         menu.transitionLoader = transition;
         import.onClick.Bind(menu, nameof(MenuManager.LoadMapFiles));
+        itemEditor.onClick.Bind(transition, nameof(TransitionLoader.LoadScene), Editing.ItemEditorScene.Name);
         foreach (var entry in maps.Children)
         {
             var play = entry.Find("Details/Play")!.GetComponent<Button>()!;

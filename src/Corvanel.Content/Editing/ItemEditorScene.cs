@@ -1,0 +1,423 @@
+using System.Numerics;
+using Corvanel.Content.Catalogue;
+using Corvanel.Content.Maps;
+using Corvanel.Content.Screens;
+using Corvanel.Engine;
+using Corvanel.Engine.Graphics;
+using Corvanel.Engine.Interface;
+using Corvanel.Engine.Objects;
+using Corvanel.Game.Core;
+using Corvanel.Game.Core.Inventory;
+using Corvanel.Game.Editing;
+
+namespace Corvanel.Content.Editing;
+
+/// <summary>
+/// The item editor's scene: a meadow sandbox without autosave, the editable sprite on a stand, the collider shapes,
+/// the move tool, and the editor's panels over it. The sandbox's own screen and inventory come up only in test mode.
+/// </summary>
+public static class ItemEditorScene
+{
+    public const string Name = "Item Editor";
+
+    /// <summary>The single-sprite templates offered, by catalogue name: props, blades and guns.</summary>
+    public static readonly string[] Templates = ["Crate", "Small crate", "Knife", "Sword", "Bat", "Pistol", "Revolver", "Rifle"];
+
+    /// <summary>The inventory pages the category menu offers, in menu order.</summary>
+    public static readonly ItemCategory[] Categories =
+    [
+        ItemCategory.Prop, ItemCategory.Entity, ItemCategory.Firearm, ItemCategory.Melee, ItemCategory.Medicine,
+        ItemCategory.Energetic, ItemCategory.Pyrotechnic, ItemCategory.Transport, ItemCategory.Cloth,
+    ];
+
+    public sealed class Controls
+    {
+        public ItemEditor editor = null!;
+        public SandboxScene sandbox = null!;
+        public Canvas canvas = null!;
+        public SceneObject templates = null!, settings = null!, testBar = null!, colliderPanel = null!;
+        public Button loadTexture = null!, save = null!, test = null!, endTest = null!, back = null!, exit = null!;
+        public Button addBox = null!, addCircle = null!, addPolygon = null!, colliders = null!, closeColliders = null!;
+        public Toggle autoGenerate = null!;
+        public TextField name = null!, description = null!, layer = null!;
+        public Slider pixelsPerUnit = null!;
+        public Dropdown category = null!;
+        public SceneObject colliderList = null!;
+        public readonly List<Button> templateCells = [];
+        public WeaponEditor weapon = null!;
+        public SceneObject weaponPanel = null!;
+        public TextField bullets = null!, spread = null!, recoil = null!, cooldown = null!;
+        public Button loadSound = null!;
+    }
+
+    static Controls? last;
+
+    /// <summary>The controls of the editor scene that is running now.</summary>
+    public static Controls? Active => last is { editor: { } e } c && e.Exists() ? c : null;
+
+    public static void Build(Scene scene)
+    {
+        var s = SandboxScene.Build(scene, Name, static s =>
+        {
+            s.autosaves = false;
+            Meadow.Build(s);
+        });
+        last = Build(s);
+    }
+
+    static Controls Build(SandboxScene s)
+    {
+        var c = new Controls { sandbox = s };
+        var host = SceneObject.Create("Item editor", s.managers);
+        var editor = host.AddComponent<ItemEditor>();
+        c.editor = editor;
+
+        var stand = SceneObject.Create("Test spawn point", s.world);
+        stand.Position = new Vector2(0, 1.6f);
+        editor.testSpawnPoint = stand;
+
+        // Closer in than the sandbox, with the stand in the middle of the space between the panels.
+        s.camera.orthographicSize = EditingZoom;
+        s.camera.Object.Position = stand.Position + new Vector2(EditingViewShift, 0.3f);
+        s.cameraMovement.startOrtho = EditingZoom;
+
+        var sprite = SceneObject.Create("Editable sprite", s.world);
+        sprite.Position = stand.Position;
+        sprite.Depth = -1;
+        sprite.AddComponent<SpriteDrawer>().sortingOrder = 0;
+        editor.originalTarget = sprite.AddComponent<EditableTarget>();
+        editor.currentTarget = editor.originalTarget;
+        editor.moveToolManager = EditorShapes.MoveTool(s.world);
+
+        foreach (var name in Templates)
+        {
+            if (Catalogue.Catalogue.Find(name) is { } entry)
+                editor.itemTemplates = [.. editor.itemTemplates, entry];
+        }
+        editor.availableCategories = [.. Categories.Select(static k => (int)k)];
+
+        var colliders = SceneObject.Create("Colliders", s.managers).AddComponent<ItemEditorCollidersManager>();
+        colliders.boxColliderPrefab = EditorShapes.Box();
+        colliders.circleColliderPrefab = EditorShapes.Circle();
+        colliders.polygonColliderPrefab = EditorShapes.Polygon();
+        editor.collidersManager = colliders;
+
+        BuildScreen(c, s, editor, colliders);
+        BuildWeaponEditor(c, s, editor);
+
+        // Editing shows the editor's panels; testing shows the sandbox's screen and inventory.
+        var sandboxScreen = s.screen.canvas.Object;
+        var inventory = s.inventoryControls.root.Object.Parent!;
+        sandboxScreen.SetActive(false);
+        inventory.SetActive(false);
+        editor.testModeActiveObjects = [c.templates.Parent!, sandboxScreen, c.testBar];
+        editor.inventoryPanel = inventory;
+        editor.onExitEditing.Bind(s.managers.AddComponent<TransitionLoader>(), nameof(TransitionLoader.LoadScene), MainMenu.SceneName);
+        return c;
+    }
+
+    /// <summary>Half the view's height while editing, in units.</summary>
+    public const float EditingZoom = 2.5f;
+
+    /// <summary>How far right of the stand the camera looks, so the item sits between the panels.</summary>
+    const float EditingViewShift = 0.9f;
+
+    const float Margin = 16;
+    const float SideWidth = 300;
+    const float ColliderPanelWidth = 300;
+
+    static void BuildScreen(Controls c, SandboxScene s, ItemEditor editor, ItemEditorCollidersManager colliders)
+    {
+        c.canvas = Ui.Canvas("Item editor screen", sortOrder: SandboxScreen.ScreenOrder + 1);
+        var root = Ui.Element("Editing", c.canvas.Object);
+        root.Stretch();
+
+        // Templates, on the left.
+        var templates = Ui.Panel(root.Object, name: "Templates");
+        templates.anchorMin = new Vector2(0, 0);
+        templates.anchorMax = new Vector2(0, 1);
+        templates.pivot = new Vector2(0, 0.5f);
+        templates.position = new Vector2(Margin, 0);
+        templates.size = new Vector2(SideWidth, -2 * Margin);
+        var heading = Ui.Label(templates.Object, "Templates", Theme.HeadingSize, Theme.TextColor, name: "Templates heading");
+        heading.Frame.Place(new Vector2(0.5f, 1), new Vector2(0, -Theme.PanelPadding - 14), new Vector2(SideWidth - 2 * Theme.PanelPadding, 28));
+        var list = Ui.List(templates.Object, grid: true, cellSize: new Vector2(84, 84));
+        list.Frame().Stretch(new Padding(Theme.PanelPadding, Theme.PanelPadding, 48, Theme.PanelPadding));
+        c.templates = templates.Object;
+        editor.templatesContent = list.content?.Object ?? list.Object;
+        editor.templatePrefab = TemplateCell();
+
+        // Settings of an opened template, on the right.
+        var settings = Ui.Panel(root.Object, name: "Settings");
+        settings.anchorMin = new Vector2(1, 0);
+        settings.anchorMax = new Vector2(1, 1);
+        settings.pivot = new Vector2(1, 0.5f);
+        settings.position = new Vector2(-Margin, 0);
+        settings.size = new Vector2(SideWidth, -2 * Margin);
+        c.settings = settings.Object;
+        editor.settingsScreen = settings.Object;
+        var column = Ui.Row(settings.Object, column: true);
+        column.Stretch(new Padding(Theme.PanelPadding));
+        Heading(column.Object, "Item");
+
+        var iconRow = Ui.Row(column.Object);
+        Height(iconRow.Object, 72);
+        var iconBack = Ui.Element("Icon", iconRow.Object, 72, 72);
+        iconBack.Object.AddComponent<LayoutItem>().preferredWidth = 72;
+        var iconBg = iconBack.Object.AddComponent<Image>();
+        iconBg.color = Theme.Cell;
+        iconBg.cornerRadius = Theme.CellRadius;
+        var icon = Ui.Element("Picture", iconBack.Object);
+        icon.Stretch(new Padding(6));
+        var iconImage = icon.Object.AddComponent<Image>();
+        editor.itemIcon = new PictureView(iconImage);
+        c.loadTexture = Ui.Button(iconRow.Object, "Load texture");
+        c.loadTexture.onClick.Bind(editor, nameof(ItemEditor.LoadTexture));
+
+        c.name = Ui.TextField(column.Object, "Name");
+        Height(c.name.Object, Theme.ControlHeight);
+        editor.nameField = new FieldView(c.name);
+        c.description = Ui.TextField(column.Object, "Description");
+        Height(c.description.Object, Theme.ControlHeight);
+        editor.descriptionField = new FieldView(c.description);
+
+        var locked = Ui.Row(column.Object, column: true);
+        Height(locked.Object, 150);
+        Label(locked.Object, "Pixels per unit");
+        c.pixelsPerUnit = Ui.Slider(locked.Object, 10, 400, 100, wholeNumbers: false);
+        Height(c.pixelsPerUnit.Object, Theme.SmallControl);
+        c.pixelsPerUnit.onValueChanged.Bind(editor, nameof(ItemEditor.SetPixelsPerUnit));
+        editor.pixelsPerUnitSlider = new SliderView(c.pixelsPerUnit);
+        Label(locked.Object, "Layer");
+        c.layer = Ui.TextField(locked.Object, "0");
+        Height(c.layer.Object, Theme.ControlHeight);
+        c.layer.onValueChanged.Bind(editor, nameof(ItemEditor.SetLayer));
+        editor.layerInputField = new FieldView(c.layer);
+        var cover = Ui.Panel(locked.Object, Theme.Panel with { a = 0.85f }, name: "Load a texture first");
+        cover.Object.AddComponent<LayoutItem>().ignoreLayout = true;
+        cover.Stretch();
+        var coverText = Ui.Label(cover.Object, "Load a texture first", Theme.SmallFontSize, Theme.Quiet, TextAlign.Centre);
+        coverText.Frame.Stretch();
+        editor.loadTextureLocker = cover.Object;
+
+        Label(column.Object, "Category");
+        c.category = Ui.Dropdown(column.Object, [.. Categories.Select(static k => k.ToString())]);
+        Height(c.category.Object, Theme.ControlHeight);
+        editor.categoriesDropdown = new DropdownView(c.category);
+
+        c.colliders = Ui.Button(column.Object, "Colliders");
+        Height(c.colliders.Object, Theme.ControlHeight);
+        var actions = Ui.Row(column.Object);
+        Height(actions.Object, Theme.ControlHeight);
+        c.test = Ui.Button(actions.Object, "Test");
+        c.save = Ui.Button(actions.Object, "Save");
+        c.back = Ui.Button(column.Object, "Back to templates", quiet: true);
+        Height(c.back.Object, Theme.ControlHeight);
+        c.test.onClick.Bind(editor, nameof(ItemEditor.SetTestMode), true);
+        c.save.onClick.Bind(editor, nameof(ItemEditor.SaveMod));
+        c.back.onClick.Bind(editor, nameof(ItemEditor.ResetParameters));
+        settings.Object.SetActive(false);
+
+        c.exit = Ui.IconButton(root.Object, "chevron-left");
+        c.exit.Frame().Place(new Vector2(0, 1), new Vector2(Margin + SideWidth + Theme.Gap, -Margin), new Vector2(Theme.ControlHeight, Theme.ControlHeight));
+        c.exit.Frame().pivot = new Vector2(0, 1);
+        c.exit.onClick.Bind(editor, nameof(ItemEditor.ExitConfirmation));
+
+        BuildColliderPanel(c, root.Object, editor, colliders);
+
+        // The bar of the test mode: it only ends the test.
+        var bar = Ui.Panel(c.canvas.Object, name: "Test bar");
+        bar.Place(new Vector2(0.5f, 1), new Vector2(0, -Margin - 28), new Vector2(200, 56));
+        c.endTest = Ui.Button(bar.Object, "End test");
+        c.endTest.Frame().Stretch(new Padding(8));
+        c.endTest.onClick.Bind(editor, nameof(ItemEditor.SetTestMode), false);
+        bar.Object.SetActive(false);
+        c.testBar = bar.Object;
+    }
+
+    static void BuildColliderPanel(Controls c, SceneObject root, ItemEditor editor, ItemEditorCollidersManager colliders)
+    {
+        var panel = Ui.Panel(root, name: "Collider settings");
+        panel.Place(new Vector2(1, 1), new Vector2(-Margin - SideWidth - Theme.Gap, -Margin), new Vector2(ColliderPanelWidth, 380));
+        c.colliderPanel = panel.Object;
+        editor.colliderSettings = panel.Object;
+        colliders.collidersList = panel.Object;
+        var column = Ui.Row(panel.Object, column: true);
+        column.Stretch(new Padding(Theme.PanelPadding));
+        Heading(column.Object, "Colliders");
+        c.autoGenerate = Ui.Toggle(column.Object, "Generate from picture", on: true);
+        Height(c.autoGenerate.Object, Theme.SmallControl);
+        c.autoGenerate.onValueChanged.Bind(colliders, nameof(ItemEditorCollidersManager.ChangeGenerationToggle));
+        colliders.autoGenerationToggle = new ToggleView(c.autoGenerate);
+        var add = Ui.Row(column.Object);
+        Height(add.Object, Theme.ControlHeight);
+        c.addBox = Ui.Button(add.Object, "Box");
+        c.addCircle = Ui.Button(add.Object, "Circle");
+        c.addPolygon = Ui.Button(add.Object, "Polygon");
+        c.addBox.onClick.Bind(colliders, nameof(ItemEditorCollidersManager.AddBoxButton));
+        c.addCircle.onClick.Bind(colliders, nameof(ItemEditorCollidersManager.AddCircleButton));
+        c.addPolygon.onClick.Bind(colliders, nameof(ItemEditorCollidersManager.AddPolygonButton));
+        var list = Ui.Row(column.Object, column: true);
+        Height(list.Object, 180);
+        c.colliderList = list.Object;
+        colliders.collidersContent = list.Object;
+        colliders.colliderCellPrefab = ColliderCell();
+        c.closeColliders = Ui.Button(column.Object, "Done", quiet: true);
+        Height(c.closeColliders.Object, Theme.ControlHeight);
+
+        c.colliders.onClick.Bind(panel.Object, nameof(SceneObject.SetActive), true);
+        c.colliders.onClick.Bind(editor, nameof(ItemEditor.SetColliderSettings), true);
+        c.closeColliders.onClick.Bind(panel.Object, nameof(SceneObject.SetActive), false);
+        c.closeColliders.onClick.Bind(editor, nameof(ItemEditor.SetColliderSettings), false);
+        panel.Object.SetActive(false);
+    }
+
+    /// <summary>The gun markers in the world, and the gun settings under the item's settings.</summary>
+    static void BuildWeaponEditor(Controls c, SandboxScene s, ItemEditor editor)
+    {
+        var weapon = SceneObject.Create("Weapon editor", s.managers).AddComponent<WeaponEditor>();
+        weapon.moveToolManager = editor.moveToolManager;
+        editor.weaponEditor = weapon;
+        c.weapon = weapon;
+        var tool = editor.moveToolManager;
+        weapon.barrelPoint = Marker(s.world, tool, "Muzzle", Color.Hex("f0705a"));
+        weapon.shellPoint = Marker(s.world, tool, "Shell ejection", Color.Hex("f7c843"));
+        weapon.grabPoint = Marker(s.world, tool, "Grip", Color.Hex("6fb4f7"));
+        weapon.attachmentPoints =
+        [
+            Marker(s.world, tool, "Sight", Color.Hex("c58cf0"), 1),
+            Marker(s.world, tool, "Under barrel", Color.Hex("c58cf0"), 2),
+            Marker(s.world, tool, "Ammunition", Color.Hex("c58cf0"), 3),
+        ];
+
+        var panel = Ui.Panel(c.settings.Parent!, name: "Gun settings");
+        panel.anchorMin = new Vector2(1, 0);
+        panel.anchorMax = new Vector2(1, 0);
+        panel.pivot = new Vector2(1, 0);
+        panel.position = new Vector2(-Margin - SideWidth - Theme.Gap, Margin);
+        panel.size = new Vector2(ColliderPanelWidth, 280);
+        var column = Ui.Row(panel.Object, column: true);
+        column.Stretch(new Padding(Theme.PanelPadding));
+        Heading(column.Object, "Gun");
+        c.bullets = Field(column.Object, "Bullets per shot");
+        c.spread = Field(column.Object, "Spread");
+        c.recoil = Field(column.Object, "Recoil");
+        c.cooldown = Field(column.Object, "Cooldown");
+        weapon.bulletPerShotField = new FieldView(c.bullets);
+        weapon.spreadField = new FieldView(c.spread);
+        weapon.recoilField = new FieldView(c.recoil);
+        weapon.cooldownField = new FieldView(c.cooldown);
+        var buttons = Ui.Row(column.Object);
+        Height(buttons.Object, Theme.ControlHeight);
+        c.loadSound = Ui.Button(buttons.Object, "Shot sound");
+        c.loadSound.onClick.Bind(weapon, nameof(WeaponEditor.LoadShootSound));
+        var attachments = Ui.Button(buttons.Object, "Attachments");
+        var attachmentsOn = false;
+        attachments.onClick.AddListener(() =>
+        {
+            attachmentsOn = !attachmentsOn;
+            weapon.SetAttachmentPointsActive(attachmentsOn);
+        });
+        weapon.weaponOptionsButton = panel.Object;
+        weapon.attachmentsOptionsButton = attachments.Object;
+        c.weaponPanel = panel.Object;
+        panel.Object.SetActive(false);
+        weapon.SetMovablePoints(false);
+        weapon.SetAttachmentPointsActive(false);
+    }
+
+    static TextField Field(SceneObject parent, string label)
+    {
+        var row = Ui.Row(parent);
+        Height(row.Object, Theme.SmallControl + 4);
+        var text = Ui.Label(row.Object, label, Theme.SmallFontSize, Theme.Quiet);
+        text.GetComponent<LayoutItem>()!.preferredWidth = 130;
+        var field = Ui.TextField(row.Object, "0");
+        field.GetComponent<LayoutItem>()!.preferredWidth = 130;
+        return field;
+    }
+
+    static SceneObject Marker(SceneObject parent, MoveToolManager? tool, string name, Color colour, int attachment = 0)
+    {
+        var o = SceneObject.Create(name + " marker", parent);
+        var drawer = o.AddComponent<SpriteDrawer>();
+        drawer.sprite = EditorShapes.Dot();
+        drawer.color = colour;
+        drawer.sortingOrder = 205;
+        o.LocalScale = new Vector3(1.3f, 1.3f, 1);
+        var press = o.AddComponent<Corvanel.Engine.Physics.CircleCollider>();
+        press.Radius = EditorShapes.HandleRadius * 1.4f;
+        press.IsTrigger = true;
+        var movable = o.AddComponent<MovableElement>();
+        movable.isWeaponAttachment = attachment > 0;
+        movable.weaponAttachmentId = attachment;
+        movable.moveToolManager = tool;
+        return o;
+    }
+
+    static SceneObject TemplateCell()
+    {
+        var cell = new SceneObject("Template cell");
+        cell.AddComponent<Frame>().size = new Vector2(84, 84);
+        cell.AddComponent<LayoutItem>();
+        var back = cell.AddComponent<Image>();
+        back.color = Theme.Cell;
+        back.cornerRadius = Theme.CellRadius;
+        var button = cell.AddComponent<Button>();
+        button.target = back;
+        button.colors = Theme.CellStates;
+        var picture = new SceneObject("Picture");
+        picture.SetParent(cell);
+        picture.AddComponent<Frame>().Stretch(new Padding(10, 10, 10, 22));
+        var image = picture.AddComponent<Image>();
+        image.raycastTarget = false;
+        var label = Ui.Label(cell, "", Theme.SmallFontSize, Theme.Quiet, TextAlign.Centre);
+        label.Frame.Place(new Vector2(0.5f, 0), new Vector2(0, 11), new Vector2(80, 18));
+        label.raycastTarget = false;
+        var editorCell = cell.AddComponent<EditorTemplateCell>();
+        editorCell.image = image;
+        editorCell.nameText = label;
+        editorCell.button = button;
+        cell.SetActive(false);
+        return cell;
+    }
+
+    static SceneObject ColliderCell()
+    {
+        var cell = new SceneObject("Collider cell");
+        cell.AddComponent<Frame>().size = new Vector2(ColliderPanelWidth - 2 * Theme.PanelPadding, Theme.SmallControl);
+        cell.AddComponent<LayoutItem>().preferredHeight = Theme.SmallControl;
+        var back = cell.AddComponent<Image>();
+        back.color = Theme.Cell;
+        back.cornerRadius = Theme.CellRadius;
+        var label = Ui.Label(cell, "", Theme.SmallFontSize, Theme.TextColor);
+        label.Frame.Place(new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(140, 20));
+        label.raycastTarget = false;
+        var delete = Ui.IconButton(cell, "delete", size: Theme.SmallControl - 4);
+        delete.Frame().Place(new Vector2(1, 0.5f), new Vector2(-Theme.SmallControl / 2, 0), new Vector2(Theme.SmallControl - 4, Theme.SmallControl - 4));
+        delete.Object.name = "Delete";
+        var editorCell = cell.AddComponent<EditorTemplateCell>();
+        editorCell.nameText = label;
+        editorCell.button = delete;
+        cell.SetActive(false);
+        return cell;
+    }
+
+    static void Heading(SceneObject parent, string text)
+    {
+        var t = Ui.Label(parent, text, Theme.HeadingSize, Theme.TextColor, name: text + " heading");
+        Height(t.Object, 28);
+    }
+
+    static void Label(SceneObject parent, string text)
+    {
+        var t = Ui.Label(parent, text, Theme.SmallFontSize, Theme.Quiet, name: text + " label");
+        Height(t.Object, 20);
+    }
+
+    static void Height(SceneObject o, float height)
+    {
+        var item = o.GetComponent<LayoutItem>() ?? o.AddComponent<LayoutItem>();
+        item.preferredHeight = height;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Globalization;
+using Corvanel.Engine;
+using Corvanel.Engine.Graphics;
+using Corvanel.Engine.Objects;
+using Corvanel.Engine.Platform;
+using Corvanel.Engine.Time;
+using Corvanel.Game.Core.Inventory;
+using Corvanel.Game.Saving;
+
+namespace Corvanel.Game.Editing;
+
+// Pictures of the parts: picking one, its pixels per unit and its sorting order.
+public partial class ItemEditor
+{
+    public const string LoadFailed = "Failed to load texture.";
+    public const string Cancelled = "Operation cancelled";
+    public const string NoPicker = "There is no file dialogue on this system";
+
+    /// <summary>The load-picture button: the player picks a PNG for the current part.</summary>
+    public void LoadTexture()
+    {
+        var picker = filePicker;
+        if (picker is null || picker.IsBusy)
+        {
+            if (picker is null)
+                Notify(NoPicker);
+            return;
+        }
+        StartRoutine(PickTexture(picker));
+    }
+
+    IEnumerator<Wait> PickTexture(IFilePicker picker)
+    {
+        if (!picker.HasReadPermission)
+        {
+            var asked = picker.RequestReadPermissionAsync();
+            yield return Wait.For(asked);
+            if (!asked.Result)
+                yield break;
+        }
+        var pick = picker.PickFilesAsync("Images", ["png"], several: false);
+        yield return Wait.For(pick);
+        var result = pick.Result;
+        if (result.status == PickStatus.Unavailable)
+        {
+            Notify(NoPicker);
+            yield break;
+        }
+        if (result.status != PickStatus.Picked || result.paths.Count == 0)
+        {
+            Log.Info(Cancelled);
+            yield break;
+        }
+        LoadTextureFile(result.paths[0]);
+    }
+
+    /// <summary>
+    /// Gives the current part the picture in <paramref name="path"/>. A file that cannot be read or is no picture
+    /// is reported and changes nothing.
+    /// </summary>
+    public bool LoadTextureFile(string path)
+    {
+        if (!currentTarget.Exists() || !currentTarget.spriteRenderer.Exists())
+            return false;
+        byte[] bytes;
+        Sprite sprite;
+        try
+        {
+            bytes = FileStore.ReadAllBytes(path);
+            sprite = Inventory.MakeSprite(bytes, ItemSaving.textureSize, PixelsPerUnit());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Error(LoadFailed + " " + e.Message);
+            Notify(LoadFailed);
+            return false;
+        }
+        var first = !currentTarget.isTextureLoaded;
+        currentTarget.spriteRenderer.sprite = sprite;
+        currentTarget.textureBytes = bytes;
+        currentTarget.isTextureLoaded = true;
+        currentTarget.CreateClickZone();
+        if (first || currentTarget.changeIconByTexture || itemIcon.Value is null)
+        {
+            itemIcon.Show(sprite);
+            iconBytes = bytes;
+        }
+        if (loadTextureLocker.Exists())
+            loadTextureLocker.SetActive(false);
+        return true;
+    }
+
+    float PixelsPerUnit() => MathF.Max(1f, MathF.Round(pixelsPerUnitSlider.Value, MidpointRounding.ToEven));
+
+    /// <summary>The pixels-per-unit slider: rebuilds the current part's picture at the new density.</summary>
+    public void SetPixelsPerUnit(float value)
+    {
+        if (!currentTarget.Exists() || !currentTarget.isTextureLoaded || currentTarget.textureBytes.Length == 0)
+            return;
+        var ppu = MathF.Max(1f, MathF.Round(value, MidpointRounding.ToEven));
+        pixelsPerUnitSlider.Show(ppu);
+        try
+        {
+            currentTarget.spriteRenderer!.sprite = Inventory.MakeSprite(currentTarget.textureBytes, ItemSaving.textureSize, ppu);
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Error(LoadFailed + " " + e.Message);
+            return;
+        }
+        currentTarget.CreateClickZone();
+    }
+
+    /// <summary>The layer field: a whole number sets the current part's sorting order; anything else is ignored.</summary>
+    public void SetLayer(string text)
+    {
+        if (!currentTarget.Exists() || !currentTarget.spriteRenderer.Exists())
+            return;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var order))
+            currentTarget.spriteRenderer.sortingOrder = order;
+    }
+}

@@ -1,0 +1,215 @@
+using System.Globalization;
+using System.Numerics;
+using Corvanel.Engine;
+using Corvanel.Engine.Audio;
+using Corvanel.Engine.Objects;
+using Corvanel.Engine.Platform;
+using Corvanel.Engine.Time;
+using Corvanel.Game.Core;
+using Corvanel.Game.Creatures;
+using Corvanel.Game.Items.Weapons;
+using Corvanel.Game.Saving;
+
+namespace Corvanel.Game.Editing;
+
+/// <summary>
+/// The firearm settings of a gun mod: markers for the muzzle, the casing ejection, the grip and the attachment
+/// points, dragged with the move tool over the new picture; bullets per shot, spread, recoil and cooldown; and a shot
+/// sound of the player's own.
+/// </summary>
+public class WeaponEditor : Component
+{
+    public SceneObject? barrelPoint;
+    public SceneObject? shellPoint;
+    public SceneObject? grabPoint;
+    public SceneObject? weaponOptionsButton;
+    public SceneObject? attachmentsOptionsButton;
+    public IControlView<string> bulletPerShotField = new ControlValue<string>("1");
+    public IControlView<string> spreadField = new ControlValue<string>("0");
+    public IControlView<string> recoilField = new ControlValue<string>("0");
+    public IControlView<string> cooldownField = new ControlValue<string>("0");
+    public SceneObject[] attachmentPoints = [];
+
+    /// <summary>Where the last picked sound came from.</summary>
+    public string shootSoundPath = "";
+
+    /// <summary>The file bytes of the player's own shot sound, as saved.</summary>
+    public byte[] loadedShootSoundBytes = [];
+
+    public AudioClip? loadedShootSound;
+    public bool isCustomShotAudioLoaded;
+
+    /// <summary>The item editor's move tool, cleared when the attachment markers open or close.</summary>
+    public MoveToolManager? moveToolManager;
+
+    /// <summary>How many attachment markers the open gun has; the ones beyond are hidden.</summary>
+    public int usedAttachmentPoints;
+
+    /// <summary>The open gun ejects casings, so its shell marker is shown.</summary>
+    public bool hasShellPoint = true;
+
+    public const float MarkerDepth = -3f;
+    public const string LoadAudioFailed = "Error loading audio: ";
+
+    /// <summary>Places the markers on the gun's own points over the edited picture and shows the gun's settings.</summary>
+    public void InitializeWeapon(WeaponBehaviour weaponBehaviour, SceneObject image)
+    {
+        var at = image.Position;
+        Place(barrelPoint, at + (weaponBehaviour.barrel?.LocalPosition ?? Vector2.Zero), MarkerDepth);
+        var shell = weaponBehaviour.sleeveParticle;
+        Place(shellPoint, at + (shell.Exists() ? shell.Object.LocalPosition : Vector2.Zero), MarkerDepth);
+        var grip = weaponBehaviour.GetComponent<Thing>()?.grabPos;
+        Place(grabPoint, at + (grip?.LocalPosition ?? Vector2.Zero), MarkerDepth);
+        hasShellPoint = shell.Exists();
+        usedAttachmentPoints = Math.Min(attachmentPoints.Length, weaponBehaviour.attachmentPositions.Length);
+        for (var i = 0; i < usedAttachmentPoints; i++)
+            Place(attachmentPoints[i], at + (weaponBehaviour.attachmentPositions[i]?.LocalPosition ?? Vector2.Zero), 0);
+        SetMovablePoints(true);
+        SetWeaponOptionsActive(true);
+        SetAttachmentPointsActive(false);
+        if (!shell.Exists() && shellPoint.Exists())
+            shellPoint.SetActive(false);
+        // Each gun starts with its own sound; a sound picked for the last gun does not come along.
+        isCustomShotAudioLoaded = false;
+        loadedShootSoundBytes = [];
+        loadedShootSound = weaponBehaviour.audioClips.Length > 0 ? weaponBehaviour.audioClips[0] : null;
+        InitializeFields(weaponBehaviour);
+    }
+
+    static void Place(SceneObject? marker, Vector2 at, float depth)
+    {
+        if (!marker.Exists())
+            return;
+        marker.Position = at;
+        marker.Depth = depth;
+    }
+
+    public void InitializeFields(WeaponBehaviour weapon)
+    {
+        bulletPerShotField.Show(weapon.bulletsCount.ToString(CultureInfo.InvariantCulture));
+        spreadField.Show(weapon.maxSpreadAngle.ToString(CultureInfo.InvariantCulture));
+        recoilField.Show(weapon.recoilForce.ToString(CultureInfo.InvariantCulture));
+        cooldownField.Show(weapon.cooldown.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void SetMovablePoints(bool value)
+    {
+        foreach (var marker in new[] { barrelPoint, shellPoint, grabPoint })
+        {
+            if (marker.Exists())
+                marker.SetActive(value && (marker != shellPoint || hasShellPoint));
+        }
+    }
+
+    public void SetWeaponOptionsActive(bool value)
+    {
+        if (weaponOptionsButton.Exists())
+            weaponOptionsButton.SetActive(value);
+        if (attachmentsOptionsButton.Exists())
+            attachmentsOptionsButton.SetActive(value);
+    }
+
+    /// <summary>Shows or hides the attachment markers the open gun has; the move tool lets go of its target.</summary>
+    public void SetAttachmentPointsActive(bool value)
+    {
+        for (var i = 0; i < attachmentPoints.Length; i++)
+        {
+            if (attachmentPoints[i].Exists())
+                attachmentPoints[i].SetActive(value && i < usedAttachmentPoints);
+        }
+        if (moveToolManager.Exists())
+        {
+            moveToolManager.Hide();
+            moveToolManager.target = null;
+        }
+    }
+
+    /// <summary>The settings as a mod's weapon record, the markers measured from <paramref name="node"/>.</summary>
+    public void GetWeaponData(ref WeaponData data, SceneObject node)
+    {
+        data.bulletsPerShot = int.TryParse(bulletPerShotField.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var b) ? b : 0;
+        data.spread = int.TryParse(spreadField.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s : 0;
+        data.recoil = float.TryParse(recoilField.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var r) ? r : 0;
+        data.cooldown = float.TryParse(cooldownField.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var c) ? c : 0;
+        var at = node.Position;
+        data.barrelPoint = barrelPoint.Exists() ? barrelPoint.Position - at : Vector2.Zero;
+        data.shellPoint = shellPoint.Exists() ? shellPoint.Position - at : Vector2.Zero;
+        data.grabPoint = grabPoint.Exists() ? grabPoint.Position - at : Vector2.Zero;
+        data.attachmentPoints = [];
+        for (var i = 0; i < usedAttachmentPoints; i++)
+            data.attachmentPoints.Add(attachmentPoints[i].Exists() ? attachmentPoints[i].Position - at : Vector2.Zero);
+        if (isCustomShotAudioLoaded && loadedShootSoundBytes.Length > 0)
+            data.shootAudio = Base64Text.Encode(loadedShootSoundBytes);
+    }
+
+    /// <summary>Fills the settings from a saved gun mod.</summary>
+    public void LoadDataConfiguration(WeaponData data, SceneObject image)
+    {
+        bulletPerShotField.Show(data.bulletsPerShot.ToString(CultureInfo.InvariantCulture));
+        spreadField.Show(data.spread.ToString(CultureInfo.InvariantCulture));
+        recoilField.Show(data.recoil.ToString(CultureInfo.InvariantCulture));
+        cooldownField.Show(data.cooldown.ToString(CultureInfo.InvariantCulture));
+        var at = image.Position;
+        Place(barrelPoint, at + data.barrelPoint, MarkerDepth);
+        Place(shellPoint, at + data.shellPoint, MarkerDepth);
+        Place(grabPoint, at + data.grabPoint, MarkerDepth);
+        for (var i = 0; i < usedAttachmentPoints && i < data.attachmentPoints.Count; i++)
+            Place(attachmentPoints[i], at + data.attachmentPoints[i], 0);
+        if (string.IsNullOrWhiteSpace(data.shootAudio))
+            return;
+        isCustomShotAudioLoaded = true;
+        try
+        {
+            loadedShootSoundBytes = Base64Text.Decode(data.shootAudio);
+            loadedShootSound = AudioClip.Decode(loadedShootSoundBytes, "Custom shot");
+        }
+        catch (Exception e) when (e is InvalidDataException or AudioFormatException or FormatException)
+        {
+            loadedShootSoundBytes = [];
+            loadedShootSound = null;
+        }
+    }
+
+    /// <summary>The system's picker for sounds.</summary>
+    public static IFilePicker? filePicker;
+
+    /// <summary>The load-sound button.</summary>
+    public void LoadShootSound()
+    {
+        var picker = filePicker ?? ItemEditor.filePicker;
+        if (picker is null || picker.IsBusy)
+            return;
+        StartRoutine(PickSound(picker));
+    }
+
+    IEnumerator<Wait> PickSound(IFilePicker picker)
+    {
+        var pick = picker.PickFilesAsync("Sounds", ["wav", "ogg", "mp3"], several: false);
+        yield return Wait.For(pick);
+        if (pick.Result.status != PickStatus.Picked || pick.Result.paths.Count == 0)
+        {
+            Log.Info(ItemEditor.Cancelled);
+            yield break;
+        }
+        shootSoundPath = pick.Result.paths[0];
+        LoadShootAudio(shootSoundPath);
+    }
+
+    /// <summary>Loads the sound file at <paramref name="path"/> as the shot sound; a failure keeps the previous one.</summary>
+    public bool LoadShootAudio(string path)
+    {
+        try
+        {
+            var bytes = FileStore.ReadAllBytes(path);
+            loadedShootSound = AudioClip.Decode(bytes, "Custom shot");
+            loadedShootSoundBytes = bytes;
+            isCustomShotAudioLoaded = true;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or AudioFormatException)
+        {
+            Log.Error(LoadAudioFailed + e.Message);
+            return false;
+        }
+    }
+}

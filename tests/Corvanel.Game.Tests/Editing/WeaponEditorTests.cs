@@ -1,0 +1,160 @@
+using System.Numerics;
+using Corvanel.Content.Editing;
+using Corvanel.Engine.Input;
+using Corvanel.Engine.Interface;
+using Corvanel.Engine.Objects;
+using Corvanel.Engine.Platform;
+using Corvanel.Game.Core.Inventory;
+using Corvanel.Game.Editing;
+using Corvanel.Game.Items.Weapons;
+using Corvanel.Game.Saving;
+using Corvanel.Game.Tests.Sandbox;
+
+namespace Corvanel.Game.Tests.Editing;
+
+[Collection("game")]
+public class WeaponEditorTests
+{
+    sealed class Picker : IFilePicker
+    {
+        public string[] files = [];
+        public bool IsAvailable => true;
+        public bool IsBusy => false;
+        public bool HasReadPermission => true;
+
+        public Task<bool> RequestReadPermissionAsync() => Task.FromResult(true);
+
+        public Task<PickResult> PickFilesAsync(string filterName, IReadOnlyList<string> extensions, bool several) =>
+            Task.FromResult(new PickResult(PickStatus.Picked, files));
+    }
+
+    // A tenth of a second of a falling tone, as 16-bit mono PCM.
+    static byte[] Wave()
+    {
+        const int rate = 8000, count = 800;
+        using var stream = new MemoryStream();
+        using var w = new BinaryWriter(stream);
+        w.Write("RIFF"u8);
+        w.Write(36 + count * 2);
+        w.Write("WAVEfmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)1);
+        w.Write(rate);
+        w.Write(rate * 2);
+        w.Write((short)2);
+        w.Write((short)16);
+        w.Write("data"u8);
+        w.Write(count * 2);
+        for (var i = 0; i < count; i++)
+            w.Write((short)(MathF.Sin(i * (0.3f - i * 0.0002f)) * 12000));
+        w.Flush();
+        return stream.ToArray();
+    }
+
+    static void Open(Play game, ItemEditor editor, string name)
+    {
+        var content = editor.templatesContent!;
+        for (var i = 0; i < content.ChildCount; i++)
+        {
+            if (content.GetChild(i).name == name)
+            {
+                game.Click(content.GetChild(i).GetComponent<Button>()!);
+                return;
+            }
+        }
+        throw new ArgumentException("No template cell " + name);
+    }
+
+    static void Retype(Play game, TextField field, string text)
+    {
+        game.Click(field);
+        for (var i = 0; i < 8; i++)
+            game.Input.Tap(Key.Backspace);
+        game.Frame();
+        game.Input.Type(text);
+        game.Frame();
+    }
+
+    [Fact]
+    public void A_gun_with_a_moved_muzzle_three_bullets_and_its_own_sound_spawns_so_and_the_sound_stays_with_it()
+    {
+        using var game = Play.Scene(ItemEditorScene.Name);
+        var c = ItemEditorScene.Active!;
+        var picker = new Picker();
+        var folder = Path.Combine(game.Root, "picked");
+        Directory.CreateDirectory(folder);
+        var picture = Path.Combine(folder, "gun.png");
+        File.WriteAllBytes(picture, ImageCodec.EncodePng(ImageData.Filled(80, 40, 0xFF404850u)));
+        var sound = Path.Combine(folder, "bang.wav");
+        File.WriteAllBytes(sound, Wave());
+        ItemEditor.filePicker = picker;
+        try
+        {
+            Open(game, c.editor, "Pistol");
+            Assert.True(c.weaponPanel.ActiveSelf);
+            Assert.True(c.weapon.barrelPoint!.ActiveSelf);
+            picker.files = [picture];
+            game.Click(c.loadTexture);
+            game.Frames(3);
+
+            // The muzzle marker is taken by the move tool and dragged by its free handle.
+            var muzzle = c.weapon.barrelPoint;
+            var from = muzzle.Position;
+            game.Press(game.PointerAt(from));
+            game.Release(game.PointerAt(from));
+            game.Frames(2);
+            Assert.Same(muzzle, c.editor.moveToolManager!.target);
+            game.Drag(game.PointerAt(from), game.PointerAt(from + new Vector2(0.3f, 0.1f)));
+            Assert.Equal(from + new Vector2(0.3f, 0.1f), muzzle.Position, new Near(0.03f));
+
+            Retype(game, c.bullets, "3");
+            picker.files = [sound];
+            game.Click(c.loadSound);
+            game.Frames(3);
+            Assert.True(c.weapon.isCustomShotAudioLoaded);
+
+            Retype(game, c.name, "Blaster");
+            Assert.Equal("3", c.bullets.text);
+            Assert.Equal("Blaster", c.name.text);
+            game.Click(c.save);
+            Assert.Equal("Blaster" + ItemSaving.SavedSuffix, Core.DialogueManager.Instance!.ShownText);
+            var file = ItemSaving.FilePathOf("Blaster");
+            var saved = ModItemData.Parse(File.ReadAllText(file)).weaponData!;
+            Assert.Equal(3, saved.bulletsPerShot);
+            Assert.Equal(from + new Vector2(0.3f, 0.1f) - c.editor.currentTarget!.Object.Position, saved.barrelPoint, new Near(0.03f));
+            Assert.False(string.IsNullOrWhiteSpace(saved.shootAudio));
+
+            // The next gun starts with its own sound: the picked one is not saved with it.
+            Core.DialogueManager.Instance.CloseDialogue();
+            game.Wait(1f);
+            game.Click(c.back);
+            Open(game, c.editor, "Revolver");
+            Assert.Same(Corvanel.Content.Catalogue.Catalogue.Find("Revolver"), c.editor.currentTemplate);
+            Assert.False(c.weapon.isCustomShotAudioLoaded);
+            Assert.Null(c.editor.BuildRecord().weaponData!.shootAudio);
+
+            Runtime.LoadSceneNow("Meadow");
+            game.Frame();
+            var cell = Assert.Single(Inventory.Instance!.spawnedCells, m => m.isMod && m.modItemData!.name == "Blaster");
+            game.Input.MoveMouse(game.PointerAt(new Vector2(1, 2)));
+            game.Frame();
+            SpawnManager.Instance!.SpawnMod(cell.modItemData!, file, out var spawned);
+            var gun = spawned!.GetComponent<WeaponBehaviour>()!;
+            Assert.Equal(3, gun.bulletsCount);
+            Assert.Equal(saved.barrelPoint, gun.barrel!.LocalPosition);
+            Assert.Equal("Custom shot", Assert.Single(gun.audioClips).Name);
+        }
+        finally
+        {
+            ItemEditor.filePicker = null;
+        }
+    }
+
+    sealed class Near(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector2 v) => 0;
+    }
+}
