@@ -66,6 +66,12 @@ public class HelloTrigger : Component
     {
         if (creature is null || !creature.Exists())
             return;
+        // A runner calls hello without stopping to wave: the wave at full speed trips it over.
+        if (creature.isAnimating && creature.currentAnimationID == HumanoidBehaviour.RunAnimationID)
+        {
+            zone.MakeSound();
+            return;
+        }
         var before = creature.isAnimating ? creature.currentAnimationID : -1;
         creature.SetAnimation(zone.helloAnimationID);
         zone.StartRoutine(zone.StopPose(creature, before));
