@@ -59,7 +59,9 @@ internal static class Sheet
             if (entry.itemIcon is { } icon)
             {
                 // The largest whole-number scale that fits keeps the pixel art sharp.
-                var scale = MathF.Max(1, MathF.Floor(MathF.Min((CellWidth - 16f) / icon.width, (float)PictureHeight / icon.height)));
+                // Whole steps keep pixels sharp; an icon wider than its cell is shrunk to fit instead.
+                var fit = MathF.Min((CellWidth - 16f) / icon.width, (float)PictureHeight / icon.height);
+                var scale = fit >= 1 ? MathF.Floor(fit) : fit;
                 var w = icon.width * scale;
                 var h = icon.height * scale;
                 canvas.Image(icon, x + (CellWidth - w) / 2, y + 8 + (PictureHeight - h) / 2, w, h, Color.White);
