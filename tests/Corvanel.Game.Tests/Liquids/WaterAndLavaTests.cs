@@ -9,8 +9,11 @@ using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
 using Corvanel.Engine.Platform;
 using Corvanel.Game.Core;
+using Corvanel.Game.Core.Inventory;
+using Corvanel.Game.Core.Tools;
 using Corvanel.Game.Creatures;
 using Corvanel.Game.Items.Liquids;
+using Corvanel.Game.Saving;
 
 namespace Corvanel.Game.Tests.Liquids;
 
@@ -180,6 +183,27 @@ public sealed class WaterAndLavaTests
         loaded.Initialize(copyRecord, saved.pixels);
         Assert.Equal(Alpha(record.spriteRenderer!.sprite!), Alpha(copyRecord.spriteRenderer!.sprite!));
         Assert.Equal(burnt.pixels, loaded.pixels);
+
+        // Through a save file: the rebuilt crate has the same holes and stands on an outline traced from them.
+        SelectingManager.selectedObjects = [record];
+        ContraptionManager.Instance!.SaveContraption("Dipped", out var data, out _, isCopy: false, isAutoSave: false);
+        var item = Assert.Single(data.affectedItems!);
+        Assert.True(item.collider);
+        var file = ContraptionData.Parse(File.ReadAllText(ContraptionSaving.FilePath("Dipped")));
+        var spawner = SpawnManager.Instance!;
+        spawner.SelectContraption(file);
+        spawner.SpawnContraption(out var rebuilt, new Vector2(0, 2));
+        var back = Assert.Single(rebuilt);
+        Assert.Equal(Alpha(record.spriteRenderer!.sprite!), Alpha(back.spriteRenderer!.sprite!));
+        Assert.Equal(burnt.pixels, back.affectedTexture!.pixels);
+        Assert.True(back.affectedTexture.affectedCollider);
+        game.Frame();
+        var rebuiltSolid = back.Object.GetComponents<Collider>().FindAll(c => !c.IsTrigger);
+        var retraced = Assert.IsType<PolygonCollider>(Assert.Single(rebuiltSolid));
+        Assert.Equal(traced.OutlineCount, retraced.OutlineCount);
+        for (var i = 0; i < traced.OutlineCount; i++)
+            Assert.Equal(traced.GetOutline(i), retraced.GetOutline(i));
+        Assert.Equal(templateAlpha, Alpha(template));
     }
 
     [Fact]
