@@ -207,6 +207,27 @@ public sealed class WaterAndLavaTests
     }
 
     [Fact]
+    public void A_grenade_that_goes_off_in_the_pool_makes_the_underwater_blast_and_one_on_the_grass_the_fiery_one()
+    {
+        using var game = Play.Map(Waterworks.Name);
+        var wet = game.Spawn("Grenade", at: (PoolMiddle, Waterworks.PoolDepth / 2));
+        var dry = game.Spawn("Grenade", at: (-4, 1));
+        game.Wait(1);
+        Assert.True(wet.GetComponent<PhysicalBehaviour>()!.isSumberged);
+        wet.GetComponent<Interactable>()!.Interact();
+        dry.GetComponent<Interactable>()!.Interact();
+        for (var i = 0; i < 400 && (wet.Exists() || dry.Exists()); i++)
+            game.Frame();
+        Assert.False(wet.Exists() || dry.Exists(), "both went off");
+        var blasts = Scene.Active!.Roots.Where(r => r.name is "Explosion" or "Underwater explosion").ToList();
+        var underwater = Assert.Single(blasts, b => b.name == "Underwater explosion");
+        var fiery = Assert.Single(blasts, b => b.name == "Explosion");
+        Assert.InRange(underwater.Position.X, Waterworks.PoolLeft, Waterworks.PoolRight);
+        Assert.True(underwater.Position.Y < Waterworks.PoolDepth);
+        Assert.InRange(fiery.Position.X, -5, -3);
+    }
+
+    [Fact]
     public void A_pear_dies_at_its_first_touch_of_lava_and_a_bomb_goes_off()
     {
         using var game = Play.Map(Waterworks.Name);
