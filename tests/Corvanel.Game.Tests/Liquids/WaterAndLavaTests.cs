@@ -242,6 +242,37 @@ public sealed class WaterAndLavaTests
     }
 
     [Fact]
+    public void A_pear_burnt_by_lava_keeps_its_burnt_skin_through_a_save()
+    {
+        using var game = Play.Map(Waterworks.Name);
+        var pear = game.Spawn("Pear", at: (TankMiddle, Waterworks.LavaDepth + 1.5f));
+        game.Wait(2);
+        var parts = pear.GetComponent<HumanoidBehaviour>()!.bodyPartsBeh.ConvertAll(p => p.GetComponent<PhysicalBehaviour>()!);
+        var burnt = parts.FindAll(p => p.affectedTexture is { pixels.Count: > 0 });
+        Assert.NotEmpty(burnt);
+
+        SelectingManager.selectedObjects = [parts[0]];
+        ContraptionManager.Instance!.SaveContraption("Burnt pear", out var saved, out _, isCopy: false, isAutoSave: false);
+        Assert.Equal(parts.Count(p => p.affectedTexture is not null), saved.affectedItems!.Count);
+        Assert.Equal(burnt.Count, saved.affectedItems.Count(i => i.pixels.Count > 0));
+        var spawner = SpawnManager.Instance!;
+        spawner.SelectContraption(ContraptionData.Parse(File.ReadAllText(ContraptionSaving.FilePath("Burnt pear"))));
+        spawner.SpawnContraption(out var rebuilt, new Vector2(0, 3));
+        foreach (var item in saved.affectedItems)
+        {
+            var back = rebuilt[item.id];
+            Assert.Equal(item.pixels, back.affectedTexture!.pixels);
+            var skin = back.spriteRenderer!.sprite!;
+            Assert.All(item.pixels, p => Assert.Equal(0u, skin.texture!.GetPixel32(skin.x + p.x, skin.y + p.y) >> 24));
+        }
+        SelectingManager.selectedObjects = [rebuilt[0]];
+        ContraptionManager.Instance.SaveContraption("Burnt pear", out var resaved, out _, isCopy: true, isAutoSave: false);
+        // The pose is the pool's sinking one, which ends out of the lava; the burns and the skin read the same again.
+        Assert.Equal(RecordJson.Write(saved.affectedItems), RecordJson.Write(resaved.affectedItems));
+        Assert.Equal(RecordJson.Write(saved.modularObjects[0].texturePixels), RecordJson.Write(resaved.modularObjects[0].texturePixels));
+    }
+
+    [Fact]
     public void A_lava_drop_burns_a_hole_into_the_item_it_lands_on_and_not_into_the_art_other_copies_share()
     {
         using var game = Play.Map(Waterworks.Name);
