@@ -97,4 +97,19 @@ public sealed class MenuTests
         Assert.Equal("Meadow", Scene.Active!.name);
         Assert.DoesNotContain(game.Lines, l => l.level >= LogLevel.Warning);
     }
+
+    [Fact]
+    public void The_waterworks_card_shows_its_picture_and_its_play_button_opens_the_waterworks()
+    {
+        using var game = Play.Scene(MainMenu.SceneName);
+        game.Wait(seconds: 1);
+        var card = Scene.Active!.Find("Menu canvas/Main page/Panels/Maps/List/Content/Waterworks")!;
+        Assert.NotNull(card.Find("Picture")!.GetComponent<Image>()!.sprite);
+        var play = card.Find("Details/Play")!.GetComponent<Button>()!;
+        Assert.True(play.IsInteractable);
+        play.onClick.Invoke();
+        game.Wait(seconds: 1.5f);
+        Assert.Equal("Waterworks", Scene.Active!.name);
+        Assert.DoesNotContain(game.Lines, l => l.level >= LogLevel.Warning);
+    }
 }

@@ -18,7 +18,10 @@ public static partial class MainMenu
 
     /// <summary>The built-in maps: scene name, picture and a line about it.</summary>
     static readonly (string scene, string picture, string blurb)[] builtInMaps =
-        [("Meadow", "maps/meadow-picture", "Open grass under a wide sky")];
+        [
+            ("Meadow", "maps/meadow-picture", "Open grass under a wide sky"),
+            (Maps.Waterworks.Name, "maps/waterworks-picture", "A pool to swim in and a tank of lava"),
+        ];
 
     // The page's measures, in canvas units, on the 8-unit rhythm.
     const float PageMargin = 32;

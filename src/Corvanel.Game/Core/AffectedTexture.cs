@@ -49,7 +49,8 @@ public partial class AffectedTexture : Component
         var y = sprite.y + pixel.y;
         if (pixel.x < 0 || pixel.y < 0 || pixel.x >= sprite.width || pixel.y >= sprite.height || !texture.Contains(x, y))
             return;
-        texture.SetPixel(x, y, drawer.color.WithAlpha(0));
+        // Only the alpha goes, as when lava burns it: the colour stays, so a skin saved again reads the same.
+        texture.SetPixel32(x, y, texture.GetPixel32(x, y) & 0x00ffffffu);
     }
 
     /// <summary>Re-applies a saved list of burnt pixels and keeps the in-range ones as this record's list.</summary>

@@ -294,6 +294,11 @@ public partial class ContraptionManager
             contraptionData.bindedButtons.Add(objectId);
         if (currentObject.destruction is { isUnbreakable: true } d && d.Exists())
             contraptionData.unbreakableObjects.Add(new UnbreakableObject { id = objectId });
+        if ((currentObject.affectedTexture ?? o.GetComponent<AffectedTexture>()) is { } burnt && burnt.Exists())
+        {
+            contraptionData.affectedItems ??= [];
+            contraptionData.affectedItems.Add(new AffectedItem { id = objectId, pixels = [.. burnt.pixels], collider = burnt.affectedCollider });
+        }
         WritePins(contraptionData, currentObject, objectId);
         WriteWires(contraptionData, currentObject, objectId);
         return state;

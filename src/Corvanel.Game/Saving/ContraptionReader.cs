@@ -15,7 +15,7 @@ namespace Corvanel.Game.Saving;
 /// <summary>
 /// One rebuild of a contraption: every object from its catalogue template in spawn order under a spawn root, then
 /// mirroring, pins, the objects' own places in the scene, mods, creatures, grips, buttons, parameters, sorting
-/// orders, chance events, unbreakable flags and, last, wires. The record is checked whole first, so a refused file
+/// orders, chance events, unbreakable flags, burnt pixels and, last, wires. The record is checked whole first, so a refused file
 /// builds nothing.
 /// </summary>
 public sealed class ContraptionReader
@@ -65,6 +65,7 @@ public sealed class ContraptionReader
             run.SortingOrders();
             run.ChanceEvents();
             run.Unbreakable();
+            run.BurntPixels();
             run.Wires();
         }
         catch
@@ -438,6 +439,22 @@ public sealed class ContraptionReader
         {
             if (At(saved.id)?.destruction is { } d && d.Exists())
                 d.SetUnbreakableState(true);
+        }
+    }
+
+    // Burnt pixels go onto the object's own copy of its art, after the skin paint, so a burnt limb keeps both.
+    void BurntPixels()
+    {
+        foreach (var saved in data.affectedItems ?? [])
+        {
+            if (At(saved.id) is not { } o || AffectedTexture.Prepare(o) is not { } burnt)
+                continue;
+            burnt.Initialize(o, saved.pixels);
+            if (!saved.collider)
+                continue;
+            // A picture with nothing solid left keeps the colliders it has; the flag stays, so a resave says the same.
+            Items.Liquids.LavaBehaviour.RefitCollider(o);
+            burnt.affectedCollider = true;
         }
     }
 

@@ -9,8 +9,11 @@ using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
 using Corvanel.Engine.Platform;
 using Corvanel.Game.Core;
+using Corvanel.Game.Core.Inventory;
+using Corvanel.Game.Core.Tools;
 using Corvanel.Game.Creatures;
 using Corvanel.Game.Items.Liquids;
+using Corvanel.Game.Saving;
 
 namespace Corvanel.Game.Tests.Liquids;
 
@@ -197,6 +200,48 @@ public sealed class WaterAndLavaTests
         loaded.Initialize(copyRecord, saved.pixels);
         Assert.Equal(Alpha(record.spriteRenderer!.sprite!), Alpha(copyRecord.spriteRenderer!.sprite!));
         Assert.Equal(burnt.pixels, loaded.pixels);
+
+        // Through a save file: the rebuilt crate has the same holes and stands on an outline traced from them.
+        SelectingManager.selectedObjects = [record];
+        ContraptionManager.Instance!.SaveContraption("Dipped", out var data, out _, isCopy: false, isAutoSave: false);
+        var item = Assert.Single(data.affectedItems!);
+        Assert.True(item.collider);
+        var file = ContraptionData.Parse(File.ReadAllText(ContraptionSaving.FilePath("Dipped")));
+        var spawner = SpawnManager.Instance!;
+        spawner.SelectContraption(file);
+        spawner.SpawnContraption(out var rebuilt, new Vector2(0, 2));
+        var back = Assert.Single(rebuilt);
+        Assert.Equal(Alpha(record.spriteRenderer!.sprite!), Alpha(back.spriteRenderer!.sprite!));
+        Assert.Equal(burnt.pixels, back.affectedTexture!.pixels);
+        Assert.True(back.affectedTexture.affectedCollider);
+        game.Frame();
+        var rebuiltSolid = back.Object.GetComponents<Collider>().FindAll(c => !c.IsTrigger);
+        var retraced = Assert.IsType<PolygonCollider>(Assert.Single(rebuiltSolid));
+        Assert.Equal(traced.OutlineCount, retraced.OutlineCount);
+        for (var i = 0; i < traced.OutlineCount; i++)
+            Assert.Equal(traced.GetOutline(i), retraced.GetOutline(i));
+        Assert.Equal(templateAlpha, Alpha(template));
+    }
+
+    [Fact]
+    public void A_grenade_that_goes_off_in_the_pool_makes_the_underwater_blast_and_one_on_the_grass_the_fiery_one()
+    {
+        using var game = Play.Map(Waterworks.Name);
+        var wet = game.Spawn("Grenade", at: (PoolMiddle, Waterworks.PoolDepth / 2));
+        var dry = game.Spawn("Grenade", at: (-4, 1));
+        game.Wait(1);
+        Assert.True(wet.GetComponent<PhysicalBehaviour>()!.isSumberged);
+        wet.GetComponent<Interactable>()!.Interact();
+        dry.GetComponent<Interactable>()!.Interact();
+        for (var i = 0; i < 400 && (wet.Exists() || dry.Exists()); i++)
+            game.Frame();
+        Assert.False(wet.Exists() || dry.Exists(), "both went off");
+        var blasts = Scene.Active!.Roots.Where(r => r.name is "Explosion" or "Underwater explosion").ToList();
+        var underwater = Assert.Single(blasts, b => b.name == "Underwater explosion");
+        var fiery = Assert.Single(blasts, b => b.name == "Explosion");
+        Assert.InRange(underwater.Position.X, Waterworks.PoolLeft, Waterworks.PoolRight);
+        Assert.True(underwater.Position.Y < Waterworks.PoolDepth);
+        Assert.InRange(fiery.Position.X, -5, -3);
     }
 
     [Fact]
@@ -211,6 +256,37 @@ public sealed class WaterAndLavaTests
         Assert.Contains(parts, p => p.GetComponent<LivingBehaviour>()!.isDead);
         Assert.True(pear.Exists());
         Assert.False(bomb.Exists());
+    }
+
+    [Fact]
+    public void A_pear_burnt_by_lava_keeps_its_burnt_skin_through_a_save()
+    {
+        using var game = Play.Map(Waterworks.Name);
+        var pear = game.Spawn("Pear", at: (TankMiddle, Waterworks.LavaDepth + 1.5f));
+        game.Wait(2);
+        var parts = pear.GetComponent<HumanoidBehaviour>()!.bodyPartsBeh.ConvertAll(p => p.GetComponent<PhysicalBehaviour>()!);
+        var burnt = parts.FindAll(p => p.affectedTexture is { pixels.Count: > 0 });
+        Assert.NotEmpty(burnt);
+
+        SelectingManager.selectedObjects = [parts[0]];
+        ContraptionManager.Instance!.SaveContraption("Burnt pear", out var saved, out _, isCopy: false, isAutoSave: false);
+        Assert.Equal(parts.Count(p => p.affectedTexture is not null), saved.affectedItems!.Count);
+        Assert.Equal(burnt.Count, saved.affectedItems.Count(i => i.pixels.Count > 0));
+        var spawner = SpawnManager.Instance!;
+        spawner.SelectContraption(ContraptionData.Parse(File.ReadAllText(ContraptionSaving.FilePath("Burnt pear"))));
+        spawner.SpawnContraption(out var rebuilt, new Vector2(0, 3));
+        foreach (var item in saved.affectedItems)
+        {
+            var back = rebuilt[item.id];
+            Assert.Equal(item.pixels, back.affectedTexture!.pixels);
+            var skin = back.spriteRenderer!.sprite!;
+            Assert.All(item.pixels, p => Assert.Equal(0u, skin.texture!.GetPixel32(skin.x + p.x, skin.y + p.y) >> 24));
+        }
+        SelectingManager.selectedObjects = [rebuilt[0]];
+        ContraptionManager.Instance.SaveContraption("Burnt pear", out var resaved, out _, isCopy: true, isAutoSave: false);
+        // The pose is the pool's sinking one, which ends out of the lava; the burns and the skin read the same again.
+        Assert.Equal(RecordJson.Write(saved.affectedItems), RecordJson.Write(resaved.affectedItems));
+        Assert.Equal(RecordJson.Write(saved.modularObjects[0].texturePixels), RecordJson.Write(resaved.modularObjects[0].texturePixels));
     }
 
     [Fact]

@@ -155,6 +155,35 @@ public sealed class RopeGunTests
         Assert.True(harpoon.HookDistance() < 0.5f, "the hook is home");
     }
 
+    [Fact]
+    public void The_harpoon_reels_its_catch_home_with_the_hook()
+    {
+        using var game = Play.Map("Meadow");
+        game.Spawn("Pear", at: BladeWorld.Standing(7));
+        var item = game.Spawn("Harpoon", at: (0, 2.2f));
+        Pin(item);
+        game.Wait(seconds: 1);
+        var harpoon = item.GetComponent<HarpoonBehaviour>()!;
+        var sharp = harpoon.hookSharpBehaviour!;
+        harpoon.Interact();
+        for (var i = 0; i < 120 && sharp.connectedBodies.Count == 0; i++)
+            game.Frame();
+        Assert.NotEmpty(sharp.connectedBodies);
+        var caught = sharp.connectedBodies[0];
+        Assert.True(Vector2.Distance(caught.Object.Position, item.Position) > 6, "the hook struck the pear where it stands");
+        game.Wait(seconds: 1);
+
+        // Reeled in, the rope pulls on the hook backwards: the barbs drag the catch along instead of slipping out.
+        harpoon.Interact();
+        for (var i = 0; i < 900 && (harpoon.isChangingDistance || harpoon.isReturning); i++)
+            game.Frame();
+        Assert.False(harpoon.isChangingDistance || harpoon.isReturning, "the reel finished");
+        Assert.Contains(caught, sharp.connectedBodies);
+        var home = Vector2.Distance(caught.Object.Position, item.Position);
+        Assert.True(home < 3, $"the catch came home with the hook: {home} from the gun");
+        Assert.False(sharp.isHeldInStabs, "home, the barbs hold only as a stab does");
+    }
+
     static List<float> Healths(SceneObject creature) =>
         creature.GetComponent<HumanoidBehaviour>()!.bodyPartsBeh.ConvertAll(p => p.GetComponent<LivingBehaviour>()!.health);
 

@@ -82,6 +82,12 @@ public partial class SharpBehaviour : Component
     /// <summary>The syringe has injected during its current stab.</summary>
     [NotCopied] public bool stucked;
 
+    /// <summary>
+    /// While set, the blade's stabs hold when it leaves a stab zone: a barbed hook being reeled in drags its catch
+    /// along instead of slipping out of it.
+    /// </summary>
+    [NotCopied] public bool isHeldInStabs;
+
     public SceneObject? tr;
     public PhysicalBehaviour? physicalBehaviour;
 

@@ -92,6 +92,8 @@ public partial class SharpConnector : Component
             {
                 if (sharpBehaviours[i].Exists() && sharpBehaviours[i].bladeCollider == other)
                 {
+                    if (sharpBehaviours[i].isHeldInStabs)
+                        return;
                     DisconnectSharp(sharpBehaviours[i], joints[i]);
                     break;
                 }

@@ -124,9 +124,17 @@ public class HarpoonBehaviour : Component
         StartRoutine(Cooldown());
         isActivated = !isActivated;
         if (isActivated)
+        {
             Launch();
-        else if (additionalJoint.Exists())
-            additionalJoint!.Destroy();
+        }
+        else
+        {
+            if (additionalJoint.Exists())
+                additionalJoint!.Destroy();
+            // The barbs hold what the hook is stuck in until the hook is home.
+            if (hookSharpBehaviour is not null)
+                hookSharpBehaviour.isHeldInStabs = true;
+        }
         isChangingDistance = true;
     }
 
@@ -251,6 +259,8 @@ public class HarpoonBehaviour : Component
                 line.Enabled = false;
         }
         audioSource?.PlayOneShot(returnSound);
+        if (hookSharpBehaviour is not null)
+            hookSharpBehaviour.isHeldInStabs = false;
         isReturning = false;
     }
 
