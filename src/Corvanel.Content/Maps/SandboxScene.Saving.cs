@@ -22,11 +22,13 @@ public sealed partial class SandboxScene
     {
         contraptions = Manager<ContraptionManager>("Contraptions");
         contraptions.screenshotCamera = ScreenshotCamera();
-        if (!autosaves)
-            return;
-        autosave = Manager<AutosaveManager>("Autosave");
-        autosave.autosaveIcon = AutosaveIndicator.Build(screen.canvas.Object);
-        autosaveLoader = Manager<AutosaveLoader>("Autosave loader");
+        if (autosaves)
+        {
+            autosave = Manager<AutosaveManager>("Autosave");
+            autosave.autosaveIcon = AutosaveIndicator.Build(screen.canvas.Object);
+            autosaveLoader = Manager<AutosaveLoader>("Autosave loader");
+        }
+        screen.BuildLeave(managers, autosaves ? autosave : null);
     }
 
     // Kept switched off; it draws only the screenshot layer, over the sky's colour, when a thumbnail is made.

@@ -168,7 +168,7 @@ public static partial class MainMenu
     }
 
     /// <summary>The cover scene changes fade through, over everything, shown while the menu opens.</summary>
-    static (SceneObject cover, Image image) Cover()
+    internal static (SceneObject cover, Image image) Cover()
     {
         var canvas = Ui.Canvas("Menu cover", sortOrder: 100);
         var cover = Ui.Panel(canvas.Object, Theme.Field, 0, "Cover").Stretch();

@@ -8,6 +8,7 @@ using Corvanel.Game.Core;
 using Corvanel.Game.Core.Menu;
 using Corvanel.Game.Core.Tools;
 using Corvanel.Game.Saving;
+using Corvanel.Game.Tests.Sandbox;
 
 namespace Corvanel.Game.Tests.Saving;
 
@@ -52,6 +53,25 @@ public sealed class AutosaveTests
         Assert.Equal(new Vector2(3, 4), CameraMovement.mainCamera!.Object.Position, new Vector2Comparer(0.01f));
         Assert.Equal(7, CameraMovement.mainCamera.orthographicSize, 0.01f);
         Assert.False(AutosaveLoader.isLoading);
+    }
+
+    [Fact]
+    public void The_main_menu_button_autosaves_and_fades_out_to_the_menu_which_lists_the_save()
+    {
+        using var game = Play.Map("Meadow");
+        game.Spawn("Crate", at: (2, 0));
+        game.Wait(seconds: 1);
+        var screen = game.Scene().screen;
+        game.Click(screen.settingsButton);
+        game.Frame();
+        game.Click(screen.menuButton);
+        game.Frame();
+
+        var file = Assert.Single(Files(game));
+        Assert.Equal("Meadow", RecordJson.ReadFile<AutoSaveData>(file).mapName);
+        game.Wait(seconds: 3);
+        Assert.Equal(MainMenu.SceneName, Scene.Active!.name);
+        Assert.Single(MenuManager.Instance!.autosavesContent!.Children, c => c.ActiveSelf);
     }
 
     [Fact]
