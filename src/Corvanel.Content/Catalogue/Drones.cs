@@ -10,17 +10,17 @@ using static Corvanel.Content.Catalogue.ItemBuilder;
 
 namespace Corvanel.Content.Catalogue;
 
-// Drones, on the contraptions page: switched on, a drone holds the height you set over the ground below it. Its
+// Drones, on the transport page: switched on, a drone holds the height you set over the ground below it. Its
 // menu hands it to the remote control, which steers it and works the grappler.
 public static partial class Catalogue
 {
-    /// <summary>The first identifier of the family: contraptions from 9300.</summary>
-    const int DronesFamily = 9300;
+    /// <summary>The first identifier of the family: transport from 7500.</summary>
+    const int DronesFamily = 7500;
 
     /// <summary>The drone menu's entry that takes or gives back the remote control.</summary>
     public const string ControlEntry = "Control";
 
-    static partial void AddDrones(List<ItemData> entries)
+    static partial void AddAircraft(List<ItemData> entries)
     {
         entries.Add(Drone(0, "Drone", "Holds its height over the ground. Take the controls from its menu.", grappler: false));
         entries.Add(Drone(1, "Grappler drone", "A drone with a claw that grabs what it touches and lets go on command.", grappler: true));
@@ -29,7 +29,7 @@ public static partial class Catalogue
     // Springs and damping are set for the drone's own mass: light bodies need soft settings or they shake apart.
     static ItemData Drone(int n, string name, string description, bool grappler)
     {
-        var b = Item(DronesFamily + n, ItemCategory.Contraption, name, description)
+        var b = Item(DronesFamily + n, ItemCategory.Transport, name, description)
             .Body("drones/drone", mass: 2, MaterialType.Metal)
             .Knocks(Impacts.MetalClang)
             .Number("height", value: 3, min: 0.5f, max: 60);

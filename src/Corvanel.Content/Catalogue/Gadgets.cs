@@ -11,16 +11,16 @@ using static Corvanel.Content.Catalogue.ItemBuilder;
 
 namespace Corvanel.Content.Catalogue;
 
-// Gadgets, on the contraptions page: lamps, screens, the clock, sound boxes, the item camera and the gift box. Each
+// Gadgets, on the energetic page: lamps, screens, the clock, sound boxes, the item camera and the gift box. Each
 // is switched by its activation; its number or colour is the player's to set.
 public static partial class Catalogue
 {
-    /// <summary>The first identifier of the family: contraptions from 9100.</summary>
-    const int GadgetsFamily = 9100;
+    /// <summary>The first identifier of the family: powered things from 5100.</summary>
+    const int GadgetsFamily = 5100;
 
     static readonly Color WarmLight = Color.Hex("ffe3a0");
 
-    static partial void AddContraptions(List<ItemData> entries)
+    static void AddGadgets(List<ItemData> entries)
     {
         entries.Add(Lamp());
         entries.Add(CageLamp());
@@ -33,15 +33,12 @@ public static partial class Catalogue
         entries.Add(CameraWithMonitor());
         entries.Add(GiftBox(entries));
         AddMachines(entries);
-        AddDrones(entries);
     }
 
     static partial void AddMachines(List<ItemData> entries);
 
-    static partial void AddDrones(List<ItemData> entries);
-
     static ItemBuilder Gadget(int n, string name, string description) =>
-        Item(GadgetsFamily + n, ItemCategory.Contraption, name, description);
+        Item(GadgetsFamily + n, ItemCategory.Energetic, name, description);
 
     /// <summary>Reach of a lamp's light, in units.</summary>
     public const float LampReach = 9;

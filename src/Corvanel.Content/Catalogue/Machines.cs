@@ -11,12 +11,12 @@ using static Corvanel.Content.Catalogue.ItemBuilder;
 
 namespace Corvanel.Content.Catalogue;
 
-// Machines, on the contraptions page: the servo, stabilizer, blender, door and piston. Each is switched by its
+// Machines, on the energetic page: the servo, stabilizer, blender, door and piston. Each is switched by its
 // activation; the servo's angle and the piston's speed are the player's number.
 public static partial class Catalogue
 {
-    /// <summary>The first identifier of the family: contraptions from 9200.</summary>
-    const int MachinesFamily = 9200;
+    /// <summary>The first identifier of the family: powered things from 5200.</summary>
+    const int MachinesFamily = 5200;
 
     static partial void AddMachines(List<ItemData> entries)
     {
@@ -28,7 +28,7 @@ public static partial class Catalogue
     }
 
     static ItemBuilder Machine(int n, string name, string description) =>
-        Item(MachinesFamily + n, ItemCategory.Contraption, name, description);
+        Item(MachinesFamily + n, ItemCategory.Energetic, name, description);
 
     /// <summary>The servo motor's torque: enough to swing a plank with a crate on it.</summary>
     public const float ServoTorque = 4000;

@@ -31,6 +31,7 @@ public static partial class Catalogue
         entries.Add(Battery());
         entries.Add(CopperPlate());
         entries.Add(WireCoil());
+        AddGadgets(entries);
     }
 
     static ItemBuilder Energetic(int n, string name, string description) =>
