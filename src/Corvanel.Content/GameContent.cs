@@ -19,6 +19,7 @@ public static class GameContent
         ArtLibrary.Register();
         Scenes.Register(MainMenu.SceneName, MainMenu.Build);
         Scenes.Register(Meadow.Name, static scene => SandboxScene.Build(scene, Meadow.Name, Meadow.Build));
+        Scenes.Register(Cavern.Name, static scene => SandboxScene.Build(scene, Cavern.Name, Cavern.Build, Cavern.Finish));
         Scenes.Register(Waterworks.Name, static scene => SandboxScene.Build(scene, Waterworks.Name, Waterworks.Build));
     }
 }

@@ -18,7 +18,10 @@ public static partial class MainMenu
 
     /// <summary>The built-in maps: scene name, picture and a line about it.</summary>
     static readonly (string scene, string picture, string blurb)[] builtInMaps =
-        [("Meadow", "maps/meadow-picture", "Open grass under a wide sky")];
+        [
+            ("Meadow", "maps/meadow-picture", "Open grass under a wide sky"),
+            ("Cavern", "maps/cavern-picture", "Something waits behind the gate"),
+        ];
 
     // The page's measures, in canvas units, on the 8-unit rhythm.
     const float PageMargin = 32;

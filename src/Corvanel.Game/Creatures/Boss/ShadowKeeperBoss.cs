@@ -18,9 +18,6 @@ namespace Corvanel.Game.Creatures.Boss;
 /// </summary>
 public sealed class ShadowKeeperBoss : Component
 {
-    /// <summary>The statistic a defeat is recorded under.</summary>
-    public const int BossId = 4;
-
     /// <summary>Pixels of colour fringe at a chromatic aberration intensity of 1.</summary>
     public const float AberrationPixels = 12f;
 
@@ -326,7 +323,7 @@ public sealed class ShadowKeeperBoss : Component
             }
         }
         StartRoutine(DissolveObjects());
-        StatisticsManager.Instance?.SetDefeatedBoss(BossId);
+        StatisticsManager.Instance?.SetDefeatedBoss(StatisticsManager.BossId);
         if (shadowKeeperIntroduction.Exists())
             shadowKeeperIntroduction.StartRoutine(shadowKeeperIntroduction.StartOutro());
         StartRoutine(FinishFight());

@@ -62,7 +62,7 @@ public sealed class ShadowKeeperIntroduction : Component
         startLightPositions = [.. path.Select(static p => new Vector2(p.X, p.Y))];
     }
 
-    static bool BossDefeated => StatisticsManager.Instance?.IsBossDefeated(ShadowKeeperBoss.BossId) ?? false;
+    static bool BossDefeated => StatisticsManager.Instance?.IsBossDefeated(StatisticsManager.BossId) ?? false;
 
     /// <summary>Begins the introduction, or, with the boss beaten, shows the cavern as the outro left it.</summary>
     public void StartIntro()
