@@ -1,7 +1,7 @@
 using Corvanel.Engine;
-using Corvanel.Engine.Time;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
+using Corvanel.Engine.Time;
 using Corvanel.Game.Items.Explosives;
 
 namespace Corvanel.Game.Creatures.Boss;

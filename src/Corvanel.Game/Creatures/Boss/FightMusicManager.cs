@@ -1,6 +1,6 @@
-using Corvanel.Engine.Time;
 using Corvanel.Engine.Audio;
 using Corvanel.Engine.Objects;
+using Corvanel.Engine.Time;
 
 namespace Corvanel.Game.Creatures.Boss;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Corvanel.Engine;
-using Corvanel.Engine.Time;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Interface;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
+using Corvanel.Engine.Time;
 using Corvanel.Game.Core;
 
 namespace Corvanel.Game.Creatures.Boss;
