@@ -36,7 +36,7 @@ public static class Cavern
     public const float RoofY = 13f, ForestY = 15.5f;
 
     /// <summary>Where the boss waits behind the gate, and how far it rises.</summary>
-    public static readonly Vector2 BossStart = new(0, 2.6f);
+    public static readonly Vector2 BossStart = new(0, 1.2f);
 
     public const float BossRise = 5.2f;
 
@@ -76,8 +76,8 @@ public static class Cavern
         intro.shadowKeeper = boss;
         intro.cameraComponent = s.camera;
         intro.doors = [left, right];
-        intro.introCameraPosition = new Vector2(0, 5.2f);
-        intro.introCameraZoom = 7f;
+        intro.introCameraPosition = new Vector2(0, 5.4f);
+        intro.introCameraZoom = 7.4f;
         intro.outroCameraPosition = OutroCamera;
         intro.outroCameraZoom = 7.5f;
         intro.introDuration = 4;
@@ -92,7 +92,7 @@ public static class Cavern
         start.onStart.Bind(intro, nameof(ShadowKeeperIntroduction.StartIntro));
     }
 
-    /// <summary>The parts that sit on the screen: the boss's health bar and the outro's titles.</summary>
+    /// <summary>The parts that sit on the screen: the boss's health bar, under the boss's name, and the outro's titles.</summary>
     public static void Finish(SandboxScene s)
     {
         var intro = s.world.GetComponentInChildren<ShadowKeeperIntroduction>()!;
@@ -219,6 +219,13 @@ public static class Cavern
         glow.color = new Color(1f, 0.95f, 0.8f);
         glow.radius = 16f;
         glow.intensity = 0.6f;
+        // Open sky behind the trees, where the cave's roof gave way.
+        var sky = SceneObject.Create("Sky", forest);
+        sky.LocalPosition = new Vector2(0, -1f);
+        var skyArt = sky.AddComponent<SpriteDrawer>();
+        skyArt.sprite = SvgSprites.Get("maps/meadow/sky", SvgSprites.ArtPixelsPerUnit, new Vector2(0.5f, 0f));
+        sky.LocalScale = new Vector3(HalfWidth * 2 / skyArt.sprite.Size.X, 22f / skyArt.sprite.Size.Y, 1);
+        skyArt.sortingOrder = SandboxScene.Depth.Sky + 1;
         forest.SetActive(false);
         return forest;
     }
@@ -228,8 +235,8 @@ public static class Cavern
     {
         var o = SceneObject.Create("Cave light", s.world);
         var light = o.AddComponent<Light2D>();
-        light.color = new Color(0.62f, 0.55f, 0.8f);
-        light.intensity = 0.7f;
+        light.color = new Color(0.55f, 0.5f, 0.72f);
+        light.intensity = 0.55f;
         light.shapePath =
         [
             new(-HalfWidth - 2, -FloorDepth, 0), new(HalfWidth + 2, -FloorDepth, 0),
@@ -322,10 +329,12 @@ public static class Cavern
         wisps.maxParticles = 80;
         wisps.useRealTime = true;
 
+        // Each eye sits in a socket: the eye's own position is its offset from rest, which the boss animates.
         SceneObject Eye(string name, float x)
         {
-            var eye = SceneObject.Create(name, o);
-            eye.LocalPosition = new Vector2(x, 0.55f);
+            var socket = SceneObject.Create(name + " socket", o);
+            socket.LocalPosition = new Vector2(x, 0.55f);
+            var eye = SceneObject.Create(name, socket);
             var d = eye.AddComponent<SpriteDrawer>();
             d.sprite = ArtLibrary.Sprite("boss/eye");
             d.sortingOrder = EyeOrder;
@@ -337,6 +346,12 @@ public static class Cavern
         }
         var left = Eye("Left eye", -0.75f);
         var right = Eye("Right eye", 0.75f);
+
+        var aura = body.AddComponent<Light2D>();
+        aura.color = SandboxScene.Tint("7a4fb8");
+        aura.radius = 4.5f;
+        aura.innerRadius = 1.5f;
+        aura.intensity = 0.6f;
 
         var boss = o.AddComponent<ShadowKeeperBoss>();
         boss._particleSystem = wisps;
@@ -398,6 +413,11 @@ public static class Cavern
         line.startColor = new Color(0.08f, 0.04f, 0.14f, 0.9f);
         line.endColor = new Color(0.2f, 0.1f, 0.32f, 0.9f);
         line.sortingOrder = ArmOrder - 1;
+        // A faint glow of its own, so a dark hand still reads against the lair.
+        var glow = arm.AddComponent<Light2D>();
+        glow.color = SandboxScene.Tint("b070ff");
+        glow.radius = 1.3f;
+        glow.intensity = 0.7f;
         var controller = arm.AddComponent<ShadowKeeperArmController>();
         var tether = arm.AddComponent<ArmTether>();
         tether.arm = controller;
@@ -414,10 +434,11 @@ public static class Cavern
         var slider = Ui.Slider(s.screen.canvas.Object, 0, 100, 100, wholeNumbers: true);
         slider.Object.name = "Boss health";
         var f = slider.Frame();
-        f.anchorMin = f.anchorMax = new Vector2(0.5f, 1f);
-        f.pivot = new Vector2(0.5f, 1f);
+        // At the foot of the screen: the boss fights above, where a bar at the top would cover it.
+        f.anchorMin = f.anchorMax = new Vector2(0.5f, 0f);
+        f.pivot = new Vector2(0.5f, 0f);
         f.size = new Vector2(520, 16);
-        f.position = new Vector2(0, -SandboxScreen.Margin - 96);
+        f.position = new Vector2(0, SandboxScreen.Margin + 40);
         slider.interactable = false;
         slider.handle?.Object.SetActive(false);
         if (slider.fill?.GetComponent<Image>() is { } fill)
