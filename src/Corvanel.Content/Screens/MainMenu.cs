@@ -20,6 +20,10 @@ public static partial class MainMenu
     static readonly (string scene, string picture, string blurb)[] builtInMaps =
         [
             ("Meadow", "maps/meadow-picture", "Open grass under a wide sky"),
+            ("Coast", "maps/coast-picture", "A pier over the sea, and the screw beneath it"),
+            ("Foundry", "maps/foundry-picture", "Lava, fire and a jet of air on the works floor"),
+            ("Orbit", "maps/orbit-picture", "No gravity and no air above a green planet"),
+            ("Desert", "maps/desert-picture", "A locked gate, a boarded mine and a fenced secret"),
             ("Cavern", "maps/cavern-picture", "Something waits behind the gate"),
         ];
 
