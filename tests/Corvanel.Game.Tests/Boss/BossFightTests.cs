@@ -154,6 +154,23 @@ public sealed class BossFightTests
         }
     }
 
+    [Fact]
+    public void The_intro_moves_on_to_the_first_loop_only_once_the_game_has_the_focus_again()
+    {
+        using var game = Play.Map(Cavern.Name);
+        game.Wait(0.5f);
+        var music = Boss().musicManager!;
+        Assert.Equal(BossMusic.Intro.Clip, music.audioSource!.clip);
+        Runtime.AppFocus(false);
+        game.Wait(BossMusic.Intro.Clip.Length + 0.5f);
+        Assert.False(music.audioSource.IsPlaying);
+        Assert.Equal(BossMusic.Intro.Clip, music.audioSource.clip);
+        Runtime.AppFocus(true);
+        game.Frame();
+        Assert.Equal(BossMusic.PhaseOne.Clip, music.audioSource.clip);
+        Assert.True(music.audioSource.loop);
+    }
+
     [Theory]
     [InlineData(100f, 10)]
     [InlineData(125f, 12)]

@@ -68,7 +68,9 @@ public static class Cavern
         var forest = Forest(s);
         var light = CaveLight(s);
         Crystals(s);
-        Ambience(s);
+        // Wind in the hollow and water dripping somewhere in the dark.
+        MapKit.Ambient(s, CaveSounds.Ambience, 0.5f);
+        MapKit.Borders(s, -HalfWidth - WallThickness - 6, HalfWidth + WallThickness + 6, -FloorDepth - 4, WallHeight + 6);
         var (left, right) = Gate(s);
 
         var boss = Boss(s);
@@ -257,19 +259,6 @@ public static class Cavern
             light.radius = r;
             light.intensity = 0.8f;
         }
-    }
-
-    /// <summary>Wind in the hollow and water dripping somewhere in the dark.</summary>
-    static void Ambience(SandboxScene s)
-    {
-        var o = SceneObject.Create("Cave ambience", s.world);
-        var source = o.AddComponent<SoundSource>();
-        source.clip = CaveSounds.Ambience;
-        source.loop = true;
-        source.spatial = false;
-        source.volume = 0.5f;
-        source.group = GameAudio.Ambient;
-        o.AddComponent<SceneStartEvent>().onStart.Bind(source, nameof(SoundSource.Play));
     }
 
     /// <summary>The gate: the dark lair in the back wall and its two stone leaves, which slide apart.</summary>
