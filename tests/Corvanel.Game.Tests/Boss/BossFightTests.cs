@@ -171,6 +171,25 @@ public sealed class BossFightTests
         Assert.True(music.audioSource.loop);
     }
 
+    [Fact]
+    public void Clearing_the_world_mid_fight_takes_the_players_things_and_leaves_the_cave_and_its_boss()
+    {
+        var (game, boss) = Fight();
+        using (game)
+        {
+            var crate = game.Spawn("Crate", at: (boss.Position.X + 2f, boss.Position.Y - 2f));
+            game.Wait(1.5f);
+            ActionManager.Instance!.ClearWorld();
+            game.Wait(1f);
+            Assert.False(crate.Exists());
+            Assert.True(boss.Exists());
+            Assert.Equal(4, boss.arms.Count(a => a.Exists()));
+            Assert.False(boss.isDied);
+            Assert.All(Intro().doors, d => Assert.True(d.Exists()));
+            Assert.True(Intro().freeformLight.Exists());
+        }
+    }
+
     [Theory]
     [InlineData(100f, 10)]
     [InlineData(125f, 12)]
@@ -188,7 +207,7 @@ public sealed class BossFightTests
         {
             var zone = boss.Object.GetComponentInChildren<BossDamageTrigger>()!;
             boss.isPreparing = true;
-            var far = boss.Position + new Vector2(0, -40);
+            var far = boss.Position + new Vector2(12, 0);
             SceneObject Bomb()
             {
                 var b = game.Spawn("Grenade", at: (boss.Position.X, boss.Position.Y));
