@@ -223,7 +223,7 @@ public static class Cavern
         glow.intensity = 0.6f;
         // Open sky behind the trees, where the cave's roof gave way.
         var sky = SceneObject.Create("Sky", forest);
-        sky.LocalPosition = new Vector2(0, -1f);
+        sky.LocalPosition = new Vector2(0, 0.3f);
         var skyArt = sky.AddComponent<SpriteDrawer>();
         skyArt.sprite = SvgSprites.Get("maps/meadow/sky", SvgSprites.ArtPixelsPerUnit, new Vector2(0.5f, 0f));
         sky.LocalScale = new Vector3(HalfWidth * 2 / skyArt.sprite.Size.X, 22f / skyArt.sprite.Size.Y, 1);
