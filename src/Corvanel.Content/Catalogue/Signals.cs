@@ -31,6 +31,7 @@ public static partial class Catalogue
         entries.Add(Battery());
         entries.Add(CopperPlate());
         entries.Add(WireCoil());
+        entries.Add(PushButton());
         AddGadgets(entries);
     }
 
@@ -104,4 +105,32 @@ public static partial class Catalogue
         .Body("electric/wire-coil", mass: 3, MaterialType.Metal)
         .Knocks(Impacts.MetalClangLow)
         .Conducts();
+
+    /// <summary>Travel of the push button's cap, in units, and how far down it counts as pressed.</summary>
+    public const float ButtonTravel = 5f / 32f, ButtonPressedAt = -2.5f / 32f;
+
+    // A base with a red cap on a slider. A spring (the slider's motor) holds the cap up against anything lighter
+    // than a small crate; pushed down past half its travel, the button is on, and it goes off again when let go.
+    static ItemData PushButton()
+    {
+        var b = Energetic(11, "Push button", "On while something weighs its cap down. Wire it to a lamp or a machine.")
+            .Body("signals/push-button", mass: 2, MaterialType.Metal, sortingOrder: 1)
+            .Icon("signals/push-button-icon")
+            .Knocks(Impacts.MetalClang);
+        var housing = b.Root.GetComponent<Engine.Physics.BoxCollider>()!;
+        var cap = b.AddPart("Cap", "signals/push-button-cap", mass: 0.3f, MaterialType.Metal, centrePixel: (16, 12));
+        var slider = cap.obj.AddComponent<Engine.Physics.SliderJoint>();
+        slider.ConnectedBody = b.RigidBody;
+        slider.Axis = new System.Numerics.Vector2(0, 1);
+        slider.UseLimits = true;
+        slider.LowerTranslation = -ButtonTravel;
+        slider.UpperTranslation = 0;
+        slider.UseMotor = true;
+        slider.MotorSpeed = 1;
+        slider.MaxMotorForce = 12;
+        cap.obj.AddComponent<Game.Core.Helpers.DeleteParentOnDestroy>();
+        return b.Signals()
+            .With<Game.Items.Zones.ButtonTrigger>(t => (t.source, t.slider, t.activateThreshold) = (b.Root.GetComponent<Game.Core.Signals.SignalSource>(), slider, ButtonPressedAt))
+            .With<Game.Core.Helpers.GroupIgnoreCollision>(g => g.group = [housing, cap.box]);
+    }
 }

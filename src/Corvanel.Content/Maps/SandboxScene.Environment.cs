@@ -14,6 +14,9 @@ public sealed partial class SandboxScene
 
     public Light2D worldLight = null!;
 
+    /// <summary>The world light's colour; a map sets it while it is built (a dark cave dims it).</summary>
+    public Color worldLightColor = Color.White;
+
     /// <summary>Snow comes from a row of emitters this far apart above the view, as wide as the widest view.</summary>
     const float SnowSpacing = 2.5f, SnowWidth = 70f, SnowHeight = 9f;
 
@@ -21,7 +24,7 @@ public sealed partial class SandboxScene
     {
         worldLight = SceneObject.Create("World light", world).AddComponent<Light2D>();
         worldLight.global = true;
-        worldLight.color = Color.White;
+        worldLight.color = worldLightColor;
         worldLight.intensity = 1;
         environment.worldLight = worldLight;
 

@@ -56,8 +56,11 @@ public sealed partial class SandboxScene
     /// <summary>The sandbox scene that is running now, if the active scene is one.</summary>
     public static SandboxScene? Active => last is { } s && s.scene == Scene.Active ? s : null;
 
-    /// <summary>Builds a sandbox scene on the map that <paramref name="buildMap"/> lays out under the world root.</summary>
-    public static SandboxScene Build(Scene scene, string mapName, Action<SandboxScene> buildMap)
+    /// <summary>
+    /// Builds a sandbox scene on the map that <paramref name="buildMap"/> lays out under the world root;
+    /// <paramref name="finishMap"/>, when given, adds the map's own parts that need the screen and the managers.
+    /// </summary>
+    public static SandboxScene Build(Scene scene, string mapName, Action<SandboxScene> buildMap, Action<SandboxScene>? finishMap = null)
     {
         var s = new SandboxScene(scene, mapName);
         last = s;
@@ -78,6 +81,7 @@ public sealed partial class SandboxScene
         s.AddTutorials();
         s.AddControl();
         s.AddDrones();
+        finishMap?.Invoke(s);
         return s;
     }
 

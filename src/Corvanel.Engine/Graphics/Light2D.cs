@@ -21,6 +21,12 @@ public sealed class Light2D : Component
     /// <summary>A world light: it lights the whole view by its colour and intensity, in place of the ambient light.</summary>
     public bool global;
 
+    /// <summary>
+    /// A free-form light: when set, the light fills this outline (points in the light's own space, z unused) evenly
+    /// in place of its disc. The outline is read every frame, so moving its points reshapes the light.
+    /// </summary>
+    public System.Numerics.Vector3[]? shapePath;
+
     [NotCopied]
     internal int registryIndex = -1;
 

@@ -76,6 +76,9 @@ public sealed unsafe class ParticleEmitter : Drawable
     /// <summary>Particles run on real time and keep moving while the game is paused.</summary>
     public bool useRealTime;
 
+    /// <summary>How fast the particles live and move: 0.5 runs them at half speed.</summary>
+    public float simulationSpeed = 1;
+
     public bool collide;
     public int collisionMask = ~0;
 
@@ -142,7 +145,7 @@ public sealed unsafe class ParticleEmitter : Drawable
             Spawn();
     }
 
-    protected override void OnFrame() => Simulate(useRealTime ? GameTime.RealDelta : GameTime.FrameDelta);
+    protected override void OnFrame() => Simulate((useRealTime ? GameTime.RealDelta : GameTime.FrameDelta) * simulationSpeed);
 
     /// <summary>Advances the particles by a time; the frame callback does this.</summary>
     public void Simulate(float dt)

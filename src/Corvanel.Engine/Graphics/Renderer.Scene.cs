@@ -147,7 +147,14 @@ public sealed unsafe partial class Renderer
         var toMap = new Affine(0.5f, 0, 0, 0.5f, 0, 0) * ctx.view;
         foreach (var l in lights)
         {
-            if (l.global || (camera.cullingMask & (1 << (l.Object.layer & 31))) == 0 || l.radius <= 0)
+            if (l.global || (camera.cullingMask & (1 << (l.Object.layer & 31))) == 0)
+                continue;
+            if (l.shapePath is { Length: >= 3 } path)
+            {
+                ShapeLight(l, path, falloff, toMap);
+                continue;
+            }
+            if (l.radius <= 0)
                 continue;
             var p = l.Object.DrawMatrix(GameTime.Blend).Translation;
             var c = l.color * l.intensity;
@@ -165,6 +172,22 @@ public sealed unsafe partial class Renderer
         batcher.Quad(full.texture, BlendMode.Multiply, new Vector2(0, 0), new Vector2(w, 0), new Vector2(0, h), new Vector2(w, h),
             full.Map(0, 1), full.Map(1, 1), full.Map(0, 0), full.Map(1, 0), Color.White);
         batcher.Flush();
+    }
+
+    /// <summary>Fills a free-form light's outline as a fan of triangles in the falloff's bright centre.</summary>
+    private void ShapeLight(Light2D l, Vector3[] path, TexRef falloff, Affine toMap)
+    {
+        var m = toMap * l.Object.DrawMatrix(GameTime.Blend);
+        var c = l.color * l.intensity;
+        c.a = 1;
+        var uv = falloff.Map(0.5f, 0.5f);
+        var first = m.Apply(new Vector2(path[0].X, path[0].Y));
+        for (var i = 1; i + 1 < path.Length; i++)
+        {
+            var b = m.Apply(new Vector2(path[i].X, path[i].Y));
+            var d = m.Apply(new Vector2(path[i + 1].X, path[i + 1].Y));
+            batcher.Quad(falloff.texture, BlendMode.Additive, first, b, d, d, uv, uv, uv, uv, c);
+        }
     }
 
     private static Texture LightFalloff()
