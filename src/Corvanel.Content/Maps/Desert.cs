@@ -1,7 +1,7 @@
 using System.Numerics;
 using Corvanel.Content.Sounds;
-using Corvanel.Engine.Audio;
 using Corvanel.Engine;
+using Corvanel.Engine.Audio;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
