@@ -21,10 +21,10 @@ public static partial class MainMenu
         [
             ("Meadow", "maps/meadow-picture", "Open grass under a wide sky"),
             (Maps.Waterworks.Name, "maps/waterworks-picture", "A pool to swim in and a tank of lava"),
-            ("Coast", "maps/coast-picture", "A pier over the sea, and the screw beneath it"),
-            ("Foundry", "maps/foundry-picture", "Lava, fire and a jet of air on the works floor"),
-            ("Orbit", "maps/orbit-picture", "No gravity and no air above a green planet"),
-            ("Desert", "maps/desert-picture", "A locked gate, a boarded mine and a fenced secret"),
+            ("Coast", "maps/coast-picture", "A pier over the sea and its screw"),
+            ("Foundry", "maps/foundry-picture", "Lava, fire and a jet of air"),
+            ("Orbit", "maps/orbit-picture", "No gravity and no air to breathe"),
+            ("Desert", "maps/desert-picture", "A locked gate and a fenced secret"),
             ("Cavern", "maps/cavern-picture", "Something waits behind the gate"),
         ];
 
