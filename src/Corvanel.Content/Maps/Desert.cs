@@ -27,17 +27,17 @@ public static class Desert
     /// <summary>The gate's code, painted on the boulder.</summary>
     public const string Code = "4719";
 
-    public static readonly Vector2 ShackAt = new(-16, 1.75f), BoulderAt = new(-30, 1f), KeypadAt = new(8.4f, 1.7f);
+    public static readonly Vector2 ShackAt = new(-3.5f, 1.75f), BoulderAt = new(-24, 1f), KeypadAt = new(4.9f, 1.7f);
 
     /// <summary>The gate's closed door: its lower-left corner and size; it slides up by <see cref="GateLift"/>.</summary>
-    public static readonly Vector2 GateCorner = new(9.5f, 0), GateSize = new(1.5f, 3f);
+    public static readonly Vector2 GateCorner = new(6f, 0), GateSize = new(1.5f, 3f);
 
     public const float GateLift = 3.1f;
 
-    public static readonly Vector2 MineAt = new(34, 1.5f);
+    public static readonly Vector2 MineAt = new(22, 1.5f);
 
     /// <summary>The test site's span on the ground and where the bunker's hatch lies.</summary>
-    public const float SiteLeft = 52, SiteRight = 80, HatchX = 68;
+    public const float SiteLeft = 38, SiteRight = 64, HatchX = 52;
 
     const int FixtureOrder = 31;
 
