@@ -1,7 +1,7 @@
 using System.Numerics;
 using Corvanel.Content.Sounds;
-using Corvanel.Engine.Audio;
 using Corvanel.Engine;
+using Corvanel.Engine.Audio;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
@@ -82,9 +82,9 @@ public static class Desert
         MapKit.Text(s, "Painted code", Code, BoulderAt + new Vector2(0.1f, 0.15f), 0.55f, "b3261e", SandboxScene.Depth.Bushes + 1);
 
         var pillarWidth = 0.9f;
-        MapKit.Block(s, "Gate pillar", "maps/desert/wall", new Vector2(GateCorner.X - pillarWidth, 0), new Vector2(pillarWidth, 4.2f), FixtureOrder, solid: true);
-        MapKit.Block(s, "Gate pillar", "maps/desert/wall", new Vector2(GateCorner.X + GateSize.X, 0), new Vector2(pillarWidth, 4.2f), FixtureOrder, solid: true);
-        MapKit.Block(s, "Gate lintel", "maps/desert/wall", new Vector2(GateCorner.X - pillarWidth, 4.2f), new Vector2(GateSize.X + 2 * pillarWidth, 0.8f), FixtureOrder + 1, solid: false);
+        MapKit.Block(s, "Gate pillar", "maps/desert/wall", new Vector2(GateCorner.X - pillarWidth, 0), new Vector2(pillarWidth, GateSize.Y), FixtureOrder, solid: true);
+        MapKit.Block(s, "Gate pillar", "maps/desert/wall", new Vector2(GateCorner.X + GateSize.X, 0), new Vector2(pillarWidth, GateSize.Y), FixtureOrder, solid: true);
+        MapKit.Block(s, "Gate lintel", "maps/desert/wall", new Vector2(GateCorner.X - pillarWidth, GateSize.Y), new Vector2(GateSize.X + 2 * pillarWidth, 0.8f), FixtureOrder + 1, solid: false);
         var door = MapKit.Block(s, "Sliding door", "maps/desert/sliding-door", GateCorner, GateSize, FixtureOrder - 1, solid: true);
         MapKit.Fixture(door, MaterialType.Metal);
         var slide = door.AddComponent<SlidingDoorBehaviour>();

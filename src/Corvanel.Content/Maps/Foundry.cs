@@ -109,11 +109,11 @@ public static class Foundry
         valve.alarmSound = LiquidSounds.Alarm.Clip;
         wheel.AddComponent<Interactable>().onInteract.Bind(valve, nameof(LavaValve.Interact));
         var beacons = new List<SceneObject>();
-        foreach (var x in new[] { PitLeft - 1.6f, PitRight + 4.2f })
+        foreach (var x in new[] { PitLeft - WallWidth / 2, PitRight + WallWidth / 2 })
         {
-            MapKit.Piece(s, "Alarm beacon", "maps/foundry/beacon", new Vector2(x, 5.2f), FixtureOrder);
+            MapKit.Piece(s, "Alarm beacon", "maps/foundry/beacon", new Vector2(x, PitWallHeight + 0.31f), FixtureOrder);
             var lamp = SceneObject.Create("Alarm light", s.world);
-            lamp.Position = new Vector2(x, 5.3f);
+            lamp.Position = new Vector2(x, PitWallHeight + 0.4f);
             var red = lamp.AddComponent<Light2D>();
             red.color = Color.Hex("ff3a2a");
             red.radius = 6;
