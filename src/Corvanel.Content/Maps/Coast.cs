@@ -21,33 +21,37 @@ public static class Coast
     public const float Left = -120, Right = 130;
 
     /// <summary>The quay's edge, the sea floor and the water's surface.</summary>
-    public const float QuayEdge = 0, SeaFloor = -7f, SeaSurface = -0.7f;
+    public const float QuayEdge = 0, SeaFloor = -6.5f, SeaSurface = -0.7f;
 
     /// <summary>The pier's deck height and where it ends.</summary>
     public const float DeckTop = 0.9f, PierEnd = 22f;
 
     /// <summary>Centre of the spinning screw.</summary>
-    public static readonly Vector2 ScrewAt = new(PierEnd + 1.5f, -4.2f);
+    public static readonly Vector2 ScrewAt = new(PierEnd - 8.5f, -3.3f);
 
-    const float QuayWidth = 1.5f;
+    const float QuayWidth = 1.5f, PostSpacing = 4.5f;
     const int SeaOrder = 30, PierOrder = 32;
 
     public static void Build(SandboxScene s)
     {
-        s.PlaceCamera(new Vector2(-4, 0));
-        s.cameraMinBounds = new Vector2(Left + 40, -1.5f);
+        // The view opens on the quay, with the pier and the screw under it.
+        s.PlaceCamera(new Vector2(6, -3.1f));
+        s.cameraMinBounds = new Vector2(Left + 40, -3f);
         s.cameraMaxBounds = new Vector2(Right - 40, 16f);
         s.cameraMaxZoom = 16f;
         MapKit.Backdrop(s, "maps/coast/sky", "f0cfa2");
         foreach (var (x, y, scale) in new (float, float, float)[] { (-9, 8.4f, 1.1f), (5, 9.4f, 0.8f), (16, 7.8f, 1f), (-24, 9f, 0.9f) })
             MapKit.Layer(s, "Cloud", "maps/meadow/cloud", SandboxScene.Depth.Clouds, new Vector2(x, y), new Vector2(0.9f, 0.6f)).LocalScale = new Vector3(scale, scale, 1);
-        MapKit.Band(s, "Open sea", "maps/coast/sea-far", SandboxScene.Depth.FarHills, Left - 60, Right + 60, SeaSurface - 0.4f, 0.85f);
-        MapKit.Band(s, "Dunes", "maps/coast/dunes", SandboxScene.Depth.NearHills, Left - 40, QuayEdge + 4, -0.25f, 0.35f);
+        MapKit.Band(s, "Open sea", "maps/coast/sea-far", SandboxScene.Depth.FarHills, Left - 60, Right + 60, SeaSurface - 0.6f, 0.85f);
 
         MapKit.Ground(s, "Shore", "maps/coast/sand", "maps/coast/seabed", Left, QuayEdge, 0, 26);
         MapKit.Ground(s, "Sea floor", "maps/coast/seabed", "maps/coast/seabed", QuayEdge, Right, SeaFloor, 19);
         MapKit.Block(s, "Quay wall", "maps/coast/quay", new Vector2(QuayEdge, SeaFloor), new Vector2(QuayWidth, -SeaFloor), SandboxScene.Depth.Ground + 1, solid: true);
 
+        // The deep blue of the open water behind the posts, seen through the water's surface layer.
+        var deep = MapKit.Piece(s, "Deep water", "maps/coast/deep", new Vector2((QuayEdge + Right) / 2, (SeaFloor + SeaSurface) / 2), SeaOrder - 3);
+        var deepSize = deep.GetComponent<SpriteDrawer>()!.sprite!.Size;
+        deep.LocalScale = new Vector3((Right - QuayEdge) / deepSize.X, (SeaSurface - SeaFloor) / deepSize.Y, 1);
         var sea = MapKit.Liquid(s, "Sea", "liquids/water", "liquids/water-surface", QuayEdge + QuayWidth, Right, SeaFloor, SeaSurface - SeaFloor, SeaOrder);
         sea.waterSplash = WaterEffects.WaterSplash;
         sea.waterBubbles = WaterEffects.Bubbles;
@@ -65,7 +69,7 @@ public static class Coast
     {
         const float thickness = 10f / 32f;
         MapKit.Block(s, "Pier deck", "maps/coast/plank", new Vector2(QuayEdge, DeckTop - thickness), new Vector2(PierEnd - QuayEdge, thickness), PierOrder, solid: true);
-        for (var x = QuayEdge + 3f; x <= PierEnd; x += 4.5f)
+        for (var x = QuayEdge + 3f; x <= PierEnd; x += PostSpacing)
             MapKit.Block(s, "Pier post", "maps/coast/post", new Vector2(x - 0.16f, SeaFloor), new Vector2(10f / 32f, DeckTop - thickness - SeaFloor), SeaOrder - 1, solid: false);
         MapKit.Piece(s, "Bollard", "maps/coast/bollard", new Vector2(PierEnd - 0.6f, DeckTop + 0.25f), PierOrder + 1);
         MapKit.Piece(s, "Bollard", "maps/coast/bollard", new Vector2(8.8f, DeckTop + 0.25f), PierOrder + 1);
@@ -76,7 +80,8 @@ public static class Coast
     // blades off to the side it came from and knocks it about.
     static void Screw(SandboxScene s)
     {
-        MapKit.Piece(s, "Screw shaft", "maps/coast/shaft", ScrewAt + new Vector2(-0.7f, 0), SeaOrder - 1);
+        const float post = QuayEdge + 3f + 2 * PostSpacing + 0.16f;
+        MapKit.Block(s, "Screw shaft", "maps/coast/shaft", new Vector2(post, ScrewAt.Y - 0.19f), new Vector2(ScrewAt.X - post, 12f / 32f), SeaOrder - 2, solid: false);
         var screw = MapKit.Piece(s, "Spinning screw", "maps/coast/screw", ScrewAt, SeaOrder - 1);
         screw.AddComponent<Turning>().degreesPerSecond = -540;
         var zone = MapKit.Zone<ScrewTrigger>(s, "Screw blades", ScrewAt, new Vector2(1.6f, 1.9f));

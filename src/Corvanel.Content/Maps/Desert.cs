@@ -27,17 +27,17 @@ public static class Desert
     /// <summary>The gate's code, painted on the boulder.</summary>
     public const string Code = "4719";
 
-    public static readonly Vector2 ShackAt = new(-16, 1.75f), BoulderAt = new(-30, 1f), KeypadAt = new(8.4f, 1.7f);
+    public static readonly Vector2 ShackAt = new(-3.5f, 1.75f), BoulderAt = new(-24, 1f), KeypadAt = new(4.9f, 1.7f);
 
     /// <summary>The gate's closed door: its lower-left corner and size; it slides up by <see cref="GateLift"/>.</summary>
-    public static readonly Vector2 GateCorner = new(9.5f, 0), GateSize = new(1.5f, 3f);
+    public static readonly Vector2 GateCorner = new(6f, 0), GateSize = new(1.5f, 3f);
 
     public const float GateLift = 3.1f;
 
-    public static readonly Vector2 MineAt = new(34, 1.5f);
+    public static readonly Vector2 MineAt = new(22, 1.5f);
 
     /// <summary>The test site's span on the ground and where the bunker's hatch lies.</summary>
-    public const float SiteLeft = 52, SiteRight = 80, HatchX = 68;
+    public const float SiteLeft = 38, SiteRight = 64, HatchX = 52;
 
     const int FixtureOrder = 31;
 
@@ -82,9 +82,9 @@ public static class Desert
         MapKit.Text(s, "Painted code", Code, BoulderAt + new Vector2(0.1f, 0.15f), 0.55f, "b3261e", SandboxScene.Depth.Bushes + 1);
 
         var pillarWidth = 0.9f;
-        MapKit.Block(s, "Gate pillar", "maps/desert/wall", new Vector2(GateCorner.X - pillarWidth, 0), new Vector2(pillarWidth, 4.2f), FixtureOrder, solid: true);
-        MapKit.Block(s, "Gate pillar", "maps/desert/wall", new Vector2(GateCorner.X + GateSize.X, 0), new Vector2(pillarWidth, 4.2f), FixtureOrder, solid: true);
-        MapKit.Block(s, "Gate lintel", "maps/desert/wall", new Vector2(GateCorner.X - pillarWidth, 4.2f), new Vector2(GateSize.X + 2 * pillarWidth, 0.8f), FixtureOrder + 1, solid: false);
+        MapKit.Block(s, "Gate pillar", "maps/desert/wall", new Vector2(GateCorner.X - pillarWidth, 0), new Vector2(pillarWidth, GateSize.Y), FixtureOrder, solid: true);
+        MapKit.Block(s, "Gate pillar", "maps/desert/wall", new Vector2(GateCorner.X + GateSize.X, 0), new Vector2(pillarWidth, GateSize.Y), FixtureOrder, solid: true);
+        MapKit.Block(s, "Gate lintel", "maps/desert/wall", new Vector2(GateCorner.X - pillarWidth, GateSize.Y), new Vector2(GateSize.X + 2 * pillarWidth, 0.8f), FixtureOrder + 1, solid: false);
         var door = MapKit.Block(s, "Sliding door", "maps/desert/sliding-door", GateCorner, GateSize, FixtureOrder - 1, solid: true);
         MapKit.Fixture(door, MaterialType.Metal);
         var slide = door.AddComponent<SlidingDoorBehaviour>();

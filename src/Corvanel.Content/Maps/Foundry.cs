@@ -23,17 +23,17 @@ public static class Foundry
     public const float Left = -80, Right = 80;
 
     /// <summary>The lava pit's inner span, the lava's depth, and how high it rises with the valve open.</summary>
-    public const float PitLeft = -15f, PitRight = -5f, LavaDepth = 1.2f, LavaTop = 3.4f;
+    public const float PitLeft = 3f, PitRight = 11f, LavaDepth = 1.2f, LavaTop = 3.4f;
 
     /// <summary>The furnace's mouth and the air jet's vent.</summary>
-    public static readonly Vector2 FurnaceMouth = new(12f, 0.9f), VentAt = new(24f, 0.19f);
+    public static readonly Vector2 FurnaceMouth = new(18.5f, 0.9f), VentAt = new(23.5f, 0.19f);
 
     const float WallWidth = 0.6f, PitWallHeight = 4f, SpoutHeight = 8.2f;
     const int LiquidOrder = 30, FixtureOrder = 31;
 
     public static void Build(SandboxScene s)
     {
-        s.PlaceCamera(new Vector2(2, 0));
+        s.PlaceCamera(new Vector2(12, 0));
         s.cameraMinBounds = new Vector2(Left + 30, 1f);
         s.cameraMaxBounds = new Vector2(Right - 30, 14f);
         s.cameraMaxZoom = 14f;
@@ -109,11 +109,11 @@ public static class Foundry
         valve.alarmSound = LiquidSounds.Alarm.Clip;
         wheel.AddComponent<Interactable>().onInteract.Bind(valve, nameof(LavaValve.Interact));
         var beacons = new List<SceneObject>();
-        foreach (var x in new[] { PitLeft - 1.6f, PitRight + 4.2f })
+        foreach (var x in new[] { PitLeft - WallWidth / 2, PitRight + WallWidth / 2 })
         {
-            MapKit.Piece(s, "Alarm beacon", "maps/foundry/beacon", new Vector2(x, 5.2f), FixtureOrder);
+            MapKit.Piece(s, "Alarm beacon", "maps/foundry/beacon", new Vector2(x, PitWallHeight + 0.31f), FixtureOrder);
             var lamp = SceneObject.Create("Alarm light", s.world);
-            lamp.Position = new Vector2(x, 5.3f);
+            lamp.Position = new Vector2(x, PitWallHeight + 0.4f);
             var red = lamp.AddComponent<Light2D>();
             red.color = Color.Hex("ff3a2a");
             red.radius = 6;

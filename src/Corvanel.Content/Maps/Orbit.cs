@@ -22,20 +22,20 @@ public static class Orbit
 
     public static void Build(SandboxScene s)
     {
-        s.PlaceCamera(Vector2.Zero);
+        s.PlaceCamera(new Vector2(0, -1.2f));
         s.cameraMinBounds = new Vector2(Left + 30, Bottom + 25);
         s.cameraMaxBounds = new Vector2(Right - 30, Top - 25);
         s.cameraMaxZoom = 16f;
         MapKit.Backdrop(s, "maps/orbit/space", "04050c");
         for (var row = 0; row < 5; row++)
             MapKit.Band(s, "Stars", "maps/orbit/stars", SandboxScene.Depth.Sky + 1, Left - 80, Right + 80, -14 + row * 5.6f, 0.95f, 0.95f);
-        var planet = MapKit.Layer(s, "Planet", "maps/orbit/planet", SandboxScene.Depth.FarHills, new Vector2(14, -9), new Vector2(0.9f, 0.9f));
+        var planet = MapKit.Layer(s, "Planet", "maps/orbit/planet", SandboxScene.Depth.FarHills, new Vector2(11, -3.5f), new Vector2(0.9f, 0.9f));
         planet.LocalScale = new Vector3(2.2f, 2.2f, 1);
         var sun = planet.AddComponent<Light2D>();
         sun.color = Color.Hex("8fc8ff");
         sun.radius = 20;
         sun.intensity = 0.3f;
-        MapKit.Layer(s, "Satellite", "maps/orbit/satellite", SandboxScene.Depth.Clouds, new Vector2(-11, 7.5f), new Vector2(0.8f, 0.8f));
+        MapKit.Layer(s, "Satellite", "maps/orbit/satellite", SandboxScene.Depth.Clouds, new Vector2(-1.5f, 7.2f), new Vector2(0.8f, 0.8f));
         MapKit.Band(s, "Truss", "maps/orbit/truss", SandboxScene.Depth.NearHills, Left - 20, Right + 20, -1.2f, 0.4f, 0.4f);
         MapKit.Ground(s, "Deck", "maps/orbit/deck", "maps/orbit/underside", DeckLeft, DeckRight, 0, 1.5f);
 

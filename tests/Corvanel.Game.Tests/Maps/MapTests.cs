@@ -4,6 +4,7 @@ using Corvanel.Content.Creatures;
 using Corvanel.Content.Maps;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
+using Corvanel.Engine.Platform;
 using Corvanel.Game.Core;
 using Corvanel.Game.Creatures;
 using Corvanel.Game.Items.Explosives;
@@ -58,6 +59,29 @@ public sealed class MapTests
         SandboxScene.Active!.screen.canvas.Object.SetActive(false);
         game.Frame();
         game.SavePicture("map " + map);
+    }
+
+    [Fact]
+    public void An_autosave_on_the_desert_with_its_bunker_open_restores_without_doubling_the_scenery()
+    {
+        using var game = Play.Map(Desert.Name);
+        var fresh = WorldTree().Select(o => o.name).ToList();
+        game.Spawn("Crate", at: (2, 1));
+        SandboxScene.Active!.world.Children.First(o => o.name == "Test site").GetComponent<SecretNuclearTrigger>()!.ActivateSecret();
+        game.Wait(3);
+
+        Runtime.Quit();
+        var file = Assert.Single(Directory.GetFiles(Path.Combine(game.Root, AutosaveManager.AutosaveFolderName)));
+        Assert.Equal([1], RecordJson.ReadFile<AutoSaveData>(file).contraptionData.objectsIDs);
+
+        game.Restart();
+        Runtime.LoadSceneNow(Content.Screens.MainMenu.SceneName);
+        game.Wait(1);
+        Game.Core.Menu.MenuManager.Instance!.LoadAutoSaveAt(file);
+        game.Wait(3);
+        Assert.Equal(Desert.Name, Scene.Active!.name);
+        Assert.Equal(fresh, WorldTree().Select(o => o.name).ToList());
+        Assert.Single(Game.Core.Tools.SelectingManager.units, u => u.Exists() && u.itemID == 1);
     }
 
     [Fact]
