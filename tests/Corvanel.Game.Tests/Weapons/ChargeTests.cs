@@ -5,6 +5,7 @@ using Corvanel.Game.Core;
 using Corvanel.Game.Core.Tools;
 using Corvanel.Game.Creatures;
 using Corvanel.Game.Items.Explosives;
+using Corvanel.Game.Items.Zones;
 
 namespace Corvanel.Game.Tests.Weapons;
 
@@ -153,6 +154,9 @@ public sealed class ChargeTests
         using var game = Play.Map("Meadow");
         var first = game.Spawn("Pear", at: BladeWorld.Standing(-0.9f));
         var second = game.Spawn("Pear", at: BladeWorld.Standing(0.9f));
+        // Standing this close they would greet each other, and a wave would cover the cough.
+        foreach (var zone in first.GetComponentsInChildren<HelloTrigger>().Concat(second.GetComponentsInChildren<HelloTrigger>()))
+            zone.isActive = false;
         game.Wait(seconds: 1);
         var grenade = game.Spawn("Gas grenade", at: (0, 0.8f));
         grenade.GetComponent<BombBehaviour>()!.Interact();
