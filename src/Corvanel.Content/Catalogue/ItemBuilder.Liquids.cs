@@ -5,6 +5,7 @@ using Corvanel.Engine.Interface;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
 using Corvanel.Game.Core;
+using Corvanel.Game.Creatures;
 using Corvanel.Game.Items.Liquids;
 
 namespace Corvanel.Content.Catalogue;
@@ -117,6 +118,12 @@ public sealed partial class ItemBuilder
                 continue;
             var template = Root.AddComponent(type);
             template.Enabled = false;
+            if (template is PumpedUpCreature pumped)
+            {
+                // Arms, chest and thighs swell one after another.
+                pumped.mutatedParts = [.. PumpedParts.Select(p => new PumpedUpCreature.MutatedPart { id = p.id, scaleMultiplier = p.scale })];
+                pumped.mutatingCooldown = [1, 2];
+            }
             results.Add(new LiquidMixer.SecretResult { liquidIds = kinds, behaviour = template });
         }
         mixer.secretResults = [.. results];
@@ -124,6 +131,9 @@ public sealed partial class ItemBuilder
         point.onInteract.Bind(mixer, nameof(LiquidMixer.Interact));
         return this;
     }
+
+    /// <summary>The body parts the pumped-up blend swells, by their index in the body plan, and by how much.</summary>
+    static readonly (int id, float scale)[] PumpedParts = [(0, 1.2f), (3, 1.4f), (5, 1.4f), (4, 1.3f), (6, 1.3f), (7, 1.25f), (10, 1.25f)];
 
     void MenuEntry(string text, LiquidContainer container, string operation, object? argument, bool border)
     {
