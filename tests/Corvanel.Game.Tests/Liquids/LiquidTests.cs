@@ -217,6 +217,21 @@ public sealed class LiquidTests
     }
 
     [Fact]
+    public void The_acid_and_zombie_flasks_carry_their_effects_and_the_mixer_knows_both_recipes()
+    {
+        using var game = Play.Map("Meadow");
+        Assert.Contains(Kind(LiquidKinds.Acid).behaviours, e => e is AcidGrowth);
+        Assert.Contains(Kind(LiquidKinds.Zombie).behaviours, e => e is PatrolZombie);
+
+        var mixer = game.Spawn("Liquid mixer", at: (0, 1.2f)).GetComponent<LiquidMixer>()!;
+        var spider = Assert.Single(mixer.secretResults, r => r.behaviour is GrapeFruitSpider);
+        Assert.Equal([LiquidKinds.AcidId, LiquidKinds.ZombieId], spider.liquidIds.Order());
+        var pumped = Assert.Single(mixer.secretResults, r => r.behaviour is PumpedUpCreature);
+        Assert.Equal([LiquidKinds.HealingId, LiquidKinds.PoisonId], pumped.liquidIds.Order());
+        Assert.NotEmpty(((PumpedUpCreature)pumped.behaviour!).mutatedParts);
+    }
+
+    [Fact]
     public void An_injection_waits_for_its_gate_and_its_cooldown_and_a_secret_effect_comes_once()
     {
         using var game = Play.Map("Meadow");
