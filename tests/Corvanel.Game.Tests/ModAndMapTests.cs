@@ -173,7 +173,7 @@ public sealed class ModAndMapTests
         using var game = new GameScope(MainMenu.Build);
         game.Frame();
         var menu = MenuManager.Instance!;
-        Assert.Equal(["Meadow"], menu.defaultMaps);
+        Assert.Equal(["Meadow", "Waterworks", "Coast", "Foundry", "Orbit", "Desert", "Cavern"], menu.defaultMaps);
         Assert.Equal(MenuManager.FrameRate, Engine.Time.GameTime.TargetFrameRate);
         foreach (var folder in new[] { ContraptionSaving.path, ItemSaving.path, MapSaving.path })
             Assert.True(Directory.Exists(folder), folder);

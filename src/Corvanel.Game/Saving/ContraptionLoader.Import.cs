@@ -10,8 +10,8 @@ namespace Corvanel.Game.Saving;
 // anything; it then goes to its place in one atomic write, so a failure at any point leaves the save that was there.
 public partial class ContraptionLoader
 {
-    public const string PermissionDenied = "Permission to access files was denied";
-    public const string NoPicker = "There is no file dialogue on this system";
+    public const string PermissionDenied = FileImport.PermissionDenied;
+    public const string NoPicker = FileImport.NoPicker;
     public const string WrongExtension = "Error: The save file must end with ";
     public const string InstalledSuffix = " successfully installed";
     public const string ImportFailed = "Failed to load save file: ";
@@ -22,33 +22,7 @@ public partial class ContraptionLoader
         var picker = filePicker;
         if (picker is null || picker.IsBusy)
             return;
-        StartRoutine(Import(picker));
-    }
-
-    IEnumerator<Wait> Import(IFilePicker picker)
-    {
-        if (!picker.HasReadPermission)
-        {
-            var asked = picker.RequestReadPermissionAsync();
-            yield return Wait.For(asked);
-            if (!asked.Result)
-            {
-                Log.Info("Permission denied");
-                ShowNotice(PermissionDenied);
-                yield break;
-            }
-        }
-        var pick = picker.PickFilesAsync("Saves", [], several: true);
-        yield return Wait.For(pick);
-        var result = pick.Result;
-        if (result.status == PickStatus.Unavailable)
-        {
-            ShowNotice(NoPicker);
-            yield break;
-        }
-        if (result.status == PickStatus.Failed)
-            Log.Error(ImportFailed + result.message);
-        InstallSaveFiles(result.status == PickStatus.Picked ? result.paths : []);
+        StartRoutine(FileImport.PickAndInstall(picker, "Saves", ImportFailed, InstallSaveFiles));
     }
 
     /// <summary>
@@ -114,12 +88,5 @@ public partial class ContraptionLoader
         return record.name;
     }
 
-    static void ShowNotice(string text)
-    {
-        var dialogue = DialogueManager.Instance;
-        if (!dialogue.Exists())
-            return;
-        dialogue.ConfigureButtons(static () => { }, static () => { });
-        dialogue.ShowDialogue(DialogueType.Information, text, true, false, "Ok", "", "");
-    }
+    static void ShowNotice(string text) => FileImport.ShowNotice(text);
 }

@@ -8,7 +8,8 @@ namespace Corvanel.Game.Core.Menu;
 
 public partial class MenuManager
 {
-    public const string PermissionDenied = "Permission to access files was denied";
+    public const string PermissionDenied = FileImport.PermissionDenied;
+    public const string ImportFailed = "Failed to load map file: ";
     public const string WrongExtension = "Error: The map file must end with ";
     public const string InstalledSuffix = " successfully installed";
 
@@ -18,25 +19,7 @@ public partial class MenuManager
         var picker = filePicker;
         if (picker is null || picker.IsBusy)
             return;
-        StartRoutine(Import(picker));
-    }
-
-    IEnumerator<Wait> Import(IFilePicker picker)
-    {
-        if (!picker.HasReadPermission)
-        {
-            var asked = picker.RequestReadPermissionAsync();
-            yield return Wait.For(asked);
-            if (!asked.Result)
-            {
-                Log.Info("Permission denied");
-                ShowNotice(PermissionDenied);
-                yield break;
-            }
-        }
-        var pick = picker.PickFilesAsync("Maps", [], several: true);
-        yield return Wait.For(pick);
-        InstallMapFiles(pick.Result.status == PickStatus.Picked ? pick.Result.paths : []);
+        StartRoutine(FileImport.PickAndInstall(picker, "Maps", ImportFailed, InstallMapFiles));
     }
 
     /// <summary>
@@ -112,12 +95,5 @@ public partial class MenuManager
         return record.name;
     }
 
-    static void ShowNotice(string text)
-    {
-        var dialogue = DialogueManager.Instance;
-        if (!dialogue.Exists())
-            return;
-        dialogue.ConfigureButtons(static () => { }, static () => { });
-        dialogue.ShowDialogue(DialogueType.Information, text, true, false, "Ok", "", "");
-    }
+    static void ShowNotice(string text) => FileImport.ShowNotice(text);
 }
