@@ -27,6 +27,20 @@ public sealed class OnlineSettings
     /// <summary>Access key of the feature switches document.</summary>
     public string settingsKey = "";
 
+    /// <summary>The ad and consent providers: empty for none (no ads, no countdown, no consent form), "stand-in" for
+    /// the game's own timed overlay and plain form.</summary>
+    public string adProviders = "";
+
+    /// <summary>The interstitial and rewarded ad units and the game's id in the fallback ad network.</summary>
+    public string interstitialUnitId = "";
+    public string rewardedUnitId = "";
+    public string fallbackGameId = "";
+
+    /// <summary>Address of the weekly art list, the base address of its image endpoint, and their access key.</summary>
+    public string artsUrl = "";
+    public string artImagesUrl = "";
+    public string artsKey = "";
+
     static (string root, OnlineSettings settings)? current;
 
     /// <summary>The settings of the data folder in use, read once per folder.</summary>

@@ -112,6 +112,8 @@ public sealed partial class WorkshopManager
     {
         if (isInstallingFile || !CheckInternetConnection())
             return;
+        if (!AdInstallGate.MayInstall(this))
+            return;
         InstallWork(true);
     }
 
