@@ -62,12 +62,14 @@ public sealed partial class SandboxScene
     /// </summary>
     public static SandboxScene Build(Scene scene, string mapName, Action<SandboxScene> buildMap, Action<SandboxScene>? finishMap = null)
     {
+        AdsSetup.Add(); // before the managers' root, so that the spawner finds the ad manager and counts spawns
         var s = new SandboxScene(scene, mapName);
         last = s;
         s.AddCamera();
         buildMap(s);
         s.AddManagers();
         s.screen = SandboxScreen.Build(s);
+        s.AddAds();
         s.AddSpawning();
         s.AddInventory();
         s.AddTools();
@@ -84,6 +86,9 @@ public sealed partial class SandboxScene
         finishMap?.Invoke(s);
         return s;
     }
+
+    /// <summary>The countdown before an ad on the screen (the ads' file).</summary>
+    partial void AddAds();
 
     /// <summary>The spawn manager and what it spawns from (the catalogue's file).</summary>
     partial void AddSpawning();
