@@ -26,5 +26,6 @@ public static class GameContent
         Scenes.Register(Foundry.Name, static scene => SandboxScene.Build(scene, Foundry.Name, Foundry.Build));
         Scenes.Register(Orbit.Name, static scene => SandboxScene.Build(scene, Orbit.Name, Orbit.Build));
         Scenes.Register(Desert.Name, static scene => SandboxScene.Build(scene, Desert.Name, Desert.Build));
+        Scenes.Register(GalleryScreen.SceneName, GalleryScreen.Build);
     }
 }

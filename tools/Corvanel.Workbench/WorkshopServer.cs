@@ -18,7 +18,7 @@ namespace Corvanel.Workbench;
 /// feature switches), and the files and covers the works name, by their paths inside the folder. Download counts
 /// are kept in memory. With a key, a request without it is refused.
 /// </summary>
-public sealed class WorkshopServer : IAsyncDisposable, IDisposable
+public sealed partial class WorkshopServer : IAsyncDisposable, IDisposable
 {
     readonly WebApplication app;
     readonly string folder;
@@ -61,6 +61,7 @@ public sealed class WorkshopServer : IAsyncDisposable, IDisposable
         app.MapPost("/fetch-workshop-file", (Func<HttpContext, Task<IResult>>)FetchFile);
         app.MapPost("/increment-downloads", (Func<HttpContext, Task<IResult>>)Increment);
         app.MapGet("/get-cover", (HttpContext c) => FileInFolder(c.Request.Query["coverPath"].ToString(), c));
+        MapGallery();
     }
 
     /// <summary>Starts a server over <paramref name="folder"/>; port 0 takes a free one.</summary>
@@ -206,6 +207,8 @@ public sealed class WorkshopServer : IAsyncDisposable, IDisposable
         {
             ["workshopUrl"] = server.Address,
             ["settingsUrl"] = server.Address + "/settings.json",
+            ["artsUrl"] = server.Address + GalleryListPath,
+            ["artImagesUrl"] = server.Address,
         }));
         var stop = new TaskCompletionSource();
         Console.CancelKeyPress += (_, e) =>

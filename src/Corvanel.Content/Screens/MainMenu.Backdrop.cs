@@ -28,7 +28,7 @@ public static partial class MainMenu
         (96, 104, 1f, 5), (456, 40, 1.5f, 7), (840, 128, 1f, 5), (1104, 64, 1.25f, 6), (280, 208, 0.75f, 4),
     ];
 
-    static void Backdrop(SceneObject canvas)
+    internal static void Backdrop(SceneObject canvas)
     {
         var root = Ui.Element("Backdrop", canvas).Stretch();
 

@@ -41,6 +41,7 @@ public static partial class MainMenu
 
     public static void Build(Scene _)
     {
+        AdsSetup.Add();
         ArtLibrary.Register();
         DefineIcons();
         var canvas = Ui.Canvas("Menu canvas");
@@ -78,6 +79,9 @@ public static partial class MainMenu
         var editorFrame = itemEditor.Frame();
         editorFrame.anchorMin = editorFrame.anchorMax = editorFrame.pivot = new Vector2(0, 0.5f);
         editorFrame.position = Vector2.Zero;
+        GalleryScreen.DefineIcon();
+        var gallery = ActionButton(footer.Object, "Weekly gallery", GalleryScreen.Icon);
+        GalleryScreen.PlaceBeside(gallery, itemEditor);
 
         foreach (var (scene, picture, blurb) in builtInMaps)
             MapEntry(maps, scene, picture, blurb);
@@ -102,6 +106,7 @@ public static partial class MainMenu
         menu.transitionLoader = transition;
         import.onClick.Bind(menu, nameof(MenuManager.LoadMapFiles));
         itemEditor.onClick.Bind(transition, nameof(TransitionLoader.LoadScene), Editing.ItemEditorScene.Name);
+        gallery.onClick.Bind(transition, nameof(TransitionLoader.LoadScene), GalleryScreen.SceneName);
         foreach (var entry in maps.Children)
         {
             var play = entry.Find("Details/Play")!.GetComponent<Button>()!;
@@ -110,6 +115,7 @@ public static partial class MainMenu
             play.interactable = Scenes.Exists(entry.name);
         }
         host.SetActive(true);
+        ConsentForm.Build();
     }
 
     /// <summary>

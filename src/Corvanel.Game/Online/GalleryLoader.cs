@@ -76,6 +76,7 @@ public sealed class WeeklyArtsLoader : Component
         {
             Show(loadingText, false);
             Show(networkErrorText, true);
+            artsParent?.SetActive(false);
             return;
         }
         jsonUrl = OnlineSettings.WithQuery(jsonUrlBase, "api_key", apiKey);
