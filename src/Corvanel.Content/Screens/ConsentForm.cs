@@ -19,7 +19,7 @@ public sealed class ConsentForm : Component
     public const string Disagree = "Do not consent";
 
     const float CardWidth = 480;
-    const float CardHeight = 232;
+    const float CardHeight = 204;
 
     public SceneObject? cover;
     public Button? agree;
@@ -48,7 +48,7 @@ public sealed class ConsentForm : Component
         var text = Ui.Label(card.Object, Question, Theme.FontSize, Theme.Quiet, name: "Question");
         text.wrap = true;
         text.anchor = TextAnchor.Top;
-        text.GetComponent<LayoutItem>()!.preferredHeight = 84;
+        text.GetComponent<LayoutItem>()!.preferredHeight = 64;
 
         var buttons = Ui.Row(card.Object, Theme.Gap);
         buttons.GetComponent<LayoutItem>()!.preferredHeight = Theme.ControlHeight;
