@@ -112,7 +112,7 @@ public sealed partial class WorkshopManager
     {
         if (isInstallingFile || !CheckInternetConnection())
             return;
-        if (!AdInstallGate.MayInstall(this))
+        if (!AdInstallGate.Default.MayInstall(this))
             return;
         InstallWork(true);
     }

@@ -118,6 +118,7 @@ public sealed class AdsTests
         // The primary network runs dry: the fallback placement shows at the target instead, and the time runs on.
         AdServices.StandIns!.fill = false;
         ads.interstitialAd!.Destroy();
+        ads.cooldownTime = 8;
         ads.spawnedObjects = ads.spawnedTarget - 1;
         SpawnCrate(game);
         Assert.Equal(StandInAdKind.Fallback, Showing?.Kind);
@@ -128,9 +129,13 @@ public sealed class AdsTests
         game.Frames(2);
         Assert.False(ads.isFallbackAdReady, "a dry fallback network reports nothing loaded");
 
-        // With neither network holding an ad, the target passes with no ad and no cooldown; a new target is drawn.
-        ads.cooldown = false;
+        // A cooldown that ends one spawn short of the target says so.
         ads.spawnedObjects = ads.spawnedTarget - 1;
+        game.Wait(3f);
+        Assert.False(ads.cooldown);
+        Assert.Equal("1", Label());
+
+        // With neither network holding an ad, the target passes with no ad and no cooldown; a new target is drawn.
         SpawnCrate(game);
         Assert.Null(Showing);
         Assert.False(ads.cooldown);
@@ -178,7 +183,7 @@ public sealed class AdsTests
 
         // The second asks first; declining installs nothing.
         Select(window, second);
-        Assert.True(AdInstallGate.NextInstallNeedsAd(window));
+        Assert.True(AdInstallGate.Default.NextInstallNeedsAd(window));
         window.TryInstallWork();
         Assert.Equal(AdInstallGate.WatchQuestion, window.dialogue?.text);
         window.dialogue!.onCancel();
@@ -199,7 +204,7 @@ public sealed class AdsTests
         WorkshopWorld.Until(game.Frame, () => !window.isInstallingFile && File.Exists(paidPath));
         Assert.Equal(0, window.currentInstalls);
         Assert.True(ads.isRewardedCooldown);
-        Assert.False(AdInstallGate.NextInstallNeedsAd(window), "no ad is asked for while the rewarded cooldown runs");
+        Assert.False(AdInstallGate.Default.NextInstallNeedsAd(window), "no ad is asked for while the rewarded cooldown runs");
     }
 
     static void Select(WorkshopManager window, WorkshopItem work)
