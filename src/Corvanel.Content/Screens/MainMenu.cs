@@ -78,6 +78,12 @@ public static partial class MainMenu
         var editorFrame = itemEditor.Frame();
         editorFrame.anchorMin = editorFrame.anchorMax = editorFrame.pivot = new Vector2(0, 0.5f);
         editorFrame.position = Vector2.Zero;
+        WorkshopWindow.Ensure();
+        var workshop = ActionButton(footer.Object, "Workshop", "workshop");
+        var workshopFrame = workshop.Frame();
+        workshopFrame.anchorMin = workshopFrame.anchorMax = workshopFrame.pivot = new Vector2(0, 0.5f);
+        workshopFrame.position = new Vector2(editorFrame.size.X + Theme.Gap, 0);
+        workshop.onClick.AddListener(WorkshopWindow.Open);
 
         foreach (var (scene, picture, blurb) in builtInMaps)
             MapEntry(maps, scene, picture, blurb);

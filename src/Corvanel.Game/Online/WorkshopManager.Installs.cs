@@ -78,6 +78,8 @@ public sealed partial class WorkshopManager
     {
         if (card == selectedCard || isInstallingFile)
             return;
+        PlayClickSound();
+        adWarning = false;
         selectedCard = card;
         var item = card.itemData;
         var installed = IsInstalled(item);
@@ -108,11 +110,30 @@ public sealed partial class WorkshopManager
     public static string ConnectFilesToText(IReadOnlyList<WorkshopFile>? files) =>
         string.Concat((files ?? []).Select(f => f.fileName + " (" + f.fileSize + ")\n"));
 
+    /// <summary>The notice that the next install needs a rewarded advertisement shows.</summary>
+    public bool adWarning;
+
+    /// <summary>The next install is one that may need a rewarded advertisement.</summary>
+    public bool isReadyToAdvertisement => currentInstalls >= installsToAd - 1;
+
+    /// <summary>
+    /// Asked before every install the player starts: true lets it go ahead at once. The advertisement side sets it;
+    /// when it answers false it has taken the install over (a rewarded advertisement first) and calls
+    /// <see cref="InstallWork"/> with true and resets <see cref="currentInstalls"/> itself once the reward is earned.
+    /// Unset, every install is free.
+    /// </summary>
+    public static Func<WorkshopManager, bool>? installGate;
+
+    /// <summary>Whether the install the player asked for may go ahead now; see <see cref="installGate"/>.</summary>
+    public bool MayInstallNow() => installGate is not { } gate || gate(this);
+
     public void TryInstallWork()
     {
-        if (isInstallingFile || !CheckInternetConnection())
+        if (isInstallingFile || selectedCard is null || !CheckInternetConnection())
             return;
-        InstallWork(true);
+        PlayClickSound();
+        if (MayInstallNow())
+            InstallWork(true);
     }
 
     /// <summary>
