@@ -2,6 +2,7 @@ using Corvanel.Content.Maps;
 using Corvanel.Content.Screens;
 using Corvanel.Engine.Interface;
 using Corvanel.Engine.Objects;
+using Corvanel.Engine.Tests.Interface;
 using Corvanel.Game.Online;
 
 namespace Corvanel.Game.Tests.Online;
@@ -57,6 +58,35 @@ public sealed class WorkshopScreenTests
         Window.Find("Panel/Header/Buttons/Close")!.GetComponent<Button>()!.Click();
         game.Wait(0.5f);
         Assert.False(Window.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1024, 600)]
+    [InlineData(3840, 2160)]
+    public void Every_page_fits_the_window_without_clipping_or_overlaps(int width, int height)
+    {
+        using var world = new WorkshopWorld();
+        using var server = world.Serve();
+        using var game = Play.Map("Meadow", width, height);
+        game.Drawing = false;
+        WorkshopWorld.Connect(game.Root, server.Address);
+        WorkshopWindow.Open();
+        var manager = View.manager;
+        WorkshopWorld.Until(game.Frame, () => manager.activeCards.Count == 20 && manager.closeButtonInteractable && !manager.isLoadPageCooldown, seconds: 30);
+        manager.SelectWork(manager.activeCards[0]);
+        game.Wait(0.5f);
+        var panel = Window.Find("Panel")!.GetComponent<Frame>()!;
+        Assert.Empty(LayoutCheck.Problems(panel));
+        if (width == 1024)
+            game.SavePicture("workshop-small-window");
+
+        manager.OpenInstallsPage();
+        WorkshopWorld.Until(game.Frame, () => WorkshopInstallsManager.Instance is { isCardsLoaded: true, isScanning: false });
+        game.Frames(2);
+        Assert.Empty(LayoutCheck.Problems(panel));
+        manager.OpenFAQPage();
+        game.Frames(2);
+        Assert.Empty(LayoutCheck.Problems(panel));
     }
 
     [Fact]
