@@ -44,6 +44,7 @@ public sealed partial class WorkshopWindow
     sealed class CardView
     {
         public SceneObject root = null!;
+        public Image back = null!;
         public Image cover = null!;
         public SceneObject placeholder = null!;
         public Texture? texture;
@@ -262,9 +263,8 @@ public sealed partial class WorkshopWindow
                 view.coverShown = true;
             }
             var selected = card == manager.selectedCard;
-            var image2 = view.root.GetComponent<Image>()!;
-            image2.outlineColor = selected ? Theme.Accent : Color.Clear;
-            image2.outlineWidth = selected ? 2 : 0;
+            view.back.outlineColor = selected ? Theme.Accent : Color.Clear;
+            view.back.outlineWidth = selected ? 2 : 0;
         }
     }
 
@@ -300,6 +300,7 @@ public sealed partial class WorkshopWindow
         var view = new CardView();
         var root = Ui.Panel(grid.content!.Object, Theme.Cell, Theme.CellRadius, "Card " + item.id);
         view.root = root.Object;
+        view.back = root.GetComponent<Image>()!;
         var button = root.Object.AddComponent<Button>();
         button.target = root.GetComponent<Image>();
         button.colors = Theme.CellStates;

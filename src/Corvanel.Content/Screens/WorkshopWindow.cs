@@ -34,6 +34,7 @@ public sealed partial class WorkshopWindow : Component
     Text pageSwitchLabel = null!;
     LineIcon pageSwitchIcon = null!;
     Button faqButton = null!;
+    LineIcon faqIcon = null!;
     Button closeButton = null!;
     Group closeGroup = null!;
     SceneObject mainPage = null!, installsPage = null!, faqPage = null!;
@@ -124,6 +125,7 @@ public sealed partial class WorkshopWindow : Component
 
         faqButton = Ui.IconButton(buttons.Object, "question");
         faqButton.Object.name = "Questions";
+        faqIcon = faqButton.Object.Find("Icon")!.GetComponent<LineIcon>()!;
         faqButton.onClick.AddListener(manager.OpenFAQPage);
         closeButton = Ui.IconButton(buttons.Object, "close");
         closeButton.Object.name = "Close";
@@ -184,8 +186,9 @@ public sealed partial class WorkshopWindow : Component
             pageSwitchIcon.icon = onInstalls ? "browse" : "installed";
         }
         faqButton.interactable = manager.faqInteractable;
-        faqButton.colors = manager.page == WorkshopPage.Questions ? Theme.AccentStates : Theme.CellStates;
-        faqButton.Object.Find("Icon")!.GetComponent<LineIcon>()!.color = manager.page == WorkshopPage.Questions ? Theme.OnAccent : Theme.TextColor;
+        var onQuestions = manager.page == WorkshopPage.Questions;
+        faqButton.colors = onQuestions ? Theme.AccentStates : Theme.CellStates;
+        faqIcon.color = onQuestions ? Theme.OnAccent : Theme.TextColor;
         closeButton.interactable = manager.closeButtonInteractable;
         closeGroup.alpha = Approach(closeGroup.alpha, manager.closeButtonInteractable ? 1f : 0.5f, 1f);
     }

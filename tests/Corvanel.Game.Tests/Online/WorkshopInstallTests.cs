@@ -135,6 +135,39 @@ public sealed class WorkshopInstallTests
         Assert.Equal("my own work", File.ReadAllText(own));
     }
 
+    [Fact]
+    public void The_install_gate_can_hold_an_install_and_let_it_go_on_later()
+    {
+        using var world = new WorkshopWorld(count: 0);
+        var work = world.AddWork("mod", "Gate.cmod", RecordJson.WriteUtf8(WorkshopWorld.Mod("Gate")));
+        using var server = world.Serve();
+        using var game = new GameScope();
+        WorkshopWorld.Connect(game.Root, server.Address);
+        var window = WorkshopWorld.Window();
+        Card(window, work);
+        var asked = 0;
+        WorkshopManager.installGate = w => ++asked > 1;
+        try
+        {
+            window.TryInstallWork();
+            Assert.Equal(1, asked);
+            Assert.False(window.isInstallingFile);
+            Assert.Equal(0, window.currentInstalls);
+            game.Run(0.5f);
+            Assert.False(File.Exists(Path.Combine(ItemSaving.path, "Gate.cmod")));
+
+            // The gate's own go-ahead (a reward earned) installs without asking again.
+            window.InstallWork(true);
+            WorkshopWorld.Until(() => game.Frame(), () => !window.isInstallingFile);
+            Assert.Equal(1, asked);
+            Assert.True(File.Exists(Path.Combine(ItemSaving.path, "Gate.cmod")));
+        }
+        finally
+        {
+            WorkshopManager.installGate = null;
+        }
+    }
+
     /// <summary>A server that answers every request with what <paramref name="reply"/> writes to the socket.</summary>
     static (string address, CancellationTokenSource stop) BadServer(Func<NetworkStream, CancellationToken, Task> reply)
     {

@@ -21,6 +21,10 @@ public sealed class WorkshopScreenTests
     public void The_sandbox_opens_the_window_over_the_game_and_it_pages_through_the_server()
     {
         using var world = new WorkshopWorld();
+        // Uploaders' text is shown as it stands, tags and all.
+        world.Works[^1].title = "<color=#ff0000>Tank</color> 45";
+        world.Works[^1].author = "<b>maker</b>";
+        world.WriteWorks();
         using var server = world.Serve();
         using var game = Play.Map("Meadow");
         game.Drawing = false;
@@ -33,6 +37,13 @@ public sealed class WorkshopScreenTests
 
         var grid = "Panel/Main page/Browser/Works/List/Content";
         Assert.Equal(20, Shown(grid).Count());
+        var first = Shown(grid).First();
+        foreach (var (label, text) in new[] { ("Title", "<color=#ff0000>Tank</color> 45"), ("Author", "<b>maker</b>") })
+        {
+            var shown = first.Find(label)!.GetComponent<Text>()!;
+            Assert.Equal(text, shown.text);
+            Assert.False(shown.richText);
+        }
         Assert.Equal(["Previous", "Page 1", "Page 2", "Page 3", "Next"], Shown("Panel/Main page/Browser/Pages").Select(c => c.name));
 
         Window.Find("Panel/Main page/Browser/Pages/Page 3")!.GetComponent<Button>()!.Click();
