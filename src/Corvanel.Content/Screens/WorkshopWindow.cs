@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvanel.Engine;
+using Corvanel.Engine.Input;
 using Corvanel.Engine.Interface;
 using Corvanel.Engine.Objects;
 using Corvanel.Game.Online;
@@ -142,6 +143,25 @@ public sealed partial class WorkshopWindow : Component
         var page = Ui.Element(name, panel.Object).Stretch(new Padding(Inset, Inset, BodyTop, Inset));
         page.Object.SetActive(false);
         return page.Object;
+    }
+
+    /// <summary>Enter and Esc answer the window's dialogue as its shown buttons would; with none shown Esc closes.</summary>
+    protected override void OnFrame()
+    {
+        if (!window.ActiveSelf || Interface.Focused is { TakesText: true })
+            return;
+        var enter = PlayerInput.WasPressed(Key.Enter) || PlayerInput.WasPressed(Key.KeypadEnter);
+        var escape = PlayerInput.WasPressed(Key.Escape);
+        if (Asked is { } asked)
+        {
+            if (enter && asked.confirm is not null)
+                Answer(true);
+            else if (escape && asked.cancel is not null)
+                Answer(false);
+            return;
+        }
+        if (escape)
+            manager.CloseWorkshop();
     }
 
     protected override void OnLateFrame()

@@ -66,7 +66,9 @@ public sealed class WorkshopScreenTests
         Window.Find("Panel/Header/Buttons/Close")!.GetComponent<Button>()!.Click();
         game.Frames(2);
         Assert.Equal(WorkshopPage.Main, manager.page);
-        Window.Find("Panel/Header/Buttons/Close")!.GetComponent<Button>()!.Click();
+        // Esc closes too, and works while the game is paused: the window scales out on real time.
+        Engine.Time.GameTime.Scale = 0;
+        game.Input.Tap(Engine.Input.Key.Escape);
         game.Wait(0.5f);
         Assert.False(Window.ActiveSelf);
     }
