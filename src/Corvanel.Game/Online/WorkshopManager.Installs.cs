@@ -79,7 +79,7 @@ public sealed partial class WorkshopManager
         if (card == selectedCard || isInstallingFile)
             return;
         PlayClickSound();
-        adWarning = false;
+        adWarning = nextInstallNeedsAd?.Invoke(this) ?? false;
         selectedCard = card;
         var item = card.itemData;
         var installed = IsInstalled(item);
@@ -123,6 +123,9 @@ public sealed partial class WorkshopManager
     /// Unset, every install is free.
     /// </summary>
     public static Func<WorkshopManager, bool>? installGate;
+
+    /// <summary>Whether the next install will have to wait for the gate (the detail page then warns of it); unset, never.</summary>
+    public static Func<WorkshopManager, bool>? nextInstallNeedsAd;
 
     /// <summary>Whether the install the player asked for may go ahead now; see <see cref="installGate"/>.</summary>
     public bool MayInstallNow() => installGate is not { } gate || gate(this);
