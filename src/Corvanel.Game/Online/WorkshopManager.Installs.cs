@@ -192,13 +192,21 @@ public sealed partial class WorkshopManager
             }
             downloads.Add(new Download(file, path, DefineFileType(Path.GetExtension(path)), new FileProgress()));
         }
-        var routines = downloads.Select(d => StartRoutine(loader!.FetchFile(d.file.filePath ?? "", d.progress, r => d.result = r))).ToList();
-        while (downloads.Exists(d => d.result is null))
+        foreach (var d in downloads)
+            StartRoutine(loader!.FetchFile(d.file.filePath ?? "", d.progress, r => d.result = r));
+        // The bar follows the downloads at no more than BarSpeed a second (real time), so even a fast install shows
+        // it filling; the files are written once it is full.
+        var speed = BarSpeed / Math.Max(1, downloads.Count);
+        totalProgress = 0f;
+        while (true)
         {
-            totalProgress = downloads.Count == 0 ? 1f : downloads.Sum(d => d.result is null ? d.progress.Value : 1f) / downloads.Count;
+            var target = DownloadedShare(downloads, out var finished);
+            if (finished && totalProgress >= 1f)
+                break;
+            var step = speed * GameTime.RealDelta;
+            totalProgress = MathF.Abs(target - totalProgress) <= step ? target : totalProgress + MathF.Sign(target - totalProgress) * step;
             yield return Wait.Frame;
         }
-        totalProgress = 1f;
         foreach (var d in downloads)
         {
             if (!d.result!.succeeded)
@@ -227,6 +235,24 @@ public sealed partial class WorkshopManager
             yield break;
         }
         WriteAll(item, downloads);
+    }
+
+    /// <summary>Files that fill the install bar in a second; a work of n files takes at least n / 3 s.</summary>
+    public const float BarSpeed = 3f;
+
+    /// <summary>How much of the work has arrived, 0..1; <paramref name="finished"/> when every request has ended.</summary>
+    static float DownloadedShare(List<Download> downloads, out bool finished)
+    {
+        finished = true;
+        if (downloads.Count == 0)
+            return 1f;
+        var sum = 0f;
+        foreach (var d in downloads)
+        {
+            finished &= d.result is not null;
+            sum += d.result is null ? d.progress.Value : 1f;
+        }
+        return sum / downloads.Count;
     }
 
     static object Parse(string type, byte[] bytes) => type switch
