@@ -145,9 +145,17 @@ public sealed partial class WorkshopManager : Component
     void Animate(bool open)
     {
         StopRoutine(openRoutine);
+        isClosing = !open;
         openRoutine = Tween.To(this, open ? 0f : openAmount, open ? 1f : 0f, OpenTime, v => openAmount = v, Ease.OutCubic, realTime: true,
-            done: open ? null : () => WorkshopStateManager.Instance?.workshopObject?.SetActive(false));
+            done: open ? null : () =>
+            {
+                isClosing = false;
+                WorkshopStateManager.Instance?.workshopObject?.SetActive(false);
+            });
     }
+
+    /// <summary>The window is scaling out; opening it again now turns it back.</summary>
+    public bool isClosing;
 
     public void PlayClickSound()
     {
