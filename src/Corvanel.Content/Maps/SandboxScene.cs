@@ -83,6 +83,7 @@ public sealed partial class SandboxScene
         s.AddTutorials();
         s.AddControl();
         s.AddDrones();
+        s.AddWorkshop();
         finishMap?.Invoke(s);
         return s;
     }
@@ -128,6 +129,9 @@ public sealed partial class SandboxScene
 
     /// <summary>The drone remote control and its panel (the drones' file).</summary>
     partial void AddDrones();
+
+    /// <summary>The workshop window and the inventory's button that opens it (the workshop's file).</summary>
+    partial void AddWorkshop();
 
     void AddCamera()
     {

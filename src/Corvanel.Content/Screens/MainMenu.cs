@@ -75,6 +75,12 @@ public static partial class MainMenu
         footer.GetComponent<LayoutItem>()!.preferredHeight = FooterHeight;
         var version = Ui.Label(footer.Object, "", Theme.SmallFontSize, Theme.Quiet, TextAlign.Right, "Version");
         version.Frame.Place(new Vector2(1, 0), Vector2.Zero, new Vector2(200, 24));
+        WorkshopWindow.Ensure();
+        var workshop = ActionButton(footer.Object, "Workshop", "workshop");
+        var workshopFrame = workshop.Frame();
+        workshopFrame.anchorMin = workshopFrame.anchorMax = workshopFrame.pivot = new Vector2(1, 0.5f);
+        workshopFrame.position = new Vector2(-version.Frame.size.X - Theme.Gap, 0);
+        workshop.onClick.AddListener(WorkshopWindow.Open);
         var itemEditor = ActionButton(footer.Object, "Item editor", "category-prop");
         var editorFrame = itemEditor.Frame();
         editorFrame.anchorMin = editorFrame.anchorMax = editorFrame.pivot = new Vector2(0, 0.5f);

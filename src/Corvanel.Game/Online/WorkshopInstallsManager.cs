@@ -83,6 +83,23 @@ public sealed class WorkshopInstallsManager : Component
 
     IEnumerator<Wait> LoadCardsAsync()
     {
+        // A page hidden mid-scan ends this routine; the finally block leaves it ready to scan afresh.
+        var finished = false;
+        try
+        {
+            foreach (var wait in Scan())
+                yield return wait;
+            finished = true;
+        }
+        finally
+        {
+            if (!finished && isScanning)
+                Abandon();
+        }
+    }
+
+    IEnumerable<Wait> Scan()
+    {
         isScanning = true;
         WorkshopManager.Instance?.SetCloseButtonActive(false);
         totalShown = false;

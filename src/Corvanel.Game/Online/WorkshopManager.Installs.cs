@@ -78,6 +78,8 @@ public sealed partial class WorkshopManager
     {
         if (card == selectedCard || isInstallingFile)
             return;
+        PlayClickSound();
+        adWarning = nextInstallNeedsAd?.Invoke(this) ?? AdInstallGate.Default.NextInstallNeedsAd(this);
         selectedCard = card;
         var item = card.itemData;
         var installed = IsInstalled(item);
@@ -108,13 +110,33 @@ public sealed partial class WorkshopManager
     public static string ConnectFilesToText(IReadOnlyList<WorkshopFile>? files) =>
         string.Concat((files ?? []).Select(f => f.fileName + " (" + f.fileSize + ")\n"));
 
+    /// <summary>The notice that the next install needs a rewarded advertisement shows.</summary>
+    public bool adWarning;
+
+    /// <summary>The next install is one that may need a rewarded advertisement.</summary>
+    public bool isReadyToAdvertisement => currentInstalls >= installsToAd - 1;
+
+    /// <summary>
+    /// Asked before every install the player starts: true lets it go ahead at once. When it answers false it has
+    /// taken the install over (a rewarded advertisement first) and calls <see cref="InstallWork"/> with true and
+    /// resets <see cref="currentInstalls"/> itself once the reward is earned. Unset, the advertisement gate answers,
+    /// and without an ad network every install is free.
+    /// </summary>
+    public static Func<WorkshopManager, bool>? installGate;
+
+    /// <summary>Whether the next install will have to wait for the gate (the detail page then warns of it).</summary>
+    public static Func<WorkshopManager, bool>? nextInstallNeedsAd;
+
+    /// <summary>Whether the install the player asked for may go ahead now; see <see cref="installGate"/>.</summary>
+    public bool MayInstallNow() => installGate?.Invoke(this) ?? AdInstallGate.Default.MayInstall(this);
+
     public void TryInstallWork()
     {
-        if (isInstallingFile || !CheckInternetConnection())
+        if (isInstallingFile || selectedCard is null || !CheckInternetConnection())
             return;
-        if (!AdInstallGate.Default.MayInstall(this))
-            return;
-        InstallWork(true);
+        PlayClickSound();
+        if (MayInstallNow())
+            InstallWork(true);
     }
 
     /// <summary>
@@ -170,13 +192,21 @@ public sealed partial class WorkshopManager
             }
             downloads.Add(new Download(file, path, DefineFileType(Path.GetExtension(path)), new FileProgress()));
         }
-        var routines = downloads.Select(d => StartRoutine(loader!.FetchFile(d.file.filePath ?? "", d.progress, r => d.result = r))).ToList();
-        while (downloads.Exists(d => d.result is null))
+        foreach (var d in downloads)
+            StartRoutine(loader!.FetchFile(d.file.filePath ?? "", d.progress, r => d.result = r));
+        // The bar follows the downloads at no more than BarSpeed a second (real time), so even a fast install shows
+        // it filling; the files are written once it is full.
+        var speed = BarSpeed / Math.Max(1, downloads.Count);
+        totalProgress = 0f;
+        while (true)
         {
-            totalProgress = downloads.Count == 0 ? 1f : downloads.Sum(d => d.result is null ? d.progress.Value : 1f) / downloads.Count;
+            var target = DownloadedShare(downloads, out var finished);
+            if (finished && totalProgress >= 1f)
+                break;
+            var step = speed * GameTime.RealDelta;
+            totalProgress = MathF.Abs(target - totalProgress) <= step ? target : totalProgress + MathF.Sign(target - totalProgress) * step;
             yield return Wait.Frame;
         }
-        totalProgress = 1f;
         foreach (var d in downloads)
         {
             if (!d.result!.succeeded)
@@ -205,6 +235,24 @@ public sealed partial class WorkshopManager
             yield break;
         }
         WriteAll(item, downloads);
+    }
+
+    /// <summary>Files that fill the install bar in a second; a work of n files takes at least n / 3 s.</summary>
+    public const float BarSpeed = 3f;
+
+    /// <summary>How much of the work has arrived, 0..1; <paramref name="finished"/> when every request has ended.</summary>
+    static float DownloadedShare(List<Download> downloads, out bool finished)
+    {
+        finished = true;
+        if (downloads.Count == 0)
+            return 1f;
+        var sum = 0f;
+        foreach (var d in downloads)
+        {
+            finished &= d.result is not null;
+            sum += d.result is null ? d.progress.Value : 1f;
+        }
+        return sum / downloads.Count;
     }
 
     static object Parse(string type, byte[] bytes) => type switch

@@ -1,5 +1,7 @@
 using Corvanel.Engine;
 using Corvanel.Engine.Objects;
+using Corvanel.Engine.Time;
+using Corvanel.Game.Core;
 
 namespace Corvanel.Game.Online;
 
@@ -11,6 +13,14 @@ public sealed partial class WorkshopManager : Component
 {
     public const string NoConnection = "No connection to the workshop.\nSet its address in " + OnlineSettings.FileName + " in the game's data folder.";
     public const float MessageDelay = 2.5f;
+
+    /// <summary>Seconds of real time the window takes to scale in and out.</summary>
+    public const float OpenTime = 0.35f;
+
+    /// <summary>The first load's bar measures this much real time, then fades out (1 s) and the page in (0.5 s).</summary>
+    public const float LoadingTime = 2f;
+    public const float LoadingFadeOut = 1f;
+    public const float LoadingPageFadeIn = 0.5f;
 
     /// <summary>Sort captions; lower-cased they are the sort keys the server knows.</summary>
     public static readonly string[] SortOptions = ["Newest", "Popular", "Title"];
@@ -41,6 +51,21 @@ public sealed partial class WorkshopManager : Component
     /// <summary>The index of the sort option selected.</summary>
     public int selectedSort;
 
+    /// <summary>How far the window has scaled in, 0 (closed) to 1, on real time.</summary>
+    public float openAmount;
+
+    /// <summary>The first load's bar, 0..1; the loading view shows while <see cref="isLoadingShown"/>.</summary>
+    public float loadingProgress;
+    public bool isLoadingShown;
+
+    /// <summary>The questions button can be used (not during the first load).</summary>
+    public bool faqInteractable = true;
+
+    /// <summary>The scene's sound manager, taken at each opening.</summary>
+    public AudioManager? audioManager;
+
+    Routine? openRoutine;
+
     protected override void OnCreated()
     {
         Instance = this;
@@ -59,6 +84,9 @@ public sealed partial class WorkshopManager : Component
     /// <summary>False, with the no-connection panel shown, when no workshop address is set; otherwise true.</summary>
     public bool CheckInternetConnection()
     {
+        // The address may have been set since the window was made.
+        if (loader is not null && loader.baseUrl.Length == 0)
+            loader.Configure(OnlineSettings.Current);
         var online = loader is not null && OnlineSettings.Current.HasWorkshop && loader.baseUrl.Length > 0;
         connectionError = !online;
         return online;
@@ -67,6 +95,9 @@ public sealed partial class WorkshopManager : Component
     /// <summary>Opens the window: the first load, or a retry when the last page of works failed.</summary>
     public void Open()
     {
+        Animate(open: true);
+        if (AudioManager.instance.Exists())
+            audioManager = AudioManager.instance;
         if (!CheckInternetConnection())
             return;
         LoadWorkshop();
@@ -83,9 +114,53 @@ public sealed partial class WorkshopManager : Component
     {
         if (isWorkshopLoaded || loader is null)
             return;
+        faqInteractable = false;
         loader.InitializeLoader();
+        SetCloseButtonActive(false);
+        StartRoutine(AnimateLoadingSlider(LoadingTime));
         loader.LoadWorkshopPage(itemsPerPage);
         isWorkshopLoaded = true;
+    }
+
+    /// <summary>The first load's bar: it measures time only, then fades and gives the close button back.</summary>
+    public IEnumerator<Wait> AnimateLoadingSlider(float duration)
+    {
+        isLoadingShown = true;
+        loadingProgress = 0f;
+        var elapsed = 0f;
+        while (elapsed < duration)
+        {
+            yield return Wait.Frame;
+            elapsed += GameTime.RealDelta;
+            loadingProgress = Math.Clamp(elapsed / duration, 0f, 1f);
+        }
+        yield return Wait.RealSeconds(LoadingFadeOut);
+        isLoadingShown = false;
+        yield return Wait.RealSeconds(LoadingPageFadeIn);
+        SetCloseButtonActive(true);
+        faqInteractable = true;
+    }
+
+    /// <summary>Scales the window in, or out and then hides it; both on real time, so a paused game animates too.</summary>
+    void Animate(bool open)
+    {
+        StopRoutine(openRoutine);
+        isClosing = !open;
+        openRoutine = Tween.To(this, open ? 0f : openAmount, open ? 1f : 0f, OpenTime, v => openAmount = v, Ease.OutCubic, realTime: true,
+            done: open ? null : () =>
+            {
+                isClosing = false;
+                WorkshopStateManager.Instance?.workshopObject?.SetActive(false);
+            });
+    }
+
+    /// <summary>The window is scaling out; opening it again now turns it back.</summary>
+    public bool isClosing;
+
+    public void PlayClickSound()
+    {
+        if (audioManager.Exists())
+            audioManager.PlayClickSound();
     }
 
     public void SetServerError(bool value) => serverError = value;
@@ -95,6 +170,7 @@ public sealed partial class WorkshopManager : Component
 
     public void OpenMainPage()
     {
+        connectionError = false;
         page = WorkshopPage.Main;
         if (CheckInternetConnection())
             LoadWorkshop();
@@ -105,13 +181,15 @@ public sealed partial class WorkshopManager : Component
     {
         connectionError = false;
         page = WorkshopPage.Installs;
-        if (WorkshopInstallsManager.Instance is { } installs && installs.Exists())
+        // The page scans once it shows; a page that is not on screen yet starts when it does.
+        if (WorkshopInstallsManager.Instance is { } installs && installs.Exists() && installs.Object.ActiveInHierarchy)
             installs.TryLoadCards();
     }
 
     /// <summary>Opens the questions, or goes back to the works when they show.</summary>
     public void OpenFAQPage()
     {
+        PlayClickSound();
         if (page == WorkshopPage.Questions)
         {
             OpenMainPage();
@@ -129,7 +207,9 @@ public sealed partial class WorkshopManager : Component
             OpenMainPage();
             return;
         }
-        WorkshopStateManager.Instance?.workshopObject?.SetActive(false);
+        if (!closeButtonInteractable || WorkshopStateManager.Instance?.workshopObject is not { ActiveSelf: true })
+            return;
+        Animate(open: false);
     }
 
     /// <summary>The close button can be used (drawn at half opacity when not).</summary>

@@ -45,8 +45,15 @@ public sealed class WorkshopStateManager : Component
             workshopManager?.CloseWorkshop();
             return;
         }
-        if (workshopObject is null || workshopObject.ActiveSelf)
+        if (workshopObject is null)
             return;
+        if (workshopObject.ActiveSelf)
+        {
+            // Open already; one that is on its way out comes back.
+            if (workshopManager is { isClosing: true })
+                workshopManager.Open();
+            return;
+        }
         workshopObject.SetActive(true);
         workshopManager?.Open();
     }

@@ -102,6 +102,37 @@ public sealed class InstalledWorksTests
     }
 
     [Fact]
+    public void Leaving_the_page_mid_scan_unlocks_the_window_and_the_next_visit_scans_afresh_with_its_total()
+    {
+        using var game = new GameScope();
+        OnlineSettings.Reload();
+        Directory.CreateDirectory(ItemSaving.path);
+        for (var i = 0; i < 6; i++)
+            RecordJson.WriteFile(Path.Combine(ItemSaving.path, "Mod " + i + ItemSaving.ending), WorkshopWorld.Mod("Mod " + i));
+        var total = Directory.GetFiles(ItemSaving.path).Sum(f => (long)File.ReadAllText(f).Length);
+        var window = WorkshopWorld.Window();
+        var pageObject = SceneObject.Create("Installs");
+        var page = pageObject.AddComponent<WorkshopInstallsManager>();
+        page.TryLoadCards();
+        game.Frame();
+        Assert.False(window.closeButtonInteractable);
+        Assert.InRange(page.installedCards.Count, 1, 5);
+
+        pageObject.SetActive(false);
+        Assert.True(window.closeButtonInteractable);
+        Assert.False(page.isCardsLoaded);
+        Assert.False(page.isScanning);
+
+        pageObject.SetActive(true);
+        page.TryLoadCards();
+        WorkshopWorld.Until(() => game.Frame(), () => !page.isScanning);
+        Assert.Equal(6, page.installedCards.Count);
+        Assert.Equal(total, page.totalSpaceUsed);
+        Assert.True(page.totalShown);
+        Assert.Equal(WorkshopInstallsManager.TotalPrefix + Utility.FormatFileSize(total), page.totalSpaceUsedText);
+    }
+
+    [Fact]
     public void A_corrupt_file_is_uninstalled_and_leaves_nothing_locked()
     {
         using var world = new WorkshopWorld(count: 0);

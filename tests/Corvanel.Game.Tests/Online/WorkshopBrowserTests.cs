@@ -201,6 +201,9 @@ public sealed class WorkshopWindowTests
         Assert.Equal(WorkshopPage.Main, window.page);
         Assert.True(windowObject.ActiveSelf);
         keeper.SetWorkshopActive(false);
+        // It scales out on real time, then hides.
+        Assert.True(windowObject.ActiveSelf);
+        game.Run(WorkshopManager.OpenTime + 0.1f);
         Assert.False(windowObject.ActiveSelf);
 
         var later = Corvanel.Engine.Objects.SceneObject.Create("Later keeper").AddComponent<WorkshopStateManager>();

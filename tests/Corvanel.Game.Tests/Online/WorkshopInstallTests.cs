@@ -36,6 +36,7 @@ public sealed class WorkshopInstallTests
         File.Delete(savePath);
         var mod = world.AddWork("mod", "Bouncy_ball.cmod", RecordJson.WriteUtf8(WorkshopWorld.Mod("Bouncy ball")));
         var save = world.AddWork("save", "Shared_crate.csave", saveBytes);
+        var map = world.AddWork("map", "Little_canyon.cmap", RecordJson.WriteUtf8(new MapData { name = "Little canyon", thumbnail = WorkshopWorld.Png }));
         using var server = world.Serve();
         WorkshopWorld.Connect(game.Root, server.Address);
         var window = WorkshopWorld.Window();
@@ -48,14 +49,26 @@ public sealed class WorkshopInstallTests
         Assert.Equal(WorkshopManager.InstalledText, window.downloadInformationText);
         var modPath = Path.Combine(ItemSaving.path, "Bouncy ball.cmod");
         Assert.True(File.Exists(modPath));
-        Assert.Contains(Inventory.Instance!.spawnedCells, c => c.isMod && c.modFileName == "Bouncy ball");
+        var modCell = Assert.Single(Inventory.Instance!.spawnedCells, c => c.isMod && c.modFileName == "Bouncy ball");
+        SpawnManager.Instance!.SpawnMod(modCell.modItemData!, modCell.modFileName!, out var ball);
+        Assert.True(ball.Exists());
         WorkshopWorld.Until(game.Frame, () => server.Requests.Contains("/increment-downloads"));
 
         Card(window, save);
         window.TryInstallWork();
         WorkshopWorld.Until(game.Frame, () => !window.isInstallingFile);
         Assert.Equal(WorkshopManager.InstalledText, window.downloadInformationText);
-        Assert.Contains(ContraptionLoader.Instance!.loadedContraptions, c => c.Exists() && c.contraptionData!.name == "Shared crate");
+        var installed = Assert.Single(ContraptionLoader.Instance!.loadedContraptions, c => c.Exists() && c.contraptionData!.name == "Shared crate");
+        SpawnManager.Instance.SelectContraption(installed.contraptionData!);
+        SpawnManager.Instance.SpawnContraption(out var rebuilt, new System.Numerics.Vector2(-3, 2));
+        Assert.NotEmpty(rebuilt);
+
+        // A map has no list in a sandbox: it is written now and listed by the menu when it opens.
+        Card(window, map);
+        window.TryInstallWork();
+        WorkshopWorld.Until(game.Frame, () => !window.isInstallingFile);
+        Assert.Equal(WorkshopManager.InstalledText, window.downloadInformationText);
+        Assert.True(File.Exists(Path.Combine(MapSaving.path, "Little canyon.cmap")));
 
         // Selecting again shows it installed; uninstalling takes it out of the game and off the disk.
         Card(window, mod);
@@ -68,6 +81,10 @@ public sealed class WorkshopInstallTests
         Assert.Equal(WorkshopManager.DeletedText, window.downloadInformationText);
         Assert.DoesNotContain(ContraptionLoader.Instance!.loadedContraptions, c => c.Exists() && c.contraptionData!.name == "Shared crate");
         Assert.False(window.isInstallingFile);
+
+        Corvanel.Engine.Objects.Runtime.LoadSceneNow(Content.Screens.MainMenu.SceneName);
+        game.Frame();
+        Assert.Contains(Core.Menu.MenuManager.Instance!.spawnedMapCells, c => c.Exists() && c.mapData!.name == "Little canyon");
     }
 
     [Fact]
@@ -118,6 +135,39 @@ public sealed class WorkshopInstallTests
         Assert.Equal("my own work", File.ReadAllText(own));
     }
 
+    [Fact]
+    public void The_install_gate_can_hold_an_install_and_let_it_go_on_later()
+    {
+        using var world = new WorkshopWorld(count: 0);
+        var work = world.AddWork("mod", "Gate.cmod", RecordJson.WriteUtf8(WorkshopWorld.Mod("Gate")));
+        using var server = world.Serve();
+        using var game = new GameScope();
+        WorkshopWorld.Connect(game.Root, server.Address);
+        var window = WorkshopWorld.Window();
+        Card(window, work);
+        var asked = 0;
+        WorkshopManager.installGate = w => ++asked > 1;
+        try
+        {
+            window.TryInstallWork();
+            Assert.Equal(1, asked);
+            Assert.False(window.isInstallingFile);
+            Assert.Equal(0, window.currentInstalls);
+            game.Run(0.5f);
+            Assert.False(File.Exists(Path.Combine(ItemSaving.path, "Gate.cmod")));
+
+            // The gate's own go-ahead (a reward earned) installs without asking again.
+            window.InstallWork(true);
+            WorkshopWorld.Until(() => game.Frame(), () => !window.isInstallingFile);
+            Assert.Equal(1, asked);
+            Assert.True(File.Exists(Path.Combine(ItemSaving.path, "Gate.cmod")));
+        }
+        finally
+        {
+            WorkshopManager.installGate = null;
+        }
+    }
+
     /// <summary>A server that answers every request with what <paramref name="reply"/> writes to the socket.</summary>
     static (string address, CancellationTokenSource stop) BadServer(Func<NetworkStream, CancellationToken, Task> reply)
     {
@@ -162,7 +212,7 @@ public sealed class WorkshopInstallTests
 
     static Task Write(NetworkStream s, string text, CancellationToken c) => s.WriteAsync(Encoding.ASCII.GetBytes(text), c).AsTask();
 
-    public static TheoryData<string> Faults => ["down", "html", "stalled", "endless", "parent"];
+    public static TheoryData<string> Faults => ["down", "slow", "html", "stalled", "endless", "parent"];
 
     [Theory]
     [MemberData(nameof(Faults))]
@@ -180,6 +230,9 @@ public sealed class WorkshopInstallTests
         var endless = Encoding.ASCII.GetBytes(new string('{', 4096));
         Func<NetworkStream, CancellationToken, Task> reply = fault switch
         {
+            // Answers, but only long after the client stopped waiting.
+            "slow" => async (s, c) => { await Task.Delay(3000, c); await Write(s, "HTTP/1.1 200 OK\r\nContent-Length: 2\r\n\r\n{}", c); }
+            ,
             "html" => (s, c) => Write(s, "HTTP/1.1 200 OK\r\nContent-Type: text/html\r\nContent-Length: 24\r\n\r\n<html>Oops, error</html>", c),
             "stalled" => async (s, c) => { await Write(s, "HTTP/1.1 200 OK\r\nContent-Length: 1000\r\n\r\n{\"na", c); await Task.Delay(-1, c); }
             ,

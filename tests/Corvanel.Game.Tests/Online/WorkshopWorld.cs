@@ -13,6 +13,27 @@ sealed class WorkshopWorld : IDisposable
 {
     public static readonly byte[] Png = ImageCodec.EncodePng(new ImageData(8, 8, Enumerable.Repeat((byte)180, 8 * 8 * 4).ToArray()));
 
+    /// <summary>A cover of the usual shape: sky over grass, with a crate on it.</summary>
+    public static readonly byte[] Cover = ImageCodec.EncodePng(CoverPicture());
+
+    static ImageData CoverPicture()
+    {
+        const int w = 160, h = 100;
+        var pixels = new byte[w * h * 4];
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                // Row 0 is the bottom.
+                var crate = x is >= 64 and < 96 && y is >= 30 and < 62;
+                (byte r, byte g, byte b) c = y < 30 ? ((byte)79, (byte)154, (byte)56) : crate ? ((byte)197, (byte)139, (byte)74) : ((byte)(120 + y / 2), (byte)(170 + y / 4), (byte)230);
+                var i = (y * w + x) * 4;
+                (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (c.r, c.g, c.b, 255);
+            }
+        }
+        return new ImageData(w, h, pixels);
+    }
+
     public readonly string Folder = Path.Combine(Path.GetTempPath(), "corvanel-works-" + Guid.NewGuid().ToString("N"));
     public readonly List<WorkshopItem> Works = [];
 
@@ -20,7 +41,7 @@ sealed class WorkshopWorld : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(Folder, "covers"));
         Directory.CreateDirectory(Path.Combine(Folder, "files"));
-        File.WriteAllBytes(Path.Combine(Folder, "covers", "cover.png"), Png);
+        File.WriteAllBytes(Path.Combine(Folder, "covers", "cover.png"), Cover);
         File.WriteAllText(Path.Combine(Folder, "covers", "broken.png"), "<html>not a picture</html>");
         string[] types = ["mod", "save", "map"];
         for (var i = 1; i <= count; i++)

@@ -1,0 +1,124 @@
+using Corvanel.Content.Maps;
+using Corvanel.Content.Screens;
+using Corvanel.Engine.Interface;
+using Corvanel.Engine.Objects;
+using Corvanel.Engine.Tests.Interface;
+using Corvanel.Game.Online;
+
+namespace Corvanel.Game.Tests.Online;
+
+[Collection("game")]
+public sealed class WorkshopScreenTests
+{
+    static WorkshopWindow View => WorkshopStateManager.Instance!.GetComponent<WorkshopWindow>()!;
+
+    static SceneObject Window => WorkshopStateManager.Instance!.workshopObject!;
+
+    static IEnumerable<SceneObject> Shown(string path) =>
+        Window.Find(path)!.Children.Where(c => c.ActiveInHierarchy);
+
+    [Fact]
+    public void The_sandbox_opens_the_window_over_the_game_and_it_pages_through_the_server()
+    {
+        using var world = new WorkshopWorld();
+        // Uploaders' text is shown as it stands, tags and all.
+        world.Works[^1].title = "<color=#ff0000>Tank</color> 45";
+        world.Works[^1].author = "<b>maker</b>";
+        world.WriteWorks();
+        using var server = world.Serve();
+        using var game = Play.Map("Meadow");
+        game.Drawing = false;
+        WorkshopWorld.Connect(game.Root, server.Address);
+        SandboxScene.Active!.workshopButton.Click();
+        var manager = View.manager;
+        WorkshopWorld.Until(game.Frame, () => manager.activeCards.Count == 20 && manager.AreAllCoversLoaded() && manager.closeButtonInteractable, seconds: 30);
+        game.Wait(0.5f);
+        game.SavePicture("workshop-browser");
+
+        var grid = "Panel/Main page/Browser/Works/List/Content";
+        Assert.Equal(20, Shown(grid).Count());
+        var first = Shown(grid).First();
+        foreach (var (label, text) in new[] { ("Title", "<color=#ff0000>Tank</color> 45"), ("Author", "<b>maker</b>") })
+        {
+            var shown = first.Find(label)!.GetComponent<Text>()!;
+            Assert.Equal(text, shown.text);
+            Assert.False(shown.richText);
+        }
+        Assert.Equal(["Previous", "Page 1", "Page 2", "Page 3", "Next"], Shown("Panel/Main page/Browser/Pages").Select(c => c.name));
+
+        Window.Find("Panel/Main page/Browser/Pages/Page 3")!.GetComponent<Button>()!.Click();
+        WorkshopWorld.Until(game.Frame, () => game.Lines.Any(l => l.text == WorkshopDataLoader.RunOutOfWorks), seconds: 30);
+        game.Frames(3);
+        Assert.Equal(5, Shown(grid).Count());
+
+        Window.Find(grid)!.Children.First(c => c.ActiveSelf).GetComponent<Button>()!.Click();
+        game.Frames(2);
+        Assert.True(Window.Find("Panel/Main page/Detail/Page")!.ActiveSelf);
+        game.SavePicture("workshop-detail");
+
+        // The questions and the installed works are pages of the same window; closing goes back, then shuts it.
+        Window.Find("Panel/Header/Buttons/Questions")!.GetComponent<Button>()!.Click();
+        game.Frames(2);
+        Window.Find("Panel/Questions/List/Content/Question 6")!.GetComponent<Button>()!.Click();
+        game.Frames(2);
+        Assert.True(Window.Find("Panel/Questions/List/Content/Question 6/Answer")!.ActiveSelf);
+        game.SavePicture("workshop-questions");
+        Window.Find("Panel/Header/Buttons/Close")!.GetComponent<Button>()!.Click();
+        game.Frames(2);
+        Assert.Equal(WorkshopPage.Main, manager.page);
+        // Esc closes too, and works while the game is paused: the window scales out on real time.
+        Engine.Time.GameTime.Scale = 0;
+        game.Input.Tap(Engine.Input.Key.Escape);
+        game.Wait(0.5f);
+        Assert.False(Window.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1024, 600)]
+    [InlineData(3840, 2160)]
+    public void Every_page_fits_the_window_without_clipping_or_overlaps(int width, int height)
+    {
+        using var world = new WorkshopWorld();
+        using var server = world.Serve();
+        using var game = Play.Map("Meadow", width, height);
+        game.Drawing = false;
+        WorkshopWorld.Connect(game.Root, server.Address);
+        WorkshopWindow.Open();
+        var manager = View.manager;
+        WorkshopWorld.Until(game.Frame, () => manager.activeCards.Count == 20 && manager.closeButtonInteractable && !manager.isLoadPageCooldown, seconds: 30);
+        manager.SelectWork(manager.activeCards[0]);
+        game.Wait(0.5f);
+        var panel = Window.Find("Panel")!.GetComponent<Frame>()!;
+        Assert.Empty(LayoutCheck.Problems(panel));
+        if (width == 1024)
+            game.SavePicture("workshop-small-window");
+
+        manager.OpenInstallsPage();
+        WorkshopWorld.Until(game.Frame, () => WorkshopInstallsManager.Instance is { isCardsLoaded: true, isScanning: false });
+        game.Frames(2);
+        Assert.Empty(LayoutCheck.Problems(panel));
+        manager.OpenFAQPage();
+        game.Frames(2);
+        Assert.Empty(LayoutCheck.Problems(panel));
+    }
+
+    [Fact]
+    public void Without_an_address_the_menu_opens_a_window_that_says_so_and_its_other_pages_work()
+    {
+        using var game = Play.Scene(MainMenu.SceneName);
+        game.Drawing = false;
+        OnlineSettings.Reload();
+        WorkshopWindow.Open();
+        game.Wait(0.5f);
+        Assert.True(Window.Find("Panel/Main page/Browser/Works/Connection")!.ActiveInHierarchy);
+        game.SavePicture("workshop-offline");
+
+        Window.Find("Panel/Header/Buttons/My works")!.GetComponent<Button>()!.Click();
+        WorkshopWorld.Until(game.Frame, () => WorkshopInstallsManager.Instance is { isCardsLoaded: true, isScanning: false });
+        game.Frames(2);
+        Assert.Equal(WorkshopInstallsManager.TotalPrefix + "0 B", Window.Find("Panel/Installed works/Total")!.GetComponent<Text>()!.text);
+        Window.Find("Panel/Header/Buttons/Questions")!.GetComponent<Button>()!.Click();
+        game.Frames(2);
+        Assert.True(Window.Find("Panel/Questions")!.ActiveSelf);
+    }
+}
