@@ -44,9 +44,30 @@ internal sealed unsafe class Batcher
 
     public Batcher(Renderer owner) => this.owner = owner;
 
+    /// <summary>
+    /// The pixels of the current target with a wide guard band around them. A quad reaching beyond it (a light or a
+    /// ring grown many times the screen) is cut to it first: the software rasteriser stalls, or fills wrongly, on
+    /// corners thousands of pixels away, and it draws cut edges lying just outside the target wrongly too, so the band
+    /// stays wide.
+    /// </summary>
+    public Vector2 clipMin = new(-GuardMargin), clipMax = new(8192 + GuardMargin);
+
+    const float GuardMargin = 1024;
+
+    public void SetClip(int width, int height)
+    {
+        clipMin = new Vector2(-GuardMargin);
+        clipMax = new Vector2(width + GuardMargin, height + GuardMargin);
+    }
+
     public void Quad(SDL_Texture* tex, BlendMode mode, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
         Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, Color c)
     {
+        if (!Inside(p0) || !Inside(p1) || !Inside(p2) || !Inside(p3))
+        {
+            ClippedQuad(tex, mode, p0, p1, p2, p3, t0, t1, t2, t3, c);
+            return;
+        }
         Reserve(tex, mode, 4, 6);
         var v = vertexCount;
         Put(p0, t0, c);
@@ -63,6 +84,73 @@ internal sealed unsafe class Batcher
         i[n + 5] = v + 2;
         indexCount = n + 6;
     }
+
+    bool Inside(Vector2 p) => p.X >= clipMin.X && p.Y >= clipMin.Y && p.X <= clipMax.X && p.Y <= clipMax.Y;
+
+    readonly (Vector2 p, Vector2 t)[] clipA = new (Vector2, Vector2)[16], clipB = new (Vector2, Vector2)[16];
+
+    /// <summary>
+    /// Cuts the quad (corners in the order top-left, top-right, bottom-left, bottom-right) to the clip box and draws
+    /// what is left as a fan. Texture coordinates are affine over a quad's triangles, so they are cut along.
+    /// </summary>
+    void ClippedQuad(SDL_Texture* tex, BlendMode mode, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
+        Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, Color c)
+    {
+        // Each triangle on its own: a quad's two halves need not share one plane of texture coordinates.
+        ClippedTriangle(tex, mode, (p0, t0), (p1, t1), (p3, t3), c);
+        ClippedTriangle(tex, mode, (p0, t0), (p3, t3), (p2, t2), c);
+    }
+
+    void ClippedTriangle(SDL_Texture* tex, BlendMode mode, (Vector2 p, Vector2 t) a, (Vector2 p, Vector2 t) b,
+        (Vector2 p, Vector2 t) d, Color c)
+    {
+        var from = clipA;
+        var to = clipB;
+        from[0] = a;
+        from[1] = b;
+        from[2] = d;
+        var n = 3;
+        for (var edge = 0; edge < 4 && n > 0; edge++)
+        {
+            var m = 0;
+            for (var i = 0; i < n; i++)
+            {
+                var cur = from[i];
+                var next = from[(i + 1) % n];
+                var dc = Distance(edge, cur.p);
+                var dn = Distance(edge, next.p);
+                if (dc >= 0)
+                    to[m++] = cur;
+                if ((dc >= 0) != (dn >= 0))
+                {
+                    var f = dc / (dc - dn);
+                    to[m++] = (Vector2.Lerp(cur.p, next.p, f), Vector2.Lerp(cur.t, next.t, f));
+                }
+            }
+            (from, to) = (to, from);
+            n = m;
+        }
+        if (n < 3)
+            return;
+        var first = Begin(tex, mode, n, (n - 2) * 3);
+        for (var i = 0; i < n; i++)
+            Put(from[i].p, from[i].t, c);
+        for (var i = 1; i + 1 < n; i++)
+        {
+            Index(first);
+            Index(first + i);
+            Index(first + i + 1);
+        }
+    }
+
+    /// <summary>How far inside one edge of the clip box a point lies (negative: outside).</summary>
+    float Distance(int edge, Vector2 p) => edge switch
+    {
+        0 => p.X - clipMin.X,
+        1 => clipMax.X - p.X,
+        2 => p.Y - clipMin.Y,
+        _ => clipMax.Y - p.Y,
+    };
 
     /// <summary>Starts a run of vertices; returns the index of the first, for <see cref="Index"/>.</summary>
     public int Begin(SDL_Texture* tex, BlendMode mode, int vertexBudget, int indexBudget)

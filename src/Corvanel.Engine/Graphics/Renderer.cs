@@ -194,6 +194,8 @@ public sealed unsafe partial class Renderer : EngineSystem, IDisposable
         }
         Width = Math.Max(1, w);
         Height = Math.Max(1, h);
+        if (currentTarget is null)
+            batcher.SetClip(Width, Height);
     }
 
     // ---- Textures ----
@@ -328,6 +330,10 @@ public sealed unsafe partial class Renderer : EngineSystem, IDisposable
         var tex = rt is null ? null : TargetTexture(rt);
         SDL_SetRenderTarget(sdl, tex);
         currentTarget = rt;
+        if (rt is null)
+            batcher.SetClip(Width, Height);
+        else
+            batcher.SetClip(rt.width, rt.height);
     }
 
     internal void Forget(RenderTexture rt)

@@ -118,6 +118,39 @@ public sealed class SceneDrawingTests
     }
 
     [Fact]
+    public void A_sprite_and_a_light_many_times_the_screen_are_cut_to_it_and_keep_their_colours()
+    {
+        using var scope = new EngineScope();
+        using var renderer = Renderer.Offscreen(160, 120);
+        var cam = MainCamera();
+        var red = Color.Hex("d0392f");
+        var green = Color.Hex("6f9c2e");
+        // Two halves forty units across, turned, and a light a million (cut to the guard band): the split runs through
+        // the middle of the screen, and the light covers it.
+        var huge = Put("Huge", Sprite.Create(Paint(8, 4, red, green), pixelsPerUnit: 4), Vector2.Zero, angle: 30);
+        huge.Object.LocalScale = new Vector3(20f);
+        Lighting.ambient = new Color(0.2f, 0.2f, 0.2f);
+        try
+        {
+            var flash = SceneObject.Create("Flash").AddComponent<Light2D>();
+            flash.radius = 1e6f;
+            flash.color = Color.White;
+            flash.intensity = 4f;
+            scope.Frame();
+            renderer.DrawFrame();
+            var image = renderer.ReadPixels();
+            Snapshot.SavePng(image, Path.Combine(Path.GetTempPath(), "corvanel-scene-huge.png"));
+            var along = new Vector2(MathF.Cos(MathF.PI / 6), MathF.Sin(MathF.PI / 6));
+            Near(red, Sample(image, cam, -0.8f * along), tolerance: 12);
+            Near(green, Sample(image, cam, 0.8f * along), tolerance: 12);
+        }
+        finally
+        {
+            Lighting.ambient = Color.White;
+        }
+    }
+
+    [Fact]
     public void Many_painted_sprites_draw_in_few_calls_and_a_painted_pixel_uploads_only_its_sprite()
     {
         using var scope = new EngineScope();
