@@ -54,7 +54,7 @@ public class WeaponEditorTests
 
     static void Open(Play game, ItemEditor editor, string name)
     {
-        var content = editor.templatesContent!;
+        var content = editor.weaponContent!;
         for (var i = 0; i < content.ChildCount; i++)
         {
             if (content.GetChild(i).name == name)
@@ -91,6 +91,7 @@ public class WeaponEditorTests
         ItemEditor.filePicker = picker;
         try
         {
+            game.Click(c.tabs[Array.IndexOf(ItemEditorScene.Tabs, "Guns")]);
             Open(game, c.editor, "Pistol");
             Assert.True(c.weaponPanel.ActiveSelf);
             Assert.True(c.weapon.barrelPoint!.ActiveSelf);
