@@ -157,7 +157,6 @@ public static class ItemEditorScene
         var sandboxScreen = s.screen.canvas.Object;
         var inventory = s.inventoryControls.root.Object.Parent!;
         sandboxScreen.SetActive(false);
-        inventory.SetActive(false);
         editor.testModeActiveObjects = [c.templates.Parent!, sandboxScreen, c.testBar];
         editor.inventoryPanel = inventory;
         editor.onExitEditing.Bind(s.managers.AddComponent<TransitionLoader>(), nameof(TransitionLoader.LoadScene), MainMenu.SceneName);
@@ -310,11 +309,10 @@ public static class ItemEditorScene
     /// <summary>The left panel: tabs over the four template lists and the saved mods.</summary>
     static void BuildLists(Controls c, SceneObject panel, ItemEditor editor)
     {
-        var tabs = Ui.Element("Tabs", panel);
-        tabs.Place(new Vector2(0.5f, 1), new Vector2(0, -Theme.PanelPadding - TabHeight - Theme.Gap / 2), new Vector2(SideWidth - 2 * Theme.PanelPadding, 2 * TabHeight + Theme.Gap));
-        var grid = tabs.Object.AddComponent<GridLayout>();
-        grid.cellSize = new Vector2((SideWidth - 2 * Theme.PanelPadding - 2 * Theme.Gap) / 3, TabHeight);
-        grid.gap = new Vector2(Theme.Gap);
+        var width = SideWidth - 2 * Theme.PanelPadding;
+        var rowsOfTabs = new[] { Ui.Row(panel), Ui.Row(panel) };
+        for (var r = 0; r < rowsOfTabs.Length; r++)
+            rowsOfTabs[r].Place(new Vector2(0.5f, 1), new Vector2(0, -Theme.PanelPadding - TabHeight / 2 - r * (TabHeight + Theme.Gap)), new Vector2(width, TabHeight));
         var top = Theme.PanelPadding + 2 * TabHeight + 2 * Theme.Gap;
         var contents = new List<SceneObject>();
         for (var i = 0; i < Tabs.Length; i++)
@@ -325,7 +323,7 @@ public static class ItemEditorScene
             view.Object.name = Tabs[i] + " list";
             c.lists.Add(view.Object);
             contents.Add(view.content?.Object ?? view.Object);
-            var tab = Ui.Button(tabs.Object, Tabs[i], quiet: true);
+            var tab = Ui.Button(rowsOfTabs[i < 3 ? 0 : 1].Object, Tabs[i], quiet: true);
             c.tabs.Add(tab);
         }
         for (var i = 0; i < Tabs.Length; i++)

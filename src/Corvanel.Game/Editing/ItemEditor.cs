@@ -105,6 +105,8 @@ public partial class ItemEditor : Component, IColliderOwnerSource, IPartSelectio
         if (collidersManager.Exists())
             collidersManager.editor = this;
         BuildTemplateLists();
+        // The inventory is made with the scene, so that it lists the saved mods here; it shows only while testing.
+        SetActive(inventoryPanel, false);
     }
 
     EditorTemplateCell? CreateTemplateCell(ItemData entry, SceneObject? content, bool select = true)

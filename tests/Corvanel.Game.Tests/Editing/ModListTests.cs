@@ -1,0 +1,153 @@
+using Corvanel.Content.Editing;
+using Corvanel.Engine.Interface;
+using Corvanel.Engine.Objects;
+using Corvanel.Engine.Platform;
+using Corvanel.Game.Core;
+using Corvanel.Game.Editing;
+using Corvanel.Game.Saving;
+using Corvanel.Game.Tests.Sandbox;
+
+namespace Corvanel.Game.Tests.Editing;
+
+[Collection("game")]
+public class ModListTests
+{
+    sealed class Sheet : IShareSheet
+    {
+        public readonly List<string> shared = [];
+
+        public ShareResult Share(IReadOnlyList<string> files)
+        {
+            foreach (var f in files)
+                shared.Add(Path.GetFileName(f) + (File.Exists(f) ? "" : " (gone)"));
+            return new ShareResult("", files);
+        }
+    }
+
+    static ModItemData Crate(string name, uint colour) => new()
+    {
+        name = name,
+        version = "1.0.0",
+        templatedID = Content.Catalogue.Catalogue.Find("Crate")!.itemId,
+        textures = [new ItemTextureData { bytes = ImageCodec.EncodePng(ImageData.Filled(40, 40, colour)) }],
+        colliders = [new ItemColliderData { isAutoGenerateColliders = true }],
+    };
+
+    static List<EditorTemplateCell> Cells(ItemEditor editor) =>
+        editor.spawnedModListCells.FindAll(c => c.Exists());
+
+    [Fact]
+    public void Three_mods_combine_into_a_pack_that_shares_loses_a_member_and_imports_again_checked_whole()
+    {
+        using var game = Play.Scene(ItemEditorScene.Name);
+        Directory.CreateDirectory(ItemSaving.path);
+        ItemSaving.SaveItem(Crate("Red", 0xFF3040D0u), showNotification: false);
+        ItemSaving.SaveItem(Crate("Green", 0xFF40C050u), showNotification: false);
+        var blue = Crate("Blue", 0xFFD06030u);
+        blue.uuid = "8d3b2f4e-6a1c-4f0e-9b7d-2c5a1e3f4b6d";
+        ItemSaving.SaveItem(blue, showNotification: false);
+        Runtime.LoadSceneNow(ItemEditorScene.Name);
+        game.Frame();
+        var c = ItemEditorScene.Active!;
+        var editor = c.editor;
+        var dialogue = DialogueManager.Instance!;
+        var sheet = new Sheet();
+        GameData.ShareSheet = sheet;
+        try
+        {
+            game.Click(c.tabs[Array.IndexOf(ItemEditorScene.Tabs, "Saved")]);
+            game.Frame();
+            var cells = Cells(editor);
+            Assert.Equal(["Blue", "Green", "Red"], cells.ConvertAll(x => x.modData!.name).Order());
+            Assert.False(editor.modListEmptyInformation!.ActiveSelf);
+
+            // Selecting slides the panel in and counts the mods.
+            game.Click(cells[0].selectToggle!);
+            game.Wait(0.2f);
+            Assert.True(c.selectionPanel.ActiveSelf);
+            Assert.Equal("Selected 1 Mod", c.selectionText.text);
+            game.Click(cells[1].selectToggle!);
+            game.Click(cells[2].selectToggle!);
+            Assert.Equal("Selected 3 Mods", c.selectionText.text);
+            game.Wait(1.2f);
+            game.Click(c.combineSelected);
+            dialogue.ClickPositive();
+            game.Wait(0.3f);
+            Assert.Equal(DialogueType.InputField, dialogue.ShownType);
+            dialogue.ClickPositive();
+            game.Frames(2);
+            Assert.Equal("Untitled" + ItemSaving.SavedSuffix, dialogue.ShownText);
+            dialogue.CloseDialogue();
+
+            var packFile = ItemSaving.FilePathOf("Untitled");
+            var pack = ModItemData.Parse(File.ReadAllText(packFile));
+            Assert.Equal(3, pack.combinedMods.Count);
+            Assert.True(string.IsNullOrEmpty(pack.uuid) && string.IsNullOrEmpty(pack.version));
+            Assert.All(pack.combinedMods, m => Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", m.uuid!));
+            Assert.Contains(pack.combinedMods, m => m.uuid == blue.uuid);
+            Assert.False(File.Exists(ItemSaving.FilePathOf("Red")));
+            var members = Cells(editor);
+            Assert.Equal(3, members.Count);
+            Assert.All(members, m => Assert.True(m.isPack && m.modPath == packFile));
+            var rows = members[0].pinnedDividers;
+            Assert.Equal(2, rows.Count);
+            Assert.Equal("Untitled", rows[0].GetChild(0).GetComponent<Text>()!.text);
+            // The plain row stays after the pack's last member.
+            Assert.True(rows[1].SiblingIndex > members[2].Object.SiblingIndex);
+            game.Wait(1.2f);
+            Assert.False(c.selectionPanel.ActiveSelf);
+
+            // A member shares the whole pack, with a picture that is gone a second later.
+            game.Click(members[1].Object.Find("Share")!.GetComponent<Button>()!);
+            game.Frames(2);
+            Assert.Equal(["Untitled.cmod", EditorTemplateCell.PictureName], sheet.shared);
+            game.Wait(1.2f);
+            Assert.False(File.Exists(GameData.Folder.CachePath(EditorTemplateCell.PictureName)));
+
+            // Removing one member rewrites the pack with the others in their order; the rows stay.
+            var gone = members[1].modData!.name;
+            game.Click(members[1].Object.Find("Delete")!.GetComponent<Button>()!);
+            Assert.StartsWith(EditorTemplateCell.RemoveFromPackQuestion + "\"Untitled\"", dialogue.ShownText);
+            dialogue.ClickPositive();
+            game.Frame();
+            var left = ModItemData.Parse(File.ReadAllText(packFile)).combinedMods.ConvertAll(m => m.name);
+            Assert.Equal(pack.combinedMods.ConvertAll(m => m.name).FindAll(n => n != gone), left);
+            Assert.True(rows[0].Exists() && rows[1].Exists());
+
+            // The pack, shared and imported again, replaces its own cells; a broken copy of it changes nothing.
+            var downloads = Path.Combine(game.Root, "downloads");
+            Directory.CreateDirectory(downloads);
+            var copy = Path.Combine(downloads, "Untitled.cmod");
+            File.Copy(packFile, copy);
+            editor.InstallModFiles([copy]);
+            Assert.Equal("Untitled" + ItemEditor.InstalledSuffix, dialogue.ShownText);
+            game.Frame();
+            Assert.Equal(2, Cells(editor).Count);
+            Assert.True(File.Exists(copy));
+
+            var broken = ModItemData.Parse(File.ReadAllText(packFile));
+            broken.combinedMods[1].textures.Clear();
+            var brokenFile = Path.Combine(downloads, "broken.cmod");
+            RecordJson.WriteFile(brokenFile, broken);
+            var before = File.ReadAllText(packFile);
+            editor.InstallModFiles([brokenFile, Path.Combine(downloads, "notes.txt")]);
+            Assert.Contains(game.Lines, l => l.text.StartsWith(ItemEditor.ImportFailed, StringComparison.Ordinal));
+            Assert.Contains(game.Lines, l => l.text == ItemEditor.SomeWrongEnding);
+            Assert.Equal(before, File.ReadAllText(packFile));
+            Assert.Equal(2, Cells(editor).Count);
+
+            // Removing the last members deletes the pack file and both rows.
+            var newRows = Cells(editor)[0].pinnedDividers;
+            foreach (var member in Cells(editor))
+                member.DeleteMod();
+            game.Frame();
+            Assert.False(File.Exists(packFile));
+            Assert.Empty(Cells(editor));
+            Assert.All(newRows, r => Assert.False(r.Exists()));
+        }
+        finally
+        {
+            GameData.ShareSheet = null!;
+        }
+    }
+}
