@@ -98,12 +98,12 @@ public static class ItemEditorScene
         c.editor = editor;
 
         var stand = SceneObject.Create("Test spawn point", s.world);
-        stand.Position = new Vector2(0, 1.6f);
+        stand.Position = new Vector2(0, StandHeight);
         editor.testSpawnPoint = stand;
 
         // Closer in than the sandbox, with the stand in the middle of the space between the panels.
         s.camera.orthographicSize = EditingZoom;
-        s.camera.Object.Position = stand.Position + new Vector2(EditingViewShift, 0.3f);
+        s.camera.Object.Position = new Vector2(EditingViewShift, EditingViewHeight);
         s.cameraMovement.startOrtho = EditingZoom;
 
         var sprite = SceneObject.Create("Editable sprite", s.world);
@@ -174,8 +174,14 @@ public static class ItemEditorScene
         return [.. found];
     }
 
+    /// <summary>Where the edited item stands: high enough that a whole creature shows above the ground.</summary>
+    const float StandHeight = 2.1f;
+
     /// <summary>Half the view's height while editing, in units.</summary>
     public const float EditingZoom = 2.5f;
+
+    /// <summary>The height the camera looks at: the ground just shows under the stand.</summary>
+    const float EditingViewHeight = 1.9f;
 
     /// <summary>How far right of the stand the camera looks, so the item sits between the panels.</summary>
     const float EditingViewShift = 0.9f;
@@ -246,7 +252,7 @@ public static class ItemEditorScene
         c.layer.onValueChanged.Bind(editor, nameof(ItemEditor.SetLayer));
         editor.layerInputField = new FieldView(c.layer);
         var cover = Ui.Panel(locked.Object, Theme.Panel with { a = 0.85f }, name: "Load a texture first");
-        cover.Object.AddComponent<LayoutItem>().ignoreLayout = true;
+        (cover.Object.GetComponent<LayoutItem>() ?? cover.Object.AddComponent<LayoutItem>()).ignoreLayout = true;
         cover.Stretch();
         var coverText = Ui.Label(cover.Object, "Load a texture first", Theme.SmallFontSize, Theme.Quiet, TextAlign.Centre);
         coverText.Frame.Stretch();
@@ -309,10 +315,8 @@ public static class ItemEditorScene
     /// <summary>The left panel: tabs over the four template lists and the saved mods.</summary>
     static void BuildLists(Controls c, SceneObject panel, ItemEditor editor)
     {
-        var width = SideWidth - 2 * Theme.PanelPadding;
-        var rowsOfTabs = new[] { Ui.Row(panel), Ui.Row(panel) };
-        for (var r = 0; r < rowsOfTabs.Length; r++)
-            rowsOfTabs[r].Place(new Vector2(0.5f, 1), new Vector2(0, -Theme.PanelPadding - TabHeight / 2 - r * (TabHeight + Theme.Gap)), new Vector2(width, TabHeight));
+        // Three tabs a row, each a third of the panel wide.
+        var tabWidth = (SideWidth - 2 * Theme.PanelPadding - 2 * Theme.Gap) / 3;
         var top = Theme.PanelPadding + 2 * TabHeight + 2 * Theme.Gap;
         var contents = new List<SceneObject>();
         for (var i = 0; i < Tabs.Length; i++)
@@ -323,7 +327,12 @@ public static class ItemEditorScene
             view.Object.name = Tabs[i] + " list";
             c.lists.Add(view.Object);
             contents.Add(view.content?.Object ?? view.Object);
-            var tab = Ui.Button(rowsOfTabs[i < 3 ? 0 : 1].Object, Tabs[i], quiet: true);
+            var tab = Ui.Button(panel, Tabs[i]);
+            tab.Object.Find("Label")!.GetComponent<Text>()!.fontSize = Theme.SmallFontSize;
+            var (column, row) = (i % 3, i / 3);
+            tab.Frame().Place(new Vector2(0, 1),
+                new Vector2(Theme.PanelPadding + column * (tabWidth + Theme.Gap), -Theme.PanelPadding - row * (TabHeight + Theme.Gap)),
+                new Vector2(tabWidth, TabHeight));
             c.tabs.Add(tab);
         }
         for (var i = 0; i < Tabs.Length; i++)
@@ -364,10 +373,12 @@ public static class ItemEditorScene
         for (var i = 0; i < Tabs.Length; i++)
         {
             c.lists[i].SetActive(i == shown);
-            c.tabs[i].GetComponent<Image>()!.color = i == shown ? Theme.Hover : Theme.Cell;
+            c.tabs[i].colors = i == shown ? ChosenTab : Theme.CellStates;
         }
         c.lists[Tabs.Length].SetActive(shown == Tabs.Length - 1);
     }
+
+    static readonly StateColors ChosenTab = new(Theme.Hover, Theme.Hover, Theme.Pressed, Theme.Hover);
 
     const float ModCellHeight = 56;
 
@@ -385,12 +396,12 @@ public static class ItemEditorScene
         button.colors = Theme.CellStates;
         var picture = new SceneObject("Picture");
         picture.SetParent(cell);
-        picture.AddComponent<Frame>().Place(new Vector2(0, 0.5f), new Vector2(8 + 20, 0), new Vector2(40, 40));
+        picture.AddComponent<Frame>().Place(new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(40, 40));
         var image = picture.AddComponent<Image>();
         image.raycastTarget = false;
         image.preserveAspect = true;
         var label = Ui.Label(cell, "", Theme.SmallFontSize, Theme.TextColor);
-        label.Frame.Place(new Vector2(0, 0.5f), new Vector2(56 + 60, 0), new Vector2(120, 20));
+        label.Frame.Place(new Vector2(0, 0.5f), new Vector2(56, 0), new Vector2(SideWidth - 2 * Theme.PanelPadding - 56 - 3 * Theme.SmallControl - 24, 20));
         label.raycastTarget = false;
         var editorCell = cell.AddComponent<EditorTemplateCell>();
         editorCell.image = image;
@@ -399,17 +410,23 @@ public static class ItemEditorScene
         button.onClick.Bind(editorCell, nameof(EditorTemplateCell.Edit));
         const float small = Theme.SmallControl;
         var share = Ui.IconButton(cell, "share", size: small);
-        share.Frame().Place(new Vector2(1, 0.5f), new Vector2(-small * 2.5f - 12, 0), new Vector2(small, small));
+        share.Frame().Place(new Vector2(1, 0.5f), new Vector2(-8 - 2 * (small + 8), 0), new Vector2(small, small));
         share.onClick.Bind(editorCell, nameof(EditorTemplateCell.Share));
         var delete = Ui.IconButton(cell, "delete", size: small);
-        delete.Frame().Place(new Vector2(1, 0.5f), new Vector2(-small * 1.5f - 8, 0), new Vector2(small, small));
+        delete.Frame().Place(new Vector2(1, 0.5f), new Vector2(-8 - (small + 8), 0), new Vector2(small, small));
         delete.onClick.Bind(editorCell, nameof(EditorTemplateCell.DeleteModConfirmation));
         delete.Object.name = "Delete";
         share.Object.name = "Share";
         var select = Ui.Toggle(cell, "");
-        select.Frame().Place(new Vector2(1, 0.5f), new Vector2(-small / 2 - 4, 0), new Vector2(small, small));
+        select.Frame().Place(new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(small, small));
         select.onValueChanged.Bind(editorCell, nameof(EditorTemplateCell.HandleSelection));
         select.Object.name = "Select";
+        // The box alone: the toggle's label has no room here.
+        for (var i = 0; i < select.Object.ChildCount; i++)
+        {
+            if (select.Object.GetChild(i).GetComponent<Text>() is not null)
+                select.Object.GetChild(i).SetActive(false);
+        }
         editorCell.selectToggle = select;
         cell.SetActive(false);
         return cell;
