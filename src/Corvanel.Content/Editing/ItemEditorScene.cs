@@ -152,6 +152,9 @@ public static class ItemEditorScene
 
         BuildScreen(c, s, editor, colliders);
         BuildWeaponEditor(c, s, editor);
+        // The colour picker lives on the sandbox's screen, which is hidden while editing: the juice colour is picked
+        // on the editor's own screen.
+        s.colours.colorPickerObject?.SetParent(c.canvas.Object, keepWorldPose: false);
 
         // Editing shows the editor's panels; testing shows the sandbox's screen and inventory.
         var sandboxScreen = s.screen.canvas.Object;
