@@ -51,7 +51,8 @@ public partial class ItemEditor
         if (dividers is { Count: > 0 })
         {
             cell.pinnedDividers = dividers;
-            if (dividers.Count > 1 && dividers[1].Exists())
+            // A member that takes an old member's place leaves the closing row where it is, after the last member.
+            if (siblingIndex == -1 && dividers.Count > 1 && dividers[1].Exists())
                 dividers[1].SetAsLastSibling();
         }
         spawnedModListCells.Add(cell);

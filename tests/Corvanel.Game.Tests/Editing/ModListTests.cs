@@ -150,4 +150,66 @@ public class ModListTests
             GameData.ShareSheet = null!;
         }
     }
+
+    [Fact]
+    public void An_edited_pack_member_is_written_into_its_pack_at_the_pack_s_own_path_and_keeps_its_place_and_uuid()
+    {
+        using var game = Play.Scene(ItemEditorScene.Name);
+        Directory.CreateDirectory(ItemSaving.path);
+        var pack = new ModItemData { name = "Named otherwise", combinedMods = [Crate("One", 0xFF3040D0u), Crate("Two", 0xFF40C050u), Crate("Three", 0xFFD06030u)] };
+        for (var i = 0; i < pack.combinedMods.Count; i++)
+            pack.combinedMods[i].uuid = "00000000-0000-4000-8000-00000000000" + i;
+        var packFile = Path.Combine(ItemSaving.path, "Kit" + ItemSaving.ending);
+        RecordJson.WriteFile(packFile, pack);
+        var single = Crate("Single", 0xFF808080u);
+        single.uuid = "11111111-2222-4333-8444-555555555555";
+        ItemSaving.SaveItem(single, showNotification: false);
+        Runtime.LoadSceneNow(ItemEditorScene.Name);
+        game.Frame();
+        var c = ItemEditorScene.Active!;
+        var editor = c.editor;
+        game.Click(c.tabs[Array.IndexOf(ItemEditorScene.Tabs, "Saved")]);
+        game.Frame();
+
+        // The middle member is opened by pressing its cell, renamed and saved.
+        var two = Cells(editor).Find(m => m.modData!.name == "Two")!;
+        var place = two.Object.SiblingIndex;
+        game.Click(two.button!);
+        game.Frame();
+        Assert.True(editor.isEditingModPack);
+        Assert.Equal(1, editor.combinedModIndex);
+        Assert.Equal("Two", c.name.text);
+        editor.nameField.Show("Second");
+        editor.SaveItem();
+        game.Frame();
+        Assert.Equal("Named otherwise" + ItemSaving.SavedSuffix, DialogueManager.Instance!.ShownText);
+        DialogueManager.Instance.CloseDialogue();
+        game.Wait(1f);
+
+        var written = ModItemData.Parse(File.ReadAllText(packFile));
+        Assert.Equal(["One", "Second", "Three"], written.combinedMods.ConvertAll(m => m.name));
+        Assert.False(File.Exists(ItemSaving.FilePathOf("Second")));
+        Assert.False(File.Exists(ItemSaving.FilePathOf("Named otherwise")));
+        var second = Cells(editor).Find(m => m.modData!.name == "Second")!;
+        Assert.Equal(place, second.Object.SiblingIndex);
+        Assert.True(second.isPack);
+        Assert.Equal(packFile, second.modPath);
+        Assert.Equal(2, second.pinnedDividers.Count);
+        var three = Cells(editor).Find(m => m.modData!.name == "Three")!;
+        Assert.Equal(three.Object.SiblingIndex + 1, second.pinnedDividers[1].SiblingIndex);
+
+        // A mod reopened and saved under its own name keeps its uuid; under another it is a new mod.
+        var cell = Cells(editor).Find(m => m.modData!.name == "Single")!;
+        game.Click(cell.button!);
+        game.Frame();
+        Assert.Equal("Single", c.name.text);
+        Assert.False(editor.isEditingModPack);
+        editor.SaveItem();
+        Assert.Equal(single.uuid, ModItemData.Parse(File.ReadAllText(ItemSaving.FilePathOf("Single"))).uuid);
+        editor.nameField.Show("");
+        Assert.Equal(ItemSaving.FilePathOf("Untitled"), editor.SaveItem());
+        var untitled = ModItemData.Parse(File.ReadAllText(ItemSaving.FilePathOf("Untitled")));
+        Assert.NotEqual(single.uuid, untitled.uuid);
+        Assert.Equal(single.uuid, ModItemData.Parse(File.ReadAllText(ItemSaving.FilePathOf("Single"))).uuid);
+    }
 }
