@@ -103,6 +103,8 @@ public partial class ItemEditor
                 return Inventory.MakeSprite(record.icon, Inventory.IconSize, Inventory.IconPixelsPerUnit);
             if (record.textures.Count > 0 && record.textures[0].bytes.Length > 0)
                 return Inventory.MakeSprite(record.textures[0].bytes, ItemSaving.textureSize, record.textures[0].pixelsPerUnit);
+            if (Inventory.Instance?.GetDataByID(record.templatedID) is { itemIcon: { } templateIcon })
+                return templateIcon;
         }
         catch (InvalidDataException e)
         {

@@ -99,9 +99,13 @@ public static partial class ItemSaving
         if (members.Count == 0)
             return;
         var file = SaveItem(pack, showNotification: true);
-        // The cell's own record stays as it was, so a pack member still finds its entry in its old pack.
-        foreach (var (cell, _, _) in members)
+        // The cell's record takes its new uuid only once it has left: a pack member finds its entry in its old pack
+        // by the record as it was.
+        foreach (var (cell, record, copy) in members)
+        {
             cell.DeleteMod();
+            record.uuid = copy.uuid;
+        }
         if (Core.Inventory.Inventory.Instance is { } inventory && inventory.Exists())
             inventory.LoadModPack(pack, file, onlyForEditor: true);
     }

@@ -75,7 +75,12 @@ public partial class Inventory
         Sprite picture, modSprite;
         try
         {
-            modSprite = MakeSprite(record.textures[0].bytes, ItemSaving.textureSize, record.textures[0].pixelsPerUnit);
+            // A multi-part mod may keep its first part's template picture: the template's own pictures stand in.
+            var first = record.textures[0];
+            var template = GetDataByID(record.templatedID);
+            modSprite = first.bytes.Length > 0 || template?.itemIcon is null
+                ? MakeSprite(first.bytes, ItemSaving.textureSize, first.pixelsPerUnit)
+                : template.itemIcon;
             picture = record.icon.Length > 0 ? MakeSprite(record.icon, IconSize, IconPixelsPerUnit) : modSprite;
         }
         catch (InvalidDataException e)
