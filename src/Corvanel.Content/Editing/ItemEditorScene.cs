@@ -461,7 +461,7 @@ public static class ItemEditorScene
     static void BuildSelectionPanel(Controls c, SceneObject root)
     {
         var panel = Ui.Panel(root, name: "Selection");
-        panel.Place(new Vector2(0.5f, 0), new Vector2(0, Margin + 28), new Vector2(420, 56));
+        panel.Place(new Vector2(0.5f, 1), new Vector2(0, -Margin), new Vector2(420, 56));
         var row = Ui.Row(panel.Object);
         row.Stretch(new Padding(8));
         c.selectionText = Ui.Label(row.Object, "", Theme.FontSize, Theme.TextColor);

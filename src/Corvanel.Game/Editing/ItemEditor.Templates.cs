@@ -251,13 +251,6 @@ public partial class ItemEditor
         }
         if (template.isEntity)
             target.isTextureLoaded = true;
-        // Parts start see-through, the selected one solid.
-        if (drawer.Exists())
-        {
-            target.selectColor = drawer.color with { a = 1f };
-            target.deselectColor = target.selectColor with { a = EditableTarget.DeselectAlpha };
-            drawer.color = target.deselectColor;
-        }
         if (index < template.offsets.Length)
             clone.Position = origin + template.offsets[index];
         clone.SetParent(spawnedModularPreview);
@@ -265,6 +258,13 @@ public partial class ItemEditor
             clone.LocalPosition = part.Object.LocalPosition;
         clone.Depth = originalTarget.Object.Depth;
         clone.SetActive(true);
+        // Parts start see-through, the selected one solid; set after activation, which would take the colour anew.
+        if (drawer.Exists())
+        {
+            target.selectColor = drawer.color with { a = 1f };
+            target.deselectColor = target.selectColor with { a = EditableTarget.DeselectAlpha };
+            drawer.color = target.deselectColor;
+        }
         return target;
     }
 

@@ -60,6 +60,8 @@ public class ModListTests
             var cells = Cells(editor);
             Assert.Equal(["Blue", "Green", "Red"], cells.ConvertAll(x => x.modData!.name).Order());
             Assert.False(editor.modListEmptyInformation!.ActiveSelf);
+            // With no address for the community site, its button is not offered.
+            Assert.False(c.website.Object.ActiveSelf);
 
             // Selecting slides the panel in and counts the mods.
             game.Click(cells[0].selectToggle!);
@@ -124,6 +126,11 @@ public class ModListTests
             game.Frame();
             Assert.Equal(2, Cells(editor).Count);
             Assert.True(File.Exists(copy));
+
+            // One file alone with another ending is refused with a dialogue.
+            editor.InstallModFiles([Path.Combine(downloads, "notes.txt")]);
+            Assert.Equal(ItemEditor.WrongEnding + ItemSaving.ending, dialogue.ShownText);
+            dialogue.CloseDialogue();
 
             var broken = ModItemData.Parse(File.ReadAllText(packFile));
             broken.combinedMods[1].textures.Clear();

@@ -152,6 +152,66 @@ public class WeaponEditorTests
         }
     }
 
+    [Fact]
+    public void The_shot_sound_previews_with_its_slider_and_the_test_gun_gets_the_saved_gun_s_points()
+    {
+        using var game = Play.Scene(ItemEditorScene.Name);
+        var c = ItemEditorScene.Active!;
+        var picker = new Picker();
+        var picture = Path.Combine(game.Root, "gun.png");
+        File.WriteAllBytes(picture, ImageCodec.EncodePng(ImageData.Filled(80, 40, 0xFF404850u)));
+        ItemEditor.filePicker = picker;
+        try
+        {
+            game.Click(c.tabs[Array.IndexOf(ItemEditorScene.Tabs, "Guns")]);
+            Open(game, c.editor, "Revolver");
+            // A gun without casings hides the shell marker.
+            Assert.True(c.weapon.barrelPoint!.ActiveSelf);
+            Assert.False(c.weapon.shellPoint!.ActiveSelf);
+            picker.files = [picture];
+            game.Click(c.loadTexture);
+            game.Frames(3);
+
+            // The template's own sound plays; the slider follows it and runs back once stopped.
+            Assert.NotNull(c.weapon.loadedShootSound);
+            game.Click(c.playSound);
+            game.Frames(6);
+            Assert.True(c.stopSound.Object.ActiveSelf);
+            Assert.False(c.playSound.Object.ActiveSelf);
+            var part = c.soundSlider.value;
+            Assert.InRange(part, 0.01f, 1f);
+            game.Click(c.stopSound);
+            game.Wait(0.35f);
+            Assert.Equal(0f, c.soundSlider.value);
+            Assert.True(c.playSound.Object.ActiveSelf);
+            // Played to its end, the preview stops by itself.
+            game.Click(c.playSound);
+            game.Wait(c.weapon.loadedShootSound!.Length + 0.7f);
+            Assert.False(c.stopSound.Object.ActiveSelf);
+            Assert.Equal(0f, c.soundSlider.value);
+
+            c.weapon.barrelPoint.Position += new Vector2(0.25f, 0.05f);
+            Retype(game, c.bullets, "2");
+            var record = c.editor.BuildRecord().weaponData!;
+            // Saving without a picked sound writes none.
+            Assert.True(string.IsNullOrEmpty(record.shootAudio));
+            game.Click(c.test);
+            game.Frame();
+            var tested = Assert.Single(Game.Core.ActionManager.Instance!.createdObjects).GetComponent<WeaponBehaviour>()!;
+            Assert.Equal(record.barrelPoint, tested.barrel!.LocalPosition, new Near(1e-4f));
+            Assert.Equal(2, tested.bulletsCount);
+            Assert.False(c.weapon.barrelPoint.ActiveSelf);
+            game.Click(c.endTest);
+            game.Frames(2);
+            Assert.True(c.weapon.barrelPoint.ActiveSelf);
+            Assert.False(c.weapon.shellPoint.ActiveSelf);
+        }
+        finally
+        {
+            ItemEditor.filePicker = null;
+        }
+    }
+
     sealed class Near(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
