@@ -166,6 +166,8 @@ public partial class ItemEditor
     /// <summary>Opens a multi-part template: one editable sprite per part, the main part first and selected.</summary>
     public void SelectModularTemplate(ModularEditorTemplate modularTemplate)
     {
+        if (currentTemplate is not null)
+            ResetParameters();
         isEditingModPack = false;
         HideWeaponSettings();
         if (currentTarget.Exists())

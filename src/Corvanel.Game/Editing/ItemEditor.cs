@@ -130,6 +130,9 @@ public partial class ItemEditor : Component, IColliderOwnerSource, IPartSelectio
     /// <summary>Opens a single-sprite template on the editable sprite.</summary>
     public void SelectTemplate(ItemData itemData)
     {
+        // Another template straight from an open one: the open one goes first, parts and all.
+        if (currentTemplate is not null)
+            ResetParameters();
         isEditingModPack = false;
         currentTarget ??= originalTarget;
         if (currentTarget.Exists())

@@ -131,6 +131,7 @@ public class ModListTests
             editor.InstallModFiles([Path.Combine(downloads, "notes.txt")]);
             Assert.Equal(ItemEditor.WrongEnding + ItemSaving.ending, dialogue.ShownText);
             dialogue.CloseDialogue();
+            game.Wait(1f);
 
             var broken = ModItemData.Parse(File.ReadAllText(packFile));
             broken.combinedMods[1].textures.Clear();
@@ -143,11 +144,15 @@ public class ModListTests
             Assert.Equal(before, File.ReadAllText(packFile));
             Assert.Equal(2, Cells(editor).Count);
 
-            // Removing the last members deletes the pack file and both rows.
+            // Deleting the last two members together deletes the pack file and both rows.
             var newRows = Cells(editor)[0].pinnedDividers;
             foreach (var member in Cells(editor))
-                member.DeleteMod();
+                game.Click(member.selectToggle!);
+            game.Click(c.deleteSelected);
+            Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, ModSelectionManager.DeleteQuestion, 2), dialogue.ShownText);
+            dialogue.ClickPositive();
             game.Frame();
+            Assert.Empty(c.selection.selectedMods);
             Assert.False(File.Exists(packFile));
             Assert.Empty(Cells(editor));
             Assert.All(newRows, r => Assert.False(r.Exists()));
