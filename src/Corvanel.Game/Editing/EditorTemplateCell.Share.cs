@@ -85,9 +85,43 @@ public partial class EditorTemplateCell
         var aspect = renderer is { Height: > 0 } ? renderer.Width / (float)renderer.Height : 16f / 9f;
         var (w, h) = (MathF.Max(high.X - low.X, 0.1f), MathF.Max(high.Y - low.Y, 0.1f));
         camera.orthographicSize = aspect > w / h ? h / FrameMargin : w / (aspect * FrameMargin);
-        manager.MakePreview((low + high) / 2, out var png, compress: false);
-        var file = GameData.Folder.CachePath(PictureName);
-        FileStore.WriteAllBytes(file, png);
-        return file;
+        // Only the screenshot layer is drawn: the item, each of its parts and the backdrop go there.
+        SetLayer(made, manager.screenshotLayer);
+        foreach (var part in parts)
+        {
+            if (part.Exists())
+                SetLayer(part.Object, manager.screenshotLayer);
+        }
+        SceneObject? backdrop = null;
+        try
+        {
+            if (manager.previewBackgroundPrefab is { } prefab)
+            {
+                backdrop = Runtime.Instantiate(prefab, (low + high) / 2, 0f);
+                SetLayer(backdrop, manager.screenshotLayer);
+            }
+            manager.MakePreview((low + high) / 2, out var png, compress: false);
+            var file = GameData.Folder.CachePath(PictureName);
+            FileStore.WriteAllBytes(file, png);
+            return file;
+        }
+        finally
+        {
+            if (backdrop is not null)
+                Runtime.DestroyImmediate(backdrop);
+            // Pieces that came apart from the item on spawning go with it.
+            foreach (var part in parts)
+            {
+                if (part.Exists() && part.Object.Parent is null && part.Object != made)
+                    Runtime.DestroyImmediate(part.Object);
+            }
+        }
+    }
+
+    static void SetLayer(SceneObject o, int layer)
+    {
+        o.layer = layer;
+        for (var i = 0; i < o.ChildCount; i++)
+            SetLayer(o.GetChild(i), layer);
     }
 }

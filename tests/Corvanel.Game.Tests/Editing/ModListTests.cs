@@ -16,10 +16,14 @@ public class ModListTests
     {
         public readonly List<string> shared = [];
 
+        public ImageData? picture;
+
         public ShareResult Share(IReadOnlyList<string> files)
         {
             foreach (var f in files)
                 shared.Add(Path.GetFileName(f) + (File.Exists(f) ? "" : " (gone)"));
+            if (files.Count > 1)
+                picture = ImageCodec.Decode(File.ReadAllBytes(files[1]));
             return new ShareResult("", files);
         }
     }
@@ -103,6 +107,9 @@ public class ModListTests
             game.Click(members[1].Object.Find("Share")!.GetComponent<Button>()!);
             game.Frames(2);
             Assert.Equal(["Untitled.cmod", EditorTemplateCell.PictureName], sheet.shared);
+            // The picture shows the member: its own colour fills the middle.
+            var middle = sheet.picture!.GetPixel(sheet.picture.width / 2, sheet.picture.height / 2);
+            Assert.Equal(ImageCodec.Decode(members[1].modData!.textures[0].bytes).GetPixel(20, 20) & 0xFFFFFFu, middle & 0xFFFFFFu);
             game.Wait(1.2f);
             Assert.False(File.Exists(GameData.Folder.CachePath(EditorTemplateCell.PictureName)));
 
