@@ -145,6 +145,25 @@ public class WeaponEditorTests
             Assert.Equal(3, gun.bulletsCount);
             Assert.Equal(saved.barrelPoint, gun.barrel!.LocalPosition);
             Assert.Equal("Custom shot", Assert.Single(gun.audioClips).Name);
+
+            // Fired at a crate beside a plain pistol fired at another, its three bullets push three times as hard.
+            var plain = game.Spawn("Pistol", at: (1, 5));
+            var crates = new List<Corvanel.Engine.Physics.Body>();
+            foreach (var shooter in new[] { spawned, plain })
+            {
+                shooter.GetComponent<Corvanel.Engine.Physics.Body>()!.Kind = Corvanel.Engine.Physics.BodyKind.Kinematic;
+                var barrel = shooter.GetComponent<WeaponBehaviour>()!.barrel!.Position;
+                var crate = game.Spawn("Crate", at: (barrel.X + 1.5f, barrel.Y));
+                var body = crate.GetComponent<Corvanel.Engine.Physics.Body>()!;
+                body.GravityScale = 0;
+                crates.Add(body);
+            }
+            game.Frame();
+            gun.Shoot();
+            plain.GetComponent<WeaponBehaviour>()!.Shoot();
+            game.Frames(2);
+            var ratio = crates[0].Velocity.X / crates[1].Velocity.X;
+            Assert.InRange(ratio, 2.5f, 3.5f);
         }
         finally
         {
