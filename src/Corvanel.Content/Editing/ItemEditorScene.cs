@@ -224,16 +224,26 @@ public static class ItemEditorScene
         var iconRow = Ui.Row(column.Object);
         Height(iconRow.Object, 72);
         var iconBack = Ui.Element("Icon", iconRow.Object, 72, 72);
-        iconBack.Object.AddComponent<LayoutItem>().preferredWidth = 72;
+        (iconBack.Object.GetComponent<LayoutItem>() ?? iconBack.Object.AddComponent<LayoutItem>()).preferredWidth = 72;
         var iconBg = iconBack.Object.AddComponent<Image>();
         iconBg.color = Theme.Cell;
         iconBg.cornerRadius = Theme.CellRadius;
+        // Pressing the icon picks a picture of its own for it.
+        c.loadIcon = iconBack.Object.AddComponent<Button>();
+        c.loadIcon.target = iconBg;
+        c.loadIcon.colors = Theme.CellStates;
+        c.loadIcon.onClick.Bind(editor, nameof(ItemEditor.LoadIcon));
         var icon = Ui.Element("Picture", iconBack.Object);
         icon.Stretch(new Padding(6));
         var iconImage = icon.Object.AddComponent<Image>();
-        editor.itemIcon = new PictureView(iconImage);
+        iconImage.raycastTarget = false;
+        editor.itemIcon = new IconView(iconImage);
+        iconImage.color = Color.Clear;
         c.loadTexture = Ui.Button(iconRow.Object, "Load texture");
         c.loadTexture.onClick.Bind(editor, nameof(ItemEditor.LoadTexture));
+        c.resetIcon = Ui.IconButton(iconRow.Object, "undo", size: Theme.ControlHeight);
+        c.resetIcon.GetComponent<LayoutItem>()!.preferredWidth = Theme.ControlHeight;
+        c.resetIcon.onClick.Bind(editor, nameof(ItemEditor.ResetIcon));
 
         c.name = Ui.TextField(column.Object, "Name");
         Height(c.name.Object, Theme.ControlHeight);
@@ -677,5 +687,17 @@ public static class ItemEditorScene
     {
         var item = o.GetComponent<LayoutItem>() ?? o.AddComponent<LayoutItem>();
         item.preferredHeight = height;
+    }
+
+    /// <summary>The mod's icon; an empty icon leaves the cell plain rather than white.</summary>
+    sealed class IconView(Image image) : IControlView<Sprite?>
+    {
+        public Sprite? Value => image.sprite;
+
+        public void Show(Sprite? value)
+        {
+            image.sprite = value;
+            image.color = value is null ? Color.Clear : Color.White;
+        }
     }
 }
