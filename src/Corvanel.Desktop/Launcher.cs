@@ -94,7 +94,7 @@ internal static class Launcher
         {
             window = GameWindow.Open();
             Log.Info($"Window open at {window.PixelWidth} × {window.PixelHeight} pixels, density scale {window.DensityScale}.");
-            GameHost.Start(folder, OpenRenderer((GameWindow)window), Environment.TickCount);
+            GameHost.Start(folder, OpenRenderer(window), Environment.TickCount);
             MenuManager.filePicker = new DesktopFilePicker(folder, window.Handle);
             Game.Saving.ContraptionLoader.filePicker = MenuManager.filePicker;
             Game.Editing.ItemEditor.filePicker = MenuManager.filePicker;
