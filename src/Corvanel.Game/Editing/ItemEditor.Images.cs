@@ -75,20 +75,114 @@ public partial class ItemEditor
             Notify(LoadFailed);
             return false;
         }
-        var first = !currentTarget.isTextureLoaded;
         currentTarget.spriteRenderer.sprite = sprite;
         currentTarget.textureBytes = bytes;
         currentTarget.isTextureLoaded = true;
         currentTarget.CreateClickZone();
-        if (first || currentTarget.changeIconByTexture || itemIcon.Value is null)
+        // The icon follows the first picture, and later ones only on the part that carries the icon.
+        if (currentTarget.changeIconByTexture || (itemIcon.Value is null && currentModularTargets.Count == 0))
         {
             itemIcon.Show(sprite);
             iconBytes = bytes;
+        }
+        else if (itemIcon.Value is null && currentModularTargets[0] is { } firstPart && firstPart.Exists())
+        {
+            itemIcon.Show(firstPart.spriteRenderer?.sprite);
+            iconBytes = firstPart.textureBytes;
         }
         if (loadTextureLocker.Exists())
             loadTextureLocker.SetActive(false);
         return true;
     }
+
+    /// <summary>The bone button of a creature part: the picked picture becomes the part's bones.</summary>
+    public void LoadBoneTexture() => PickThen(LoadBoneTextureFile);
+
+    /// <summary>The icon button: the picked picture becomes the mod's icon.</summary>
+    public void LoadIcon() => PickThen(LoadIconFile);
+
+    void PickThen(Func<string, bool> load)
+    {
+        var picker = filePicker;
+        if (picker is null || picker.IsBusy)
+        {
+            if (picker is null)
+                Notify(NoPicker);
+            return;
+        }
+        StartRoutine(Pick(picker, load));
+    }
+
+    IEnumerator<Wait> Pick(IFilePicker picker, Func<string, bool> load)
+    {
+        var pick = picker.PickFilesAsync("Images", ["png", "jpg", "jpeg"], several: false);
+        yield return Wait.For(pick);
+        if (pick.Result.status != PickStatus.Picked || pick.Result.paths.Count == 0)
+        {
+            Log.Info(Cancelled);
+            yield break;
+        }
+        load(pick.Result.paths[0]);
+    }
+
+    /// <summary>Gives the current part the bone picture in <paramref name="path"/>.</summary>
+    public bool LoadBoneTextureFile(string path)
+    {
+        if (!currentTarget.Exists())
+            return false;
+        try
+        {
+            var image = Core.Utility.CreateTextureFromBytes(FileStore.ReadAllBytes(path), ItemSaving.textureSize);
+            currentTarget.boneTexture = Texture.FromImage(image, "Bone");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Error(LoadFailed + " " + e.Message);
+            Notify(LoadFailed);
+            return false;
+        }
+    }
+
+    /// <summary>Makes the picture in <paramref name="path"/> the mod's icon.</summary>
+    public bool LoadIconFile(string path)
+    {
+        try
+        {
+            var bytes = FileStore.ReadAllBytes(path);
+            itemIcon.Show(Inventory.MakeSprite(bytes, Inventory.IconSize, Inventory.IconPixelsPerUnit));
+            iconBytes = bytes;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Error(LoadFailed + " " + e.Message);
+            Notify(LoadFailed);
+            return false;
+        }
+    }
+
+    /// <summary>The icon becomes the first picture again.</summary>
+    public void ResetIcon()
+    {
+        var first = currentModularTargets.Count > 0 ? currentModularTargets[0] : currentTarget;
+        itemIcon.Show(first?.spriteRenderer?.sprite);
+        iconBytes = first.Exists() ? first.textureBytes : [];
+    }
+
+    /// <summary>The juice button of a creature: the colour picker, live on the swatch until confirmed.</summary>
+    public void ChangeEntityJuiceColor()
+    {
+        var picker = Core.ColorPickerManager.Instance;
+        if (!picker.Exists())
+            return;
+        picker.OpenPicker(ChangeJuiceColorPreview, entityJuiceColorPreview.Value);
+        picker.ConfigureButtons(ConfirmEntityJuiceColor, () => entityJuiceColorPreview.Show(entityJuiceColor));
+    }
+
+    public void ChangeJuiceColorPreview(Color colour) => entityJuiceColorPreview.Show(colour);
+
+    public void ConfirmEntityJuiceColor() => entityJuiceColor = entityJuiceColorPreview.Value;
 
     float PixelsPerUnit() => MathF.Max(1f, MathF.Round(pixelsPerUnitSlider.Value, MidpointRounding.ToEven));
 

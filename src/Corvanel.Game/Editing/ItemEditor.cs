@@ -104,29 +104,36 @@ public partial class ItemEditor : Component, IColliderOwnerSource, IPartSelectio
         currentTarget ??= originalTarget;
         if (collidersManager.Exists())
             collidersManager.editor = this;
-        foreach (var entry in itemTemplates)
-            CreateTemplateCell(entry, templatesContent);
+        BuildTemplateLists();
+        // The inventory is made with the scene, so that it lists the saved mods here; it shows only while testing.
+        SetActive(inventoryPanel, false);
     }
 
-    void CreateTemplateCell(ItemData entry, SceneObject? content)
+    EditorTemplateCell? CreateTemplateCell(ItemData entry, SceneObject? content, bool select = true)
     {
         if (!templatePrefab.Exists())
-            return;
+            return null;
         var made = Runtime.Instantiate(templatePrefab, Vector2.Zero, 0, content);
         made.name = entry.name;
         made.SetActive(true);
         if (made.GetComponent<EditorTemplateCell>() is not { } cell)
-            return;
+            return null;
         if (cell.image.Exists())
             cell.image.sprite = entry.itemIcon;
         if (cell.nameText.Exists())
             cell.nameText.text = entry.name;
-        cell.button?.onClick.AddListener(() => SelectTemplate(entry));
+        if (select)
+            cell.button?.onClick.AddListener(() => SelectTemplate(entry));
+        return cell;
     }
 
     /// <summary>Opens a single-sprite template on the editable sprite.</summary>
     public void SelectTemplate(ItemData itemData)
     {
+        // Another template straight from an open one: the open one goes first, parts and all.
+        if (currentTemplate is not null)
+            ResetParameters();
+        isEditingModPack = false;
         currentTarget ??= originalTarget;
         if (currentTarget.Exists())
         {
@@ -144,11 +151,11 @@ public partial class ItemEditor : Component, IColliderOwnerSource, IPartSelectio
         if (TemplateGun(itemData) is { } gun && weaponEditor.Exists() && currentTarget.Exists())
         {
             weaponEditor.InitializeWeapon(gun, currentTarget.Object);
-            ShowCategory((int)ItemCategory.Firearm);
+            categoriesDropdown.Show(firearmCategory);
         }
-        else
+        else if (itemData.itemCategory == ItemCategory.Cloth)
         {
-            ShowCategory((int)itemData.itemCategory);
+            categoriesDropdown.Show(clothCategory);
         }
         currentTemplate = itemData;
         if (loadTextureLocker.Exists())
@@ -170,14 +177,6 @@ public partial class ItemEditor : Component, IColliderOwnerSource, IPartSelectio
         weaponEditor.SetAttachmentPointsActive(false);
     }
 
-    // The menu position of an inventory page, when the menu offers it.
-    void ShowCategory(int page)
-    {
-        var at = Array.IndexOf(availableCategories, page);
-        if (at >= 0)
-            categoriesDropdown.Show(at);
-    }
-
     public void DeselectAllModularTargets()
     {
         foreach (var part in currentModularTargets)
@@ -197,7 +196,12 @@ public partial class ItemEditor : Component, IColliderOwnerSource, IPartSelectio
         if (target.spriteRenderer.Exists())
             layerInputField.Show(target.spriteRenderer.sortingOrder.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (moveToolManager.Exists())
-            moveToolManager.Hide();
+        {
+            if (currentModularTemplate is not { childsCanBeMoved: true } || target.isParentTarget)
+                moveToolManager.Hide();
+            else
+                moveToolManager.SetTarget(target.Object);
+        }
         if (collidersManager.Exists())
         {
             collidersManager.autoGenerationToggle.Show(target.isAutoGenerateColliders);
@@ -222,6 +226,12 @@ public partial class ItemEditor : Component, IColliderOwnerSource, IPartSelectio
             collidersManager.RemoveAll();
         }
         categoriesDropdown.Show(0);
+        if (spawnedModularPreview.Exists())
+            spawnedModularPreview.Destroy();
+        spawnedModularPreview = null;
+        for (var i = 0; i < customOptionsList.Length && i < startCustomOptionsState.Count; i++)
+            SetCustomOptionActive(i, startCustomOptionsState[i]);
+        currentModularTemplate = null;
         currentModularTargets = [];
         if (originalTarget.Exists())
         {
@@ -231,6 +241,8 @@ public partial class ItemEditor : Component, IColliderOwnerSource, IPartSelectio
                 originalTarget.spriteRenderer.sprite = null;
         }
         currentTarget = originalTarget;
+        if (currentTarget.Exists())
+            currentTarget.Object.SetActive(true);
         currentTemplate = null;
         if (moveToolManager.Exists())
             moveToolManager.Hide();
@@ -238,6 +250,8 @@ public partial class ItemEditor : Component, IColliderOwnerSource, IPartSelectio
         if (settingsScreen.Exists())
             settingsScreen.SetActive(false);
         editableData = null;
+        isEditingModPack = false;
+        currentModPack = null;
     }
 
     /// <summary>The exit button: asks first.</summary>
@@ -246,7 +260,11 @@ public partial class ItemEditor : Component, IColliderOwnerSource, IPartSelectio
         var dialogue = DialogueManager.Instance;
         if (!dialogue.Exists())
             return;
-        dialogue.ConfigureButtons(() => onExitEditing.Invoke(), static () => { });
+        dialogue.ConfigureButtons(() =>
+        {
+            onExitEditing.Invoke();
+            isEditingModPack = false;
+        }, static () => { });
         dialogue.ShowDialogue(DialogueType.Information, ExitQuestion, true, true, "Yes", "No", "");
     }
 

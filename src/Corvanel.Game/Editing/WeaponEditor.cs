@@ -39,6 +39,23 @@ public class WeaponEditor : Component
     public AudioClip? loadedShootSound;
     public bool isCustomShotAudioLoaded;
 
+    /// <summary>The sound preview: play and stop buttons, and a slider that follows the sound.</summary>
+    public SceneObject? playAudioButton;
+
+    public SceneObject? stopAudioButton;
+    public IControlView<float> shotSoundSlider = new ControlValue<float>(0f);
+
+    /// <summary>The slider's full value.</summary>
+    public float shotSoundSliderMaximum = 1f;
+
+    public Routine? sliderCoroutine;
+
+    /// <summary>Real seconds the slider rests at its end before the preview stops.</summary>
+    const float EndPause = 0.25f;
+
+    /// <summary>Game seconds the slider takes back to the start.</summary>
+    const float ReturnTime = 0.3f;
+
     /// <summary>The item editor's move tool, cleared when the attachment markers open or close.</summary>
     public MoveToolManager? moveToolManager;
 
@@ -204,6 +221,7 @@ public class WeaponEditor : Component
             loadedShootSound = AudioClip.Decode(bytes, "Custom shot");
             loadedShootSoundBytes = bytes;
             isCustomShotAudioLoaded = true;
+            StopShotSound();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or AudioFormatException)
@@ -211,5 +229,74 @@ public class WeaponEditor : Component
             Log.Error(LoadAudioFailed + e.Message);
             return false;
         }
+    }
+
+    /// <summary>The play button: the shot sound once, with the slider running along.</summary>
+    public void PlayShotSound()
+    {
+        if (loadedShootSound is not { } sound)
+            return;
+        AudioManager.PlayOnManager(sound);
+        shotSoundSlider.Show(0f);
+        StopSlider();
+        sliderCoroutine = StartRoutine(SoundSlider(sound));
+        SetActive(playAudioButton, false);
+        SetActive(stopAudioButton, true);
+    }
+
+    /// <summary>The stop button: silences the preview and lets the slider run back.</summary>
+    public void StopShotSound()
+    {
+        if (!stopAudioButton.Exists() || !stopAudioButton.ActiveSelf)
+            return;
+        AudioManager.StopManagerSound();
+        StopSlider();
+        sliderCoroutine = StartRoutine(SliderToZero());
+        SetActive(playAudioButton, true);
+        SetActive(stopAudioButton, false);
+    }
+
+    void StopSlider()
+    {
+        if (sliderCoroutine is not null)
+            StopRoutine(sliderCoroutine);
+        sliderCoroutine = null;
+    }
+
+    IEnumerator<Wait> SoundSlider(AudioClip sound)
+    {
+        var duration = MathF.Max(sound.Length, 1e-3f);
+        var target = shotSoundSliderMaximum;
+        var elapsed = 0f;
+        while (elapsed < duration)
+        {
+            yield return Wait.Frame;
+            elapsed += GameTime.FrameDelta;
+            shotSoundSlider.Show(Math.Clamp(target * elapsed / duration, 0f, 1f));
+        }
+        shotSoundSlider.Show(target);
+        yield return Wait.RealSeconds(EndPause);
+        sliderCoroutine = null;
+        StopShotSound();
+    }
+
+    IEnumerator<Wait> SliderToZero()
+    {
+        var start = shotSoundSlider.Value;
+        var elapsed = 0f;
+        while (elapsed < ReturnTime)
+        {
+            yield return Wait.Frame;
+            elapsed += GameTime.FrameDelta;
+            shotSoundSlider.Show(start * (1f - Math.Clamp(elapsed / ReturnTime, 0f, 1f)));
+        }
+        shotSoundSlider.Show(0f);
+        sliderCoroutine = null;
+    }
+
+    static void SetActive(SceneObject? o, bool value)
+    {
+        if (o.Exists())
+            o.SetActive(value);
     }
 }

@@ -53,6 +53,16 @@ public static partial class ItemSaving
     }
 
     /// <summary>
+    /// Rewrites a mod or pack at the file it was read from, whatever its record's name says now: a pack another player
+    /// made may carry a name that differs from its file's.
+    /// </summary>
+    public static void SaveAt(string file, ModItemData modItemData)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(file) ?? path);
+        RecordJson.WriteFile(file, modItemData);
+    }
+
+    /// <summary>
     /// Makes one pack file of the mods of <paramref name="modItems"/> that still exist, in their order. The pack is
     /// written first; only then are the members taken from their old files, so a pack that cannot be written loses
     /// nothing. A member without a uuid is given one; the pack itself carries none.
@@ -89,10 +99,12 @@ public static partial class ItemSaving
         if (members.Count == 0)
             return;
         var file = SaveItem(pack, showNotification: true);
+        // The cell's record takes its new uuid only once it has left: a pack member finds its entry in its old pack
+        // by the record as it was.
         foreach (var (cell, record, copy) in members)
         {
-            record.uuid = copy.uuid;
             cell.DeleteMod();
+            record.uuid = copy.uuid;
         }
         if (Core.Inventory.Inventory.Instance is { } inventory && inventory.Exists())
             inventory.LoadModPack(pack, file, onlyForEditor: true);

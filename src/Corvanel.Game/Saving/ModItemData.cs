@@ -50,6 +50,22 @@ public sealed partial class ModItemData
     /// <summary>A deep copy, so a cell's record and a spawner's selection never share lists.</summary>
     public ModItemData Copy() => RecordJson.Read<ModItemData>(RecordJson.WriteUtf8(this));
 
+    /// <summary>
+    /// The same record field by field, lists and nested records by identity: how a cell finds its own entry in a
+    /// pack's member list, which it shares with the pack.
+    /// </summary>
+    public static bool SameFields(ModItemData a, ModItemData b) =>
+        a.name == b.name && a.description == b.description && a.version == b.version && a.category == b.category
+        && a.templatedID == b.templatedID && ReferenceEquals(a.icon, b.icon) && ReferenceEquals(a.textures, b.textures)
+        && ReferenceEquals(a.entityData, b.entityData) && ReferenceEquals(a.weaponData, b.weaponData)
+        && ReferenceEquals(a.childOffsets, b.childOffsets) && a.isAutoGenerateColliders == b.isAutoGenerateColliders
+        && ReferenceEquals(a.colliders, b.colliders) && ReferenceEquals(a.boxColliders, b.boxColliders)
+        && ReferenceEquals(a.circleColliders, b.circleColliders) && ReferenceEquals(a.polygonColliders, b.polygonColliders)
+        && ReferenceEquals(a.combinedMods, b.combinedMods) && a.uuid == b.uuid;
+
+    /// <summary>A shallow copy: a record of its own whose lists are those of this one.</summary>
+    public ModItemData Shallow() => (ModItemData)MemberwiseClone();
+
     /// <summary>Reads a mod file's text. Bad JSON or a wrong shape throws <see cref="InvalidDataException"/>.</summary>
     public static ModItemData Parse(string json) => RecordJson.Read<ModItemData>(json);
 }

@@ -111,11 +111,11 @@ public class EditorHandleTests
             boxColliders = [new BoxColliderData { size = new Vector2(0.3f, 0.2f), offset = new Vector2(0.1f, -0.05f) }],
             polygonColliders = [new PolygonColliderData { points = [new(-0.2f, -0.1f), new(0, 0.2f), new(0.2f, -0.1f)] }],
         };
-        Assert.True(c.editor.OpenMod(legacy));
+        Assert.True(c.editor.EditItem(legacy, null, false, null));
         game.Frame();
         Assert.Equal("Old crate", c.name.text);
 
-        var file = c.editor.SaveMod()!;
+        var file = c.editor.SaveItem()!;
         var saved = ModItemData.Parse(File.ReadAllText(file));
         Assert.Equal(legacy.uuid, saved.uuid);
         var colliders = Assert.Single(saved.colliders);

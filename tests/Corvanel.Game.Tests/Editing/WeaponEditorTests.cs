@@ -54,7 +54,7 @@ public class WeaponEditorTests
 
     static void Open(Play game, ItemEditor editor, string name)
     {
-        var content = editor.templatesContent!;
+        var content = editor.weaponContent!;
         for (var i = 0; i < content.ChildCount; i++)
         {
             if (content.GetChild(i).name == name)
@@ -91,6 +91,7 @@ public class WeaponEditorTests
         ItemEditor.filePicker = picker;
         try
         {
+            game.Click(c.tabs[Array.IndexOf(ItemEditorScene.Tabs, "Guns")]);
             Open(game, c.editor, "Pistol");
             Assert.True(c.weaponPanel.ActiveSelf);
             Assert.True(c.weapon.barrelPoint!.ActiveSelf);
@@ -144,6 +145,85 @@ public class WeaponEditorTests
             Assert.Equal(3, gun.bulletsCount);
             Assert.Equal(saved.barrelPoint, gun.barrel!.LocalPosition);
             Assert.Equal("Custom shot", Assert.Single(gun.audioClips).Name);
+
+            // Fired at a crate beside a plain pistol fired at another, its three bullets push three times as hard.
+            var plain = game.Spawn("Pistol", at: (1, 5));
+            var crates = new List<Corvanel.Engine.Physics.Body>();
+            foreach (var shooter in new[] { spawned, plain })
+            {
+                shooter.GetComponent<Corvanel.Engine.Physics.Body>()!.Kind = Corvanel.Engine.Physics.BodyKind.Kinematic;
+                var barrel = shooter.GetComponent<WeaponBehaviour>()!.barrel!.Position;
+                var crate = game.Spawn("Crate", at: (barrel.X + 1.5f, barrel.Y));
+                var body = crate.GetComponent<Corvanel.Engine.Physics.Body>()!;
+                body.GravityScale = 0;
+                crates.Add(body);
+            }
+            game.Frame();
+            gun.Shoot();
+            plain.GetComponent<WeaponBehaviour>()!.Shoot();
+            game.Frames(2);
+            var ratio = crates[0].Velocity.X / crates[1].Velocity.X;
+            Assert.InRange(ratio, 2.5f, 3.5f);
+        }
+        finally
+        {
+            ItemEditor.filePicker = null;
+        }
+    }
+
+    [Fact]
+    public void The_shot_sound_previews_with_its_slider_and_the_test_gun_gets_the_saved_gun_s_points()
+    {
+        using var game = Play.Scene(ItemEditorScene.Name);
+        var c = ItemEditorScene.Active!;
+        var picker = new Picker();
+        var picture = Path.Combine(game.Root, "gun.png");
+        File.WriteAllBytes(picture, ImageCodec.EncodePng(ImageData.Filled(80, 40, 0xFF404850u)));
+        ItemEditor.filePicker = picker;
+        try
+        {
+            game.Click(c.tabs[Array.IndexOf(ItemEditorScene.Tabs, "Guns")]);
+            Open(game, c.editor, "Revolver");
+            // A gun without casings hides the shell marker.
+            Assert.True(c.weapon.barrelPoint!.ActiveSelf);
+            Assert.False(c.weapon.shellPoint!.ActiveSelf);
+            picker.files = [picture];
+            game.Click(c.loadTexture);
+            game.Frames(3);
+
+            // The template's own sound plays; the slider follows it and runs back once stopped.
+            Assert.NotNull(c.weapon.loadedShootSound);
+            game.Click(c.playSound);
+            game.Frames(6);
+            Assert.True(c.stopSound.Object.ActiveSelf);
+            Assert.False(c.playSound.Object.ActiveSelf);
+            var part = c.soundSlider.value;
+            Assert.InRange(part, 0.01f, 1f);
+            game.Click(c.stopSound);
+            game.Wait(0.35f);
+            Assert.Equal(0f, c.soundSlider.value);
+            Assert.True(c.playSound.Object.ActiveSelf);
+            // Played to its end, the preview stops by itself.
+            game.Click(c.playSound);
+            game.Wait(c.weapon.loadedShootSound!.Length + 0.7f);
+            Assert.False(c.stopSound.Object.ActiveSelf);
+            Assert.Equal(0f, c.soundSlider.value);
+
+            c.weapon.barrelPoint.Position += new Vector2(0.25f, 0.05f);
+            Retype(game, c.bullets, "2");
+            var record = c.editor.BuildRecord().weaponData!;
+            // Saving without a picked sound writes none.
+            Assert.True(string.IsNullOrEmpty(record.shootAudio));
+            game.Click(c.test);
+            game.Frame();
+            var tested = Assert.Single(Game.Core.ActionManager.Instance!.createdObjects).GetComponent<WeaponBehaviour>()!;
+            Assert.Equal(record.barrelPoint, tested.barrel!.LocalPosition, new Near(1e-4f));
+            Assert.Equal(2, tested.bulletsCount);
+            Assert.False(c.weapon.barrelPoint.ActiveSelf);
+            game.Click(c.endTest);
+            game.Frames(2);
+            Assert.True(c.weapon.barrelPoint.ActiveSelf);
+            Assert.False(c.weapon.shellPoint.ActiveSelf);
         }
         finally
         {

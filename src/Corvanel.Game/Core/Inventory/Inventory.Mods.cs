@@ -1,5 +1,6 @@
 using Corvanel.Engine;
 using Corvanel.Engine.Graphics;
+using Corvanel.Engine.Objects;
 using Corvanel.Engine.Platform;
 using Corvanel.Engine.Time;
 using Corvanel.Game.Saving;
@@ -10,6 +11,9 @@ public partial class Inventory
 {
     /// <summary>The registry of the scene's mods by identity.</summary>
     public ModDatabase modDatabase = new();
+
+    /// <summary>The scene's item editor: every mod listed here is also listed in its saved-mod list.</summary>
+    public Editing.ItemEditor? itemEditor;
 
     /// <summary>Icons are decoded from this size and shown at <see cref="IconPixelsPerUnit"/>.</summary>
     public const int IconSize = 512;
@@ -44,9 +48,14 @@ public partial class Inventory
     public void LoadModPack(ModItemData data, string path, bool onlyForEditor)
     {
         if (onlyForEditor)
+        {
+            if (itemEditor.Exists())
+                itemEditor.ListPack(data, path);
             return;
+        }
+        var rows = itemEditor.Exists() ? itemEditor.PackDividers(data.name) : null;
         foreach (var member in data.combinedMods)
-            InitializeModItem(member, path, true, data, null, -1, false);
+            InitializeModItem(member, path, true, data, rows, -1, false);
     }
 
     /// <summary>
@@ -66,7 +75,12 @@ public partial class Inventory
         Sprite picture, modSprite;
         try
         {
-            modSprite = MakeSprite(record.textures[0].bytes, ItemSaving.textureSize, record.textures[0].pixelsPerUnit);
+            // A multi-part mod may keep its first part's template picture: the template's own pictures stand in.
+            var first = record.textures[0];
+            var template = GetDataByID(record.templatedID);
+            modSprite = first.bytes.Length > 0 || template?.itemIcon is null
+                ? MakeSprite(first.bytes, ItemSaving.textureSize, first.pixelsPerUnit)
+                : template.itemIcon;
             picture = record.icon.Length > 0 ? MakeSprite(record.icon, IconSize, IconPixelsPerUnit) : modSprite;
         }
         catch (InvalidDataException e)
@@ -96,6 +110,8 @@ public partial class Inventory
         if (isLaterLoading)
             MoveFillersToLast();
         cell.SetActive(true);
+        if (itemEditor.Exists())
+            itemEditor.AddToModList(record, picture, path, modListSibling, isPack, packData, dividers);
         if (!string.IsNullOrWhiteSpace(record.uuid))
             modDatabase.RegisterModData(drag.modItemData, fileName);
         return true;
@@ -184,7 +200,7 @@ public partial class Inventory
     }
 
     /// <summary>Why a mod cannot be listed, or null when it can.</summary>
-    string? CheckMod(ModItemData record)
+    internal string? CheckMod(ModItemData record)
     {
         if ((uint)record.category >= (uint)inventoryCategories.Length)
             return "unknown category " + record.category;

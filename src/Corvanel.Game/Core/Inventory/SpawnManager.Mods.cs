@@ -24,7 +24,7 @@ public partial class SpawnManager
         if (!string.IsNullOrWhiteSpace(record.uuid))
             main.modUuid = record.uuid;
 
-        if (main.modularObject is null)
+        if (PartListOf(main) is not { } parts)
         {
             DressSinglePart(main, record);
             DressWeapon(main, record);
@@ -32,9 +32,6 @@ public partial class SpawnManager
             return;
         }
 
-        var parts = main.modularObject.parts;
-        if (!parts.Contains(main))
-            parts.Insert(0, main);
         for (var i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
@@ -61,6 +58,29 @@ public partial class SpawnManager
             mainPart.statisticID = ModdedCreatureStatistic;
         DressWeapon(main, record);
         CallModified(newItem, main);
+    }
+
+    /// <summary>
+    /// The parts a mod dresses, main part first: a multi-part item's part list (the main part joins its front when
+    /// the list lacks it), a suit's pieces, or null for an item of one part.
+    /// </summary>
+    public static List<PhysicalBehaviour>? PartListOf(PhysicalBehaviour main)
+    {
+        if (main.modularObject is { } modular)
+        {
+            if (!modular.parts.Contains(main))
+                modular.parts.Insert(0, main);
+            return modular.parts;
+        }
+        if (main.GetComponent<SuitBehaviour>() is not { clothes.Length: > 1 } suit)
+            return null;
+        var parts = new List<PhysicalBehaviour> { main };
+        foreach (var piece in suit.clothes)
+        {
+            if (piece is not null && piece.Object.GetComponent<PhysicalBehaviour>() is { } part && !parts.Contains(part))
+                parts.Add(part);
+        }
+        return parts;
     }
 
     static HumanoidBehaviour? CreatureOf(List<PhysicalBehaviour> parts)

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Corvanel.Engine;
+using Corvanel.Engine.Graphics;
+using Corvanel.Engine.Objects;
+using Corvanel.Engine.Platform;
+using Corvanel.Engine.Time;
+using Corvanel.Game.Core;
+using Corvanel.Game.Core.Inventory;
+using Corvanel.Game.Saving;
+
+namespace Corvanel.Game.Editing;
+
+// Sharing a saved mod: its file (a member's whole pack) and a picture of the item made from it.
+public partial class EditorTemplateCell
+{
+    public const string PictureName = "shared_screenshot.png";
+    public const string ShareFailed = "Failed to share mod: ";
+
+    /// <summary>The camera's half height is the item's height over this.</summary>
+    const float FrameMargin = 1.5f;
+
+    /// <summary>The share button.</summary>
+    public void Share() => StartRoutine(ShareCoroutine());
+
+    IEnumerator<Wait> ShareCoroutine()
+    {
+        yield return Wait.EndOfFrame;
+        var picture = "";
+        SceneObject? made = null;
+        try
+        {
+            picture = TakePicture(out made);
+            var files = new List<string>();
+            if (File.Exists(modPath))
+                files.Add(modPath);
+            if (picture.Length > 0)
+                files.Add(picture);
+            var shared = GameData.ShareSheet.Share(files);
+            if (!shared.succeeded)
+                Log.Error(ShareFailed + shared.error);
+            else if (shared.folder.Length > 0)
+                FileImport.ShowNotice("Shared in:\n" + shared.folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Log.Error(ShareFailed + e.Message);
+        }
+        finally
+        {
+            if (made.Exists())
+                Runtime.DestroyImmediate(made);
+        }
+        yield return Wait.Seconds(1f);
+        if (picture.Length > 0)
+            Utility.DeleteTempFile(picture);
+    }
+
+    // The mod made as an item, framed alone by the screenshot camera and drawn into a picture file.
+    string TakePicture(out SceneObject? made)
+    {
+        made = null;
+        var spawner = SpawnManager.Instance;
+        var manager = ContraptionManager.Instance;
+        if (modData is null || !spawner.Exists() || !manager.Exists() || manager.screenshotCamera is not { } camera)
+            return "";
+        if (Inventory.Instance?.GetItemById(modData.templatedID) is not { } template)
+            return "";
+        made = Runtime.Instantiate(template, camera.Object.Position, 0f);
+        spawner.LoadModData(made, modData.Copy(), modData.name);
+        var main = SpawnManager.MainRecordOf(made);
+        var parts = main is null ? [] : SpawnManager.PartListOf(main) ?? [main];
+        var low = new Vector2(float.MaxValue);
+        var high = new Vector2(float.MinValue);
+        foreach (var part in parts)
+        {
+            if (!part.Exists() || part.GetComponent<SpriteDrawer>() is not { sprite: not null } drawer)
+                continue;
+            var (min, max) = drawer.Bounds;
+            low = Vector2.Min(low, min);
+            high = Vector2.Max(high, max);
+        }
+        if (low.X > high.X)
+            low = high = camera.Object.Position;
+        var renderer = Renderer.Current;
+        var aspect = renderer is { Height: > 0 } ? renderer.Width / (float)renderer.Height : 16f / 9f;
+        var (w, h) = (MathF.Max(high.X - low.X, 0.1f), MathF.Max(high.Y - low.Y, 0.1f));
+        camera.orthographicSize = aspect > w / h ? h / FrameMargin : w / (aspect * FrameMargin);
+        // Only the screenshot layer is drawn: the item, each of its parts and the backdrop go there.
+        SetLayer(made, manager.screenshotLayer);
+        foreach (var part in parts)
+        {
+            if (part.Exists())
+                SetLayer(part.Object, manager.screenshotLayer);
+        }
+        SceneObject? backdrop = null;
+        try
+        {
+            if (manager.previewBackgroundPrefab is { } prefab)
+            {
+                backdrop = Runtime.Instantiate(prefab, (low + high) / 2, 0f);
+                SetLayer(backdrop, manager.screenshotLayer);
+            }
+            manager.MakePreview((low + high) / 2, out var png, compress: false);
+            var file = GameData.Folder.CachePath(PictureName);
+            FileStore.WriteAllBytes(file, png);
+            return file;
+        }
+        finally
+        {
+            if (backdrop is not null)
+                Runtime.DestroyImmediate(backdrop);
+            // Pieces that came apart from the item on spawning go with it.
+            foreach (var part in parts)
+            {
+                if (part.Exists() && part.Object.Parent is null && part.Object != made)
+                    Runtime.DestroyImmediate(part.Object);
+            }
+        }
+    }
+
+    static void SetLayer(SceneObject o, int layer)
+    {
+        o.layer = layer;
+        for (var i = 0; i < o.ChildCount; i++)
+            SetLayer(o.GetChild(i), layer);
+    }
+}

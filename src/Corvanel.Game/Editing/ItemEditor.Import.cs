@@ -1,0 +1,173 @@
+using Corvanel.Engine;
+using Corvanel.Engine.Objects;
+using Corvanel.Engine.Platform;
+using Corvanel.Game.Core;
+using Corvanel.Game.Core.Inventory;
+using Corvanel.Game.Saving;
+
+namespace Corvanel.Game.Editing;
+
+// Importing mod files the player picks: each is checked whole, then copied into the mods folder in one step.
+public partial class ItemEditor
+{
+    public const string ImportTitle = "Mods";
+    public const string ImportFailed = "Failed to load mod file: ";
+    public const string WrongEnding = "Error: The mod file must end with ";
+    public const string InstalledSuffix = " successfully installed";
+    public const string SomeWrongEnding = "One or more files were not installed due to incorrect file extension.";
+    public const string NothingPicked = "Operation cancelled or no files selected";
+
+    /// <summary>The import button.</summary>
+    public void LoadModFiles()
+    {
+        var picker = filePicker;
+        if (picker is null)
+        {
+            Notify(FileImport.NoPicker);
+            return;
+        }
+        if (picker.IsBusy)
+            return;
+        StartRoutine(FileImport.PickAndInstall(picker, ImportTitle, ImportFailed, InstallModFiles));
+    }
+
+    /// <summary>
+    /// Installs the picked mod files in order. A file is checked whole (its record, every pack member, its name and
+    /// its first picture) before anything in the mods folder changes; a mod already there under that name is replaced
+    /// in one step, so a file that fails leaves the old one as it was. The player's picked file stays where it is.
+    /// </summary>
+    public void InstallModFiles(IReadOnlyList<string> paths)
+    {
+        if (paths.Count == 0)
+        {
+            Log.Info(NothingPicked);
+            return;
+        }
+        var installed = new List<string>();
+        var wrongEnding = false;
+        foreach (var picked in paths)
+        {
+            if (!picked.EndsWith(ItemSaving.ending, StringComparison.OrdinalIgnoreCase))
+            {
+                if (paths.Count == 1)
+                {
+                    Notify(WrongEnding + ItemSaving.ending);
+                    return;
+                }
+                wrongEnding = true;
+                continue;
+            }
+            try
+            {
+                if (InstallModFile(picked) is { } name)
+                    installed.Add(name);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
+            {
+                Log.Error(ImportFailed + e.Message);
+            }
+        }
+        if (installed.Count > 0)
+            Notify(string.Join(", ", installed) + InstalledSuffix);
+        if (wrongEnding)
+            Log.Info(SomeWrongEnding);
+    }
+
+    // One file: the name it was installed under, or null for an empty file. Throws when the file is refused.
+    string? InstallModFile(string picked)
+    {
+        var bytes = FileStore.ReadAllBytes(picked);
+        if (bytes.Length == 0)
+            return null;
+        var record = ModItemData.Parse(System.Text.Encoding.UTF8.GetString(bytes));
+        if (record.combinedMods.Count > 0)
+        {
+            foreach (var member in record.combinedMods)
+                CheckImported(member, inPack: true);
+        }
+        else
+        {
+            CheckImported(record, inPack: false);
+        }
+        var destination = ItemSaving.FilePathOf(record.name);
+        var inPlace = string.Equals(Path.GetFullPath(picked), Path.GetFullPath(destination), StringComparison.Ordinal);
+        var replaced = File.Exists(destination);
+        ModItemData? old = null;
+        if (replaced && !inPlace)
+        {
+            try
+            {
+                old = ModItemData.Parse(FileStore.ReadAllText(destination));
+            }
+            catch (InvalidDataException)
+            {
+                old = null;
+            }
+        }
+        if (!inPlace)
+        {
+            Directory.CreateDirectory(ItemSaving.path);
+            FileStore.WriteAllBytes(destination, bytes);
+        }
+        var at = replaced ? TakeCellsOf(destination, record.name) : -1;
+        var inventory = Inventory.Instance;
+        if (replaced && inventory.Exists())
+            inventory.RemoveModItem(destination, old);
+        if (inventory.Exists())
+        {
+            if (record.combinedMods.Count > 0)
+                inventory.LoadModPack(record, destination, false);
+            else
+                inventory.InitializeModItem(record, destination, false, null, null, at, false);
+        }
+        else if (record.combinedMods.Count > 0)
+        {
+            ListPack(record, destination);
+        }
+        else
+        {
+            AddToModList(record, IconOf(record), destination, at, false, null, null);
+        }
+        return record.name;
+    }
+
+    // A mod as an import takes it: pictures present and readable, a known template, no pack inside a pack.
+    void CheckImported(ModItemData record, bool inPack)
+    {
+        if (inPack && record.combinedMods.Count > 0)
+            throw new InvalidDataException("a pack member \"" + record.name + "\" is itself a pack");
+        if (record.textures.Count == 0)
+            throw new InvalidDataException("the mod \"" + record.name + "\" has no textures");
+        if (record.icon.Length > 0)
+            Utility.CreateTextureFromBytes(record.icon, Inventory.IconSize);
+        else if (record.textures[0].bytes.Length > 0)
+            Utility.CreateTextureFromBytes(record.textures[0].bytes, ItemSaving.textureSize);
+        if (Inventory.Instance is { } inventory && inventory.Exists() && inventory.CheckMod(record) is { } problem)
+            throw new InvalidDataException("the mod \"" + record.name + "\": " + problem);
+    }
+
+    // Takes out the list cells of a file about to be listed again, and their pack rows; gives back where the first was.
+    int TakeCellsOf(string file, string name)
+    {
+        var full = Path.GetFullPath(file);
+        var first = -1;
+        for (var i = 0; i < spawnedModListCells.Count; i++)
+        {
+            var cell = spawnedModListCells[i];
+            if (!cell.Exists() || cell.modPath.Length == 0 || !string.Equals(Path.GetFullPath(cell.modPath), full, StringComparison.Ordinal))
+                continue;
+            if (first < 0)
+                first = cell.Object.SiblingIndex;
+            foreach (var row in cell.pinnedDividers)
+            {
+                if (row.Exists())
+                    row.Destroy();
+            }
+            cell.Object.Destroy();
+            spawnedModListCells.RemoveAt(i--);
+        }
+        if (first < 0)
+            first = TakeCell(name, out _);
+        return first;
+    }
+}
