@@ -52,8 +52,8 @@ internal static partial class Bench
     }
 
     /// <summary>
-    /// The meadow with 500 saved objects: props in rows and twenty creatures, each with wounds on its head, torso
-    /// and an arm, after the scene has settled.
+    /// The meadow with 500 saved objects: twenty creatures, each with wounds on its head, torso and an arm, and props
+    /// in rows, counted once the scene has settled.
     /// </summary>
     static void BuildSavedScene()
     {
@@ -63,8 +63,19 @@ internal static partial class Bench
         var creatures = new List<HumanoidBehaviour>();
         for (var i = 0; i < SavedCreatures; i++)
         {
-            var o = SpawnManager.SpawnEntry(Pear, new Vector2(-30 + i * Spacing * 2, BodyPlan.StandingHeight + 0.01f), false)!;
+            var o = SpawnManager.SpawnEntry(Pear, new Vector2(CreaturesLeft + i * Spacing * 2, BodyPlan.StandingHeight + 0.01f), false)!;
             creatures.Add(o.GetComponent<HumanoidBehaviour>()!);
+        }
+        Run(1f);
+        int[] wounded = [BodyPlan.Head, BodyPlan.Torso, BodyPlan.UpperArm];
+        foreach (var creature in creatures)
+        {
+            foreach (var index in wounded)
+            {
+                var skin = creature.bodyPartsBeh[index].Living!.woundBehaviour!;
+                skin.CreateWound(skin.Object.Position, new Vector2(3, 3), WoundType.Wound, false, null, 0.2f, 0.55f);
+                skin.CreateWound(skin.Object.Position + new Vector2(0.05f, 0.1f), new Vector2(2, 2), WoundType.Critical, false, null, 0.2f, 0.9f);
+            }
         }
         // Props rest in low rows; a few break as they settle, and are made again until the count is whole.
         var made = 0;
@@ -78,20 +89,10 @@ internal static partial class Bench
             }
             Run(1.5f);
         }
-        int[] wounded = [BodyPlan.Head, BodyPlan.Torso, BodyPlan.UpperArm];
-        foreach (var creature in creatures)
-        {
-            foreach (var index in wounded)
-            {
-                var skin = creature.bodyPartsBeh[index].Living!.woundBehaviour!;
-                skin.CreateWound(skin.Object.Position, new Vector2(3, 3), WoundType.Wound, false, null, 0.2f, 0.55f);
-                skin.CreateWound(skin.Object.Position + new Vector2(0.05f, 0.1f), new Vector2(2, 2), WoundType.Critical, false, null, 0.2f, 0.9f);
-            }
-        }
-        Run(2f);
     }
 
     const int PropColumns = 80;
+    const float CreaturesLeft = 65;
     const float PropSpacing = 1.5f;
     const float PropRowRise = 1.4f;
 
