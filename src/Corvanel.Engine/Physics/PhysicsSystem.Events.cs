@@ -312,18 +312,28 @@ internal sealed partial class PhysicsSystem
         DeliverBrokenJoints();
     }
 
+    /// <summary>The callback of each kind of event, by <see cref="EventKind"/>.</summary>
+    private static readonly Callbacks[] EventCallbacks =
+    [
+        Callbacks.TriggerEnter, Callbacks.TriggerStay, Callbacks.TriggerExit,
+        Callbacks.ContactBegin, Callbacks.ContactStay, Callbacks.ContactEnd,
+    ];
+
     private static void DeliverSide(EventKind kind, Collider own, SceneObject? bodyObject, Contact contact, Collider other)
     {
         if (own.isDestroyed || !own.Object.ActiveInHierarchy)
             return;
-        Deliver(kind, own.Object, contact, other);
-        if (bodyObject is not null && bodyObject != own.Object && !bodyObject.IsDestroyed && bodyObject.ActiveInHierarchy)
-            Deliver(kind, bodyObject, contact, other);
+        var flag = EventCallbacks[(int)kind];
+        // Most events of a crowd are stays that nothing listens to: an object without the callback is not walked.
+        if ((own.Object.callbacks & flag) != 0)
+            Deliver(kind, flag, own.Object, contact, other);
+        if (bodyObject is not null && bodyObject != own.Object && (bodyObject.callbacks & flag) != 0
+            && !bodyObject.IsDestroyed && bodyObject.ActiveInHierarchy)
+            Deliver(kind, flag, bodyObject, contact, other);
     }
 
-    private static void Deliver(EventKind kind, SceneObject o, Contact contact, Collider other)
+    private static void Deliver(EventKind kind, Callbacks flag, SceneObject o, Contact contact, Collider other)
     {
-        var flag = kind <= EventKind.TriggerExit ? Callbacks.Trigger : Callbacks.Contact;
         var comps = o.Components;
         for (var i = 0; i < comps.Count; i++)
         {
