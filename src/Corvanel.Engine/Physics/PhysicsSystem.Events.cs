@@ -181,7 +181,7 @@ internal sealed partial class PhysicsSystem
                 var key = Key(t, o);
                 if (triggerPairs.TryGetValue(key, out var known) && known.stamp == stamp)
                     continue;
-                if (!Near(t, f, skin))
+                if (Apart(f, ref box) || !Near(t, f, skin))
                     continue;
                 if (known is null)
                 {
@@ -265,6 +265,22 @@ internal sealed partial class PhysicsSystem
             box.Combine(ref more);
         }
         return box;
+    }
+
+    /// <summary>Pieces this far beyond a trigger's widened box are certainly out of its skin, whatever the distance test's rounding.</summary>
+    private const float ApartMargin = 1e-4f;
+
+    /// <summary>
+    /// Whether the piece's box at its body's present pose lies clear of <paramref name="widened"/> (the trigger's box
+    /// grown by the skin). The broad phase hands over pieces by their loose boxes, and most of a crowd's are clear:
+    /// this spares them the distance test, which could only say no.
+    /// </summary>
+    private static bool Apart(AFixture f, ref AABB widened)
+    {
+        f.Body.GetTransform(out var xf);
+        f.Shape.ComputeAABB(out var piece, ref xf, 0);
+        return piece.LowerBound.X > widened.UpperBound.X + ApartMargin || piece.UpperBound.X < widened.LowerBound.X - ApartMargin
+            || piece.LowerBound.Y > widened.UpperBound.Y + ApartMargin || piece.UpperBound.Y < widened.LowerBound.Y - ApartMargin;
     }
 
     private static bool Near(Collider t, AFixture f, float skin)
