@@ -176,12 +176,13 @@ internal sealed partial class PhysicsSystem
                     continue;
                 if (o.sim!.BodyType == ABodyType.Static && t.sim!.BodyType == ABodyType.Static)
                     continue;
-                if (Filtered(t, o))
+                // The cheapest test first: most pieces the broad phase hands over are clear of the trigger.
+                if (Apart(f, ref box) || Filtered(t, o))
                     continue;
                 var key = Key(t, o);
                 if (triggerPairs.TryGetValue(key, out var known) && known.stamp == stamp)
                     continue;
-                if (Apart(f, ref box) || !Near(t, f, skin))
+                if (!Near(t, f, skin))
                     continue;
                 if (known is null)
                 {
