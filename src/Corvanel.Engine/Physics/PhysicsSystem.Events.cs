@@ -25,13 +25,16 @@ internal sealed partial class PhysicsSystem
         ContactEnd,
     }
 
-    /// <summary>A touching pair of colliders, the lower id first, with the contact as each side sees it.</summary>
-    private sealed class Pair(Collider a, Collider b)
+    /// <summary>
+    /// A touching or overlapping pair of colliders, the lower id first; a touching pair has the contact as each side
+    /// sees it, an overlap with a trigger needs none.
+    /// </summary>
+    private sealed class Pair(Collider a, Collider b, bool touching)
     {
         public readonly Collider a = a;
         public readonly Collider b = b;
-        public readonly Contact forA = new(a, b);
-        public readonly Contact forB = new(b, a);
+        public readonly Contact? forA = touching ? new(a, b) : null;
+        public readonly Contact? forB = touching ? new(b, a) : null;
         public long stamp;
         public bool started;
         public SceneObject? bodyObjectA;
@@ -74,14 +77,16 @@ internal sealed partial class PhysicsSystem
             var key = Key(ca, cb);
             if (!contactPairs.TryGetValue(key, out var pair))
             {
-                pair = ca.id < cb.id ? new Pair(ca, cb) : new Pair(cb, ca);
+                pair = ca.id < cb.id ? new Pair(ca, cb, touching: true) : new Pair(cb, ca, touching: true);
                 contactPairs[key] = pair;
             }
+            var forA = pair.forA!;
+            var forB = pair.forB!;
             if (pair.stamp != stamp)
             {
                 pair.stamp = stamp;
-                pair.forA.points.Clear();
-                pair.forB.points.Clear();
+                forA.points.Clear();
+                forB.points.Clear();
             }
             c.GetWorldManifold(out var normal, out var points);
             solvedImpulses.TryGetValue(c, out var impulses);
@@ -91,21 +96,21 @@ internal sealed partial class PhysicsSystem
             {
                 var p = SolverUnits.Point(points[i]);
                 var impulse = SolverUnits.FromSolver(i == 0 ? impulses.Item1 : impulses.Item2);
-                pair.forA.points.Add(new ContactPoint(p, impulse));
-                pair.forB.points.Add(new ContactPoint(p, impulse));
+                forA.points.Add(new ContactPoint(p, impulse));
+                forB.points.Add(new ContactPoint(p, impulse));
             }
-            if (count > 0 && pair.forA.points.Count == count)
+            if (count > 0 && forA.points.Count == count)
             {
                 // The library's normal points from its fixture A to B.
                 var n = new Vector2(normal.X, normal.Y);
                 if (flip)
                     n = -n;
-                pair.forA.Normal = n;
-                pair.forB.Normal = -n;
+                forA.Normal = n;
+                forB.Normal = -n;
                 var at = SolverUnits.Point(points[0]);
                 var rel = StepVelocity(pair.b, at) - StepVelocity(pair.a, at);
-                pair.forA.RelativeVelocity = rel;
-                pair.forB.RelativeVelocity = -rel;
+                forA.RelativeVelocity = rel;
+                forB.RelativeVelocity = -rel;
             }
         }
         foreach (var (key, pair) in contactPairs)
@@ -161,7 +166,14 @@ internal sealed partial class PhysicsSystem
         var skin = SolverUnits.ToSolver(TriggerSkin);
         foreach (var t in triggers)
         {
-            if (!t.live || t.fixtures.Count == 0 || Idle(t))
+            if (!t.live)
+                continue;
+            if (Idle(t))
+            {
+                t.idleStamp = stamp;
+                continue;
+            }
+            if (t.fixtures.Count == 0)
                 continue;
             var box = Bounds(t);
             box.LowerBound -= new AVector(skin, skin);
@@ -186,7 +198,7 @@ internal sealed partial class PhysicsSystem
                     continue;
                 if (known is null)
                 {
-                    known = t.id < o.id ? new Pair(t, o) : new Pair(o, t);
+                    known = t.id < o.id ? new Pair(t, o, touching: false) : new Pair(o, t, touching: false);
                     triggerPairs[key] = known;
                 }
                 known.stamp = stamp;
@@ -245,9 +257,12 @@ internal sealed partial class PhysicsSystem
     /// <summary>A trigger that senses only while touching, on a body that touches nothing this step.</summary>
     private bool Idle(Collider t) => t.SensesOnlyWhileTouching && t.body is { } b && b.touchedStamp != stamp;
 
-    /// <summary>An overlap not seen this step stands while every trigger in it is idle and both sides are still there.</summary>
+    /// <summary>
+    /// An overlap not seen this step stands while every trigger in it is idle and both sides are still there. Every
+    /// live trigger was told this step whether it is idle, which spares a look at its body for each of its overlaps.
+    /// </summary>
     private bool HeldByIdle(Pair p) =>
-        p.a.live && p.b.live && (!p.a.IsTrigger || Idle(p.a)) && (!p.b.IsTrigger || Idle(p.b));
+        p.a.live && p.b.live && (!p.a.IsTrigger || p.a.idleStamp == stamp) && (!p.b.IsTrigger || p.b.idleStamp == stamp);
 
     private bool CollectCandidate(AFixture f)
     {
@@ -336,7 +351,7 @@ internal sealed partial class PhysicsSystem
         Callbacks.ContactBegin, Callbacks.ContactStay, Callbacks.ContactEnd,
     ];
 
-    private static void DeliverSide(EventKind kind, Collider own, SceneObject? bodyObject, Contact contact, Collider other)
+    private static void DeliverSide(EventKind kind, Collider own, SceneObject? bodyObject, Contact? contact, Collider other)
     {
         if (own.isDestroyed || !own.Object.ActiveInHierarchy)
             return;
@@ -349,7 +364,8 @@ internal sealed partial class PhysicsSystem
             Deliver(kind, flag, bodyObject, contact, other);
     }
 
-    private static void Deliver(EventKind kind, Callbacks flag, SceneObject o, Contact contact, Collider other)
+    /// <summary>Calls the components that have the callback; <paramref name="contact"/> is set for touches only.</summary>
+    private static void Deliver(EventKind kind, Callbacks flag, SceneObject o, Contact? contact, Collider other)
     {
         var comps = o.Components;
         for (var i = 0; i < comps.Count; i++)
@@ -371,13 +387,13 @@ internal sealed partial class PhysicsSystem
                         c.RunTriggerExit(other);
                         break;
                     case EventKind.ContactBegin:
-                        c.RunContactBegin(contact);
+                        c.RunContactBegin(contact!);
                         break;
                     case EventKind.ContactStay:
-                        c.RunContactStay(contact);
+                        c.RunContactStay(contact!);
                         break;
                     default:
-                        c.RunContactEnd(contact);
+                        c.RunContactEnd(contact!);
                         break;
                 }
             }
@@ -395,9 +411,9 @@ internal sealed partial class PhysicsSystem
             if (!pair.started)
                 continue;
             if (pair.a.body == b)
-                into.Add(pair.forA);
+                into.Add(pair.forA!);
             else if (pair.b.body == b)
-                into.Add(pair.forB);
+                into.Add(pair.forB!);
         }
         return into;
     }
