@@ -27,9 +27,6 @@ public abstract class Collider : Component
     internal ABody? sim;
     internal bool ownsSim;
     internal bool live;
-
-    /// <summary>The trigger scan's stamp of the last step in which this trigger was idle.</summary>
-    internal long idleStamp;
     internal readonly List<AFixture> fixtures = [];
     internal Affine builtPose;
     internal int builtLayer;

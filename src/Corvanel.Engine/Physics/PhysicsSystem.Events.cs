@@ -170,7 +170,7 @@ internal sealed partial class PhysicsSystem
                 continue;
             if (Idle(t))
             {
-                t.idleStamp = stamp;
+                states[t.id].idleStamp = stamp;
                 continue;
             }
             if (t.fixtures.Count == 0)
@@ -206,6 +206,11 @@ internal sealed partial class PhysicsSystem
         }
         foreach (var (key, pair) in triggerPairs)
         {
+            // Most overlaps of a crowd stand while their triggers idle: that is told from the packed states by the
+            // key alone, without a visit to the pair or its colliders. Such a pair cannot have been seen this step,
+            // since only a trigger that is not idle looks.
+            if (HeldByIdle(key))
+                continue;
             if (pair.stamp == stamp)
             {
                 if (!pair.started)
@@ -219,10 +224,6 @@ internal sealed partial class PhysicsSystem
                 {
                     events.Add(new PendingEvent(EventKind.TriggerStay, pair));
                 }
-            }
-            else if (HeldByIdle(pair))
-            {
-                pair.stamp = stamp;
             }
             else
             {
@@ -257,12 +258,37 @@ internal sealed partial class PhysicsSystem
     /// <summary>A trigger that senses only while touching, on a body that touches nothing this step.</summary>
     private bool Idle(Collider t) => t.SensesOnlyWhileTouching && t.body is { } b && b.touchedStamp != stamp;
 
-    /// <summary>
-    /// An overlap not seen this step stands while every trigger in it is idle and both sides are still there. Every
-    /// live trigger was told this step whether it is idle, which spares a look at its body for each of its overlaps.
-    /// </summary>
-    private bool HeldByIdle(Pair p) =>
-        p.a.live && p.b.live && (!p.a.IsTrigger || p.a.idleStamp == stamp) && (!p.b.IsTrigger || p.b.idleStamp == stamp);
+    /// <summary>An overlap stands, unseen, while both sides are still there and every trigger in it is idle.</summary>
+    private bool HeldByIdle(long key) => Standing((int)(key >> 32)) && Standing((int)(uint)key);
+
+    private bool Standing(int id)
+    {
+        ref readonly var s = ref states[id];
+        return s.live && (!s.trigger || s.idleStamp == stamp);
+    }
+
+    /// <summary>What the trigger scan needs of a collider, kept by id in one array so that it is read without a visit.</summary>
+    private struct ColliderState
+    {
+        public bool live;
+        public bool trigger;
+
+        /// <summary>The trigger scan's stamp of the last step in which this trigger was idle.</summary>
+        public long idleStamp;
+    }
+
+    private ColliderState[] states = new ColliderState[256];
+
+    /// <summary>Copies a collider's liveness and kind into its packed state; called wherever either changes.</summary>
+    private void Track(Collider c)
+    {
+        EnsureId(c);
+        if (c.id >= states.Length)
+            Array.Resize(ref states, Math.Max(states.Length * 2, c.id + 1));
+        ref var s = ref states[c.id];
+        s.live = c.live;
+        s.trigger = c.IsTrigger;
+    }
 
     private bool CollectCandidate(AFixture f)
     {
