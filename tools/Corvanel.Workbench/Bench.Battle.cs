@@ -20,6 +20,7 @@ internal static partial class Bench
     const float FighterSpacing = 1.4f;
     const float FightersLeft = -6f;
     const float BattleSeconds = 20f;
+    const float BattleWarmUpRound = 6f;
     const float BattleWarmUpSeconds = 1f;
     const float BlastEvery = 1.5f;
     const float BombDrop = 7f;
@@ -27,7 +28,9 @@ internal static partial class Bench
 
     static void BattleFigures(Renderer renderer)
     {
-        var frames = BattleFrames(renderer);
+        // A first battle, not measured, loads the art and compiles the code that blasts, fire and water use first.
+        BattleFrames(renderer, BattleWarmUpRound);
+        var frames = BattleFrames(renderer, BattleSeconds);
         frames.Sort();
         var median = Percentile(frames, 0.5);
         var p99 = Percentile(frames, 0.99);
@@ -41,9 +44,9 @@ internal static partial class Bench
     /// <summary>
     /// The waterworks with twenty armed creatures, red and blue in turn along the ground and over the pool, crates
     /// burning among them and bombs dropped on them: the seconds of each 60-a-second frame, not drawn, that stepped
-    /// physics.
+    /// physics, for <paramref name="seconds"/> of battle.
     /// </summary>
-    static List<double> BattleFrames(Renderer renderer)
+    static List<double> BattleFrames(Renderer renderer, float seconds)
     {
         renderer.drawEveryFrame = false;
         MarkTutorialsSeen();
@@ -83,7 +86,7 @@ internal static partial class Bench
 
         var frames = new List<double>();
         var nextBlast = GameTime.Now;
-        for (var t = 0f; t < BattleSeconds; t += FrameTime)
+        for (var t = 0f; t < seconds; t += FrameTime)
         {
             if (GameTime.Now >= nextBlast)
             {
