@@ -18,11 +18,15 @@ internal static partial class Bench
     /// <summary>Runs this program again for one figure and reads the number it prints last.</summary>
     static double Child(string figure)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!)
+        var host = Environment.ProcessPath!;
+        var start = new ProcessStartInfo(host)
         {
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
+        // Started as "dotnet Corvanel.Workbench.dll", the host needs the program named again.
+        if (Path.GetFileNameWithoutExtension(host) == "dotnet")
+            start.ArgumentList.Add(typeof(Bench).Assembly.Location);
         foreach (var arg in new[] { "bench", ChildFlag, figure })
             start.ArgumentList.Add(arg);
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The benchmark could not start itself.");
