@@ -16,46 +16,78 @@ using AVector = nkast.Aether.Physics2D.Common.Vector2;
 namespace Corvanel.Workbench;
 
 /// <summary>
-/// Crowd benchmarks, measured in one process after a warm-up and printed as "name value" lines: whole-game frames of
-/// standing creatures against a bare solver world of the same bodies and joints, growth with the crowd, garbage per
-/// frame, draw calls, and the cost of one spawn.
+/// Benchmarks, measured after a warm-up and printed as "name value" lines: whole-game frames of a standing crowd and
+/// of a dropped heap against a bare solver world of the same bodies and joints, growth with the crowd, garbage per
+/// frame, draw calls, the cost of one spawn, frame spikes in a battle, saving and loading a large scene, and, each
+/// in a fresh process, start-up time and peak memory.
 /// </summary>
-internal static class Bench
+internal static partial class Bench
 {
     const float Step = 0.02f;
     const float Spacing = 1.75f;
     const int WarmUpFrames = 150;
     const int MeasuredFrames = 150;
 
-    public static int Run()
+    /// <summary>The groups of figures, in the order they are printed; a run may name some of them.</summary>
+    static readonly string[] Groups = ["crowd", "heap", "battle", "saving", "start", "peak"];
+
+    public static int Run(string[] only)
     {
-        using var folder = new ScratchFolder();
-        var renderer = GameHost.StartOffscreen(folder.Data, 1280, 720);
-        try
+        if (only is [ChildFlag, var child])
+            return RunChild(child);
+        foreach (var name in only)
         {
-            var game100 = GameFrame(renderer, 100);
-            var game50 = GameFrame(renderer, 50);
-            var game200 = GameFrame(renderer, 200);
-            var bare100 = BareStep(100);
-            var bare50 = BareStep(50);
-            var bare200 = BareStep(200);
-            var (bytes, drawCalls) = DrawnFrame(renderer, 100);
-            var spawn = SpawnTime(renderer);
-            Print("crowd-ratio", game100 / bare100);
-            Print("crowd-growth", game200 / game50);
-            Print("crowd-bytes", bytes);
-            Print("crowd-draw-calls", drawCalls);
-            Print("spawn-ms", spawn);
-            Print("game-frame-ms-100", game100 * 1000);
-            Print("bare-step-ms-100", bare100 * 1000);
-            // The solver's own growth on this machine at this moment: the floor under crowd-growth.
-            Print("bare-growth", bare200 / bare50);
-            return 0;
+            if (Array.IndexOf(Groups, name) < 0)
+                throw new ArgumentException($"There is no benchmark group \"{name}\"; the groups are {string.Join(", ", Groups)}.");
         }
-        finally
+        bool Wanted(string group) => only.Length == 0 || Array.IndexOf(only, group) >= 0;
+        if (Wanted("crowd") || Wanted("heap") || Wanted("battle") || Wanted("saving"))
         {
-            Runtime.Shutdown();
+            using var folder = new ScratchFolder();
+            var renderer = GameHost.StartOffscreen(folder.Data, 1280, 720);
+            try
+            {
+                if (Wanted("crowd"))
+                    CrowdFigures(renderer);
+                if (Wanted("heap"))
+                    HeapFigures(renderer);
+                if (Wanted("battle"))
+                    BattleFigures(renderer);
+                if (Wanted("saving"))
+                    SavingFigures(renderer);
+            }
+            finally
+            {
+                Runtime.Shutdown();
+            }
         }
+        // A fresh process each: start-up is only seen once, and memory must not carry what other figures left.
+        if (Wanted("start"))
+            Print("start-ms", Child("start"));
+        if (Wanted("peak"))
+            Print("peak-mb", Child("peak"));
+        return 0;
+    }
+
+    static void CrowdFigures(Renderer renderer)
+    {
+        var game100 = GameFrame(renderer, 100);
+        var game50 = GameFrame(renderer, 50);
+        var game200 = GameFrame(renderer, 200);
+        var bare100 = BareStep(100);
+        var bare50 = BareStep(50);
+        var bare200 = BareStep(200);
+        var (bytes, drawCalls) = DrawnFrame(renderer, 100);
+        var spawn = SpawnTime(renderer);
+        Print("crowd-ratio", game100 / bare100);
+        Print("crowd-growth", game200 / game50);
+        Print("crowd-bytes", bytes);
+        Print("crowd-draw-calls", drawCalls);
+        Print("spawn-ms", spawn);
+        Print("game-frame-ms-100", game100 * 1000);
+        Print("bare-step-ms-100", bare100 * 1000);
+        // The solver's own growth on this machine at this moment: the floor under crowd-growth.
+        Print("bare-growth", bare200 / bare50);
     }
 
     static void Print(string name, double value) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} {value:0.###}"));
@@ -136,50 +168,79 @@ internal static class Bench
     /// </summary>
     static double BareStep(int count)
     {
-        const float half = 0.5f;
-        var world = new World(new AVector(0, -9.81f * half));
-        var ground = world.CreateBody(new AVector(0, -12 * half), 0, BodyType.Static);
-        ground.CreateRectangle(400 * half, 24 * half, 1, AVector.Zero).Friction = 0.8f;
-        var bodies = new List<Body>();
         var start = -Spacing * count / 2;
+        var torsos = new Vector2[count];
         for (var c = 0; c < count; c++)
-        {
-            var parts = new Body[BodyPlan.Parts.Length];
-            var torso = new Vector2(start + c * Spacing, BodyPlan.StandingHeight + 0.01f);
-            for (var i = 0; i < parts.Length; i++)
-            {
-                var plan = BodyPlan.Parts[i];
-                var at = (torso + plan.centre) * half;
-                var body = world.CreateBody(new AVector(at.X, at.Y), 0, BodyType.Dynamic);
-                var size = plan.size / CreatureBuilder.PixelsPerUnit * half;
-                var box = body.CreateRectangle(size.X, size.Y, 1, AVector.Zero);
-                box.Friction = CreatureBuilder.Friction;
-                box.CollisionGroup = (short)-(c + 1);
-                body.Mass = plan.mass;
-                body.Inertia = CreatureBuilder.InertiaFactor * plan.mass * (size.X * size.X + size.Y * size.Y) / 12f;
-                parts[i] = body;
-                bodies.Add(body);
-                if (plan.parent < 0)
-                    continue;
-                var anchor = (torso + plan.joint) * half;
-                var hinge = new RevoluteJoint(parts[plan.parent], body, new AVector(anchor.X, anchor.Y), true)
-                {
-                    LimitEnabled = true,
-                };
-                hinge.SetLimits(plan.lower * MathF.PI / 180, plan.upper * MathF.PI / 180);
-                world.Add(hinge);
-            }
-        }
+            torsos[c] = new Vector2(start + c * Spacing, BodyPlan.StandingHeight + 0.01f);
+        var bare = new BareWorld(torsos);
         var total = 0.0;
         for (var s = 0; s < WarmUpFrames + MeasuredFrames; s++)
         {
-            foreach (var b in bodies)
-                b.AngularVelocity = -b.Rotation * CreatureBuilder.BalanceForce;
-            var clock = Stopwatch.StartNew();
-            world.Step(Step);
+            bare.TurnUpright();
+            var t = bare.TimedStep();
             if (s >= WarmUpFrames)
-                total += clock.Elapsed.TotalSeconds;
+                total += t;
         }
         return total / MeasuredFrames;
+    }
+
+    /// <summary>
+    /// The creatures' bodies and joints alone in a solver world: the plan's boxes at half scale, the same masses,
+    /// inertia and hinges with limits, each creature's parts kept from colliding by a collision group.
+    /// </summary>
+    sealed class BareWorld
+    {
+        const float Half = 0.5f;
+        readonly World world = new(new AVector(0, -9.81f * Half));
+        readonly List<Body> bodies = [];
+
+        public BareWorld(Vector2[] torsos)
+        {
+            var ground = world.CreateBody(new AVector(0, -12 * Half), 0, BodyType.Static);
+            ground.CreateRectangle(400 * Half, 24 * Half, 1, AVector.Zero).Friction = 0.8f;
+            for (var c = 0; c < torsos.Length; c++)
+            {
+                var parts = new Body[BodyPlan.Parts.Length];
+                var torso = torsos[c];
+                for (var i = 0; i < parts.Length; i++)
+                {
+                    var plan = BodyPlan.Parts[i];
+                    var at = (torso + plan.centre) * Half;
+                    var body = world.CreateBody(new AVector(at.X, at.Y), 0, BodyType.Dynamic);
+                    var size = plan.size / CreatureBuilder.PixelsPerUnit * Half;
+                    var box = body.CreateRectangle(size.X, size.Y, 1, AVector.Zero);
+                    box.Friction = CreatureBuilder.Friction;
+                    box.CollisionGroup = (short)-(c + 1);
+                    body.Mass = plan.mass;
+                    body.Inertia = CreatureBuilder.InertiaFactor * plan.mass * (size.X * size.X + size.Y * size.Y) / 12f;
+                    parts[i] = body;
+                    bodies.Add(body);
+                    if (plan.parent < 0)
+                        continue;
+                    var anchor = (torso + plan.joint) * Half;
+                    var hinge = new RevoluteJoint(parts[plan.parent], body, new AVector(anchor.X, anchor.Y), true)
+                    {
+                        LimitEnabled = true,
+                    };
+                    hinge.SetLimits(plan.lower * MathF.PI / 180, plan.upper * MathF.PI / 180);
+                    world.Add(hinge);
+                }
+            }
+        }
+
+        /// <summary>Turns every part towards upright the way balancing does, so a crowd stands and stays awake.</summary>
+        public void TurnUpright()
+        {
+            foreach (var b in bodies)
+                b.AngularVelocity = -b.Rotation * CreatureBuilder.BalanceForce;
+        }
+
+        /// <summary>One timed step, in seconds.</summary>
+        public double TimedStep()
+        {
+            var clock = Stopwatch.StartNew();
+            world.Step(Step);
+            return clock.Elapsed.TotalSeconds;
+        }
     }
 }

@@ -16,7 +16,8 @@ internal static class Program
                                                   a picture of a scene after S seconds (default 1), with the
                                                   object NAME (a hidden panel) shown
           sheet FILE.png                                  every catalogue entry with its name
-          bench                                           crowd benchmarks, one "name value" line each
+          bench [GROUP...]                                benchmarks (crowd, heap, battle, saving, start,
+                                                  peak), one "name value" line each
           serve DIR [--port P] [--key K]                  a workshop server on 127.0.0.1 (default port 5080) over
                                                   the works in DIR
         """;
@@ -29,7 +30,7 @@ internal static class Program
             {
                 ["shot", var scene, var file, .. var rest] => Shot(scene, file, rest),
                 ["sheet", var file] => Sheet.Draw(file),
-                ["bench"] => Bench.Run(),
+                ["bench", .. var only] => Bench.Run(only),
                 ["serve", var folder, .. var rest] => WorkshopServer.Serve(folder, rest).GetAwaiter().GetResult(),
                 _ => Fail(Usage),
             };

@@ -2,6 +2,12 @@ namespace Corvanel.Engine.Objects;
 
 public sealed partial class SceneObject
 {
+    /// <summary>
+    /// Every callback that a component of this object has ever overridden: a removed component's stay, so it may
+    /// say yes wrongly but never no. Physics events skip an object that has no component for them.
+    /// </summary>
+    internal Callbacks callbacks;
+
     /// <summary>Adds a component; on an active object its created and enabled steps run at once.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)Attach(new T());
 
@@ -19,6 +25,7 @@ public sealed partial class SceneObject
         c.type = ComponentType.Of(c.GetType());
         c.sequence = Runtime.NextSequence();
         components.Add(c);
+        callbacks |= c.type.callbacks;
         if (runLifecycle && activeInHierarchy)
             Runtime.ActivateComponent(c);
         return c;

@@ -25,13 +25,16 @@ internal sealed partial class PhysicsSystem
         ContactEnd,
     }
 
-    /// <summary>A touching pair of colliders, the lower id first, with the contact as each side sees it.</summary>
-    private sealed class Pair(Collider a, Collider b)
+    /// <summary>
+    /// A touching or overlapping pair of colliders, the lower id first; a touching pair has the contact as each side
+    /// sees it, an overlap with a trigger needs none.
+    /// </summary>
+    private sealed class Pair(Collider a, Collider b, bool touching)
     {
         public readonly Collider a = a;
         public readonly Collider b = b;
-        public readonly Contact forA = new(a, b);
-        public readonly Contact forB = new(b, a);
+        public readonly Contact? forA = touching ? new(a, b) : null;
+        public readonly Contact? forB = touching ? new(b, a) : null;
         public long stamp;
         public bool started;
         public SceneObject? bodyObjectA;
@@ -74,14 +77,16 @@ internal sealed partial class PhysicsSystem
             var key = Key(ca, cb);
             if (!contactPairs.TryGetValue(key, out var pair))
             {
-                pair = ca.id < cb.id ? new Pair(ca, cb) : new Pair(cb, ca);
+                pair = ca.id < cb.id ? new Pair(ca, cb, touching: true) : new Pair(cb, ca, touching: true);
                 contactPairs[key] = pair;
             }
+            var forA = pair.forA!;
+            var forB = pair.forB!;
             if (pair.stamp != stamp)
             {
                 pair.stamp = stamp;
-                pair.forA.points.Clear();
-                pair.forB.points.Clear();
+                forA.points.Clear();
+                forB.points.Clear();
             }
             c.GetWorldManifold(out var normal, out var points);
             solvedImpulses.TryGetValue(c, out var impulses);
@@ -91,21 +96,21 @@ internal sealed partial class PhysicsSystem
             {
                 var p = SolverUnits.Point(points[i]);
                 var impulse = SolverUnits.FromSolver(i == 0 ? impulses.Item1 : impulses.Item2);
-                pair.forA.points.Add(new ContactPoint(p, impulse));
-                pair.forB.points.Add(new ContactPoint(p, impulse));
+                forA.points.Add(new ContactPoint(p, impulse));
+                forB.points.Add(new ContactPoint(p, impulse));
             }
-            if (count > 0 && pair.forA.points.Count == count)
+            if (count > 0 && forA.points.Count == count)
             {
                 // The library's normal points from its fixture A to B.
                 var n = new Vector2(normal.X, normal.Y);
                 if (flip)
                     n = -n;
-                pair.forA.Normal = n;
-                pair.forB.Normal = -n;
+                forA.Normal = n;
+                forB.Normal = -n;
                 var at = SolverUnits.Point(points[0]);
                 var rel = StepVelocity(pair.b, at) - StepVelocity(pair.a, at);
-                pair.forA.RelativeVelocity = rel;
-                pair.forB.RelativeVelocity = -rel;
+                forA.RelativeVelocity = rel;
+                forB.RelativeVelocity = -rel;
             }
         }
         foreach (var (key, pair) in contactPairs)
@@ -161,7 +166,14 @@ internal sealed partial class PhysicsSystem
         var skin = SolverUnits.ToSolver(TriggerSkin);
         foreach (var t in triggers)
         {
-            if (!t.live || t.fixtures.Count == 0 || Idle(t))
+            if (!t.live)
+                continue;
+            if (Idle(t))
+            {
+                states[t.id].idleStamp = stamp;
+                continue;
+            }
+            if (t.fixtures.Count == 0)
                 continue;
             var box = Bounds(t);
             box.LowerBound -= new AVector(skin, skin);
@@ -176,7 +188,8 @@ internal sealed partial class PhysicsSystem
                     continue;
                 if (o.sim!.BodyType == ABodyType.Static && t.sim!.BodyType == ABodyType.Static)
                     continue;
-                if (Filtered(t, o))
+                // The cheapest test first: most pieces the broad phase hands over are clear of the trigger.
+                if (Apart(f, ref box) || Filtered(t, o))
                     continue;
                 var key = Key(t, o);
                 if (triggerPairs.TryGetValue(key, out var known) && known.stamp == stamp)
@@ -185,7 +198,7 @@ internal sealed partial class PhysicsSystem
                     continue;
                 if (known is null)
                 {
-                    known = t.id < o.id ? new Pair(t, o) : new Pair(o, t);
+                    known = t.id < o.id ? new Pair(t, o, touching: false) : new Pair(o, t, touching: false);
                     triggerPairs[key] = known;
                 }
                 known.stamp = stamp;
@@ -193,6 +206,11 @@ internal sealed partial class PhysicsSystem
         }
         foreach (var (key, pair) in triggerPairs)
         {
+            // Most overlaps of a crowd stand while their triggers idle: that is told from the packed states by the
+            // key alone, without a visit to the pair or its colliders. Such a pair cannot have been seen this step,
+            // since only a trigger that is not idle looks.
+            if (HeldByIdle(key))
+                continue;
             if (pair.stamp == stamp)
             {
                 if (!pair.started)
@@ -206,10 +224,6 @@ internal sealed partial class PhysicsSystem
                 {
                     events.Add(new PendingEvent(EventKind.TriggerStay, pair));
                 }
-            }
-            else if (HeldByIdle(pair))
-            {
-                pair.stamp = stamp;
             }
             else
             {
@@ -244,9 +258,37 @@ internal sealed partial class PhysicsSystem
     /// <summary>A trigger that senses only while touching, on a body that touches nothing this step.</summary>
     private bool Idle(Collider t) => t.SensesOnlyWhileTouching && t.body is { } b && b.touchedStamp != stamp;
 
-    /// <summary>An overlap not seen this step stands while every trigger in it is idle and both sides are still there.</summary>
-    private bool HeldByIdle(Pair p) =>
-        p.a.live && p.b.live && (!p.a.IsTrigger || Idle(p.a)) && (!p.b.IsTrigger || Idle(p.b));
+    /// <summary>An overlap stands, unseen, while both sides are still there and every trigger in it is idle.</summary>
+    private bool HeldByIdle(long key) => Standing((int)(key >> 32)) && Standing((int)(uint)key);
+
+    private bool Standing(int id)
+    {
+        ref readonly var s = ref states[id];
+        return s.live && (!s.trigger || s.idleStamp == stamp);
+    }
+
+    /// <summary>What the trigger scan needs of a collider, kept by id in one array so that it is read without a visit.</summary>
+    private struct ColliderState
+    {
+        public bool live;
+        public bool trigger;
+
+        /// <summary>The trigger scan's stamp of the last step in which this trigger was idle.</summary>
+        public long idleStamp;
+    }
+
+    private ColliderState[] states = new ColliderState[256];
+
+    /// <summary>Copies a collider's liveness and kind into its packed state; called wherever either changes.</summary>
+    private void Track(Collider c)
+    {
+        EnsureId(c);
+        if (c.id >= states.Length)
+            Array.Resize(ref states, Math.Max(states.Length * 2, c.id + 1));
+        ref var s = ref states[c.id];
+        s.live = c.live;
+        s.trigger = c.IsTrigger;
+    }
 
     private bool CollectCandidate(AFixture f)
     {
@@ -265,6 +307,22 @@ internal sealed partial class PhysicsSystem
             box.Combine(ref more);
         }
         return box;
+    }
+
+    /// <summary>Pieces this far beyond a trigger's widened box are certainly out of its skin, whatever the distance test's rounding.</summary>
+    private const float ApartMargin = 1e-4f;
+
+    /// <summary>
+    /// Whether the piece's box at its body's present pose lies clear of <paramref name="widened"/> (the trigger's box
+    /// grown by the skin). The broad phase hands over pieces by their loose boxes, and most of a crowd's are clear:
+    /// this spares them the distance test, which could only say no.
+    /// </summary>
+    private static bool Apart(AFixture f, ref AABB widened)
+    {
+        f.Body.GetTransform(out var xf);
+        f.Shape.ComputeAABB(out var piece, ref xf, 0);
+        return piece.LowerBound.X > widened.UpperBound.X + ApartMargin || piece.UpperBound.X < widened.LowerBound.X - ApartMargin
+            || piece.LowerBound.Y > widened.UpperBound.Y + ApartMargin || piece.UpperBound.Y < widened.LowerBound.Y - ApartMargin;
     }
 
     private static bool Near(Collider t, AFixture f, float skin)
@@ -312,18 +370,29 @@ internal sealed partial class PhysicsSystem
         DeliverBrokenJoints();
     }
 
-    private static void DeliverSide(EventKind kind, Collider own, SceneObject? bodyObject, Contact contact, Collider other)
+    /// <summary>The callback of each kind of event, by <see cref="EventKind"/>.</summary>
+    private static readonly Callbacks[] EventCallbacks =
+    [
+        Callbacks.TriggerEnter, Callbacks.TriggerStay, Callbacks.TriggerExit,
+        Callbacks.ContactBegin, Callbacks.ContactStay, Callbacks.ContactEnd,
+    ];
+
+    private static void DeliverSide(EventKind kind, Collider own, SceneObject? bodyObject, Contact? contact, Collider other)
     {
         if (own.isDestroyed || !own.Object.ActiveInHierarchy)
             return;
-        Deliver(kind, own.Object, contact, other);
-        if (bodyObject is not null && bodyObject != own.Object && !bodyObject.IsDestroyed && bodyObject.ActiveInHierarchy)
-            Deliver(kind, bodyObject, contact, other);
+        var flag = EventCallbacks[(int)kind];
+        // Most events of a crowd are stays that nothing listens to: an object without the callback is not walked.
+        if ((own.Object.callbacks & flag) != 0)
+            Deliver(kind, flag, own.Object, contact, other);
+        if (bodyObject is not null && bodyObject != own.Object && (bodyObject.callbacks & flag) != 0
+            && !bodyObject.IsDestroyed && bodyObject.ActiveInHierarchy)
+            Deliver(kind, flag, bodyObject, contact, other);
     }
 
-    private static void Deliver(EventKind kind, SceneObject o, Contact contact, Collider other)
+    /// <summary>Calls the components that have the callback; <paramref name="contact"/> is set for touches only.</summary>
+    private static void Deliver(EventKind kind, Callbacks flag, SceneObject o, Contact? contact, Collider other)
     {
-        var flag = kind <= EventKind.TriggerExit ? Callbacks.Trigger : Callbacks.Contact;
         var comps = o.Components;
         for (var i = 0; i < comps.Count; i++)
         {
@@ -344,13 +413,13 @@ internal sealed partial class PhysicsSystem
                         c.RunTriggerExit(other);
                         break;
                     case EventKind.ContactBegin:
-                        c.RunContactBegin(contact);
+                        c.RunContactBegin(contact!);
                         break;
                     case EventKind.ContactStay:
-                        c.RunContactStay(contact);
+                        c.RunContactStay(contact!);
                         break;
                     default:
-                        c.RunContactEnd(contact);
+                        c.RunContactEnd(contact!);
                         break;
                 }
             }
@@ -368,9 +437,9 @@ internal sealed partial class PhysicsSystem
             if (!pair.started)
                 continue;
             if (pair.a.body == b)
-                into.Add(pair.forA);
+                into.Add(pair.forA!);
             else if (pair.b.body == b)
-                into.Add(pair.forB);
+                into.Add(pair.forB!);
         }
         return into;
     }

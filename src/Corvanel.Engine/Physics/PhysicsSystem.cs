@@ -517,6 +517,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
             target.colliders.Add(c);
         }
         c.live = true;
+        Track(c);
         if (c.IsTrigger)
             triggers.Add(c);
         BuildFixtures(c);
@@ -541,6 +542,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
         }
         triggers.Remove(c);
         c.live = false;
+        Track(c);
         c.sim = null;
         c.ownsSim = false;
         c.body = null;
@@ -556,6 +558,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
             triggers.Add(c);
         else if (!c.IsTrigger && wasTrigger)
             triggers.Remove(c);
+        Track(c);
         BuildFixtures(c);
         if (c.body is not null)
         {

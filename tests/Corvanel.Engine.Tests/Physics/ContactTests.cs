@@ -81,6 +81,46 @@ public class ContactTests
         Assert.Equal(1, rec.Count("exit dart"));
     }
 
+    private sealed class StayCounter : Component
+    {
+        public int triggerStays, contactStays, exits;
+
+        protected override void OnTriggerStay(Collider other) => triggerStays++;
+
+        protected override void OnContactStay(Contact contact) => contactStays++;
+
+        protected override void OnTriggerExit(Collider other) => exits++;
+    }
+
+    [Fact]
+    public void StaysReachAListenerAddedLaterOnTheBodysObjectAndAnObjectThatListensToOtherKindsHearsNone()
+    {
+        using var game = new EngineScope();
+        PhysicsRig.Ground();
+        var zone = PhysicsRig.Box("zone", new Vector2(0, 1), new Vector2(3, 2), mass: null);
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        // The crate's only collider is on a child: events reach the child's object and the body's object.
+        var crate = SceneObject.Create("crate");
+        crate.Position = new Vector2(0, 0.5f);
+        crate.AddComponent<Body>().Mass = 1;
+        var shell = SceneObject.Create("shell", crate);
+        shell.LocalPosition = Vector2.Zero;
+        shell.AddComponent<BoxCollider>().Size = Vector2.One;
+        var shellRec = shell.AddComponent<Recorder>();
+        game.Steps(3);
+        Assert.Equal(["enter zone", "begin ground"], shellRec.events);
+
+        var stays = crate.AddComponent<StayCounter>();
+        game.Steps(4);
+        Assert.Equal(4, stays.triggerStays);
+        Assert.Equal(4, stays.contactStays);
+
+        crate.Position = new Vector2(8, 0.5f);
+        game.Steps(1);
+        Assert.Equal(1, stays.exits);
+        Assert.Equal(["enter zone", "begin ground", "exit zone"], shellRec.events[..3]);
+    }
+
     [Fact]
     public void AGrowingTriggerReportsEachSleepingBodyOnce()
     {
