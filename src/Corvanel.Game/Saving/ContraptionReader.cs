@@ -31,6 +31,9 @@ public sealed class ContraptionReader
     readonly SceneObject root;
     readonly bool restoresWireDisplay;
 
+    /// <summary>The garments whose child wearing was paused while the objects were made.</summary>
+    readonly HashSet<ClothBehaviour> childWearing = [];
+
     ContraptionReader(ContraptionData data, SpawnManager spawner, Vector2 at)
     {
         this.data = data;
@@ -364,10 +367,11 @@ public sealed class ContraptionReader
     }
 
     /// <summary>A loose garment dresses no child wearables for a moment, so its saved pieces are not put on twice.</summary>
-    static void PauseChildWearing(PhysicalBehaviour target)
+    void PauseChildWearing(PhysicalBehaviour target)
     {
         if (target.modularObject is not null || target.GetComponent<ClothBehaviour>() is not { wearChilds: true } cloth)
             return;
+        childWearing.Add(cloth);
         if (cloth.Object.ActiveInHierarchy)
             cloth.StartRoutine(cloth.WearChildCooldown());
         foreach (var child in cloth.childClothes)
@@ -409,7 +413,9 @@ public sealed class ContraptionReader
             if (At(saved.clothId)?.Object.GetComponent<ClothBehaviour>() is not { isWeared: false } cloth
                 || At(saved.wearableId)?.Object.GetComponent<WearableBehaviour>() is not { } wearer)
                 continue;
-            cloth.Wear(wearer, out var worn, cloth.wearChilds);
+            // The copies a garment makes for its wearer's child parts (a shirt's sleeves) are never saved: the
+            // garment put on again grows them again, paused or not.
+            cloth.Wear(wearer, out var worn, cloth.wearChilds || childWearing.Contains(cloth));
             if (!worn)
                 Log.Info($"failed to wear {cloth.Object.name}");
         }

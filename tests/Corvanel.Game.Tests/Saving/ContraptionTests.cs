@@ -394,6 +394,8 @@ public sealed class ContraptionTests
             var worn = pear2.bodyPartsBeh[0].po!.wearedClothes;
             Assert.Contains(worn, c => c.Object.GetComponent<PhysicalBehaviour>()!.itemID == Record(shirt).itemID);
             Assert.Contains(pear2.bodyPartsBeh[Head].po!.wearedClothes, c => c.Object.GetComponent<PhysicalBehaviour>()!.itemID == Record(hat).itemID);
+            // The shirt's sleeves are copies made for the arms, never saved: the shirt grows them again, once.
+            Assert.Single(pear2.bodyPartsBeh[FrontUpperArm].po!.wearedClothes);
 
             var motor2 = objects.Select(o => o.Object.GetComponent<Corvanel.Game.Items.Vehicles.WheelBehaviour>()).First(w => w is not null)!;
             Assert.True(motor2.isReversed);
