@@ -113,10 +113,11 @@ static class Poses
         Stride(p, rate, 18, 30, 4);
         p.Part(Torso, t => -10 + 3 * Wave(t, rate * 2));
         p.Part(Head, t => -15 + 6 * Wave(t, rate));
-        p.Part(UpperArm, t => 85 + 5 * Wave(t, rate));
-        p.Part(LowerArm, t => 92 + 5 * Wave(t, rate));
-        p.Part(UpperArmBack, t => 80 - 5 * Wave(t, rate));
-        p.Part(LowerArmBack, t => 88 - 5 * Wave(t, rate));
+        // The arms reach ahead and claw, one after the other: what the hands meet is struck, not merely leant on.
+        p.Part(UpperArm, t => 85 + 12 * Wave(t, rate * 2));
+        p.Part(LowerArm, t => 95 + 30 * Wave(t, rate * 2));
+        p.Part(UpperArmBack, t => 80 - 12 * Wave(t, rate * 2));
+        p.Part(LowerArmBack, t => 90 - 30 * Wave(t, rate * 2));
         return p;
     }
 

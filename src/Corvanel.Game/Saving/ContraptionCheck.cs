@@ -81,6 +81,8 @@ public static class ContraptionCheck
             CheckPoint(pin.position.X, pin.position.Y);
         foreach (var creature in data.creatures)
         {
+            if (creature.berserkTeam is < (int)Creatures.BerserkModBehaviour.BerserkTeams.None or > (int)Creatures.BerserkModBehaviour.BerserkTeams.Yellow)
+                Fail($"A creature fights for team {creature.berserkTeam}, which does not exist.");
             if (creature.forces.Count > total)
                 Fail($"A creature lists {creature.forces.Count} forces.");
             foreach (var force in creature.forces)

@@ -209,7 +209,15 @@ public partial class ContraptionManager
         if (o.isMod)
             record.mods.Add(new ModItem { id = i, fileName = o.modFileName ?? "", uuid = o.modUuid ?? "" });
         var state = Within(root, o, () => ParseDataFrom(o, record, i, ropeHidden));
-        if (o.GetComponent<Core.Helpers.StartRandomAction>() is { } chance)
+        // One side record of the first kind that applies: a motor wheel, a music player, a chance event.
+        if (o.GetComponent<Items.Vehicles.WheelBehaviour>() is { } wheel)
+            record.wheels.Add(new WheelData { id = i, isReversed = wheel.isReversed });
+        else if (o.GetComponent<Items.Gadgets.MusicPlayerBehaviour>() is { } player)
+        {
+            if (!string.IsNullOrEmpty(player.currentAudioPath))
+                record.musicPlayers.Add(new MusicPlayerData { id = i, audioPath = player.currentAudioPath, playing = player.audioSource is { IsPlaying: true } });
+        }
+        else if (o.GetComponent<Core.Helpers.StartRandomAction>() is { } chance)
             record.randomActions.Add(new RandomActions { id = i, value = chance.isHapenned });
         if (o.living.Exists() && o.living.livingPart?.humanBeh is { } creature && creature.Exists())
             record.creatures.Add(CreatureOf(creature, i));
@@ -242,6 +250,13 @@ public partial class ContraptionManager
             item.objects.Add(part == main
                 ? Within(root, part, () => StateOf(part, ropeHidden))
                 : Within(root, part, () => ParseDataFrom(part, record, index, ropeHidden)));
+            // Worn clothes come back on their wearer, whether or not the wearer's collisions are on.
+            foreach (var cloth in part.wearedClothes)
+            {
+                if (cloth.Exists() && cloth.isWeared && (cloth.physicalBehaviour ?? cloth.GetComponent<PhysicalBehaviour>()) is { } clothRecord
+                    && savedObjects.IndexOf(clothRecord) is var c and >= 0)
+                    record.clothes.Add(new ClothData { clothId = c, wearableId = index });
+            }
             if (part.living.Exists())
             {
                 if (part.living.livingPart?.handBehaviour is { } hand && hand.Exists() && hand.grabbedBehaviour is { } held
@@ -388,6 +403,11 @@ public partial class ContraptionManager
             animation = creature.currentAnimationID,
             emote = creature.emoteController.Exists() ? creature.emoteController.currentEmoteID : -1,
         };
+        if (creature.berserkModBehaviour is { } fighter && fighter.Exists())
+        {
+            data.berserkMode = fighter.isBerserkModeActivated;
+            data.berserkTeam = (int)fighter.currentTeam;
+        }
         if (creature.currentAnimationID == -1)
         {
             foreach (var part in creature.bodyPartsBeh)

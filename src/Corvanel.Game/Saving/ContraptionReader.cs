@@ -9,6 +9,8 @@ using Corvanel.Game.Core.Signals;
 using Corvanel.Game.Core.Tools;
 using Corvanel.Game.Creatures;
 using Corvanel.Game.Items.Explosives;
+using Corvanel.Game.Items.Gadgets;
+using Corvanel.Game.Items.Vehicles;
 
 namespace Corvanel.Game.Saving;
 
@@ -28,6 +30,9 @@ public sealed class ContraptionReader
     readonly List<PhysicalBehaviour> spawned = [];
     readonly SceneObject root;
     readonly bool restoresWireDisplay;
+
+    /// <summary>The garments whose child wearing was paused while the objects were made.</summary>
+    readonly HashSet<ClothBehaviour> childWearing = [];
 
     ContraptionReader(ContraptionData data, SpawnManager spawner, Vector2 at)
     {
@@ -61,9 +66,12 @@ public sealed class ContraptionReader
             run.Creatures();
             run.Grips();
             run.Buttons();
+            run.Wheels();
+            run.MusicPlayers();
             run.Parameters();
             run.SortingOrders();
             run.ChanceEvents();
+            run.Clothes();
             run.Unbreakable();
             run.BurntPixels();
             run.Wires();
@@ -99,6 +107,7 @@ public sealed class ContraptionReader
             spawned.Add(target);
             if (target.living is null)
                 ActionManager.AddObject(target.Object);
+            PauseChildWearing(target);
             ApplyFlags(target, state, activate: true);
             if (target.modularObject is { } modular)
                 Parts(target, modular, t < data.modularObjects.Count ? data.modularObjects[t] : null);
@@ -348,6 +357,67 @@ public sealed class ContraptionReader
                 creature.SetAnimation(saved.animation);
             if (saved.emote >= 0 && creature.emoteController.Exists())
                 creature.emoteController.SetEmote(saved.emote);
+            if (creature.berserkModBehaviour is { } fighter && fighter.Exists())
+            {
+                if (saved.berserkMode)
+                    fighter.GoBerserk();
+                fighter.currentTeam = (BerserkModBehaviour.BerserkTeams)saved.berserkTeam;
+            }
+        }
+    }
+
+    /// <summary>A loose garment dresses no child wearables for a moment, so its saved pieces are not put on twice.</summary>
+    void PauseChildWearing(PhysicalBehaviour target)
+    {
+        if (target.modularObject is not null || target.GetComponent<ClothBehaviour>() is not { wearChilds: true } cloth)
+            return;
+        childWearing.Add(cloth);
+        if (cloth.Object.ActiveInHierarchy)
+            cloth.StartRoutine(cloth.WearChildCooldown());
+        foreach (var child in cloth.childClothes)
+        {
+            if (child.Exists() && child.GetComponent<ClothBehaviour>() is { wearChilds: true } piece && piece.Object.ActiveInHierarchy)
+                piece.StartRoutine(piece.WearChildCooldown());
+        }
+    }
+
+    void Wheels()
+    {
+        foreach (var saved in data.wheels)
+        {
+            if (saved.isReversed && At(saved.id)?.Object.GetComponent<WheelBehaviour>() is { } wheel)
+                wheel.Reverse();
+        }
+    }
+
+    /// <summary>A saved track loads again only from a sound file on this machine that the player itself would open.</summary>
+    void MusicPlayers()
+    {
+        foreach (var saved in data.musicPlayers)
+        {
+            if (At(saved.id)?.Object.GetComponent<MusicPlayerBehaviour>() is not { } player)
+                continue;
+            if (!MusicPlayerBehaviour.CanOpen(saved.audioPath))
+            {
+                Log.Info("Music file not loaded: " + saved.audioPath);
+                continue;
+            }
+            player.LoadClipDirectly(saved.audioPath, saved.playing);
+        }
+    }
+
+    void Clothes()
+    {
+        foreach (var saved in data.clothes)
+        {
+            if (At(saved.clothId)?.Object.GetComponent<ClothBehaviour>() is not { isWeared: false } cloth
+                || At(saved.wearableId)?.Object.GetComponent<WearableBehaviour>() is not { } wearer)
+                continue;
+            // The copies a garment makes for its wearer's child parts (a shirt's sleeves) are never saved: the
+            // garment put on again grows them again, paused or not.
+            cloth.Wear(wearer, out var worn, cloth.wearChilds || childWearing.Contains(cloth));
+            if (!worn)
+                Log.Info($"failed to wear {cloth.Object.name}");
         }
     }
 

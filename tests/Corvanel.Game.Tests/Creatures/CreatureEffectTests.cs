@@ -68,10 +68,9 @@ public sealed class CreatureEffectTests
         stage.Wait(6);
         Assert.NotNull(zombie.bodyPartsBeh[4].GetComponent<ZombieHand>());
 
-        // The pear fights back: its blows land on the zombie's reaching hands.
-        victim.berserkModBehaviour!.GoBerserk();
+        // The pear only stands there: the zombie's clawing hands strike it and pass the infection on.
         var infected = false;
-        for (var t = 0f; t < 40 && !infected; t += Play.FrameTime)
+        for (var t = 0f; t < 20 && !infected; t += Play.FrameTime)
         {
             stage.Game.Frame();
             foreach (var part in victim.bodyPartsBeh)

@@ -162,44 +162,52 @@ public sealed class FightingTests
     }
 
     [Fact]
-    public void Five_against_five_armed_fight_it_out_with_nothing_logged()
+    public void Five_against_five_armed_fight_until_one_side_is_gone_with_nothing_logged()
     {
         using var stage = new CreatureStage();
         var game = stage.Game;
+        // A pen narrower than a fighter's sight: recoil and blows push fighters about, but never out of each other's view.
+        foreach (var side in new[] { -1, 1 })
+        {
+            var wall = SceneObject.Create("Pen wall");
+            wall.Position = new Vector2(side * 7.5f, 5);
+            wall.AddComponent<Corvanel.Engine.Physics.BoxCollider>().Size = new Vector2(0.4f, 10);
+        }
         string[] kinds = ["Pear", "Grapefruit", "Aubergine", "Carrot", "Tomato"];
         var reds = new List<HumanoidBehaviour>();
         var blues = new List<HumanoidBehaviour>();
         for (var i = 0; i < 5; i++)
         {
-            // All within one patrol radius of each other, so no one is left without a target.
-            reds.Add(stage.Stand(kinds[i], x: -9.5f + i * 1.4f));
-            blues.Add(stage.Stand(kinds[4 - i], x: 3.9f + i * 1.4f, facing: -1));
+            reds.Add(stage.Stand(kinds[i], x: -6.9f + i * 1.3f));
+            blues.Add(stage.Stand(kinds[4 - i], x: 1.7f + i * 1.3f, facing: -1));
         }
         stage.Wait(0.5f);
-        foreach (var c in reds.Concat(blues))
-            Arm(game, c);
+        var everyone = reds.Concat(blues).ToList();
+        var guns = everyone.Select(c => Arm(game, c)).ToList();
         stage.Wait(0.3f);
         foreach (var r in reds)
             Fighter(r, BerserkTeams.Red);
         foreach (var b in blues)
             Fighter(b, BerserkTeams.Blue);
+        Assert.True(reds[0].berserkModBehaviour!.patrolRadius >= 15, "the pen is wider than a fighter sees");
 
-        static int Standing(List<HumanoidBehaviour> side)
-        {
-            var n = 0;
-            foreach (var c in side)
-            {
-                if (c.Exists() && !c.mainLivingBehaviour!.isDead)
-                    n++;
-            }
-            return n;
-        }
+        static int Standing(List<HumanoidBehaviour> side) => side.Count(c => c.Exists() && !c.mainLivingBehaviour!.isDead);
         var t = 0f;
         for (; t < 300 && Standing(reds) > 0 && Standing(blues) > 0; t += Play.FrameTime)
+        {
             game.Frame();
+            // The player clears the fallen and their guns away: a pile between the lines would stop every shot.
+            for (var i = 0; i < everyone.Count; i++)
+            {
+                if (!everyone[i].Exists() || !everyone[i].mainLivingBehaviour!.isDead)
+                    continue;
+                everyone[i].DestroyHuman();
+                if (guns[i].Exists())
+                    Runtime.Destroy(guns[i]);
+            }
+        }
         game.SavePicture("fight-five-against-five");
-        // The fallen pile up between the lines and can shield the last few, so the fight is judged by its dead.
-        Assert.True(Standing(reds) + Standing(blues) <= 5, $"after {t:0} s: {Standing(reds)} red and {Standing(blues)} blue still stand");
+        Assert.True(Standing(reds) == 0 || Standing(blues) == 0, $"after {t:0} s: {Standing(reds)} red and {Standing(blues)} blue still stand");
         Assert.DoesNotContain(game.Lines, l => l.level >= LogLevel.Warning);
     }
 }

@@ -301,4 +301,117 @@ public sealed class ContraptionTests
         var bomb2 = objects.First(o => o.itemID == Record(bomb).itemID).Object.GetComponent<Corvanel.Game.Items.Explosives.BombBehaviour>()!;
         Assert.Equal(42, bomb2.timerValue);
     }
+
+    /// <summary>A tenth of a second of a quiet tone as a 16-bit mono sound file.</summary>
+    static void WriteTone(string path)
+    {
+        const int rate = 8000, samples = 800;
+        using var w = new BinaryWriter(File.Create(path));
+        w.Write("RIFF"u8);
+        w.Write(36 + samples * 2);
+        w.Write("WAVEfmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)1);
+        w.Write(rate);
+        w.Write(rate * 2);
+        w.Write((short)2);
+        w.Write((short)16);
+        w.Write("data"u8);
+        w.Write(samples * 2);
+        for (var i = 0; i < samples; i++)
+            w.Write((short)(2000 * MathF.Sin(i * 0.3f)));
+    }
+
+    [Fact]
+    public void Clothes_the_fighting_state_a_reversed_running_wheel_and_the_track_come_back_but_a_saved_path_opens_only_a_sound_file()
+    {
+        using var b = new Builder();
+        var folder = Directory.CreateTempSubdirectory("corvanel-music-");
+        try
+        {
+            var pearObject = b.Spawn("Pear", 0, 0);
+            var wheel = b.Spawn("Motor wheel", 6, 0);
+            var player = b.Spawn("Music player", -4, 0);
+            var stranger = b.Spawn("Music player", -7, 0);
+            b.game.Wait(seconds: 1);
+            var pear = pearObject.GetComponent<HumanoidBehaviour>()!;
+            var torso = pear.bodyPartsBeh[0];
+            var shirt = b.Spawn("Shirt", torso.Object.Position.X, torso.Object.Position.Y + 0.1f);
+            var hat = b.Spawn("Hat", pear.bodyPartsBeh[Head].Object.Position.X, pear.bodyPartsBeh[Head].Object.Position.Y + 0.3f);
+            b.game.Wait(seconds: 1);
+            Assert.True(shirt.GetComponent<ClothBehaviour>()!.isWeared && hat.GetComponent<ClothBehaviour>()!.isWeared);
+            var fighter = pear.berserkModBehaviour!;
+            fighter.GoBerserk();
+            fighter.currentTeam = BerserkModBehaviour.BerserkTeams.Green;
+
+            var motor = wheel.GetComponent<Corvanel.Game.Items.Vehicles.WheelBehaviour>()!;
+            wheel.GetComponent<Interactable>()!.Interact();
+            motor.Reverse();
+
+            var tone = Path.Combine(folder.FullName, "tone.wav");
+            WriteTone(tone);
+            var music = player.GetComponent<Corvanel.Game.Items.Gadgets.MusicPlayerBehaviour>()!;
+            music.LoadClipDirectly(tone, play: true);
+            b.game.Wait(seconds: 0.5f);
+            Assert.Equal(tone, music.currentAudioPath);
+            // Paths a stranger's file could name: none of them is opened.
+            var notSound = Path.Combine(folder.FullName, "notes.txt");
+            File.WriteAllText(notSound, "not a sound");
+            var folderNamedLikeSound = Directory.CreateDirectory(Path.Combine(folder.FullName, "album.wav")).FullName;
+
+            var data = Save("Dressed", pearObject, shirt, hat, wheel, player, stranger);
+            Assert.Equal(2, data.clothes.Count);
+            var creature = Assert.Single(data.creatures);
+            Assert.True(creature.berserkMode);
+            Assert.Equal((int)BerserkModBehaviour.BerserkTeams.Green, creature.berserkTeam);
+            Assert.True(Assert.Single(data.wheels).isReversed);
+            Assert.Equal(tone, Assert.Single(data.musicPlayers).audioPath);
+
+            foreach (var path in new[] { notSound, folderNamedLikeSound, "relative/tone.wav", "http://example.invalid/tone.wav" })
+            {
+                var hostile = data.Copy();
+                hostile.musicPlayers[0].audioPath = path;
+                var loaded = Load(hostile, new Vector2(0, 12));
+                b.game.Wait(seconds: 0.3f);
+                var p = loaded.Select(o => o.Object.GetComponent<Corvanel.Game.Items.Gadgets.MusicPlayerBehaviour>()).First(m => m is not null)!;
+                Assert.Equal("", p.currentAudioPath);
+                Assert.False(p.isAudioLoaded, path);
+                foreach (var o in loaded)
+                {
+                    if (o.Exists())
+                        Corvanel.Engine.Objects.Runtime.Destroy(o.Object);
+                }
+                b.game.Frame();
+            }
+
+            var objects = Load(data, new Vector2(0, 6));
+            b.game.Wait(seconds: 1);
+            var pear2 = objects[0].Object.GetComponent<HumanoidBehaviour>()!;
+            var fighter2 = pear2.berserkModBehaviour!;
+            Assert.True(fighter2.isBerserkModeActivated);
+            Assert.Equal(BerserkModBehaviour.BerserkTeams.Green, fighter2.currentTeam);
+            var worn = pear2.bodyPartsBeh[0].po!.wearedClothes;
+            Assert.Contains(worn, c => c.Object.GetComponent<PhysicalBehaviour>()!.itemID == Record(shirt).itemID);
+            Assert.Contains(pear2.bodyPartsBeh[Head].po!.wearedClothes, c => c.Object.GetComponent<PhysicalBehaviour>()!.itemID == Record(hat).itemID);
+            // The shirt's sleeves are copies made for the arms, never saved: the shirt grows them again, once.
+            Assert.Single(pear2.bodyPartsBeh[FrontUpperArm].po!.wearedClothes);
+
+            var motor2 = objects.Select(o => o.Object.GetComponent<Corvanel.Game.Items.Vehicles.WheelBehaviour>()).First(w => w is not null)!;
+            Assert.True(motor2.isReversed);
+            Assert.True(motor2.isEnabled);
+            Assert.True(motor2.wheelJoint.Exists() && motor2.wheelJoint!.ConnectedBody == motor2.Object.GetComponent<Body>());
+            Assert.Equal(MathF.Sign(motor.wheelJoint!.MotorSpeed), MathF.Sign(motor2.wheelJoint.MotorSpeed));
+            Assert.NotEqual(0, motor2.wheelJoint.MotorSpeed);
+
+            var music2 = objects.Select(o => o.Object.GetComponent<Corvanel.Game.Items.Gadgets.MusicPlayerBehaviour>()).First(m => m is not null && m.currentAudioPath != "")!;
+            Assert.Equal(tone, music2.currentAudioPath);
+            Assert.True(music2.isEnabled && music2.audioSource!.IsPlaying);
+            b.game.SavePicture("saved-dressed-fighter");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
 }

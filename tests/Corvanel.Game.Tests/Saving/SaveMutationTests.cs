@@ -24,7 +24,10 @@ public sealed class SaveMutationTests
 
     static readonly double[] Numbers = [-3, -2, -1, 0, 1, 2, 7, 13, 99, 4096, 1e6, -1e6, 3.4e38, 0.5];
 
-    /// <summary>A small save: a crate pinned and wired to a creature that holds a knife, and a timer bomb.</summary>
+    /// <summary>
+    /// A small save: a crate pinned and wired to a fighting creature that wears a hat and holds a knife, a timer bomb
+    /// and a reversed motor wheel.
+    /// </summary>
     static string SmallSave(Builder b)
     {
         var crate = b.Spawn("Crate", -2, 0);
@@ -46,10 +49,19 @@ public sealed class SaveMutationTests
             o.GetComponent<Body>()!.Kind = BodyKind.Dynamic;
         var h = pear.GetComponent<Corvanel.Game.Creatures.HumanoidBehaviour>()!;
         h.bodyPartsBeh[3].handBehaviour!.GrabDirectly(SpawnManager.MainRecordOf(knife)!);
-        SelectingManager.selectedObjects = [.. new[] { crate, pear, knife, bomb, plank }.Select(o => SpawnManager.MainRecordOf(o)!)];
+        var head = h.bodyPartsBeh[1].Object.Position;
+        var hat = b.Spawn("Hat", head.X, head.Y + 0.3f);
+        var wheel = b.Spawn("Motor wheel", 5, 0);
+        wheel.GetComponent<Corvanel.Game.Items.Vehicles.WheelBehaviour>()!.Reverse();
+        b.game.Wait(seconds: 1);
+        h.berserkModBehaviour!.currentTeam = Corvanel.Game.Creatures.BerserkModBehaviour.BerserkTeams.Yellow;
+        SelectingManager.selectedObjects = [.. new[] { crate, pear, knife, bomb, plank, hat, wheel }.Select(o => SpawnManager.MainRecordOf(o)!)];
         ContraptionManager.Instance!.SaveContraption("Small", out var data, out _, false, false);
         Assert.NotEmpty(data.wires);
         Assert.NotEmpty(data.pins);
+        Assert.NotEmpty(data.clothes);
+        Assert.NotEmpty(data.wheels);
+        Assert.Equal(4, data.creatures[0].berserkTeam);
         ActionManager.Instance!.ClearWorld();
         b.game.Frames(2);
         return RecordJson.Write(data);

@@ -103,12 +103,33 @@ public class MusicPlayerBehaviour : Component
 
     static AudioClip Decode(string path)
     {
-        if (path.Contains("://", StringComparison.Ordinal) || !Path.IsPathFullyQualified(path))
-            throw new AudioFormatException("Not a file on this machine.");
-        var info = new FileInfo(path);
-        if (!info.Exists || (info.Attributes & (FileAttributes.Directory | FileAttributes.Device | FileAttributes.ReparsePoint)) != 0)
-            throw new AudioFormatException("No such file.");
+        if (!CanOpen(path))
+            throw new AudioFormatException("Not a sound file on this machine.");
         return AudioClip.Load(path);
+    }
+
+    /// <summary>
+    /// Whether <paramref name="path"/> names what a player may open: a regular sound file on this machine, of a kind
+    /// the picker offers and no larger than the decoder takes. Saved paths pass the same test before they load.
+    /// </summary>
+    public static bool CanOpen(string? path)
+    {
+        if (string.IsNullOrEmpty(path) || path.Contains("://", StringComparison.Ordinal) || path.Contains('\0')
+            || path.StartsWith(@"\\", StringComparison.Ordinal) || path.StartsWith("//", StringComparison.Ordinal) || !Path.IsPathFullyQualified(path))
+            return false;
+        var extension = Path.GetExtension(path).TrimStart('.');
+        if (Array.FindIndex(AudioExtensions, e => e.Equals(extension, StringComparison.OrdinalIgnoreCase)) < 0)
+            return false;
+        try
+        {
+            var info = new FileInfo(path);
+            return info.Exists && (info.Attributes & (FileAttributes.Directory | FileAttributes.Device | FileAttributes.ReparsePoint)) == 0
+                && info.Length <= AudioClip.MaxFileBytes;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
     }
 
     public void Interact(bool isJustLoaded)
