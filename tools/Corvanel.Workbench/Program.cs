@@ -17,6 +17,9 @@ internal static class Program
                                                   object NAME (a hidden panel) shown
           sheet FILE.png                                  every catalogue entry with its name
           bench                                           crowd benchmarks, one "name value" line each
+          soak SEED MINUTES [--trace]                     plays the game at random through its input for MINUTES of game
+                                                  time; fails on a logged exception, a body that is no longer a
+                                                  number, or counts that keep growing after the world is cleared
           serve DIR [--port P] [--key K]                  a workshop server on 127.0.0.1 (default port 5080) over
                                                   the works in DIR
         """;
@@ -30,6 +33,7 @@ internal static class Program
                 ["shot", var scene, var file, .. var rest] => Shot(scene, file, rest),
                 ["sheet", var file] => Sheet.Draw(file),
                 ["bench"] => Bench.Run(),
+                ["soak", var seed, var minutes, .. var rest] => Soak.Run(Number(seed, "SEED"), Minutes(minutes), rest.Contains("--trace")),
                 ["serve", var folder, .. var rest] => WorkshopServer.Serve(folder, rest).GetAwaiter().GetResult(),
                 _ => Fail(Usage),
             };
@@ -109,6 +113,16 @@ internal static class Program
             return (w, h);
         throw new ArgumentException($"\"{text}\" is not a size like 1280x720.");
     }
+
+    static int Number(string text, string name) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new ArgumentException($"{name} must be a whole number, not \"{text}\".");
+
+    static float Minutes(string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var m) && m > 0 && float.IsFinite(m)
+            ? m
+            : throw new ArgumentException($"MINUTES must be a positive number, not \"{text}\".");
 
     static int Fail(string message)
     {

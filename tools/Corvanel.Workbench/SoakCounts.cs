@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Corvanel.Engine.Objects;
+using Corvanel.Engine.Physics;
+
+namespace Corvanel.Workbench;
+
+/// <summary>
+/// What is left after each clear of the world: objects and bodies per map, and the managed heap. A cleared map
+/// should come back to the same counts every time, and the heap to about the same size; a count that rises clear
+/// after clear, or a heap that ends far above where it started, is a leak.
+/// </summary>
+internal sealed class SoakCounts
+{
+    /// <summary>Clears in a row, on one map, in which the objects or bodies rose each time, that make a leak.</summary>
+    const int RisesInARow = 4;
+
+    /// <summary>Objects a cleared map may gain in all without counting as growing (settling effects, decals).</summary>
+    const int ObjectSlack = 40;
+
+    /// <summary>Heap growth between the first and the last third of the clears that counts as a leak.</summary>
+    const long HeapSlackBytes = 96L << 20;
+
+    /// <summary>Clears needed before the heap is judged.</summary>
+    const int HeapSamples = 6;
+
+    readonly Dictionary<string, List<(int objects, int bodies)>> byMap = [];
+    readonly List<long> heap = [];
+
+    public readonly record struct Counted(string map, int objects, int bodies, long heapBytes)
+    {
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+            $"{map}: {objects} objects, {bodies} bodies, heap {heapBytes >> 20} MB");
+    }
+
+    public Counted Sample(string map)
+    {
+        var (objects, bodies) = CountScene();
+        var bytes = GC.GetTotalMemory(forceFullCollection: true);
+        if (!byMap.TryGetValue(map, out var list))
+            byMap[map] = list = [];
+        list.Add((objects, bodies));
+        heap.Add(bytes);
+        return new Counted(map, objects, bodies, bytes);
+    }
+
+    /// <summary>A leak seen on the map just counted, or null.</summary>
+    public string? Growth()
+    {
+        foreach (var (map, list) in byMap)
+        {
+            if (list.Count <= RisesInARow)
+                continue;
+            var tail = list.GetRange(list.Count - RisesInARow - 1, RisesInARow + 1);
+            if (Rising(tail, static c => c.objects) && tail[^1].objects - list[0].objects > ObjectSlack)
+                return $"the objects left on {map} after a clear keep growing: {Join(list, static c => c.objects)}";
+            if (Rising(tail, static c => c.bodies) && tail[^1].bodies > list[0].bodies)
+                return $"the bodies left on {map} after a clear keep growing: {Join(list, static c => c.bodies)}";
+        }
+        return null;
+    }
+
+    /// <summary>The heap's verdict at the end: the smallest heap of the last third of clears against the first third.</summary>
+    public string? FinalGrowth()
+    {
+        if (heap.Count < HeapSamples)
+            return Growth();
+        var third = heap.Count / 3;
+        var first = heap.GetRange(0, third).Min();
+        var last = heap.GetRange(heap.Count - third, third).Min();
+        if (last - first > HeapSlackBytes)
+            return $"the heap after a clear grew from {first >> 20} MB to {last >> 20} MB: {string.Join(", ", heap.Select(b => b >> 20))} MB";
+        return Growth();
+    }
+
+    static bool Rising(List<(int objects, int bodies)> list, Func<(int objects, int bodies), int> count)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            if (count(list[i]) <= count(list[i - 1]))
+                return false;
+        }
+        return true;
+    }
+
+    static string Join(List<(int objects, int bodies)> list, Func<(int objects, int bodies), int> count) =>
+        string.Join(", ", list.Select(count));
+
+    /// <summary>Objects and bodies in the running scene.</summary>
+    public static (int objects, int bodies) CountScene()
+    {
+        var objects = 0;
+        var bodies = 0;
+        if (Scene.Active is { } scene)
+        {
+            foreach (var root in scene.Roots)
+                Count(root, ref objects, ref bodies);
+        }
+        return (objects, bodies);
+    }
+
+    static void Count(SceneObject o, ref int objects, ref int bodies)
+    {
+        if (!o.Exists())
+            return;
+        objects++;
+        if (o.GetComponent<Body>() is not null)
+            bodies++;
+        foreach (var child in o.Children)
+            Count(child, ref objects, ref bodies);
+    }
+
+    /// <summary>The counts as they stand, for the minute lines.</summary>
+    public static string Now()
+    {
+        var (objects, bodies) = CountScene();
+        using var process = Process.GetCurrentProcess();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{objects} objects, {bodies} bodies, heap {GC.GetTotalMemory(false) >> 20} MB, resident {process.WorkingSet64 >> 20} MB");
+    }
+
+    public override string ToString()
+    {
+        var text = new StringBuilder();
+        foreach (var (map, list) in byMap)
+        {
+            if (text.Length > 0)
+                text.Append("; ");
+            text.Append(map).Append(" objects ").Append(Join(list, static c => c.objects))
+                .Append(", bodies ").Append(Join(list, static c => c.bodies));
+        }
+        if (heap.Count > 0)
+            text.Append("; heap MB ").Append(string.Join(", ", heap.Select(b => b >> 20)));
+        return text.Length == 0 ? "no clears" : text.ToString();
+    }
+}
