@@ -72,7 +72,7 @@ internal static class Soak
                 var started = frames;
                 var done = player.Turn();
                 turns++;
-                var line = $"{started,7} {done ?? "(nothing to do)"}";
+                var line = $"{started,7} {done ?? "(nothing to do)"} [{Things()}]";
                 if (trace)
                     Console.WriteLine(line);
                 recent.Enqueue(line);

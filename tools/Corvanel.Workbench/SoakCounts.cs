@@ -26,6 +26,9 @@ internal sealed class SoakCounts
     const int HeapSamples = 6;
 
     readonly Dictionary<string, List<(int objects, int bodies)>> byMap = [];
+
+    // Objects by name in each map's first and latest cleared world, so a leak report can say what piles up.
+    readonly Dictionary<string, Dictionary<string, int>> firstNames = [], lastNames = [];
     readonly List<long> heap = [];
 
     public readonly record struct Counted(string map, int objects, int bodies, long heapBytes)
@@ -36,7 +39,10 @@ internal sealed class SoakCounts
 
     public Counted Sample(string map)
     {
-        var (objects, bodies) = CountScene();
+        var names = new Dictionary<string, int>(StringComparer.Ordinal);
+        var (objects, bodies) = CountScene(names);
+        firstNames.TryAdd(map, names);
+        lastNames[map] = names;
         var bytes = GC.GetTotalMemory(forceFullCollection: true);
         if (!byMap.TryGetValue(map, out var list))
             byMap[map] = list = [];
@@ -54,9 +60,9 @@ internal sealed class SoakCounts
                 continue;
             var tail = list.GetRange(list.Count - RisesInARow - 1, RisesInARow + 1);
             if (Rising(tail, static c => c.objects) && tail[^1].objects - list[0].objects > ObjectSlack)
-                return $"the objects left on {map} after a clear keep growing: {Join(list, static c => c.objects)}";
+                return $"the objects left on {map} after a clear keep growing: {Join(list, static c => c.objects)}; more of {Risen(map)}";
             if (Rising(tail, static c => c.bodies) && tail[^1].bodies > list[0].bodies)
-                return $"the bodies left on {map} after a clear keep growing: {Join(list, static c => c.bodies)}";
+                return $"the bodies left on {map} after a clear keep growing: {Join(list, static c => c.bodies)}; more of {Risen(map)}";
         }
         return null;
     }
@@ -74,6 +80,21 @@ internal sealed class SoakCounts
         return Growth();
     }
 
+    /// <summary>The names that gained most objects on a map from its first cleared world to its latest.</summary>
+    string Risen(string map)
+    {
+        var first = firstNames[map];
+        var risen = new List<(string name, int more)>();
+        foreach (var (name, count) in lastNames[map])
+        {
+            var more = count - first.GetValueOrDefault(name);
+            if (more > 0)
+                risen.Add((name, more));
+        }
+        risen.Sort(static (a, b) => b.more.CompareTo(a.more));
+        return string.Join(", ", risen.Take(10).Select(r => $"\"{r.name}\" +{r.more}"));
+    }
+
     static bool Rising(List<(int objects, int bodies)> list, Func<(int objects, int bodies), int> count)
     {
         for (var i = 1; i < list.Count; i++)
@@ -88,27 +109,32 @@ internal sealed class SoakCounts
         string.Join(", ", list.Select(count));
 
     /// <summary>Objects and bodies in the running scene.</summary>
-    public static (int objects, int bodies) CountScene()
+    public static (int objects, int bodies) CountScene(Dictionary<string, int>? names = null)
     {
         var objects = 0;
         var bodies = 0;
         if (Scene.Active is { } scene)
         {
             foreach (var root in scene.Roots)
-                Count(root, ref objects, ref bodies);
+                Count(root, root.name, names, ref objects, ref bodies);
         }
         return (objects, bodies);
     }
 
-    static void Count(SceneObject o, ref int objects, ref int bodies)
+    static void Count(SceneObject o, string root, Dictionary<string, int>? names, ref int objects, ref int bodies)
     {
         if (!o.Exists())
             return;
         objects++;
+        if (names is not null)
+        {
+            var key = o.name == root ? o.name : $"{o.name} in {root}";
+            names[key] = names.GetValueOrDefault(key) + 1;
+        }
         if (o.GetComponent<Body>() is not null)
             bodies++;
         foreach (var child in o.Children)
-            Count(child, ref objects, ref bodies);
+            Count(child, root, names, ref objects, ref bodies);
     }
 
     /// <summary>The counts as they stand, for the minute lines.</summary>

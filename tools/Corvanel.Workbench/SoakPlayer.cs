@@ -28,14 +28,13 @@ internal sealed class SoakPlayer
     readonly SoakHand hand;
     readonly Random random;
     readonly (string name, int weight, Func<string?> act)[] turns;
-    int saves;
 
     public SoakPlayer(SoakHand hand, Random random)
     {
         this.hand = hand;
         this.random = random;
         turns = [
-            ("spawn", 16, Spawn),
+            ("spawn", 22, Spawn),
             ("drag", 14, DragThing),
             ("wire", 6, Wire),
             ("pin", 3, PinThing),
@@ -109,7 +108,7 @@ internal sealed class SoakPlayer
             if (screen is null)
                 return;
             if (screen.dialogueEntry.Object.ActiveInHierarchy)
-                hand.TypeInto(screen.dialogueEntry, random.Next(2) == 0 ? random.Next(-5, 30).ToString(System.Globalization.CultureInfo.InvariantCulture) : "Build " + random.Next(100));
+                hand.TypeInto(screen.dialogueEntry, random.Next(2) == 0 ? random.Next(-5, 30).ToString(System.Globalization.CultureInfo.InvariantCulture) : SaveName());
             var yes = random.Next(4) != 0;
             if (!hand.Click(yes ? screen.dialoguePositive : screen.dialogueNegative) && !hand.Click(yes ? screen.dialogueNegative : screen.dialoguePositive))
                 hand.Tap(Key.Escape);
@@ -429,7 +428,7 @@ internal sealed class SoakPlayer
         if (VisibleThing() is not { } target || OpenMenu(target.thing, target.at) is not { } entries || Choose(entries, ContextMenu.SaveText) is null)
             return null;
         hand.Frames(6);
-        var name = "Build " + (++saves % 5);
+        var name = SaveName();
         if (S is { } s && s.screen.dialogueEntry.Object.ActiveInHierarchy)
         {
             hand.TypeInto(s.screen.dialogueEntry, name);
@@ -438,6 +437,11 @@ internal sealed class SoakPlayer
         }
         return $"save {target.thing.Object.name} as \"{name}\"";
     }
+
+    /// <summary>Saves reuse a few names, so the contraption page stops growing once each is taken.</summary>
+    string SaveName() => "Build " + random.Next(SaveNames);
+
+    const int SaveNames = 4;
 
     string? Load()
     {
