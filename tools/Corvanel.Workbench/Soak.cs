@@ -23,7 +23,7 @@ internal static class Soak
     const int FramesPerMinute = 60 * 60;
 
     /// <summary>Game seconds between two clears of the world, each followed by a count of what is left.</summary>
-    const int ClearEverySeconds = 40;
+    const int ClearEverySeconds = 75;
 
     /// <summary>Frames a cleared world gets to settle (fading debris, closing panels) before it is counted.</summary>
     const int SettleFrames = 120;

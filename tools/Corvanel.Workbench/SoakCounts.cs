@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Corvanel.Content.Maps;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
 
@@ -16,8 +17,14 @@ internal sealed class SoakCounts
     /// <summary>Clears in a row, on one map, in which the objects or bodies rose each time, that make a leak.</summary>
     const int RisesInARow = 4;
 
-    /// <summary>Objects a cleared map may gain in all without counting as growing (settling effects, decals).</summary>
-    const int ObjectSlack = 40;
+    /// <summary>
+    /// Objects a cleared map may gain without counting as growing: a map's own effects come and go (a lava fall
+    /// keeps a dozen drops alive), and the contraption page keeps a cell per save, which is no leak.
+    /// </summary>
+    const int ObjectSlack = 30;
+
+    /// <summary>Bodies a cleared map may gain the same way (the lava drops have bodies).</summary>
+    const int BodySlack = 12;
 
     /// <summary>Heap growth between the first and the last third of the clears that counts as a leak.</summary>
     const long HeapSlackBytes = 96L << 20;
@@ -61,23 +68,39 @@ internal sealed class SoakCounts
             var tail = list.GetRange(list.Count - RisesInARow - 1, RisesInARow + 1);
             if (Rising(tail, static c => c.objects) && tail[^1].objects - list[0].objects > ObjectSlack)
                 return $"the objects left on {map} after a clear keep growing: {Join(list, static c => c.objects)}; more of {Risen(map)}";
-            if (Rising(tail, static c => c.bodies) && tail[^1].bodies > list[0].bodies)
+            if (Rising(tail, static c => c.bodies) && tail[^1].bodies - list[0].bodies > BodySlack)
                 return $"the bodies left on {map} after a clear keep growing: {Join(list, static c => c.bodies)}; more of {Risen(map)}";
         }
         return null;
     }
 
-    /// <summary>The heap's verdict at the end: the smallest heap of the last third of clears against the first third.</summary>
+    /// <summary>
+    /// The verdict at the end, on the least of the last third of clears against the least of the first third, so
+    /// effects that come and go do not count: for the heap, and for each map's objects.
+    /// </summary>
     public string? FinalGrowth()
     {
-        if (heap.Count < HeapSamples)
-            return Growth();
-        var third = heap.Count / 3;
-        var first = heap.GetRange(0, third).Min();
-        var last = heap.GetRange(heap.Count - third, third).Min();
-        if (last - first > HeapSlackBytes)
-            return $"the heap after a clear grew from {first >> 20} MB to {last >> 20} MB: {string.Join(", ", heap.Select(b => b >> 20))} MB";
+        if (heap.Count >= HeapSamples)
+        {
+            var (first, last) = Thirds(heap);
+            if (last - first > HeapSlackBytes)
+                return $"the heap after a clear grew from {first >> 20} MB to {last >> 20} MB: {string.Join(", ", heap.Select(b => b >> 20))} MB";
+        }
+        foreach (var (map, list) in byMap)
+        {
+            if (list.Count < HeapSamples)
+                continue;
+            var (first, last) = Thirds(list.ConvertAll(static c => (long)c.objects));
+            if (last - first > ObjectSlack)
+                return $"the objects left on {map} after a clear grew from {first} to {last}: {Join(list, static c => c.objects)}; more of {Risen(map)}";
+        }
         return Growth();
+    }
+
+    static (long first, long last) Thirds(List<long> values)
+    {
+        var third = values.Count / 3;
+        return (values.GetRange(0, third).Min(), values.GetRange(values.Count - third, third).Min());
     }
 
     /// <summary>The names that gained most objects on a map from its first cleared world to its latest.</summary>
@@ -115,15 +138,17 @@ internal sealed class SoakCounts
         var bodies = 0;
         if (Scene.Active is { } scene)
         {
+            var saves = SandboxScene.Active?.contraptionPage.content;
             foreach (var root in scene.Roots)
-                Count(root, root.name, names, ref objects, ref bodies);
+                Count(root, root.name, saves, names, ref objects, ref bodies);
         }
         return (objects, bodies);
     }
 
-    static void Count(SceneObject o, string root, Dictionary<string, int>? names, ref int objects, ref int bodies)
+    // The contraption page's cells are left out: one per save is the player's files, not a leak.
+    static void Count(SceneObject o, string root, SceneObject? saves, Dictionary<string, int>? names, ref int objects, ref int bodies)
     {
-        if (!o.Exists())
+        if (!o.Exists() || o == saves)
             return;
         objects++;
         if (names is not null)
@@ -134,7 +159,7 @@ internal sealed class SoakCounts
         if (o.GetComponent<Body>() is not null)
             bodies++;
         foreach (var child in o.Children)
-            Count(child, root, names, ref objects, ref bodies);
+            Count(child, root, saves, names, ref objects, ref bodies);
     }
 
     /// <summary>The counts as they stand, for the minute lines.</summary>

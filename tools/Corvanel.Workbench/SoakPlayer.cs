@@ -42,8 +42,8 @@ internal sealed class SoakPlayer
             ("menu", 12, ContextEntry),
             ("resize", 3, Resize),
             ("steer", 4, Steer),
-            ("delete", 4, Delete),
-            ("undo", 3, Undo),
+            ("delete", 3, Delete),
+            ("undo", 2, Undo),
             ("pause", 3, Pause),
             ("slow", 2, SlowMotion),
             ("camera", 4, Camera),
@@ -478,17 +478,25 @@ internal sealed class SoakPlayer
         return "background";
     }
 
-    /// <summary>The clear button and its question answered yes; false when the screen would not do it.</summary>
+    /// <summary>
+    /// The clear button and its question answered yes; false when the screen would not do it or the world did not
+    /// come out empty.
+    /// </summary>
     public bool Clear()
     {
+        AnswerDialogue();
         var s = S;
         if (s is null || !hand.Click(s.screen.clearButton))
             return false;
         hand.Frames(6);
-        if (!hand.Click(s.screen.dialoguePositive))
+        if (DialogueManager.Instance is not { IsShown: true } dialogue || dialogue.ShownText != ActionManager.ClearWorldQuestion
+            || !hand.Click(s.screen.dialoguePositive))
+        {
+            AnswerDialogue();
             return false;
+        }
         hand.Frames(10);
-        return true;
+        return s.actions.createdObjects.Count == 0 && s.actions.allObjects.Count == 0;
     }
 
     /// <summary>Back to the menu through the settings panel, then into a map or an autosave.</summary>
