@@ -17,7 +17,7 @@ internal static class Program
                                                   object NAME (a hidden panel) shown
           sheet FILE.png                                  every catalogue entry with its name
           bench                                           crowd benchmarks, one "name value" line each
-          soak SEED MINUTES [--trace]                     plays the game at random through its input for MINUTES of game
+          soak SEED MINUTES [--trace] [--draw]            plays the game at random through its input for MINUTES of game
                                                   time; fails on a logged exception, a body that is no longer a
                                                   number, or counts that keep growing after the world is cleared
           serve DIR [--port P] [--key K]                  a workshop server on 127.0.0.1 (default port 5080) over
@@ -33,7 +33,7 @@ internal static class Program
                 ["shot", var scene, var file, .. var rest] => Shot(scene, file, rest),
                 ["sheet", var file] => Sheet.Draw(file),
                 ["bench"] => Bench.Run(),
-                ["soak", var seed, var minutes, .. var rest] => Soak.Run(Number(seed, "SEED"), Minutes(minutes), rest.Contains("--trace")),
+                ["soak", var seed, var minutes, .. var rest] => Soak.Run(Number(seed, "SEED"), Minutes(minutes), rest.Contains("--trace"), rest.Contains("--draw")),
                 ["serve", var folder, .. var rest] => WorkshopServer.Serve(folder, rest).GetAwaiter().GetResult(),
                 _ => Fail(Usage),
             };

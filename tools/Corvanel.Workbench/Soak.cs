@@ -31,7 +31,7 @@ internal static class Soak
     /// <summary>Turns kept for the report of a failure.</summary>
     const int RecentTurns = 40;
 
-    public static int Run(int seed, float minutes, bool trace)
+    public static int Run(int seed, float minutes, bool trace, bool draw = false)
     {
         string? failure = null;
         void Sink(Log.Line line)
@@ -45,9 +45,9 @@ internal static class Soak
         using var folder = new ScratchFolder();
         Log.AddSink(Sink);
         var renderer = GameHost.StartOffscreen(folder.Data, Width, Height, seed);
-        // Frames are not drawn, so the game clock runs as fast as the machine allows; what needs a picture
-        // (autosave thumbnails, shared pictures) still draws its own.
-        renderer.drawEveryFrame = false;
+        // Frames are not drawn unless asked, so the game clock runs as fast as the machine allows; what needs a
+        // picture (autosave thumbnails, the wire preview, shared pictures) still draws its own.
+        renderer.drawEveryFrame = draw;
         var frames = 0L;
         var turns = 0;
         var recent = new Queue<string>();
