@@ -20,6 +20,8 @@ internal static class Program
           soak SEED MINUTES [--trace] [--draw]            plays the game at random through its input for MINUTES of game
                                                   time; fails on a logged exception, a body that is no longer a
                                                   number, or counts that keep growing after the world is cleared
+          kill-save [ROUNDS]                              kills a game inside its autosave ROUNDS times (default 5)
+                                                  and checks that every file it left is readable
           serve DIR [--port P] [--key K]                  a workshop server on 127.0.0.1 (default port 5080) over
                                                   the works in DIR
         """;
@@ -34,6 +36,10 @@ internal static class Program
                 ["sheet", var file] => Sheet.Draw(file),
                 ["bench"] => Bench.Run(),
                 ["soak", var seed, var minutes, .. var rest] => Soak.Run(Number(seed, "SEED"), Minutes(minutes), rest.Contains("--trace"), rest.Contains("--draw")),
+                ["kill-save"] => KillSave.Run(5),
+                ["kill-save", var rounds] => KillSave.Run(Number(rounds, "ROUNDS")),
+                // The game that kill-save starts and kills.
+                ["autosave-loop", var folder] => KillSave.Loop(folder),
                 ["serve", var folder, .. var rest] => WorkshopServer.Serve(folder, rest).GetAwaiter().GetResult(),
                 _ => Fail(Usage),
             };
