@@ -108,6 +108,12 @@ internal sealed unsafe class Batcher
     {
         if (indexCount == 0)
             return;
+        ClipFarTriangles();
+        if (indexCount == 0)
+        {
+            vertexCount = 0;
+            return;
+        }
         SDL_SetTextureBlendMode(texture, ToSdl(blend));
         fixed (Vertex* v = vertices)
         fixed (int* i = indices)
@@ -122,6 +128,107 @@ internal sealed unsafe class Batcher
 
     private bool clipOn;
     private SDL_Rect clipRect;
+
+    /// <summary>
+    /// Pixels beyond the target's edges that a triangle may reach. The software rasteriser crashes on triangles
+    /// thousands of times larger than its target (a blast's shockwave, a sprite zoomed right into), so a triangle that
+    /// leaves this band is first cut to it; one with a point that is not a number is left out.
+    /// </summary>
+    public const float GuardBand = 2048;
+
+    private int[] heldIndices = new int[6144];
+
+    private void ClipFarTriangles()
+    {
+        var (w, h) = owner.TargetSize;
+        var band = new Band(-GuardBand, -GuardBand, w + GuardBand, h + GuardBand);
+        var far = false;
+        for (var k = 0; k < vertexCount && !far; k++)
+            far = !band.Holds(vertices[k]);
+        if (!far)
+            return;
+        if (heldIndices.Length < indexCount)
+            Array.Resize(ref heldIndices, indexCount);
+        Array.Copy(indices, heldIndices, indexCount);
+        var triangles = indexCount;
+        indexCount = 0;
+        Span<Vertex> a = stackalloc Vertex[8];
+        Span<Vertex> b = stackalloc Vertex[8];
+        for (var t = 0; t < triangles; t += 3)
+        {
+            var (i0, i1, i2) = (heldIndices[t], heldIndices[t + 1], heldIndices[t + 2]);
+            if (band.Holds(vertices[i0]) && band.Holds(vertices[i1]) && band.Holds(vertices[i2]))
+            {
+                Keep(i0, i1, i2);
+                continue;
+            }
+            if (!Finite(vertices[i0]) || !Finite(vertices[i1]) || !Finite(vertices[i2]))
+                continue;
+            a[0] = vertices[i0];
+            a[1] = vertices[i1];
+            a[2] = vertices[i2];
+            var n = 3;
+            n = Cut(a, n, b, static v => v.x, band.minX, keepAbove: true);
+            n = Cut(b, n, a, static v => v.x, band.maxX, keepAbove: false);
+            n = Cut(a, n, b, static v => v.y, band.minY, keepAbove: true);
+            n = Cut(b, n, a, static v => v.y, band.maxY, keepAbove: false);
+            if (n < 3)
+                continue;
+            if (vertexCount + n > vertices.Length)
+                Array.Resize(ref vertices, Math.Max(vertexCount + n, vertices.Length * 2));
+            var first = vertexCount;
+            for (var k = 0; k < n; k++)
+                vertices[vertexCount++] = a[k];
+            for (var k = 1; k + 1 < n; k++)
+                Keep(first, first + k, first + k + 1);
+        }
+    }
+
+    private void Keep(int i0, int i1, int i2)
+    {
+        if (indexCount + 3 > indices.Length)
+            Array.Resize(ref indices, indices.Length * 2);
+        indices[indexCount++] = i0;
+        indices[indexCount++] = i1;
+        indices[indexCount++] = i2;
+    }
+
+    private static bool Finite(in Vertex v) => float.IsFinite(v.x) && float.IsFinite(v.y);
+
+    /// <summary>One step of polygon clipping: the part of <paramref name="from"/> on the kept side of a line.</summary>
+    private static int Cut(Span<Vertex> from, int n, Span<Vertex> into, Func<Vertex, float> axis, float edge, bool keepAbove)
+    {
+        var m = 0;
+        for (var k = 0; k < n; k++)
+        {
+            var p = from[k];
+            var q = from[(k + 1) % n];
+            var dp = keepAbove ? axis(p) - edge : edge - axis(p);
+            var dq = keepAbove ? axis(q) - edge : edge - axis(q);
+            if (dp >= 0)
+                into[m++] = p;
+            if ((dp >= 0) != (dq >= 0))
+                into[m++] = Lerp(p, q, dp / (dp - dq));
+        }
+        return m;
+    }
+
+    private static Vertex Lerp(in Vertex p, in Vertex q, float t) => new()
+    {
+        x = p.x + (q.x - p.x) * t,
+        y = p.y + (q.y - p.y) * t,
+        r = p.r + (q.r - p.r) * t,
+        g = p.g + (q.g - p.g) * t,
+        b = p.b + (q.b - p.b) * t,
+        a = p.a + (q.a - p.a) * t,
+        u = p.u + (q.u - p.u) * t,
+        v = p.v + (q.v - p.v) * t,
+    };
+
+    private readonly record struct Band(float minX, float minY, float maxX, float maxY)
+    {
+        public bool Holds(in Vertex v) => v.x >= minX && v.x <= maxX && v.y >= minY && v.y <= maxY;
+    }
 
     /// <summary>Restricts drawing to a rectangle of target pixels; null draws everywhere.</summary>
     public void SetClip(PixelRect? clip)

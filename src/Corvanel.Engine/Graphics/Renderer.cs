@@ -299,6 +299,9 @@ public sealed unsafe partial class Renderer : EngineSystem, IDisposable
     // ---- Targets ----
 
     private RenderTexture? currentTarget;
+
+    /// <summary>The pixel size of what is drawn into now: the render texture, or the window or picture.</summary>
+    internal (int width, int height) TargetSize => currentTarget is { } rt ? (rt.width, rt.height) : (Width, Height);
     private readonly List<RenderTexture> targets = [];
 
     internal SDL_Texture* TargetTexture(RenderTexture rt)
