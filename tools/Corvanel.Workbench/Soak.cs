@@ -78,7 +78,7 @@ internal static class Soak
                 recent.Enqueue(line);
                 if (recent.Count > RecentTurns)
                     recent.Dequeue();
-                var kind = done is null ? "idle" : done.Split(' ')[0];
+                var kind = done is null ? player.LastKind + " (nothing to do)" : player.LastKind;
                 tally[kind] = tally.GetValueOrDefault(kind) + 1;
 
                 failure ??= NonFiniteBody();

@@ -39,7 +39,7 @@ internal sealed class SoakPlayer
             ("wire", 6, Wire),
             ("pin", 3, PinThing),
             ("interact", 4, Interact),
-            ("menu", 12, ContextEntry),
+            ("context menu", 12, ContextEntry),
             ("resize", 3, Resize),
             ("steer", 4, Steer),
             ("delete", 3, Delete),
@@ -52,7 +52,7 @@ internal sealed class SoakPlayer
             ("wait", 4, WaitAround),
             ("background", 1, Background),
             ("clear", 2, () => Clear() ? "clear" : null),
-            ("map", 1, ChangeMap),
+            ("change map", 1, ChangeMap),
         ];
     }
 
@@ -61,22 +61,34 @@ internal sealed class SoakPlayer
 
     static SandboxScene? S => SandboxScene.Active;
 
+    /// <summary>The kind of the last turn, as the table names it.</summary>
+    public string LastKind { get; private set; } = "";
+
     /// <summary>Plays one turn; gives back what was done, or null when nothing could be.</summary>
     public string? Turn()
     {
-        if (S is null)
-            return EnterMap();
-        var crowd = S.actions.createdObjects.Count;
         string? done;
-        if (crowd > CrowdLimit)
+        if (S is null)
+        {
+            LastKind = "from the menu";
+            done = EnterMap();
+        }
+        else if (S.actions.createdObjects.Count > CrowdLimit)
+        {
+            LastKind = "crowded";
             done = random.Next(3) == 0 ? (Clear() ? "clear (crowded)" : null) : Delete();
+        }
         else
-            done = Pick()();
+        {
+            var (kind, act) = Pick();
+            LastKind = kind;
+            done = act();
+        }
         Tidy();
         return done;
     }
 
-    Func<string?> Pick()
+    (string name, Func<string?> act) Pick()
     {
         var total = 0;
         foreach (var t in turns)
@@ -85,17 +97,15 @@ internal sealed class SoakPlayer
         foreach (var t in turns)
         {
             if ((roll -= t.weight) < 0)
-                return t.act;
+                return (t.name, t.act);
         }
-        return turns[0].act;
+        return (turns[0].name, turns[0].act);
     }
 
-    // After a turn: an open dialogue is answered, a stuck drag is let go, the drag tool is taken up again.
+    // After a turn: an open dialogue is answered and a button still held is let go.
     void Tidy()
     {
         AnswerDialogue();
-        if (S is { } s && !s.tools.Exists())
-            return;
         if (GameInput.Hold)
             hand.Release(hand.RandomWorldPoint(random));
     }
@@ -364,18 +374,8 @@ internal sealed class SoakPlayer
 
     string? Delete()
     {
-        if (VisibleThing() is not { } target)
+        if (VisibleThing() is not { } target || OpenMenu(target.thing, target.at) is not { } entries || Choose(entries, "Delete") is null)
             return null;
-        if (random.Next(2) == 0)
-        {
-            // Dragged and stopped with X is no delete; the menu's entry is.
-            if (OpenMenu(target.thing, target.at) is not { } entries || Choose(entries, "Delete") is null)
-                return null;
-        }
-        else if (OpenMenu(target.thing, target.at) is { } menu)
-        {
-            hand.Click(menu[^1].button);
-        }
         return "delete " + target.thing.Object.name;
     }
 
