@@ -1,7 +1,11 @@
 using System.Numerics;
+using Corvanel.Content.Creatures;
+using Corvanel.Engine.Input;
+using Corvanel.Engine.Interface;
 using Corvanel.Engine.Objects;
 using Corvanel.Game.Core;
 using Corvanel.Game.Core.Tools;
+using Corvanel.Game.Creatures;
 using Corvanel.Game.Tests.Building;
 using Corvanel.Game.Tests.Sandbox;
 
@@ -43,5 +47,55 @@ public sealed class SoakFaultTests
         s.actions.ClearWorld();
         b.game.Frames(2);
         Assert.Equal(0, Roots("Second point"));
+    }
+
+    /// <summary>Right-clicks <paramref name="part"/> and clicks the menu entry <paramref name="label"/>.</summary>
+    static void Menu(Play game, SceneObject part, string label)
+    {
+        var s = game.Scene();
+        game.Click(game.PointerAt(part.Position), MouseButton.Right);
+        game.Frames(6);
+        Assert.True(ContextMenu.isContextOpened, $"the menu opens on the {part.name}");
+        foreach (var child in s.screen.contextEntries.Object.Children)
+        {
+            if (child.Exists() && child.ActiveSelf && child.Find("Label")?.GetComponent<Text>()?.text == label)
+            {
+                game.Click(child.GetComponent<Button>()!);
+                return;
+            }
+        }
+        Assert.Fail($"No entry \"{label}\" on the {part.name}.");
+    }
+
+    [Fact]
+    public void A_steered_creature_whose_arms_were_deleted_grabs_with_nothing_and_logs_nothing()
+    {
+        using var game = Play.Map("Meadow");
+        var pear = game.Spawn("Pear", at: (2, BodyPlan.StandingHeight + 0.01f));
+        game.Wait(0.5f);
+        var body = pear.GetComponent<HumanoidBehaviour>()!;
+        Menu(game, body.bodyPartsBeh[BodyPlan.Head].Object, ContextMenu.ControlText);
+        Assert.True(HumanoidController.isControlling);
+
+        // Both lower arms go while the pear is steered, switched off as the menu's Delete does to a creature's
+        // part, each with a knife where its hand was; then G asks each arm's hand to grab.
+        foreach (var arm in new[] { BodyPlan.LowerArm, BodyPlan.LowerArmBack })
+        {
+            var part = body.bodyPartsBeh[arm];
+            Assert.True(part.GetComponent<PhysicalBehaviour>()!.disableInsteadDestroy);
+            var palm = part.thisHandBehaviour!.grabZone!.Position;
+            var knife = game.Spawn("Knife", at: (palm.X, palm.Y));
+            knife.GetComponent<Engine.Physics.Body>()!.Kind = Engine.Physics.BodyKind.Static;
+            part.Object.SetActive(false);
+        }
+        game.Frames(2);
+        for (var i = 0; i < 2; i++)
+        {
+            game.Input.Tap(Key.G);
+            game.Frames(2);
+            game.Input.Tap(Key.Tab);
+            game.Frames(2);
+        }
+        Assert.Null(body.bodyPartsBeh[BodyPlan.LowerArm].thisHandBehaviour!.grabbedThing);
     }
 }
