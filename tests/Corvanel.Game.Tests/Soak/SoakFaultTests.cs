@@ -98,4 +98,24 @@ public sealed class SoakFaultTests
         }
         Assert.Null(body.bodyPartsBeh[BodyPlan.LowerArm].thisHandBehaviour!.grabbedThing);
     }
+
+    [Fact]
+    public void String_lights_to_a_thing_flung_out_of_all_bounds_hang_straight_and_keep_their_bulbs_in_place()
+    {
+        using var b = new Builder();
+        var near = b.Spawn("Crate", -1, 0.625f);
+        var far = b.Spawn("Crate", 2, 0.625f);
+        b.game.Wait(0.5f);
+        b.Wire(Content.Catalogue.Building.Cables.StringLights);
+        var wire = b.Draw(near.Position, far.Position)!;
+        b.game.Frames(2);
+
+        // Thrown by a blast to where the sag of a rope of ordinary length overflows.
+        far.GetComponent<Engine.Physics.Body>()!.Kind = Engine.Physics.BodyKind.Static;
+        far.Position = new Vector2(5.7e19f, -1.8e20f);
+        b.game.Frames(3);
+        Assert.True(wire.Exists());
+        foreach (var bulb in wire.GetComponent<LineBulbs>()!.bulbs)
+            Assert.True(float.IsFinite(bulb.Position.X) && float.IsFinite(bulb.Position.Y), $"a bulb at {bulb.Position}");
+    }
 }
