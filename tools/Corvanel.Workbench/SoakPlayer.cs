@@ -534,7 +534,7 @@ internal sealed class SoakPlayer
             && VisibleCell(autosaves, c => c.GetComponent<MapElementCell>() is not null) is { } cell)
         {
             hand.Click(cell.at);
-            chosen = "autosave " + cell.cell.GetComponent<MapElementCell>()?.path;
+            chosen = "autosave " + Path.GetFileName(cell.cell.GetComponent<MapElementCell>()?.path);
         }
         else if (menu.defaultMapContent is { } maps)
         {
