@@ -110,12 +110,16 @@ public sealed class SoakFaultTests
         var wire = b.Draw(near.Position, far.Position)!;
         b.game.Frames(2);
 
-        // Thrown by a blast to where the sag of a rope of ordinary length overflows.
+        // Thrown by a blast to where the sag of a rope of ordinary length overflows, then to where even the length
+        // of the line does.
         far.GetComponent<Engine.Physics.Body>()!.Kind = Engine.Physics.BodyKind.Static;
-        far.Position = new Vector2(5.7e19f, -1.8e20f);
-        b.game.Frames(3);
-        Assert.True(wire.Exists());
-        foreach (var bulb in wire.GetComponent<LineBulbs>()!.bulbs)
-            Assert.True(float.IsFinite(bulb.Position.X) && float.IsFinite(bulb.Position.Y), $"a bulb at {bulb.Position}");
+        foreach (var flung in new[] { new Vector2(5.7e19f, -1.8e20f), new Vector2(4.5e23f, 2.4e23f) })
+        {
+            far.Position = flung;
+            b.game.Frames(3);
+            Assert.True(wire.Exists());
+            foreach (var bulb in wire.GetComponent<LineBulbs>()!.bulbs)
+                Assert.True(float.IsFinite(bulb.Position.X) && float.IsFinite(bulb.Position.Y), $"a bulb at {bulb.Position}");
+        }
     }
 }
