@@ -18,6 +18,11 @@ internal static class Program
           sheet FILE.png                                  every catalogue entry with its name
           bench [GROUP...]                                benchmarks (crowd, heap, battle, saving, start,
                                                   peak), one "name value" line each
+          soak SEED MINUTES [--trace] [--draw]            plays the game at random through its input for MINUTES of game
+                                                  time; fails on a logged exception, a body that is no longer a
+                                                  number, or counts that keep growing after the world is cleared
+          kill-save [ROUNDS]                              kills a game inside its autosave ROUNDS times (default 5)
+                                                  and checks that every file it left is readable
           serve DIR [--port P] [--key K]                  a workshop server on 127.0.0.1 (default port 5080) over
                                                   the works in DIR
         """;
@@ -31,6 +36,11 @@ internal static class Program
                 ["shot", var scene, var file, .. var rest] => Shot(scene, file, rest),
                 ["sheet", var file] => Sheet.Draw(file),
                 ["bench", .. var only] => Bench.Run(only),
+                ["soak", var seed, var minutes, .. var rest] => Soak.Run(Number(seed, "SEED"), Minutes(minutes), rest.Contains("--trace"), rest.Contains("--draw")),
+                ["kill-save"] => KillSave.Run(5),
+                ["kill-save", var rounds] => KillSave.Run(Number(rounds, "ROUNDS")),
+                // The game that kill-save starts and kills.
+                ["autosave-loop", var folder] => KillSave.Loop(folder),
                 ["serve", var folder, .. var rest] => WorkshopServer.Serve(folder, rest).GetAwaiter().GetResult(),
                 _ => Fail(Usage),
             };
@@ -110,6 +120,16 @@ internal static class Program
             return (w, h);
         throw new ArgumentException($"\"{text}\" is not a size like 1280x720.");
     }
+
+    static int Number(string text, string name) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new ArgumentException($"{name} must be a whole number, not \"{text}\".");
+
+    static float Minutes(string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var m) && m > 0 && float.IsFinite(m)
+            ? m
+            : throw new ArgumentException($"MINUTES must be a positive number, not \"{text}\".");
 
     static int Fail(string message)
     {

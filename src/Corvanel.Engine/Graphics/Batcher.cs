@@ -44,30 +44,9 @@ internal sealed unsafe class Batcher
 
     public Batcher(Renderer owner) => this.owner = owner;
 
-    /// <summary>
-    /// The pixels of the current target with a wide guard band around them. A quad reaching beyond it (a light or a
-    /// ring grown many times the screen) is cut to it first: the software rasteriser stalls, or fills wrongly, on
-    /// corners thousands of pixels away, and it draws cut edges lying just outside the target wrongly too, so the band
-    /// stays wide.
-    /// </summary>
-    public Vector2 clipMin = new(-GuardMargin), clipMax = new(8192 + GuardMargin);
-
-    const float GuardMargin = 1024;
-
-    public void SetClip(int width, int height)
-    {
-        clipMin = new Vector2(-GuardMargin);
-        clipMax = new Vector2(width + GuardMargin, height + GuardMargin);
-    }
-
     public void Quad(SDL_Texture* tex, BlendMode mode, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
         Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, Color c)
     {
-        if (!Inside(p0) || !Inside(p1) || !Inside(p2) || !Inside(p3))
-        {
-            ClippedQuad(tex, mode, p0, p1, p2, p3, t0, t1, t2, t3, c);
-            return;
-        }
         Reserve(tex, mode, 4, 6);
         var v = vertexCount;
         Put(p0, t0, c);
@@ -84,73 +63,6 @@ internal sealed unsafe class Batcher
         i[n + 5] = v + 2;
         indexCount = n + 6;
     }
-
-    bool Inside(Vector2 p) => p.X >= clipMin.X && p.Y >= clipMin.Y && p.X <= clipMax.X && p.Y <= clipMax.Y;
-
-    readonly (Vector2 p, Vector2 t)[] clipA = new (Vector2, Vector2)[16], clipB = new (Vector2, Vector2)[16];
-
-    /// <summary>
-    /// Cuts the quad (corners in the order top-left, top-right, bottom-left, bottom-right) to the clip box and draws
-    /// what is left as a fan. Texture coordinates are affine over a quad's triangles, so they are cut along.
-    /// </summary>
-    void ClippedQuad(SDL_Texture* tex, BlendMode mode, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
-        Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, Color c)
-    {
-        // Each triangle on its own: a quad's two halves need not share one plane of texture coordinates.
-        ClippedTriangle(tex, mode, (p0, t0), (p1, t1), (p3, t3), c);
-        ClippedTriangle(tex, mode, (p0, t0), (p3, t3), (p2, t2), c);
-    }
-
-    void ClippedTriangle(SDL_Texture* tex, BlendMode mode, (Vector2 p, Vector2 t) a, (Vector2 p, Vector2 t) b,
-        (Vector2 p, Vector2 t) d, Color c)
-    {
-        var from = clipA;
-        var to = clipB;
-        from[0] = a;
-        from[1] = b;
-        from[2] = d;
-        var n = 3;
-        for (var edge = 0; edge < 4 && n > 0; edge++)
-        {
-            var m = 0;
-            for (var i = 0; i < n; i++)
-            {
-                var cur = from[i];
-                var next = from[(i + 1) % n];
-                var dc = Distance(edge, cur.p);
-                var dn = Distance(edge, next.p);
-                if (dc >= 0)
-                    to[m++] = cur;
-                if ((dc >= 0) != (dn >= 0))
-                {
-                    var f = dc / (dc - dn);
-                    to[m++] = (Vector2.Lerp(cur.p, next.p, f), Vector2.Lerp(cur.t, next.t, f));
-                }
-            }
-            (from, to) = (to, from);
-            n = m;
-        }
-        if (n < 3)
-            return;
-        var first = Begin(tex, mode, n, (n - 2) * 3);
-        for (var i = 0; i < n; i++)
-            Put(from[i].p, from[i].t, c);
-        for (var i = 1; i + 1 < n; i++)
-        {
-            Index(first);
-            Index(first + i);
-            Index(first + i + 1);
-        }
-    }
-
-    /// <summary>How far inside one edge of the clip box a point lies (negative: outside).</summary>
-    float Distance(int edge, Vector2 p) => edge switch
-    {
-        0 => p.X - clipMin.X,
-        1 => clipMax.X - p.X,
-        2 => p.Y - clipMin.Y,
-        _ => clipMax.Y - p.Y,
-    };
 
     /// <summary>Starts a run of vertices; returns the index of the first, for <see cref="Index"/>.</summary>
     public int Begin(SDL_Texture* tex, BlendMode mode, int vertexBudget, int indexBudget)
@@ -196,6 +108,12 @@ internal sealed unsafe class Batcher
     {
         if (indexCount == 0)
             return;
+        ClipFarTriangles();
+        if (indexCount == 0)
+        {
+            vertexCount = 0;
+            return;
+        }
         SDL_SetTextureBlendMode(texture, ToSdl(blend));
         fixed (Vertex* v = vertices)
         fixed (int* i = indices)
@@ -210,6 +128,108 @@ internal sealed unsafe class Batcher
 
     private bool clipOn;
     private SDL_Rect clipRect;
+
+    /// <summary>
+    /// Pixels beyond the target's edges that a triangle may reach. The software rasteriser crashes or stalls on
+    /// triangles thousands of times larger than its target (a blast's shockwave or light, a sprite zoomed right into),
+    /// so a triangle that leaves this band is first cut to it; one with a point that is not a number is left out. The
+    /// band is wide because that rasteriser rounds texture coordinates to whole texels, which shifts a cut picture.
+    /// </summary>
+    public const float GuardBand = 2048;
+
+    private int[] heldIndices = new int[6144];
+
+    private void ClipFarTriangles()
+    {
+        var (w, h) = owner.TargetSize;
+        var band = new Band(-GuardBand, -GuardBand, w + GuardBand, h + GuardBand);
+        var far = false;
+        for (var k = 0; k < vertexCount && !far; k++)
+            far = !band.Holds(vertices[k]);
+        if (!far)
+            return;
+        if (heldIndices.Length < indexCount)
+            Array.Resize(ref heldIndices, indexCount);
+        Array.Copy(indices, heldIndices, indexCount);
+        var triangles = indexCount;
+        indexCount = 0;
+        Span<Vertex> a = stackalloc Vertex[8];
+        Span<Vertex> b = stackalloc Vertex[8];
+        for (var t = 0; t < triangles; t += 3)
+        {
+            var (i0, i1, i2) = (heldIndices[t], heldIndices[t + 1], heldIndices[t + 2]);
+            if (band.Holds(vertices[i0]) && band.Holds(vertices[i1]) && band.Holds(vertices[i2]))
+            {
+                Keep(i0, i1, i2);
+                continue;
+            }
+            if (!Finite(vertices[i0]) || !Finite(vertices[i1]) || !Finite(vertices[i2]))
+                continue;
+            a[0] = vertices[i0];
+            a[1] = vertices[i1];
+            a[2] = vertices[i2];
+            var n = 3;
+            n = Cut(a, n, b, static v => v.x, band.minX, keepAbove: true);
+            n = Cut(b, n, a, static v => v.x, band.maxX, keepAbove: false);
+            n = Cut(a, n, b, static v => v.y, band.minY, keepAbove: true);
+            n = Cut(b, n, a, static v => v.y, band.maxY, keepAbove: false);
+            if (n < 3)
+                continue;
+            if (vertexCount + n > vertices.Length)
+                Array.Resize(ref vertices, Math.Max(vertexCount + n, vertices.Length * 2));
+            var first = vertexCount;
+            for (var k = 0; k < n; k++)
+                vertices[vertexCount++] = a[k];
+            for (var k = 1; k + 1 < n; k++)
+                Keep(first, first + k, first + k + 1);
+        }
+    }
+
+    private void Keep(int i0, int i1, int i2)
+    {
+        if (indexCount + 3 > indices.Length)
+            Array.Resize(ref indices, indices.Length * 2);
+        indices[indexCount++] = i0;
+        indices[indexCount++] = i1;
+        indices[indexCount++] = i2;
+    }
+
+    private static bool Finite(in Vertex v) => float.IsFinite(v.x) && float.IsFinite(v.y);
+
+    /// <summary>One step of polygon clipping: the part of <paramref name="from"/> on the kept side of a line.</summary>
+    private static int Cut(Span<Vertex> from, int n, Span<Vertex> into, Func<Vertex, float> axis, float edge, bool keepAbove)
+    {
+        var m = 0;
+        for (var k = 0; k < n; k++)
+        {
+            var p = from[k];
+            var q = from[(k + 1) % n];
+            var dp = keepAbove ? axis(p) - edge : edge - axis(p);
+            var dq = keepAbove ? axis(q) - edge : edge - axis(q);
+            if (dp >= 0)
+                into[m++] = p;
+            if ((dp >= 0) != (dq >= 0))
+                into[m++] = Lerp(p, q, dp / (dp - dq));
+        }
+        return m;
+    }
+
+    private static Vertex Lerp(in Vertex p, in Vertex q, float t) => new()
+    {
+        x = p.x + (q.x - p.x) * t,
+        y = p.y + (q.y - p.y) * t,
+        r = p.r + (q.r - p.r) * t,
+        g = p.g + (q.g - p.g) * t,
+        b = p.b + (q.b - p.b) * t,
+        a = p.a + (q.a - p.a) * t,
+        u = p.u + (q.u - p.u) * t,
+        v = p.v + (q.v - p.v) * t,
+    };
+
+    private readonly record struct Band(float minX, float minY, float maxX, float maxY)
+    {
+        public bool Holds(in Vertex v) => v.x >= minX && v.x <= maxX && v.y >= minY && v.y <= maxY;
+    }
 
     /// <summary>Restricts drawing to a rectangle of target pixels; null draws everywhere.</summary>
     public void SetClip(PixelRect? clip)

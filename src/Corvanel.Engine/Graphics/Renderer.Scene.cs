@@ -160,6 +160,11 @@ public sealed unsafe partial class Renderer
             var c = l.color * l.intensity;
             c.a = 1;
             var r = new Vector2(l.radius);
+            if (CoversMap(toMap, p, l.radius, lw, lh))
+            {
+                CoveringLight(falloff, toMap, p, l.radius, lw, lh, c);
+                continue;
+            }
             SpriteDrawer.Quad(batcher, falloff, BlendMode.Additive, toMap, p - r, p + r, Vector2.Zero, Vector2.One, c);
             if (l.innerRadius > 0)
             {
@@ -172,6 +177,33 @@ public sealed unsafe partial class Renderer
         batcher.Quad(full.texture, BlendMode.Multiply, new Vector2(0, 0), new Vector2(w, 0), new Vector2(0, h), new Vector2(w, h),
             full.Map(0, 1), full.Map(1, 1), full.Map(0, 0), full.Map(1, 0), Color.White);
         batcher.Flush();
+    }
+
+    /// <summary>Whether a round light reaches far past every edge of the light map (a blast's flash).</summary>
+    private static bool CoversMap(Affine toMap, Vector2 centre, float radius, int lw, int lh)
+    {
+        var c = toMap.Apply(centre);
+        var r = toMap.ApplyVector(new Vector2(radius, 0)).Length();
+        return c.X - r < -Batcher.GuardBand && c.Y - r < -Batcher.GuardBand && c.X + r > lw + Batcher.GuardBand
+            && c.Y + r > lh + Batcher.GuardBand;
+    }
+
+    /// <summary>
+    /// Draws a light larger than the map as one quad over the map, each corner given the falloff's coordinate of its
+    /// place. Drawn whole, such a light would be cut to the guard band, and the software rasteriser loses it there.
+    /// </summary>
+    private void CoveringLight(TexRef falloff, Affine toMap, Vector2 centre, float radius, int lw, int lh, Color c)
+    {
+        var fromMap = toMap.Inverse();
+        Vector2 Uv(float x, float y)
+        {
+            var world = fromMap.Apply(new Vector2(x, y));
+            var u = 0.5f + (world.X - centre.X) / (2 * radius);
+            var v = 0.5f + (world.Y - centre.Y) / (2 * radius);
+            return falloff.Map(u, v);
+        }
+        batcher.Quad(falloff.texture, BlendMode.Additive, new Vector2(0, 0), new Vector2(lw, 0), new Vector2(0, lh),
+            new Vector2(lw, lh), Uv(0, 0), Uv(lw, 0), Uv(0, lh), Uv(lw, lh), c);
     }
 
     /// <summary>Fills a free-form light's outline as a fan of triangles in the falloff's bright centre.</summary>

@@ -194,8 +194,6 @@ public sealed unsafe partial class Renderer : EngineSystem, IDisposable
         }
         Width = Math.Max(1, w);
         Height = Math.Max(1, h);
-        if (currentTarget is null)
-            batcher.SetClip(Width, Height);
     }
 
     // ---- Textures ----
@@ -301,6 +299,9 @@ public sealed unsafe partial class Renderer : EngineSystem, IDisposable
     // ---- Targets ----
 
     private RenderTexture? currentTarget;
+
+    /// <summary>The pixel size of what is drawn into now: the render texture, or the window or picture.</summary>
+    internal (int width, int height) TargetSize => currentTarget is { } rt ? (rt.width, rt.height) : (Width, Height);
     private readonly List<RenderTexture> targets = [];
 
     internal SDL_Texture* TargetTexture(RenderTexture rt)
@@ -330,10 +331,6 @@ public sealed unsafe partial class Renderer : EngineSystem, IDisposable
         var tex = rt is null ? null : TargetTexture(rt);
         SDL_SetRenderTarget(sdl, tex);
         currentTarget = rt;
-        if (rt is null)
-            batcher.SetClip(Width, Height);
-        else
-            batcher.SetClip(rt.width, rt.height);
     }
 
     internal void Forget(RenderTexture rt)

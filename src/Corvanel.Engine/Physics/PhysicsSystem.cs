@@ -683,9 +683,10 @@ internal sealed partial class PhysicsSystem : EngineSystem
             {
                 shape = new PolygonShape(v, collider.IsTrigger ? 0f : 1f);
             }
-            catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException)
             {
-                // A sliver that the solver's hull rejects: this piece is left out, the rest of the shape stays.
+                // A sliver that the solver's hull rejects (or, on some near-duplicate points, runs past its own
+                // array on): this piece is left out, the rest of the shape stays.
                 return;
             }
             if (shape.Vertices.Count < 3)

@@ -74,10 +74,11 @@ public partial class HandBehaviour : Component
 
     protected override void OnDestroyed() => DropThing(true);
 
-    /// <summary>Lets go of the held item, or takes the nearest free one within reach.</summary>
+    /// <summary>Lets go of the held item, or takes the nearest free one within reach. A hand switched off with its
+    /// arm (a deleted part) does neither.</summary>
     public void TryGrab()
     {
-        if (isDisabled)
+        if (isDisabled || !Object.ActiveInHierarchy)
             return;
         if (grabbedThing is not null)
         {

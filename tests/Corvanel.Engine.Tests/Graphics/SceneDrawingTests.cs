@@ -125,7 +125,7 @@ public sealed class SceneDrawingTests
         var cam = MainCamera();
         var red = Color.Hex("d0392f");
         var green = Color.Hex("6f9c2e");
-        // Two halves forty units across, turned, and a light a million (cut to the guard band): the split runs through
+        // Two halves forty units across, turned, and a light a million units wide: the split runs through
         // the middle of the screen, and the light covers it.
         var huge = Put("Huge", Sprite.Create(Paint(8, 4, red, green), pixelsPerUnit: 4), Vector2.Zero, angle: 30);
         huge.Object.LocalScale = new Vector3(20f);

@@ -23,6 +23,9 @@ public class LineBulbs : Component
         var total = 0f;
         for (var i = 1; i < points.Count; i++)
             total += Vector2.Distance(points[i - 1], points[i]);
+        // A line too long to measure (an end flung out of all bounds) leaves its bulbs where they are.
+        if (!float.IsFinite(total))
+            return;
         var segment = 1;
         var walked = 0f;
         for (var b = 0; b < bulbs.Length; b++)

@@ -85,15 +85,16 @@ public class Rope : Component
         var a = lineRendererPoints[0]!.Position;
         var b = lineRendererPoints[1]!.Position;
         var d = distanceJoint!.Distance;
-        var g = MathF.Pow(1f - Vector2.DistanceSquared(a, b) / (d * d), SagPower);
-        var h = d * g * 0.5f;
+        // Ends as far apart as the length or further, and ends so far apart that the ratio overflows (an end flung
+        // away), leave no slack: the rope is drawn straight.
+        var slack = 1f - Vector2.DistanceSquared(a, b) / (d * d);
+        var h = slack is > 0 and <= 1 ? d * MathF.Pow(slack, SagPower) * 0.5f : 0f;
         verticesList[n] = b;
         verticesList[0] = a;
         for (var i = 0; i < n; i++)
         {
             var t = Math.Clamp(i / (float)n, 0f, 1f);
             var p = Vector2.Lerp(a, b, t);
-            // NaN (ends further apart than the length) fails this test too: the rope is drawn straight.
             if (h > 0)
             {
                 var e = 2f * i / n * verticesMultiplier - verticesMultiplier;
