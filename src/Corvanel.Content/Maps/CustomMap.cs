@@ -29,8 +29,11 @@ public static class CustomMap
         ("Sand", "maps/desert/sand", Kind.Solid),
         ("Water", "liquids/water", Kind.Water),
         ("Lava", "liquids/lava", Kind.Lava),
-        ("Factory wall", "maps/foundry/wall", Kind.Background),
-        ("Cave wall", "maps/cavern/back", Kind.Background),
+        ("Brick wall", "maps/custom/bricks-back", Kind.Background),
+        ("Plank wall", "maps/custom/planks-back", Kind.Background),
+        ("Boards", "maps/desert/boards", Kind.Solid),
+        ("Sandstone", "maps/desert/wall", Kind.Solid),
+        ("Factory floor", "maps/foundry/floor", Kind.Solid),
     ];
 
     public enum Kind

@@ -22,7 +22,7 @@ public sealed class CustomMapTests
 
     /// <summary>
     /// A small lake as a player would write it by hand: stone ground, a steel block on hand-made colliders, a pool of
-    /// water, a strip of lava, a factory wall behind, and crates: one on the ground, one over the water, one held in the
+    /// water, a strip of lava, a brick wall behind, and crates: one on the ground, one over the water, one held in the
     /// air without physics, one only a picture, and a rifle without physics.
     /// </summary>
     const string Lake = """
@@ -37,7 +37,7 @@ public sealed class CustomMapTests
            "boxColliders":[{"size":{"x":2,"y":1},"offset":{"x":1,"y":0}}],"circleColliders":[{"radius":1,"offset":{"x":0,"y":0}}],"polygonColliders":[]},
           {"type":7,"textureId":-1,"position":{"x":8,"y":2},"spriteSize":{"x":6,"y":4},"scale":{"x":1,"y":1},"angle":0,"layer":7,
            "transparency":0.8,"stretched":false,"isBackground":false,"isAutoGenerateColliders":true,"boxColliders":[],"circleColliders":[],"polygonColliders":[]},
-          {"type":8,"textureId":-1,"position":{"x":-13,"y":0.5},"spriteSize":{"x":4,"y":1},"scale":{"x":1,"y":1},"angle":0,"layer":7,
+          {"type":8,"textureId":-1,"position":{"x":-10,"y":0.5},"spriteSize":{"x":4,"y":1},"scale":{"x":1,"y":1},"angle":0,"layer":7,
            "transparency":1,"stretched":false,"isBackground":false,"isAutoGenerateColliders":true,"boxColliders":[],"circleColliders":[],"polygonColliders":[]},
           {"type":9,"textureId":-1,"position":{"x":0,"y":3},"spriteSize":{"x":10,"y":6},"scale":{"x":1,"y":1},"angle":0,"layer":-10,
            "transparency":1,"stretched":false,"isBackground":true,"isAutoGenerateColliders":true,"boxColliders":[],"circleColliders":[],"polygonColliders":[]}
@@ -113,7 +113,7 @@ public sealed class CustomMapTests
         Assert.True(water.GetComponent<PolygonCollider>()!.IsTrigger);
         Assert.Equal(0.8f, water.GetComponent<SpriteDrawer>()!.color.a, 0.001f);
         Assert.True(Element("Lava").GetComponent<PolygonCollider>()!.IsTrigger);
-        var wall = Element("Factory wall");
+        var wall = Element("Brick wall");
         Assert.Empty(wall.GetComponents<Collider>());
         Assert.NotEqual(CustomMapLoader.SolidLayer, wall.layer);
 
