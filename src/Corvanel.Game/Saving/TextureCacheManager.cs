@@ -25,6 +25,12 @@ public sealed class TextureCacheManager : Component
         Instance = this;
     }
 
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
     /// <summary>The stored picture equal to <paramref name="image"/>, or <paramref name="image"/> once stored. Use the result from then on.</summary>
     public ImageData? GetOrAdd(ImageData? image)
     {

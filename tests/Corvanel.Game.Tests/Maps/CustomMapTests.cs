@@ -243,6 +243,79 @@ public sealed class CustomMapTests
         Assert.Equal(3, Items(Crate).Count);
     }
 
+    static ImageData Solid(int width, int height, byte red) =>
+        new(width, height, [.. Enumerable.Range(0, width * height).SelectMany(_ => new byte[] { red, 40, 40, 255 })]);
+
+    static MapElementData Tile(int textureId, float x, byte[]? legacy = null) => new()
+    {
+        type = 2,
+        textureId = textureId,
+        texture = new ItemTextureData { bytes = legacy ?? [], pixelsPerUnit = 10 },
+        position = new Vector2(x, 0),
+        spriteSize = new Vector2(2, 2),
+        scale = Vector2.One,
+        transparency = 1,
+    };
+
+    [Fact]
+    public void Elements_show_the_shared_pictures_or_a_legacy_one_and_keep_the_palette_picture_otherwise()
+    {
+        using var game = Play.Map(MapSaving.customMapName);
+        var red = Utility.TextureToBase64(Solid(20, 10, 250), 80);
+        var dim = Utility.TextureToBase64(Solid(10, 10, 90), 80);
+        var shared = new MapData
+        {
+            name = "Pictures",
+            startZoom = 6,
+            maxZoom = 10,
+            textures = [new CachedTextureData { base64 = red }, new CachedTextureData { base64 = dim }],
+            elements = [Tile(0, -6), Tile(0, -3), Tile(1, 0), Tile(-1, 3)],
+        };
+        Assert.True(CustomMapLoader.LoadMapFromData(shared));
+        var legacy = new MapData { name = "Old", startZoom = 6, maxZoom = 10, elements = [Tile(5, 6, ImageCodec.EncodePng(Solid(10, 20, 250)))] };
+        Assert.True(CustomMapLoader.LoadMapFromData(legacy));
+        game.Frame();
+
+        var drawers = Scene.Active!.Roots.Where(o => o.name == "Stone").OrderBy(o => o.Position.X).Select(o => o.GetComponent<SpriteDrawer>()!).ToList();
+        Assert.Equal(5, drawers.Count);
+        Assert.Equal(new Vector2(2, 1), drawers[0].sprite!.Size);
+        Assert.Equal(new Vector2(2, 1), drawers[1].sprite!.Size);
+        Assert.Equal(new Vector2(1, 1), drawers[2].sprite!.Size);
+        Assert.Equal("maps/waterworks/stone", drawers[3].sprite!.name);
+        Assert.Equal(new Vector2(1, 2), drawers[4].sprite!.Size);
+
+        // A picture number the map does not hold is a damaged map.
+        var wrong = new MapData { name = "Wrong", startZoom = 6, maxZoom = 10, textures = shared.textures, elements = [Tile(2, 9)] };
+        Assert.False(CustomMapLoader.LoadMapFromData(wrong));
+        Assert.Equal(ErrorReport.MapLoadMessage, DialogueManager.Instance!.ShownText);
+    }
+
+    [Fact]
+    public void The_texture_cache_keeps_one_copy_of_equal_pictures()
+    {
+        using var scope = new GameScope();
+        var cache = SceneObject.Create("Cache").AddComponent<TextureCacheManager>();
+        var bytes = ImageCodec.EncodePng(Solid(8, 8, 200));
+        var first = ImageCodec.Decode(bytes);
+        var again = ImageCodec.Decode(bytes);
+
+        Assert.Same(first, cache.GetOrAdd(first));
+        Assert.Null(cache.GetId(again));
+        Assert.Same(first, cache.GetOrAdd(again));
+        Assert.Equal(1, cache.Count());
+        var id = cache.GetId(first)!;
+        Assert.Matches("^[0-9a-f]{32}$", id);
+        Assert.Equal(id, TextureCacheManager.GetHash(ImageCodec.EncodePng(first)));
+        Assert.Same(first, cache.GetById(id));
+        Assert.NotSame(first, cache.GetOrAdd(Solid(8, 8, 201)));
+        Assert.Null(cache.GetOrAdd(null));
+
+        var second = SceneObject.Create("Second cache").AddComponent<TextureCacheManager>();
+        scope.Frame();
+        Assert.Same(cache, TextureCacheManager.Instance);
+        Assert.False(second.Exists());
+    }
+
     static readonly double[] Numbers = [0, -1, 999, 1e30, -1e30, 0.5, 3];
 
     /// <summary>One to three changes: a number swapped for an extreme, a key dropped, an entry doubled, or a value nulled.</summary>
