@@ -27,5 +27,6 @@ public static class GameContent
         Scenes.Register(Orbit.Name, static scene => SandboxScene.Build(scene, Orbit.Name, Orbit.Build));
         Scenes.Register(Desert.Name, static scene => SandboxScene.Build(scene, Desert.Name, Desert.Build));
         Scenes.Register(GalleryScreen.SceneName, GalleryScreen.Build);
+        Scenes.Register(CustomMap.Name, static scene => SandboxScene.Build(scene, CustomMap.Name, CustomMap.Build));
     }
 }

@@ -88,6 +88,10 @@ public sealed class GameScope : IDisposable
         Core.Tools.SelectingManager.selectedObjects = [];
         Core.Tools.SelectingManager.canWork = true;
         Core.Utility.isHoldingUI = false;
+        Game.Saving.CustomMapLoader.isCurrentlyLoading = false;
+        Game.Saving.CustomMapLoader.dataToLoad = null;
+        Game.Saving.CustomMapLoader.isCurrentlyEdit = false;
+        Game.Saving.CustomMapLoader.dataToEdit = null;
     }
 }
 

@@ -34,6 +34,11 @@ public partial class ActionManager : Component
     /// <summary>Scene data: objects of the scene itself that survive clearing the world and are switched back on by it.</summary>
     public List<PhysicalBehaviour> objectsToReset = [];
 
+    /// <summary>The props a custom map placed as real items, and the records they came from.</summary>
+    public List<SceneObject> spawnedMapProps = [];
+
+    public List<Saving.MapPropData> mapPropsData = [];
+
     protected override void OnCreated() => Instance = this;
 
     /// <summary>Registers a spawned object for undo and clearing.</summary>
@@ -140,6 +145,22 @@ public partial class ActionManager : Component
 
         if (UIButtonsManager.Instance.Exists())
             UIButtonsManager.Instance.bindedSaves = [];
+        RespawnMapProps();
+    }
+
+    /// <summary>A custom map's props go with the rest and come back as the map placed them, one of each.</summary>
+    void RespawnMapProps()
+    {
+        if (Saving.CustomMapLoader.Instance is not { } loader || !loader.Exists())
+            return;
+        foreach (var prop in spawnedMapProps)
+        {
+            if (prop.Exists())
+                prop.Destroy();
+        }
+        spawnedMapProps.Clear();
+        foreach (var record in mapPropsData)
+            spawnedMapProps.Add(loader.SpawnProp(record, addActionData: false));
     }
 
     public void ClearLiving() => DestroyListed(createdLiving);

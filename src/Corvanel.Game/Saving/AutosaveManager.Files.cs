@@ -62,9 +62,11 @@ public partial class AutosaveManager
             throw new InvalidOperationException("The scene has no contraption writer.");
         var camera = CameraMovement.mainCamera ?? Camera.Main ?? throw new InvalidOperationException("The scene has no main camera.");
         var everything = new List<PhysicalBehaviour>();
+        // A custom map's props belong to the map, which places them again when the autosave is restored.
+        var mapProps = ActionManager.Instance.Exists() ? ActionManager.Instance.spawnedMapProps : [];
         foreach (var unit in SelectingManager.units)
         {
-            if (unit.Exists() && unit.Object.ActiveInHierarchy)
+            if (unit.Exists() && unit.Object.ActiveInHierarchy && !mapProps.Exists(p => p.Exists() && unit.Object.IsChildOf(p)))
                 everything.Add(unit);
         }
         SelectingManager.selectedObjects = everything;
@@ -93,7 +95,7 @@ public partial class AutosaveManager
     static string MapName()
     {
         var scene = Scene.Active?.name ?? "";
-        if (scene == MapSaving.customMapName && CustomMapLoader.mapToLoad is { } map)
+        if (scene == MapSaving.customMapName && CustomMapLoader.dataToLoad is { } map)
             return map.name;
         return scene;
     }

@@ -1,32 +1,314 @@
+using System.Numerics;
+using Corvanel.Engine;
+using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
+using Corvanel.Engine.Physics;
+using Corvanel.Engine.Platform;
+using Corvanel.Engine.Time;
+using Corvanel.Game.Core;
+using Corvanel.Game.Core.Inventory;
 
 namespace Corvanel.Game.Saving;
 
 /// <summary>
-/// Plays or edits a custom map. The menu hands the map over in a static field before it changes scene; the next
-/// scene's loader picks it up when it starts.
+/// Plays a custom map. The menu hands the map over in a static field before it changes scene; the map scene's loader
+/// picks it up once before its first frame and builds the elements, the camera's set-up and the props from it.
 /// </summary>
 public partial class CustomMapLoader : Component
 {
     public static CustomMapLoader? Instance;
 
-    /// <summary>The map handed to the next scene, or null.</summary>
-    public static MapData? mapToLoad;
+    /// <summary>The element palette of this scene.</summary>
+    public MapElementsDataBase elementsBase = new();
 
-    /// <summary>The handed map is to be edited rather than played.</summary>
-    public static bool isEditing;
+    /// <summary>A map waits in <see cref="dataToLoad"/> to be played.</summary>
+    public static bool isCurrentlyLoading;
+
+    /// <summary>The map handed over to be played. It stays after the build: the autosave names the map from it.</summary>
+    public static MapData? dataToLoad;
+
+    /// <summary>A map waits in <see cref="dataToEdit"/> to be edited.</summary>
+    public static bool isCurrentlyEdit;
+
+    public static MapData? dataToEdit;
+
+    /// <summary>The layer of a played map's solid elements: things rest on them, rays and presses see them.</summary>
+    public const int SolidLayer = 8;
+
+    /// <summary>Water and background elements sit where presses and rays pass through.</summary>
+    public const int PassLayer = Physics.IgnoreRaysLayer;
+
+    /// <summary>The largest coordinate, size or scale a map may hold; beyond it a file counts as corrupted.</summary>
+    public const float MaxExtent = 100_000f;
+
+    /// <summary>The smallest size or scale a map may hold; a zero scale would leave the colliders without area.</summary>
+    public const float MinExtent = 1e-3f;
 
     protected override void OnCreated() => Instance = this;
 
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    protected override void OnStart()
+    {
+        if (isCurrentlyLoading && dataToLoad is { } data)
+        {
+            isCurrentlyLoading = false;
+            LoadMapFromData(data);
+        }
+    }
+
     public static void PrepareLoading(MapData data)
     {
-        mapToLoad = data;
-        isEditing = false;
+        dataToLoad = data;
+        isCurrentlyLoading = true;
     }
 
     public static void PrepareEdit(MapData data)
     {
-        mapToLoad = data;
-        isEditing = true;
+        dataToEdit = data;
+        isCurrentlyEdit = true;
+    }
+
+    /// <summary>
+    /// Builds <paramref name="data"/> in the current scene. A map that does not fit the palette, the catalogue or the
+    /// limits stops where it failed, shows the error dialogue and leaves time stopped; the player can still leave.
+    /// Returns whether the whole map was built.
+    /// </summary>
+    public static bool LoadMapFromData(MapData data)
+    {
+        GameTime.Scale = 0;
+        try
+        {
+            var loader = Instance ?? throw new InvalidOperationException("This scene has no map loader.");
+            foreach (var element in data.elements)
+                loader.SpawnElement(data, element);
+            SetUpCamera(data);
+            foreach (var prop in data.props)
+                loader.SpawnProp(prop, addActionData: true);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error("Failed to load custom map \"" + data.name + "\": " + e.Message);
+            if (Instance is { } owner)
+                ErrorReport.Show(owner, ErrorReport.MapLoadMessage, e.ToString());
+            return false;
+        }
+        GameTime.Scale = 1;
+        return true;
+    }
+
+    /// <summary>The camera starts where the map says, and moves and zooms within its bounds.</summary>
+    static void SetUpCamera(MapData data)
+    {
+        foreach (var zoom in new[] { data.startZoom, data.maxZoom })
+        {
+            if (!float.IsFinite(zoom) || zoom < MinExtent || zoom > MaxExtent)
+                throw new InvalidDataException($"A zoom of {zoom} cannot be shown.");
+        }
+        if ((CameraMovement.mainCamera ?? Camera.Main) is { } camera)
+        {
+            camera.Object.Position = data.cameraPosition;
+            camera.Object.Depth = CameraDepth;
+            camera.orthographicSize = data.startZoom;
+        }
+        if (CameraMovement.Instance is { } movement && movement.Exists())
+        {
+            movement.zoomMaxOrtho = data.maxZoom;
+            movement.movementMinBounds = Vector2.Min(data.cameraBoundsMin, data.cameraBoundsMax);
+            movement.movementMaxBounds = Vector2.Max(data.cameraBoundsMin, data.cameraBoundsMax);
+        }
+    }
+
+    const float CameraDepth = -20f;
+
+    SceneObject SpawnElement(MapData map, MapElementData data)
+    {
+        var rows = elementsBase.elements;
+        if (data.type < 0 || data.type >= rows.Length)
+            throw new InvalidDataException($"Element type {data.type} is not in the palette of {rows.Length} rows.");
+        var row = rows[data.type];
+        var template = row.spawnablePrefab ?? throw new InvalidDataException($"Palette row {data.type} has nothing to play.");
+        CheckElement(data);
+
+        var element = Runtime.Instantiate(template, data.position, 0f);
+        element.Angle = data.angle;
+        element.SetActive(true);
+        var drawer = element.GetComponent<SpriteDrawer>();
+        if (drawer is not null)
+        {
+            if (data.stretched)
+                drawer.drawMode = SpriteDrawMode.Simple;
+            else
+                drawer.size = data.spriteSize;
+            drawer.sortingOrder = data.layer;
+            if (PickedImage(map, data) is { } image)
+            {
+                var pixelsPerUnit = data.texture?.pixelsPerUnit ?? 0;
+                if (!float.IsFinite(pixelsPerUnit) || pixelsPerUnit <= 0)
+                    throw new InvalidDataException($"A picture of {pixelsPerUnit} pixels per unit cannot be drawn.");
+                drawer.sprite = Sprite.Create(Texture.FromImage(image, "Map picture"), pixelsPerUnit);
+                drawer.color = Color.White;
+            }
+            drawer.color = drawer.color with { a = data.transparency };
+        }
+        element.LocalScale = new Vector3(data.scale.X, data.scale.Y, 0);
+        if (!data.isBackground)
+        {
+            AddColliders(data, element, drawer, row);
+            element.layer = SolidLayer;
+        }
+        if (row.isWater)
+            element.layer = PassLayer;
+        return element;
+    }
+
+    /// <summary>Sizes and places beyond the limits, and zero scales, are refused before anything is made of them.</summary>
+    static void CheckElement(MapElementData data)
+    {
+        static void Extent(Vector2 v, string what, bool nonZero)
+        {
+            foreach (var c in new[] { v.X, v.Y })
+            {
+                if (!float.IsFinite(c) || MathF.Abs(c) > MaxExtent || (nonZero && MathF.Abs(c) < MinExtent))
+                    throw new InvalidDataException($"The element's {what} {v} is out of bounds.");
+            }
+        }
+        Extent(data.position, "position", nonZero: false);
+        Extent(data.scale, "scale", nonZero: true);
+        if (!data.stretched)
+            Extent(data.spriteSize, "size", nonZero: true);
+    }
+
+    /// <summary>The picture an element shows instead of its palette picture, or null to keep that.</summary>
+    static ImageData? PickedImage(MapData map, MapElementData data)
+    {
+        if (map.textures.Count > 0)
+        {
+            if (data.textureId == -1)
+                return null;
+            if (data.textureId < 0 || data.textureId >= map.textures.Count)
+                throw new InvalidDataException($"Picture {data.textureId} is not among the map's {map.textures.Count}.");
+            return Utility.TextureFromBase64(map.textures[data.textureId].base64);
+        }
+        return data.texture is { bytes.Length: > 0 } legacy ? Utility.CreateTextureFromBytes(legacy.bytes, MapSaving.textureSize) : null;
+    }
+
+    /// <summary>
+    /// The element's colliders: one polygon fitted to its picture, or its hand-made shapes. Those are stored in world
+    /// units about the element's centre; a stretched element's scale is divided out, a tiled one takes them as they are.
+    /// Water makes every one of them a trigger.
+    /// </summary>
+    public static void AddColliders(MapElementData data, SceneObject element, SpriteDrawer? drawer, MapElements row)
+    {
+        if (data.isAutoGenerateColliders)
+        {
+            var polygon = ItemAPI.SetPolyCollision(element)
+                ?? throw new InvalidDataException("An element without a picture cannot fit a collider to it.");
+            polygon.IsTrigger = row.isWater;
+            if (!data.stretched && drawer is not null)
+                GenerateCollision(data, polygon, drawer, row);
+            return;
+        }
+        var scale = drawer is { drawMode: SpriteDrawMode.Simple } ? data.scale : Vector2.One;
+        foreach (var b in data.boxColliders)
+        {
+            var box = element.AddComponent<BoxCollider>();
+            box.Size = b.size / scale;
+            box.Offset = b.offset / scale;
+            box.IsTrigger = row.isWater;
+        }
+        foreach (var c in data.circleColliders)
+        {
+            var circle = element.AddComponent<CircleCollider>();
+            circle.Radius = c.radius / MathF.Max(scale.X, scale.Y);
+            circle.Offset = c.offset / scale;
+            circle.IsTrigger = row.isWater;
+        }
+        foreach (var p in data.polygonColliders)
+        {
+            var polygon = element.AddComponent<PolygonCollider>();
+            var points = new Vector2[p.points.Count];
+            for (var i = 0; i < points.Length; i++)
+                points[i] = p.points[i] / scale;
+            polygon.SetOutline(points);
+            polygon.IsTrigger = row.isWater;
+        }
+    }
+
+    /// <summary>Stretches the polygon fitted to one tile of the picture over the element's whole tiled size.</summary>
+    public static void GenerateCollision(MapElementData data, PolygonCollider polygon, SpriteDrawer drawer, MapElements row)
+    {
+        polygon.IsTrigger = row.isWater;
+        var tile = drawer.sprite?.Size ?? Vector2.One;
+        var stretch = data.spriteSize / tile;
+        var rings = new List<IReadOnlyList<Vector2>>(polygon.OutlineCount);
+        for (var r = 0; r < polygon.OutlineCount; r++)
+        {
+            var outline = polygon.GetOutline(r);
+            var points = new Vector2[outline.Count];
+            for (var i = 0; i < points.Length; i++)
+                points[i] = outline[i] * stretch;
+            rings.Add(points);
+        }
+        polygon.SetOutlines(rings);
+    }
+
+    /// <summary>
+    /// Spawns one prop: the real catalogue item when it has collision, otherwise only its picture. A real one that
+    /// keeps no physics stays where it was placed, its body held still so that what it carries keeps working. With
+    /// <paramref name="addActionData"/> the world registry learns of it, so that clearing the world brings it back.
+    /// </summary>
+    public SceneObject SpawnProp(MapPropData propData, bool addActionData)
+    {
+        var template = Inventory.Instance?.GetItemById(propData.id)
+            ?? throw new InvalidDataException($"No catalogue item has the id {propData.id}.");
+        if (!MathX.IsFinite(propData.position) || MathF.Abs(propData.position.X) > MaxExtent || MathF.Abs(propData.position.Y) > MaxExtent)
+            throw new InvalidDataException($"The prop's position {propData.position} is out of bounds.");
+        SceneObject prop;
+        SpriteDrawer? drawer;
+        if (propData.collision)
+        {
+            prop = Runtime.Instantiate(template, propData.position, 0f);
+            drawer = prop.GetComponent<SpriteDrawer>();
+        }
+        else
+        {
+            prop = SceneObject.Create(template.name);
+            drawer = prop.AddComponent<SpriteDrawer>();
+        }
+        if (propData.flipped)
+            prop.Mirror();
+        if (drawer is not null)
+            drawer.sortingOrder = propData.layer;
+        if (propData.collision)
+        {
+            var record = SpawnManager.MainRecordOf(prop);
+            if (record is not null)
+                record.itemID = propData.id;
+            if (!propData.physics)
+            {
+                foreach (var body in prop.GetComponentsInChildren<Body>())
+                    body.Kind = BodyKind.Static;
+            }
+            if (addActionData && ActionManager.Instance.Exists())
+            {
+                ActionManager.Instance.spawnedMapProps.Add(prop);
+                ActionManager.Instance.mapPropsData.Add(propData.Copy());
+            }
+        }
+        else
+        {
+            prop.Position = propData.position;
+            if (drawer is not null)
+                drawer.sprite = template.GetComponent<SpriteDrawer>()?.sprite;
+        }
+        prop.Angle = propData.angle;
+        if (drawer is not null)
+            drawer.color = drawer.color with { a = propData.alpha };
+        return prop;
     }
 }

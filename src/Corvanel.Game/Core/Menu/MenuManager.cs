@@ -108,8 +108,10 @@ public partial class MenuManager : Component
     /// <summary>A custom map cell's play button: hands the map over to the custom-map scene.</summary>
     public void PlayCustomMap(string mapName)
     {
-        if (customMaps.TryGetValue(mapName, out var data))
-            CustomMapLoader.PrepareLoading(data);
+        if (!customMaps.TryGetValue(mapName, out var data))
+            return;
+        CustomMapLoader.PrepareLoading(data);
+        transitionLoader?.LoadScene(MapSaving.customMapName);
     }
 
     public void EditCustomMap(string mapName)
@@ -212,8 +214,14 @@ public partial class MenuManager : Component
         mainPage?.SetActive(true);
     }
 
-    static Sprite Thumbnail(MapData data)
+    /// <summary>
+    /// The cell's picture: the base64 thumbnail, else the older bytes. A map written by hand may have neither; its cell
+    /// then shows no picture. A thumbnail that is there but does not decode throws <see cref="InvalidDataException"/>.
+    /// </summary>
+    static Sprite? Thumbnail(MapData data)
     {
+        if (string.IsNullOrWhiteSpace(data.thumbnailBase64) && data.thumbnail is not { Length: > 0 })
+            return null;
         var image = string.IsNullOrWhiteSpace(data.thumbnailBase64)
             ? Utility.CreateTextureFromBytes(data.thumbnail, ItemSaving.textureSize)
             : Utility.TextureFromBase64(data.thumbnailBase64);

@@ -1,0 +1,380 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Corvanel.Content.Maps;
+using Corvanel.Content.Screens;
+using Corvanel.Engine.Graphics;
+using Corvanel.Engine.Objects;
+using Corvanel.Engine.Physics;
+using Corvanel.Engine.Platform;
+using Corvanel.Engine.Time;
+using Corvanel.Game.Core;
+using Corvanel.Game.Core.Menu;
+using Corvanel.Game.Saving;
+using Corvanel.Game.Tests.Sandbox;
+using JsonValue = System.Text.Json.Nodes.JsonValue;
+
+namespace Corvanel.Game.Tests.Maps;
+
+[Collection("game")]
+public sealed class CustomMapTests
+{
+    const int Crate = 1, Rifle = 2005;
+
+    /// <summary>
+    /// A small lake as a player would write it by hand: stone ground, a steel block on hand-made colliders, a pool of
+    /// water, a strip of lava, a brick wall behind, and crates: one on the ground, one over the water, one held in the
+    /// air without physics, one only a picture, and a rifle without physics.
+    /// </summary>
+    const string Lake = """
+        {"name":"Little lake","version":"1","thumbnail":[],"thumbnailBase64":"","textures":[],
+         "cameraPosition":{"x":0,"y":3},"cameraBoundsMin":{"x":20,"y":10},"cameraBoundsMax":{"x":-20,"y":-5},
+         "startZoom":8,"maxZoom":20,
+         "elements":[
+          {"type":2,"textureId":-1,"position":{"x":0,"y":-1},"spriteSize":{"x":40,"y":2},"scale":{"x":1,"y":1},"angle":0,"layer":5,
+           "transparency":1,"stretched":false,"isBackground":false,"isAutoGenerateColliders":true,"boxColliders":[],"circleColliders":[],"polygonColliders":[]},
+          {"type":3,"textureId":-1,"position":{"x":-6,"y":1},"spriteSize":{"x":1,"y":1},"scale":{"x":2,"y":0.5},"angle":90,"layer":6,
+           "transparency":1,"stretched":true,"isBackground":false,"isAutoGenerateColliders":false,
+           "boxColliders":[{"size":{"x":2,"y":1},"offset":{"x":1,"y":0}}],"circleColliders":[{"radius":1,"offset":{"x":0,"y":0}}],"polygonColliders":[]},
+          {"type":7,"textureId":-1,"position":{"x":8,"y":2},"spriteSize":{"x":6,"y":4},"scale":{"x":1,"y":1},"angle":0,"layer":7,
+           "transparency":0.8,"stretched":false,"isBackground":false,"isAutoGenerateColliders":true,"boxColliders":[],"circleColliders":[],"polygonColliders":[]},
+          {"type":8,"textureId":-1,"position":{"x":-10,"y":0.5},"spriteSize":{"x":4,"y":1},"scale":{"x":1,"y":1},"angle":0,"layer":7,
+           "transparency":1,"stretched":false,"isBackground":false,"isAutoGenerateColliders":true,"boxColliders":[],"circleColliders":[],"polygonColliders":[]},
+          {"type":9,"textureId":-1,"position":{"x":0,"y":3},"spriteSize":{"x":10,"y":6},"scale":{"x":1,"y":1},"angle":0,"layer":-10,
+           "transparency":1,"stretched":false,"isBackground":true,"isAutoGenerateColliders":true,"boxColliders":[],"circleColliders":[],"polygonColliders":[]}
+         ],
+         "props":[
+          {"id":1,"position":{"x":-2,"y":3},"layer":10,"alpha":1,"angle":0,"physics":true,"collision":true,"flipped":false},
+          {"id":1,"position":{"x":8,"y":6},"layer":10,"alpha":1,"angle":0,"physics":true,"collision":true,"flipped":false},
+          {"id":1,"position":{"x":2,"y":6},"layer":10,"alpha":1,"angle":0,"physics":false,"collision":true,"flipped":true},
+          {"id":1,"position":{"x":4,"y":5},"layer":10,"alpha":0.5,"angle":30,"physics":false,"collision":false,"flipped":false},
+          {"id":2005,"position":{"x":-3,"y":7},"layer":10,"alpha":1,"angle":0,"physics":false,"collision":true,"flipped":false}
+         ]}
+        """;
+
+    /// <summary>Starts the menu with the map file in the maps folder and presses the map's play button.</summary>
+    static Play PlayFromMenu(string json, float seconds = 2)
+    {
+        var game = Play.Scene(MainMenu.SceneName);
+        File.WriteAllText(Path.Combine(MapSaving.path, "lake" + MapSaving.ending), json);
+        Runtime.LoadSceneNow(MainMenu.SceneName);
+        game.Wait(seconds: 1);
+        var cell = Assert.Single(MenuManager.Instance!.spawnedMapCells);
+        game.Click(cell.button!);
+        game.Wait(seconds);
+        Assert.Equal(MapSaving.customMapName, Scene.Active!.name);
+        return game;
+    }
+
+    static SceneObject Element(string name) => Scene.Active!.Roots.Single(o => o.name == name && o.ActiveSelf);
+
+    static List<PhysicalBehaviour> Items(int id) =>
+        [.. Scene.Active!.Roots.SelectMany(r => r.GetComponentsInChildren<PhysicalBehaviour>()).Where(p => p.Exists() && p.itemID == id && p.Object.Parent is null)];
+
+    [Fact]
+    public void The_menu_cell_shows_the_thumbnail_and_a_map_without_one_still_gets_its_cell()
+    {
+        var thumbnail = new ImageData(64, 48, Enumerable.Repeat((byte)200, 64 * 48 * 4).ToArray());
+        var json = JsonNode.Parse(Lake)!;
+        json["thumbnailBase64"] = Utility.TextureToBase64(thumbnail, 80);
+        using var game = Play.Scene(MainMenu.SceneName);
+        File.WriteAllText(Path.Combine(MapSaving.path, "lake.cmap"), json.ToJsonString());
+        File.WriteAllText(Path.Combine(MapSaving.path, "plain.cmap"), Lake.Replace("Little lake", "Plain lake", StringComparison.Ordinal));
+        Runtime.LoadSceneNow(MainMenu.SceneName);
+        game.Frame();
+
+        var cells = MenuManager.Instance!.spawnedMapCells.ToDictionary(c => c.mapData!.name);
+        Assert.Equal(new Vector2(0.64f, 0.48f), cells["Little lake"].image!.sprite!.Size);
+        Assert.Null(cells["Plain lake"].image!.sprite);
+    }
+
+    [Fact]
+    public void A_hand_written_map_plays_from_the_menu_as_stored()
+    {
+        using var game = PlayFromMenu(Lake, seconds: 6);
+
+        var ground = Element("Stone");
+        Assert.Equal(CustomMapLoader.SolidLayer, ground.layer);
+        var groundShape = ground.GetComponent<PolygonCollider>()!;
+        Assert.False(groundShape.IsTrigger);
+        Assert.Equal(5, ground.GetComponent<SpriteDrawer>()!.sortingOrder);
+
+        // Hand-made shapes of a stretched element come out in its own units, and turn with it.
+        var block = Element("Steel");
+        Assert.Equal(SpriteDrawMode.Simple, block.GetComponent<SpriteDrawer>()!.drawMode);
+        var box = block.GetComponent<BoxCollider>()!;
+        Assert.Equal(new Vector2(1, 2), box.Size);
+        Assert.Equal(new Vector2(0.5f, 0), box.Offset);
+        Assert.Equal(0.5f, block.GetComponent<CircleCollider>()!.Radius);
+        Assert.Equal(90, block.Angle, 0.01f);
+        Assert.True(Physics.OverlapPoint(new Vector2(-6, 2.5f), 1 << CustomMapLoader.SolidLayer) is not null, "the box's far end turned up with the block");
+
+        var water = Element("Water");
+        Assert.Equal(CustomMapLoader.PassLayer, water.layer);
+        Assert.True(water.GetComponent<PolygonCollider>()!.IsTrigger);
+        Assert.Equal(0.8f, water.GetComponent<SpriteDrawer>()!.color.a, 0.001f);
+        Assert.True(Element("Lava").GetComponent<PolygonCollider>()!.IsTrigger);
+        var wall = Element("Brick wall");
+        Assert.Empty(wall.GetComponents<Collider>());
+        Assert.NotEqual(CustomMapLoader.SolidLayer, wall.layer);
+
+        var camera = CameraMovement.Instance!;
+        Assert.Equal(20, camera.zoomMaxOrtho);
+        Assert.Equal(new Vector2(-20, -5), camera.movementMinBounds);
+        Assert.Equal(new Vector2(20, 10), camera.movementMaxBounds);
+        Assert.Equal(1, GameTime.Scale);
+
+        // The ground's top is at 0: one crate rests on it, one floats in the pool, one hangs where it was put.
+        var crates = Items(Crate).OrderBy(c => c.Object.Position.X).ToList();
+        Assert.Equal(3, crates.Count);
+        Assert.InRange(crates[0].Object.Position.Y, 0.1f, 1.2f);
+        Assert.Equal(new Vector2(2, 6), crates[1].Object.Position);
+        Assert.True(crates[1].Object.LocalScale.X < 0, "the flipped prop is mirrored");
+        Assert.InRange(crates[2].Object.Position.Y, 2.5f, 5f);
+        Assert.Equal(new Vector2(-3, 7), Assert.Single(Items(Rifle)).Object.Position);
+        var picture = Scene.Active!.Roots.Single(o => o.Position == new Vector2(4, 5) && o.GetComponent<SpriteDrawer>() is not null && o.GetComponent<Collider>() is null);
+        Assert.Equal(0.5f, picture.GetComponent<SpriteDrawer>()!.color.a, 0.001f);
+        game.SavePicture("custom-map-lake");
+    }
+
+    [Fact]
+    public void Clearing_the_world_brings_back_one_of_each_prop_and_keeps_the_picture()
+    {
+        using var game = PlayFromMenu(Lake);
+        var actions = ActionManager.Instance!;
+        for (var round = 0; round < 2; round++)
+        {
+            actions.ClearWorld();
+            game.Wait(seconds: 1);
+            Assert.Equal(3, Items(Crate).Count);
+            Assert.Single(Items(Rifle));
+            Assert.Equal(4, actions.spawnedMapProps.Count(p => p.Exists()));
+        }
+        Assert.Single(Scene.Active!.Roots, o => o.Position == new Vector2(4, 5) && o.GetComponent<Collider>() is null);
+    }
+
+    [Fact]
+    public void A_file_without_elements_reads_as_having_none_and_still_sets_the_camera()
+    {
+        var json = JsonNode.Parse(Lake)!.AsObject();
+        json.Remove("elements");
+        json.Remove("props");
+        using var game = PlayFromMenu(json.ToJsonString());
+        Assert.Empty(CustomMapLoader.dataToLoad!.elements);
+        Assert.Equal(8, CameraMovement.mainCamera!.orthographicSize, 0.01f);
+        Assert.DoesNotContain(Scene.Active!.Roots, o => o.name == "Stone");
+        Assert.Equal(1, GameTime.Scale);
+    }
+
+    [Fact]
+    public void A_map_of_an_unknown_element_type_shows_the_error_dialogue_and_the_player_can_leave()
+    {
+        var json = JsonNode.Parse(Lake)!;
+        json["elements"]![1]!["type"] = 999;
+        using var game = PlayFromMenu(json.ToJsonString());
+
+        var dialogue = DialogueManager.Instance!;
+        Assert.True(dialogue.IsShown);
+        Assert.Equal(ErrorReport.MapLoadMessage, dialogue.ShownText);
+        Assert.Single(Scene.Active!.Roots, o => o.name == "Stone" && o.ActiveSelf);
+        Assert.DoesNotContain(Scene.Active!.Roots, o => o.name == "Water");
+
+        dialogue.ClickNegative();
+        game.Wait(seconds: 0.5f);
+        Assert.False(dialogue.IsShown);
+        var screen = game.Scene().screen;
+        game.Click(screen.settingsButton);
+        game.Frame();
+        game.Click(screen.menuButton);
+        game.Wait(seconds: 3);
+        Assert.Equal(MainMenu.SceneName, Scene.Active!.name);
+    }
+
+    [Fact]
+    public void Seeded_mutations_of_a_small_map_load_or_are_refused()
+    {
+        using var game = PlayFromMenu(Lake);
+        game.Drawing = false;
+        var random = new Random(15);
+        int built = 0, refused = 0;
+        for (var i = 0; i < 60; i++)
+        {
+            MapData map;
+            try
+            {
+                map = RecordJson.Read<MapData>(Mutate(Lake, random));
+            }
+            catch (InvalidDataException)
+            {
+                refused++;
+                continue;
+            }
+            if (CustomMapLoader.LoadMapFromData(map))
+                built++;
+            else
+                refused++;
+            game.Frames(3);
+        }
+        Assert.Equal(60, built + refused);
+        Assert.True(built > 0 && refused > 0, $"{built} built, {refused} refused");
+    }
+
+    [Fact]
+    public void An_autosave_made_on_a_custom_map_restores_on_that_map()
+    {
+        using var game = PlayFromMenu(Lake);
+        game.Spawn("Pear", at: (-1, 1));
+        game.Wait(seconds: 1);
+
+        Runtime.Quit();
+        var folder = Path.Combine(game.Root, AutosaveManager.AutosaveFolderName);
+        var file = Assert.Single(Directory.GetFiles(folder, "*" + AutosaveManager.AutosaveEnding));
+        Assert.Equal("Little lake", RecordJson.ReadFile<AutoSaveData>(file).mapName);
+
+        game.Restart();
+        Runtime.LoadSceneNow(MainMenu.SceneName);
+        game.Wait(seconds: 1);
+        MenuManager.Instance!.LoadAutoSaveAt(file);
+        game.Wait(seconds: 3);
+
+        Assert.Equal(MapSaving.customMapName, Scene.Active!.name);
+        Assert.Equal("Little lake", CustomMapLoader.dataToLoad!.name);
+        Element("Stone");
+        Assert.Single(Items(1000));
+        Assert.Equal(3, Items(Crate).Count);
+    }
+
+    static ImageData Solid(int width, int height, byte red) =>
+        new(width, height, [.. Enumerable.Range(0, width * height).SelectMany(_ => new byte[] { red, 40, 40, 255 })]);
+
+    static MapElementData Tile(int textureId, float x, byte[]? legacy = null) => new()
+    {
+        type = 2,
+        textureId = textureId,
+        texture = new ItemTextureData { bytes = legacy ?? [], pixelsPerUnit = 10 },
+        position = new Vector2(x, 0),
+        spriteSize = new Vector2(2, 2),
+        scale = Vector2.One,
+        transparency = 1,
+    };
+
+    [Fact]
+    public void Elements_show_the_shared_pictures_or_a_legacy_one_and_keep_the_palette_picture_otherwise()
+    {
+        using var game = Play.Map(MapSaving.customMapName);
+        var red = Utility.TextureToBase64(Solid(20, 10, 250), 80);
+        var dim = Utility.TextureToBase64(Solid(10, 10, 90), 80);
+        var shared = new MapData
+        {
+            name = "Pictures",
+            startZoom = 6,
+            maxZoom = 10,
+            textures = [new CachedTextureData { base64 = red }, new CachedTextureData { base64 = dim }],
+            elements = [Tile(0, -6), Tile(0, -3), Tile(1, 0), Tile(-1, 3)],
+        };
+        Assert.True(CustomMapLoader.LoadMapFromData(shared));
+        var legacy = new MapData { name = "Old", startZoom = 6, maxZoom = 10, elements = [Tile(5, 6, ImageCodec.EncodePng(Solid(10, 20, 250)))] };
+        Assert.True(CustomMapLoader.LoadMapFromData(legacy));
+        game.Frame();
+
+        var drawers = Scene.Active!.Roots.Where(o => o.name == "Stone").OrderBy(o => o.Position.X).Select(o => o.GetComponent<SpriteDrawer>()!).ToList();
+        Assert.Equal(5, drawers.Count);
+        Assert.Equal(new Vector2(2, 1), drawers[0].sprite!.Size);
+        Assert.Equal(new Vector2(2, 1), drawers[1].sprite!.Size);
+        Assert.Equal(new Vector2(1, 1), drawers[2].sprite!.Size);
+        Assert.Equal("maps/waterworks/stone", drawers[3].sprite!.name);
+        Assert.Equal(new Vector2(1, 2), drawers[4].sprite!.Size);
+
+        // A picture number the map does not hold is a damaged map.
+        var wrong = new MapData { name = "Wrong", startZoom = 6, maxZoom = 10, textures = shared.textures, elements = [Tile(2, 9)] };
+        Assert.False(CustomMapLoader.LoadMapFromData(wrong));
+        Assert.Equal(ErrorReport.MapLoadMessage, DialogueManager.Instance!.ShownText);
+    }
+
+    [Fact]
+    public void The_texture_cache_keeps_one_copy_of_equal_pictures()
+    {
+        using var scope = new GameScope();
+        var cache = SceneObject.Create("Cache").AddComponent<TextureCacheManager>();
+        var bytes = ImageCodec.EncodePng(Solid(8, 8, 200));
+        var first = ImageCodec.Decode(bytes);
+        var again = ImageCodec.Decode(bytes);
+
+        Assert.Same(first, cache.GetOrAdd(first));
+        Assert.Null(cache.GetId(again));
+        Assert.Same(first, cache.GetOrAdd(again));
+        Assert.Equal(1, cache.Count());
+        var id = cache.GetId(first)!;
+        Assert.Matches("^[0-9a-f]{32}$", id);
+        Assert.Equal(id, TextureCacheManager.GetHash(ImageCodec.EncodePng(first)));
+        Assert.Same(first, cache.GetById(id));
+        Assert.NotSame(first, cache.GetOrAdd(Solid(8, 8, 201)));
+        Assert.Null(cache.GetOrAdd(null));
+
+        var second = SceneObject.Create("Second cache").AddComponent<TextureCacheManager>();
+        scope.Frame();
+        Assert.Same(cache, TextureCacheManager.Instance);
+        Assert.False(second.Exists());
+    }
+
+    static readonly double[] Numbers = [0, -1, 999, 1e30, -1e30, 0.5, 3];
+
+    /// <summary>One to three changes: a number swapped for an extreme, a key dropped, an entry doubled, or a value nulled.</summary>
+    static string Mutate(string json, Random random)
+    {
+        var root = JsonNode.Parse(json)!;
+        var changes = 1 + random.Next(3);
+        for (var c = 0; c < changes; c++)
+        {
+            var nodes = new List<JsonNode>();
+            Collect(root, nodes);
+            var node = nodes[random.Next(nodes.Count)];
+            var parent = node.Parent;
+            switch (random.Next(4))
+            {
+                case 0 when node is JsonValue:
+                    Replace(node, JsonValue.Create(Numbers[random.Next(Numbers.Length)]));
+                    break;
+                case 1 when parent is JsonObject o:
+                    o.Remove(node.GetPropertyName());
+                    break;
+                case 2 when parent is JsonArray a:
+                    a.Add(node.DeepClone());
+                    break;
+                default:
+                    Replace(node, null);
+                    break;
+            }
+        }
+        return root.ToJsonString();
+    }
+
+    static void Collect(JsonNode node, List<JsonNode> into)
+    {
+        IEnumerable<JsonNode?> children = node switch
+        {
+            JsonObject o => o.Select(p => p.Value),
+            JsonArray a => a,
+            _ => [],
+        };
+        foreach (var child in children)
+        {
+            if (child is null)
+                continue;
+            into.Add(child);
+            Collect(child, into);
+        }
+    }
+
+    static void Replace(JsonNode node, JsonNode? value)
+    {
+        switch (node.Parent)
+        {
+            case JsonObject o:
+                o[node.GetPropertyName()] = value;
+                break;
+            case JsonArray a:
+                a[node.GetElementIndex()] = value;
+                break;
+        }
+    }
+}
