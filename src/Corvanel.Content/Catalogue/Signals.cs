@@ -119,8 +119,10 @@ public static partial class Catalogue
             .Knocks(Impacts.MetalClang);
         var housing = b.Root.GetComponent<Engine.Physics.BoxCollider>()!;
         var cap = b.AddPart("Cap", "signals/push-button-cap", mass: 0.3f, MaterialType.Metal, centrePixel: (16, 12));
-        var slider = cap.obj.AddComponent<Engine.Physics.SliderJoint>();
-        slider.ConnectedBody = b.RigidBody;
+        // On the housing, so that the cap's way up is the positive translation: it rests at the upper limit and
+        // the motor's positive speed lifts it back there.
+        var slider = b.Root.AddComponent<Engine.Physics.SliderJoint>();
+        slider.ConnectedBody = cap.body;
         slider.Axis = new System.Numerics.Vector2(0, 1);
         slider.UseLimits = true;
         slider.LowerTranslation = -ButtonTravel;
