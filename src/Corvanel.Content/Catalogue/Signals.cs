@@ -109,18 +109,23 @@ public static partial class Catalogue
     /// <summary>Travel of the push button's cap, in units, and how far down it counts as pressed.</summary>
     public const float ButtonTravel = 5f / 32f, ButtonPressedAt = -2.5f / 32f;
 
-    // A base with a red cap on a slider. A spring (the slider's motor) holds the cap up against anything lighter
-    // than a small crate; pushed down past half its travel, the button is on, and it goes off again when let go.
+    // A base with a red cap on a slider. A spring (the slider's motor) holds the cap up under its own weight and
+    // under light things such as a bottle or a ball; a brick or a small crate pushes it down past half its travel,
+    // and the button is on until it is let go.
     static ItemData PushButton()
     {
         var b = Energetic(11, "Push button", "On while something weighs its cap down. Wire it to a lamp or a machine.")
             .Body("signals/push-button", mass: 2, MaterialType.Metal, sortingOrder: 1)
             .Icon("signals/push-button-icon")
-            .Knocks(Impacts.MetalClang);
+            .Knocks(Impacts.MetalClang)
+            // The art's top two rows are clear, room for the cap: the housing's box ends where its metal does.
+            .Box(new System.Numerics.Vector2(32, 8) / PixelsPerUnit, new System.Numerics.Vector2(0, -1) / PixelsPerUnit);
         var housing = b.Root.GetComponent<Engine.Physics.BoxCollider>()!;
         var cap = b.AddPart("Cap", "signals/push-button-cap", mass: 0.3f, MaterialType.Metal, centrePixel: (16, 12));
-        var slider = cap.obj.AddComponent<Engine.Physics.SliderJoint>();
-        slider.ConnectedBody = b.RigidBody;
+        // On the housing, so that the cap's way up is the positive translation: it rests at the upper limit and
+        // the motor's positive speed lifts it back there.
+        var slider = b.Root.AddComponent<Engine.Physics.SliderJoint>();
+        slider.ConnectedBody = cap.body;
         slider.Axis = new System.Numerics.Vector2(0, 1);
         slider.UseLimits = true;
         slider.LowerTranslation = -ButtonTravel;

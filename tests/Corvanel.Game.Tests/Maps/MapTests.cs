@@ -91,7 +91,10 @@ public sealed class MapTests
         var crate = game.Spawn("Crate", at: (0, 3));
         var pear = game.Spawn("Pear", at: (4, 3));
         var part = pear.GetComponent<HumanoidBehaviour>()!.bodyPartsBeh[BodyPlan.Head].Object;
-        game.Frame();
+        // The head is torn off first: still on its neck, it would be pulled back out of the border at once.
+        part.GetComponent<LivingPart>()!.DamageJoint(float.MaxValue);
+        game.Wait(0.2f);
+        Assert.False(part.GetComponent<HingeJoint>().Exists());
         crate.Position = new Vector2(Coast.Right + 5, 3);
         part.Position = new Vector2(Coast.Left - 5, 3);
         game.Wait(0.2f);
