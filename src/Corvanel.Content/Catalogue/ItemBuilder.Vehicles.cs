@@ -10,6 +10,7 @@ using Corvanel.Game.Core;
 using Corvanel.Game.Items.Flight;
 using Corvanel.Game.Items.Vehicles;
 using Corvanel.Game.Items.Weapons;
+using Corvanel.Game.Items.Zones;
 
 namespace Corvanel.Content.Catalogue;
 
@@ -191,6 +192,7 @@ public sealed partial class ItemBuilder
         trigger.IsTrigger = true;
         trigger.Size = new Vector2(screw.sprite!.Size.X, 1.5f);
         propeller.screwTrigger = trigger;
+        zone.AddComponent<PropellerTrigger>();
         return Activates(propeller, nameof(PropellerBehaviour.Interact));
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvanel.Engine;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
+using Corvanel.Game.Items.Gadgets;
 
 namespace Corvanel.Content.Maps;
 
@@ -33,16 +34,20 @@ public sealed partial class SandboxScene
         screen.BuildEnvironment(this);
     }
 
-    // Under the camera, so it falls wherever the player looks; the flakes themselves stay where they fell from.
+    // Under the camera, so it falls wherever the player looks; the flakes themselves stay where they fell from. The
+    // emitters stand along a shape one unit wide stretched to the snow's width, which widens as the camera zooms out.
     SceneObject Snowfall()
     {
         var root = SceneObject.Create("Snow", camera.Object);
         root.LocalPosition = new Vector2(0, SnowHeight);
+        var shape = SceneObject.Create("Snow shape", root);
+        shape.LocalScale = new Vector3(SnowWidth, 1, SnowWidth);
         var flake = ArtLibrary.Sprite("effects/snowflake");
+        ParticleEmitter? first = null;
         for (var x = -SnowWidth / 2; x <= SnowWidth / 2; x += SnowSpacing)
         {
-            var o = SceneObject.Create("Flakes", root);
-            o.LocalPosition = new Vector2(x, 0);
+            var o = SceneObject.Create("Flakes", shape);
+            o.LocalPosition = new Vector2(x / SnowWidth, 0);
             // Turned over, so the emitter's up points down.
             o.LocalAngle = 180;
             var e = o.AddComponent<ParticleEmitter>();
@@ -60,7 +65,12 @@ public sealed partial class SandboxScene
             e.endColor = Color.White.WithAlpha(0);
             e.sortingOrder = 40;
             e.maxParticles = 64;
+            first ??= e;
         }
+        var fall = root.AddComponent<SnowParticleBehaviour>();
+        fall.snowParticle = first;
+        fall.snowParticleShape = shape;
+        fall._camera = camera;
         root.SetActive(false);
         return root;
     }

@@ -21,16 +21,24 @@ public sealed partial class SandboxScreen
     const float KnobSize = 56;
     const float ControlButtonWidth = 96;
 
+    const float ButtonRowBottom = Margin + DescriptionHeight + 2 * Theme.Gap;
+
+    /// <summary>
+    /// Where a stick stands at the bottom left, beside the inventory: on the button row's line, clear of it. The
+    /// walking stick and the drone's steering stick share the place, as only one of them shows at a time.
+    /// </summary>
+    internal static Vector2 LeftStickAt =>
+        new(InventoryPanel.Width + 2 * Margin + StickSize / 2 + Theme.Gap, ButtonRowBottom + Theme.ControlHeight + 3 * Theme.Gap + StickSize / 2);
+
     public void BuildControlPanel(HumanoidController controller)
     {
         // The panel spans the screen but only its sticks and buttons catch the pointer.
         controlPanel = Ui.Element("Control panel", canvas.Object);
         controlPanel.Stretch();
-        var bottom = Margin + DescriptionHeight + 2 * Theme.Gap;
-        // The sticks stand on the button row's line, clear of it.
-        var stickY = bottom + Theme.ControlHeight + 3 * Theme.Gap + StickSize / 2;
+        var bottom = ButtonRowBottom;
+        var stickY = LeftStickAt.Y;
 
-        walkStick = Stick(controlPanel.Object, "Walking stick", new Vector2(0, 0), new Vector2(InventoryPanel.Width + 2 * Margin + StickSize / 2 + Theme.Gap, stickY));
+        walkStick = Stick(controlPanel.Object, "Walking stick", new Vector2(0, 0), LeftStickAt);
         walkStick.axisOptions = Joystick.AxisOptions.Both;
         Ui.Label(walkStick.Object, "Walk  W A S D", Theme.SmallFontSize, Theme.TextColor, TextAlign.Centre, "Caption")
             .Frame.Place(new Vector2(0.5f, 1), new Vector2(0, 16), new Vector2(StickSize + 40, 20));
@@ -75,7 +83,7 @@ public sealed partial class SandboxScreen
     }
 
     /// <summary>A round stick: the base catches the pointer, the knob follows it.</summary>
-    static Joystick Stick(SceneObject parent, string name, Vector2 anchor, Vector2 at)
+    internal static FixedJoystick Stick(SceneObject parent, string name, Vector2 anchor, Vector2 at)
     {
         var area = Ui.Element(name, parent, StickSize, StickSize);
         area.Place(anchor, at, new Vector2(StickSize));

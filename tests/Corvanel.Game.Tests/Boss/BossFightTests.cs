@@ -177,6 +177,16 @@ public sealed class BossFightTests
         var (game, boss) = Fight();
         using (game)
         {
+            // The gate's leaves and the rock walls are the map's scenery: no catalogue id, kept when clearing.
+            var walls = SandboxScene.Active!.world.Children.Where(o => o.name == "Wall").ToList();
+            Assert.Equal(2, walls.Count);
+            Assert.All(Intro().doors.OfType<SceneObject>().Concat(walls), o =>
+            {
+                var record = o.GetComponent<PhysicalBehaviour>();
+                Assert.NotNull(record);
+                Assert.Equal(-1, record.itemID);
+                Assert.False(record.isClearable, o.name);
+            });
             var crate = game.Spawn("Crate", at: (boss.Position.X + 2f, boss.Position.Y - 2f));
             game.Wait(1.5f);
             ActionManager.Instance!.ClearWorld();
@@ -185,7 +195,7 @@ public sealed class BossFightTests
             Assert.True(boss.Exists());
             Assert.Equal(4, boss.arms.Count(a => a.Exists()));
             Assert.False(boss.isDied);
-            Assert.All(Intro().doors, d => Assert.True(d.Exists()));
+            Assert.All(Intro().doors.OfType<SceneObject>().Concat(walls), d => Assert.True(d.Exists(), d.name));
             Assert.True(Intro().freeformLight.Exists());
         }
     }

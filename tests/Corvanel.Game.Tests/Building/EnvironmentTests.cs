@@ -118,6 +118,41 @@ public sealed class EnvironmentTests
         Assert.Equal("Air temperature: 20 °C", panel.temperature.text);
     }
 
+    [Fact]
+    public void The_snow_widens_as_the_camera_zooms_out_and_keeps_its_last_width_when_zoomed_in_too_far()
+    {
+        using var game = Play.Map("Meadow");
+        var snow = EnviromentSettings.Instance!.snow!;
+        snow.SetActive(true);
+        game.Frame();
+        var fall = snow.GetComponent<Corvanel.Game.Items.Gadgets.SnowParticleBehaviour>()!;
+        var shape = fall.snowParticleShape!;
+        var camera = Camera.Main!;
+        var start = camera.orthographicSize;
+        var width = shape.LocalScale.X;
+        float Span()
+        {
+            var xs = shape.GetComponentsInChildren<ParticleEmitter>().Select(e => e.Object.Position.X).ToList();
+            return xs.Max() - xs.Min();
+        }
+        var span = Span();
+        Assert.True(span > 2 * start, $"the emitters span {span} over a view {2 * start} high");
+
+        camera.orthographicSize = start * 2;
+        game.Frame();
+        Assert.Equal(width * 2, shape.LocalScale.X, 2);
+        Assert.Equal(shape.LocalScale.X, shape.LocalScale.Z);
+        Assert.Equal(span * 2, Span(), 1);
+
+        // Far enough in that the width would drop under the minimum: it stays as it was.
+        camera.orthographicSize = start * (fall.minimumScale - 1) / width;
+        game.Frame();
+        Assert.Equal(width * 2, shape.LocalScale.X, 2);
+        camera.orthographicSize = start;
+        game.Frame();
+        Assert.Equal(width, shape.LocalScale.X, 2);
+    }
+
     static int Flakes(SceneObject snow)
     {
         var n = 0;

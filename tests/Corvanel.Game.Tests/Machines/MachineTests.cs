@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvanel.Engine.Input;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
 using Corvanel.Game.Core;
@@ -185,6 +186,49 @@ public sealed class MachineTests
         drone.Control();
         Assert.Null(controller.currentDrone);
         Assert.True(drone.isEnabled, "the drone keeps running after control ends");
+    }
+
+    [Fact]
+    public void A_drone_flown_with_the_mouse_on_the_panel_stick_climbs_and_flies_the_way_the_knob_is_dragged()
+    {
+        using var game = Play.Map("Meadow");
+        var item = game.Spawn("Drone", at: (0, 0.3f));
+        var drone = item.GetComponent<DroneBehaviour>()!;
+        var controller = DroneController.Instance!;
+        game.Wait(0.3f);
+        Assert.False(controller.movementJoystick!.Object.ActiveInHierarchy);
+        drone.Control();
+        game.Wait(3);
+        var stick = controller.movementJoystick!;
+        Assert.True(stick.Object.ActiveInHierarchy, "the stick shows with the panel");
+        var start = item.Position;
+        var startHeight = drone.hoverHeight;
+
+        // Pressed at the centre and dragged up and to the left rim: the drone goes up and left.
+        var rect = stick.background!.VisibleRect;
+        var canvas = stick.background.Canvas!;
+        var centre = canvas.CanvasToScreen(rect.Centre);
+        var rim = canvas.CanvasToScreen(rect.Centre + new Vector2(-0.7f, 0.7f) * rect.Size / 2);
+        game.Input.MoveMouse(centre).ButtonDown(MouseButton.Left, centre);
+        game.Frame();
+        game.Input.MoveMouse(rim);
+        game.Wait(1);
+        Assert.True(stick.Horizontal < -0.6f && stick.Vertical > 0.6f, $"stick at {stick.Direction}");
+        Assert.True(item.Position.X < start.X - 2, $"it flew left from {start.X} to {item.Position.X}");
+        Assert.True(drone.hoverHeight > startHeight + 1, $"height {startHeight} -> {drone.hoverHeight}");
+        game.SavePicture("drone-stick");
+
+        // Let go, the knob springs back and the drone holds where it is.
+        game.Input.ButtonUp(MouseButton.Left, rim);
+        game.Frame();
+        Assert.Equal(Vector2.Zero, stick.Direction);
+        var reached = drone.targetY;
+        game.Wait(3);
+        Assert.InRange(item.Position.Y, reached - 0.2f, reached + 0.2f);
+        Assert.InRange(item.GetComponent<Body>()!.Velocity.X, -0.1f, 0.1f);
+
+        drone.Control();
+        Assert.False(stick.Object.ActiveInHierarchy);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Corvanel.Game.Core;
 using Corvanel.Game.Core.Tools;
 using Corvanel.Game.Items.Flight;
 using Corvanel.Game.Items.Vehicles;
+using Corvanel.Game.Items.Zones;
 
 namespace Corvanel.Game.Tests.Vehicles;
 
@@ -112,6 +113,37 @@ public sealed class FlightTests
         jet.GetComponent<Interactable>()!.Interact();
         game.Wait(1);
         Assert.True(jet.Position.Y > 3, $"the thruster rose to {jet.Position.Y}");
+    }
+
+    [Fact]
+    public void A_running_propeller_bats_what_falls_into_its_blades_along_its_shaft_and_a_still_one_does_not()
+    {
+        using var game = Play.Map("Meadow");
+        // Laid on its side and pinned, the shaft points right: a brick dropped on the blades flies off to the right.
+        var o = game.Spawn("Propeller", at: (0, 3));
+        o.Angle = -90;
+        o.GetComponent<Body>()!.Kind = BodyKind.Static;
+        var propeller = o.GetComponent<PropellerBehaviour>()!;
+        Assert.NotNull(propeller.screwTrigger!.Object.GetComponent<PropellerTrigger>());
+        var zone = propeller.screwTrigger.Object.Position;
+        game.Wait(0.2f);
+
+        float Drop(bool running)
+        {
+            if (propeller.isEnabled != running)
+                propeller.Interact();
+            var brick = game.Spawn("Brick", at: (zone.X, zone.Y + 2));
+            game.Wait(1.2f);
+            var moved = brick.Position.X - zone.X;
+            brick.Destroy();
+            game.Frame();
+            return moved;
+        }
+
+        var still = Drop(running: false);
+        Assert.InRange(still, -0.3f, 0.3f);
+        var batted = Drop(running: true);
+        Assert.True(batted > 0.5f, $"the brick moved {batted} along the shaft");
     }
 
     [Fact]

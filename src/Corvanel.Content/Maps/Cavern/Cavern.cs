@@ -182,6 +182,7 @@ public static class Cavern
             var box = wall.AddComponent<BoxCollider>();
             box.Size = new Vector2(WallThickness, WallHeight);
             box.Friction = 0.6f;
+            MapKit.Fixture(wall, MaterialType.Brick);
         }
     }
 
@@ -284,6 +285,7 @@ public static class Cavern
             d.sprite = leaf;
             d.flipX = flip;
             d.sortingOrder = GateOrder;
+            MapKit.Fixture(o, MaterialType.Brick);
             return o;
         }
         return (Leaf(-leaf.Size.X / 2, false), Leaf(leaf.Size.X / 2, true));

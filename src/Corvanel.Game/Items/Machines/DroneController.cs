@@ -18,8 +18,8 @@ public class DroneController : Component
 
     public SceneObject? uiLayout;
 
-    /// <summary>The on-screen stick's position, each axis -1 to 1; the panel writes it.</summary>
-    public Vector2 movementJoystick;
+    /// <summary>The panel's steering stick; W A S D steer while it rests.</summary>
+    public FixedJoystick? movementJoystick;
 
     public SceneObject? followButtonBlocker;
     public SceneObject? stopFollowExtraButton;
@@ -150,7 +150,7 @@ public class DroneController : Component
     /// <summary>The stick, or W A S D where the stick rests.</summary>
     Vector2 Stick()
     {
-        var stick = movementJoystick;
+        var stick = movementJoystick.Exists() ? movementJoystick!.Direction : Vector2.Zero;
         if (stick == Vector2.Zero)
         {
             var keys = new Vector2(
@@ -165,7 +165,8 @@ public class DroneController : Component
     {
         if (!isControlling || !currentDrone.Exists() || !currentDrone!.isEnabled || rb is null)
             return;
-        var (h, v) = (Stick().X, Stick().Y);
+        var stick = Stick();
+        var (h, v) = (stick.X, stick.Y);
         var dt = GameTime.Delta;
 
         var velocity = rb.Velocity;
