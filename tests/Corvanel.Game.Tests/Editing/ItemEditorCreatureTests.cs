@@ -19,19 +19,6 @@ namespace Corvanel.Game.Tests.Editing;
 [Collection("game")]
 public class ItemEditorCreatureTests
 {
-    sealed class Picker : IFilePicker
-    {
-        public string[] files = [];
-        public bool IsAvailable => true;
-        public bool IsBusy => false;
-        public bool HasReadPermission => true;
-
-        public Task<bool> RequestReadPermissionAsync() => Task.FromResult(true);
-
-        public Task<PickResult> PickFilesAsync(string filterName, IReadOnlyList<string> extensions, bool several) =>
-            Task.FromResult(new PickResult(PickStatus.Picked, files));
-    }
-
     // A block of one colour, red in the lowest byte.
     static string Picture(string folder, string name, int w, int h, uint colour)
     {
@@ -82,7 +69,7 @@ public class ItemEditorCreatureTests
         Directory.CreateDirectory(folder);
         var skin = Picture(folder, "skin.png", 19, 27, 0xFF30B0E0u);
         var bone = Picture(folder, "bone.png", 6, 20, 0xFFE0E8F0u);
-        var picker = new Picker();
+        var picker = new PickedFiles();
         ItemEditor.filePicker = picker;
         var juice = new Color(0.15f, 0.3f, 0.95f);
         try

@@ -16,19 +16,6 @@ namespace Corvanel.Game.Tests.Editing;
 [Collection("game")]
 public class ItemEditorPartsTests
 {
-    sealed class Picker : IFilePicker
-    {
-        public string[] files = [];
-        public bool IsAvailable => true;
-        public bool IsBusy => false;
-        public bool HasReadPermission => true;
-
-        public Task<bool> RequestReadPermissionAsync() => Task.FromResult(true);
-
-        public Task<PickResult> PickFilesAsync(string filterName, IReadOnlyList<string> extensions, bool several) =>
-            Task.FromResult(new PickResult(PickStatus.Picked, files));
-    }
-
     static void Open(Play game, ItemEditorScene.Controls c, string tab, string name)
     {
         var at = Array.IndexOf(ItemEditorScene.Tabs, tab);
@@ -63,7 +50,7 @@ public class ItemEditorPartsTests
         using var game = Play.Scene(ItemEditorScene.Name);
         var c = ItemEditorScene.Active!;
         var editor = c.editor;
-        var picker = new Picker();
+        var picker = new PickedFiles();
         var plankPicture = Path.Combine(game.Root, "plank.png");
         File.WriteAllBytes(plankPicture, ImageCodec.EncodePng(ImageData.Filled(96, 8, 0xFF2050C0u)));
         ItemEditor.filePicker = picker;
@@ -141,7 +128,7 @@ public class ItemEditorPartsTests
         using var game = Play.Scene(ItemEditorScene.Name);
         var c = ItemEditorScene.Active!;
         var editor = c.editor;
-        var picker = new Picker();
+        var picker = new PickedFiles();
         var trousers = Path.Combine(game.Root, "trousers.png");
         File.WriteAllBytes(trousers, ImageCodec.EncodePng(ImageData.Filled(20, 24, 0xFF206020u)));
         ItemEditor.filePicker = picker;

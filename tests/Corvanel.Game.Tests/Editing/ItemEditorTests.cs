@@ -15,19 +15,6 @@ namespace Corvanel.Game.Tests.Editing;
 [Collection("game")]
 public class ItemEditorTests
 {
-    sealed class Picker(params string[] files) : IFilePicker
-    {
-        public string[] files = files;
-        public bool IsAvailable => true;
-        public bool IsBusy => false;
-        public bool HasReadPermission => true;
-
-        public Task<bool> RequestReadPermissionAsync() => Task.FromResult(true);
-
-        public Task<PickResult> PickFilesAsync(string filterName, IReadOnlyList<string> extensions, bool several) =>
-            Task.FromResult(new PickResult(PickStatus.Picked, files));
-    }
-
     // A 64 × 32 picture: an opaque block on a clear ground.
     static string WritePicture(string folder)
     {
@@ -67,7 +54,7 @@ public class ItemEditorTests
         using var game = Play.Scene(ItemEditorScene.Name);
         var c = ItemEditorScene.Active!;
         var editor = c.editor;
-        var picker = new Picker(Path.Combine(game.Root, "notes.txt"));
+        var picker = new PickedFiles(Path.Combine(game.Root, "notes.txt"));
         File.WriteAllText(picker.files[0], "not a picture");
         var picture = WritePicture(Path.Combine(game.Root, "pictures"));
         ItemEditor.filePicker = picker;

@@ -15,19 +15,6 @@ namespace Corvanel.Game.Tests.Editing;
 [Collection("game")]
 public class WeaponEditorTests
 {
-    sealed class Picker : IFilePicker
-    {
-        public string[] files = [];
-        public bool IsAvailable => true;
-        public bool IsBusy => false;
-        public bool HasReadPermission => true;
-
-        public Task<bool> RequestReadPermissionAsync() => Task.FromResult(true);
-
-        public Task<PickResult> PickFilesAsync(string filterName, IReadOnlyList<string> extensions, bool several) =>
-            Task.FromResult(new PickResult(PickStatus.Picked, files));
-    }
-
     // A tenth of a second of a falling tone, as 16-bit mono PCM.
     static byte[] Wave()
     {
@@ -81,7 +68,7 @@ public class WeaponEditorTests
     {
         using var game = Play.Scene(ItemEditorScene.Name);
         var c = ItemEditorScene.Active!;
-        var picker = new Picker();
+        var picker = new PickedFiles();
         var folder = Path.Combine(game.Root, "picked");
         Directory.CreateDirectory(folder);
         var picture = Path.Combine(folder, "gun.png");
@@ -176,7 +163,7 @@ public class WeaponEditorTests
     {
         using var game = Play.Scene(ItemEditorScene.Name);
         var c = ItemEditorScene.Active!;
-        var picker = new Picker();
+        var picker = new PickedFiles();
         var picture = Path.Combine(game.Root, "gun.png");
         File.WriteAllBytes(picture, ImageCodec.EncodePng(ImageData.Filled(80, 40, 0xFF404850u)));
         ItemEditor.filePicker = picker;

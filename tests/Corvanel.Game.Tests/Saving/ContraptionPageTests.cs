@@ -150,18 +150,6 @@ public sealed class ContraptionPageTests
         Assert.Equal(ContraptionLoader.WrongExtension + ".csave", DialogueManager.Instance.ShownText);
     }
 
-    sealed class Picker(params string[] files) : IFilePicker
-    {
-        public bool IsAvailable => true;
-        public bool IsBusy => false;
-        public bool HasReadPermission => true;
-
-        public Task<bool> RequestReadPermissionAsync() => Task.FromResult(true);
-
-        public Task<PickResult> PickFilesAsync(string filterName, IReadOnlyList<string> extensions, bool several) =>
-            Task.FromResult(new PickResult(PickStatus.Picked, files));
-    }
-
     [Fact]
     public void After_a_restart_the_player_spawns_imports_and_deletes_through_the_page()
     {
@@ -181,7 +169,7 @@ public sealed class ContraptionPageTests
         var picked = Path.Combine(game.Root, "Cache", "picked.csave");
         Directory.CreateDirectory(Path.GetDirectoryName(picked)!);
         RecordJson.WriteFile(picked, Record("Imported"));
-        ContraptionLoader.filePicker = new Picker(picked);
+        ContraptionLoader.filePicker = new PickedFiles(picked);
         try
         {
             game.Click(Page.content!.Find("Import")!.GetComponent<Engine.Interface.Button>()!);
