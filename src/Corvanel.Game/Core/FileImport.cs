@@ -42,6 +42,57 @@ public static class FileImport
         install(result.status == PickStatus.Picked ? result.paths : []);
     }
 
+    public const string InstalledSuffix = " successfully installed";
+    public const string SomeWrongEnding = "One or more files were not installed due to incorrect file extension.";
+    public const string NothingPicked = "Operation cancelled or no files selected";
+
+    /// <summary>
+    /// Installs picked files each on its own: one that cannot be read, parsed, placed or shown is logged and the
+    /// others still go in. A wrong ending stops a pick of one file with a notice, and is only logged otherwise. The
+    /// installer returns the installed name, or null for an empty file.
+    /// </summary>
+    /// <param name="wrongExtension">The start of the notice for a single file of another kind; the ending follows.</param>
+    /// <param name="failed">The start of the error logged for a file that could not be installed.</param>
+    /// <param name="endingCase">How the ending is compared; mod files accept it in any case.</param>
+    public static void InstallEach(IReadOnlyList<string> paths, string ending, string wrongExtension, string failed,
+        Func<string, string?> installOne, StringComparison endingCase = StringComparison.Ordinal)
+    {
+        if (paths.Count == 0)
+        {
+            Log.Info(NothingPicked);
+            return;
+        }
+        var installed = new List<string>();
+        var skippedExtension = false;
+        foreach (var picked in paths)
+        {
+            if (!picked.EndsWith(ending, endingCase))
+            {
+                if (paths.Count == 1)
+                {
+                    ShowNotice(wrongExtension + ending);
+                    return;
+                }
+                skippedExtension = true;
+                continue;
+            }
+            try
+            {
+                if (installOne(picked) is { } name)
+                    installed.Add(name);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException
+                                          or InvalidOperationException or ArgumentException)
+            {
+                Log.Error(failed + e.Message);
+            }
+        }
+        if (installed.Count > 0)
+            ShowNotice(string.Join(", ", installed) + InstalledSuffix);
+        if (skippedExtension)
+            Log.Info(SomeWrongEnding);
+    }
+
     /// <summary>An information dialogue with one "Ok" button.</summary>
     public static void ShowNotice(string text)
     {

@@ -13,9 +13,9 @@ public partial class ItemEditor
     public const string ImportTitle = "Mods";
     public const string ImportFailed = "Failed to load mod file: ";
     public const string WrongEnding = "Error: The mod file must end with ";
-    public const string InstalledSuffix = " successfully installed";
-    public const string SomeWrongEnding = "One or more files were not installed due to incorrect file extension.";
-    public const string NothingPicked = "Operation cancelled or no files selected";
+    public const string InstalledSuffix = FileImport.InstalledSuffix;
+    public const string SomeWrongEnding = FileImport.SomeWrongEnding;
+    public const string NothingPicked = FileImport.NothingPicked;
 
     /// <summary>The import button.</summary>
     public void LoadModFiles()
@@ -36,42 +36,8 @@ public partial class ItemEditor
     /// its first picture) before anything in the mods folder changes; a mod already there under that name is replaced
     /// in one step, so a file that fails leaves the old one as it was. The player's picked file stays where it is.
     /// </summary>
-    public void InstallModFiles(IReadOnlyList<string> paths)
-    {
-        if (paths.Count == 0)
-        {
-            Log.Info(NothingPicked);
-            return;
-        }
-        var installed = new List<string>();
-        var wrongEnding = false;
-        foreach (var picked in paths)
-        {
-            if (!picked.EndsWith(ItemSaving.ending, StringComparison.OrdinalIgnoreCase))
-            {
-                if (paths.Count == 1)
-                {
-                    Notify(WrongEnding + ItemSaving.ending);
-                    return;
-                }
-                wrongEnding = true;
-                continue;
-            }
-            try
-            {
-                if (InstallModFile(picked) is { } name)
-                    installed.Add(name);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
-            {
-                Log.Error(ImportFailed + e.Message);
-            }
-        }
-        if (installed.Count > 0)
-            Notify(string.Join(", ", installed) + InstalledSuffix);
-        if (wrongEnding)
-            Log.Info(SomeWrongEnding);
-    }
+    public void InstallModFiles(IReadOnlyList<string> paths) =>
+        FileImport.InstallEach(paths, ItemSaving.ending, WrongEnding, ImportFailed, InstallModFile, StringComparison.OrdinalIgnoreCase);
 
     // One file: the name it was installed under, or null for an empty file. Throws when the file is refused.
     string? InstallModFile(string picked)

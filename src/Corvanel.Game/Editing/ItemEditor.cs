@@ -268,12 +268,5 @@ public partial class ItemEditor : Component, IColliderOwnerSource, IPartSelectio
         dialogue.ShowDialogue(DialogueType.Information, ExitQuestion, true, true, "Yes", "No", "");
     }
 
-    static void Notify(string text)
-    {
-        var dialogue = DialogueManager.Instance;
-        if (!dialogue.Exists())
-            return;
-        dialogue.ConfigureButtons(static () => { }, static () => { });
-        dialogue.ShowDialogue(DialogueType.Information, text, true, false, "Ok", "", "");
-    }
+    static void Notify(string text) => FileImport.ShowNotice(text);
 }

@@ -13,7 +13,7 @@ public partial class ContraptionLoader
     public const string PermissionDenied = FileImport.PermissionDenied;
     public const string NoPicker = FileImport.NoPicker;
     public const string WrongExtension = "Error: The save file must end with ";
-    public const string InstalledSuffix = " successfully installed";
+    public const string InstalledSuffix = FileImport.InstalledSuffix;
     public const string ImportFailed = "Failed to load save file: ";
 
     /// <summary>The import button: lets the player pick save files and installs them.</summary>
@@ -25,46 +25,9 @@ public partial class ContraptionLoader
         StartRoutine(FileImport.PickAndInstall(picker, "Saves", ImportFailed, InstallSaveFiles));
     }
 
-    /// <summary>
-    /// Installs picked save files, each on its own: a file that cannot be read, parsed, placed or shown is logged and
-    /// the others still go in. A wrong ending stops a pick of one file with a notice, and is only logged otherwise.
-    /// </summary>
-    public void InstallSaveFiles(IReadOnlyList<string> paths)
-    {
-        if (paths.Count == 0)
-        {
-            Log.Info("Operation cancelled or no files selected");
-            return;
-        }
-        var installed = new List<string>();
-        var skippedExtension = false;
-        foreach (var picked in paths)
-        {
-            if (!picked.EndsWith(ContraptionSaving.ending, StringComparison.Ordinal))
-            {
-                if (paths.Count == 1)
-                {
-                    ShowNotice(WrongExtension + ContraptionSaving.ending);
-                    return;
-                }
-                skippedExtension = true;
-                continue;
-            }
-            try
-            {
-                if (InstallSaveFile(picked) is { } name)
-                    installed.Add(name);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or InvalidOperationException)
-            {
-                Log.Error(ImportFailed + e.Message);
-            }
-        }
-        if (installed.Count > 0)
-            ShowNotice(string.Join(", ", installed) + InstalledSuffix);
-        if (skippedExtension)
-            Log.Info("One or more files were not installed due to incorrect file extension.");
-    }
+    /// <summary>Installs picked save files, each on its own (see <see cref="FileImport.InstallEach"/>).</summary>
+    public void InstallSaveFiles(IReadOnlyList<string> paths) =>
+        FileImport.InstallEach(paths, ContraptionSaving.ending, WrongExtension, ImportFailed, InstallSaveFile);
 
     /// <summary>Installs one save file and returns its name, or null for an empty file.</summary>
     string? InstallSaveFile(string picked)

@@ -11,7 +11,6 @@ using Corvanel.Game.Core;
 using Corvanel.Game.Core.Menu;
 using Corvanel.Game.Saving;
 using Corvanel.Game.Tests.Sandbox;
-using JsonValue = System.Text.Json.Nodes.JsonValue;
 
 namespace Corvanel.Game.Tests.Maps;
 
@@ -201,7 +200,7 @@ public sealed class CustomMapTests
             MapData map;
             try
             {
-                map = RecordJson.Read<MapData>(Mutate(Lake, random));
+                map = RecordJson.Read<MapData>(JsonMutation.Mutate(Lake, random, Numbers));
             }
             catch (InvalidDataException)
             {
@@ -317,64 +316,4 @@ public sealed class CustomMapTests
     }
 
     static readonly double[] Numbers = [0, -1, 999, 1e30, -1e30, 0.5, 3];
-
-    /// <summary>One to three changes: a number swapped for an extreme, a key dropped, an entry doubled, or a value nulled.</summary>
-    static string Mutate(string json, Random random)
-    {
-        var root = JsonNode.Parse(json)!;
-        var changes = 1 + random.Next(3);
-        for (var c = 0; c < changes; c++)
-        {
-            var nodes = new List<JsonNode>();
-            Collect(root, nodes);
-            var node = nodes[random.Next(nodes.Count)];
-            var parent = node.Parent;
-            switch (random.Next(4))
-            {
-                case 0 when node is JsonValue:
-                    Replace(node, JsonValue.Create(Numbers[random.Next(Numbers.Length)]));
-                    break;
-                case 1 when parent is JsonObject o:
-                    o.Remove(node.GetPropertyName());
-                    break;
-                case 2 when parent is JsonArray a:
-                    a.Add(node.DeepClone());
-                    break;
-                default:
-                    Replace(node, null);
-                    break;
-            }
-        }
-        return root.ToJsonString();
-    }
-
-    static void Collect(JsonNode node, List<JsonNode> into)
-    {
-        IEnumerable<JsonNode?> children = node switch
-        {
-            JsonObject o => o.Select(p => p.Value),
-            JsonArray a => a,
-            _ => [],
-        };
-        foreach (var child in children)
-        {
-            if (child is null)
-                continue;
-            into.Add(child);
-            Collect(child, into);
-        }
-    }
-
-    static void Replace(JsonNode node, JsonNode? value)
-    {
-        switch (node.Parent)
-        {
-            case JsonObject o:
-                o[node.GetPropertyName()] = value;
-                break;
-            case JsonArray a:
-                a[node.GetElementIndex()] = value;
-                break;
-        }
-    }
 }

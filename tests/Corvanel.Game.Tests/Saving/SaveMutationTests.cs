@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
 using Corvanel.Engine.Platform;
@@ -9,7 +8,6 @@ using Corvanel.Game.Core.Inventory;
 using Corvanel.Game.Core.Tools;
 using Corvanel.Game.Saving;
 using Corvanel.Game.Tests.Building;
-using JsonValue = System.Text.Json.Nodes.JsonValue;
 
 namespace Corvanel.Game.Tests.Saving;
 
@@ -86,7 +84,7 @@ public sealed class SaveMutationTests
         for (var i = 0; i < Mutations * 2; i++)
         {
             var isAutosave = i % 2 == 1;
-            var text = Mutate(isAutosave ? autosave : save, random);
+            var text = JsonMutation.Mutate(isAutosave ? autosave : save, random, Numbers, cutShort: true);
             var before = Live();
             bool ok;
             if (isAutosave)
@@ -152,76 +150,4 @@ public sealed class SaveMutationTests
 
     static SceneObject Object() =>
         Scene.Active!.Find("Managers/Autosave loader") ?? throw new InvalidOperationException("The scene has no autosave loader.");
-
-    /// <summary>One to three changes: a number swapped for a sentinel or an extreme, a key dropped, an entry doubled, a value nulled, or the text cut short.</summary>
-    static string Mutate(string json, Random random)
-    {
-        if (random.Next(10) == 0)
-            return json[..random.Next(json.Length)];
-        var root = JsonNode.Parse(json)!;
-        var changes = 1 + random.Next(3);
-        for (var c = 0; c < changes; c++)
-        {
-            var nodes = new List<JsonNode>();
-            Collect(root, nodes);
-            var node = nodes[random.Next(nodes.Count)];
-            var parent = node.Parent;
-            switch (random.Next(4))
-            {
-                case 0 when node is JsonValue:
-                    Replace(node, JsonValue.Create(Numbers[random.Next(Numbers.Length)]));
-                    break;
-                case 1 when parent is JsonObject o:
-                    o.Remove(node.GetPropertyName());
-                    break;
-                case 2 when parent is JsonArray a:
-                    a.Add(node.DeepClone());
-                    break;
-                default:
-                    Replace(node, null);
-                    break;
-            }
-        }
-        return root.ToJsonString();
-    }
-
-    static void Collect(JsonNode node, List<JsonNode> into)
-    {
-        switch (node)
-        {
-            case JsonObject o:
-                foreach (var (_, v) in o)
-                {
-                    if (v is not null)
-                    {
-                        into.Add(v);
-                        Collect(v, into);
-                    }
-                }
-                break;
-            case JsonArray a:
-                foreach (var v in a)
-                {
-                    if (v is not null)
-                    {
-                        into.Add(v);
-                        Collect(v, into);
-                    }
-                }
-                break;
-        }
-    }
-
-    static void Replace(JsonNode node, JsonNode? with)
-    {
-        switch (node.Parent)
-        {
-            case JsonObject o:
-                o[node.GetPropertyName()] = with;
-                break;
-            case JsonArray a:
-                a[node.GetElementIndex()] = with;
-                break;
-        }
-    }
 }

@@ -11,7 +11,7 @@ public partial class MenuManager
     public const string PermissionDenied = FileImport.PermissionDenied;
     public const string ImportFailed = "Failed to load map file: ";
     public const string WrongExtension = "Error: The map file must end with ";
-    public const string InstalledSuffix = " successfully installed";
+    public const string InstalledSuffix = FileImport.InstalledSuffix;
 
     /// <summary>The import button: lets the player pick map files and installs them.</summary>
     public void LoadMapFiles()
@@ -27,42 +27,8 @@ public partial class MenuManager
     /// decodes) before anything is replaced; the map then goes to its place in one atomic write, so a failure at any
     /// point leaves the map that was there.
     /// </summary>
-    public void InstallMapFiles(IReadOnlyList<string> paths)
-    {
-        if (paths.Count == 0)
-        {
-            Log.Info("Operation cancelled or no files selected");
-            return;
-        }
-        var installed = new List<string>();
-        var skippedExtension = false;
-        foreach (var picked in paths)
-        {
-            if (!picked.EndsWith(MapSaving.ending, StringComparison.Ordinal))
-            {
-                if (paths.Count == 1)
-                {
-                    ShowNotice(WrongExtension + MapSaving.ending);
-                    return;
-                }
-                skippedExtension = true;
-                continue;
-            }
-            try
-            {
-                if (InstallMapFile(picked) is { } name)
-                    installed.Add(name);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
-            {
-                Log.Error("Failed to load map file: " + e.Message);
-            }
-        }
-        if (installed.Count > 0)
-            ShowNotice(string.Join(", ", installed) + InstalledSuffix);
-        if (skippedExtension)
-            Log.Info("One or more files were not installed due to incorrect file extension.");
-    }
+    public void InstallMapFiles(IReadOnlyList<string> paths) =>
+        FileImport.InstallEach(paths, MapSaving.ending, WrongExtension, ImportFailed, InstallMapFile);
 
     /// <summary>Installs one map file and returns its name, or null for an empty file.</summary>
     string? InstallMapFile(string picked)
