@@ -70,35 +70,7 @@ public static class ContraptionPage
     /// <summary>A dormant contraption cell: the inventory's tile, with share and delete on its upper corners.</summary>
     static SceneObject CellTemplate()
     {
-        var size = InventoryPanel.CellSize;
-        var cell = new SceneObject("Contraption cell");
-        cell.AddComponent<Frame>().size = size;
-        cell.AddComponent<LayoutItem>();
-        var back = cell.AddComponent<Image>();
-        back.color = Theme.Cell;
-        back.cornerRadius = Theme.CellRadius;
-        var tile = cell.AddComponent<Button>();
-        tile.target = back;
-        tile.colors = Theme.CellStates;
-
-        var pictureObject = new SceneObject("Picture");
-        pictureObject.SetParent(cell, keepWorldPose: false);
-        pictureObject.AddComponent<Frame>().Place(new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(size.X - 12, 48));
-        var picture = pictureObject.AddComponent<Image>();
-        picture.color = Engine.Color.White;
-        picture.raycastTarget = false;
-
-        var labelObject = new SceneObject("Name");
-        labelObject.SetParent(cell, keepWorldPose: false);
-        labelObject.AddComponent<Frame>().Place(new Vector2(0.5f, 1), new Vector2(0, -58), new Vector2(size.X - 6, 34));
-        var label = labelObject.AddComponent<Text>();
-        label.wrap = true;
-        label.anchor = TextAnchor.Top;
-        label.lineSpacing = 0.9f;
-        label.fontSize = Theme.SmallFontSize;
-        label.color = Theme.TextColor;
-        label.align = TextAlign.Centre;
-        label.raycastTarget = false;
+        var (cell, _, picture, label) = InventoryPanel.TileTemplate("Contraption cell");
 
         var view = cell.AddComponent<ContraptionCell>();
         view.image = picture;

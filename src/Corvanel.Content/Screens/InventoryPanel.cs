@@ -169,10 +169,13 @@ public static class InventoryPanel
         return tab;
     }
 
-    /// <summary>A dormant cell: a rounded tile with the item's picture above its name.</summary>
-    static SceneObject CellTemplate()
+    /// <summary>The parts of a tile: a rounded button with a picture above a name of up to two lines.</summary>
+    internal readonly record struct Tile(SceneObject cell, Button button, Image picture, Text label);
+
+    /// <summary>The catalogue's tile, shared by every list of things shown by picture and name.</summary>
+    internal static Tile TileTemplate(string name)
     {
-        var cell = new SceneObject("Cell");
+        var cell = new SceneObject(name);
         var frame = cell.AddComponent<Frame>();
         frame.size = CellSize;
         cell.AddComponent<LayoutItem>();
@@ -203,7 +206,13 @@ public static class InventoryPanel
         label.color = Theme.TextColor;
         label.align = TextAlign.Centre;
         label.raycastTarget = false;
+        return new Tile(cell, button, picture, label);
+    }
 
+    /// <summary>A dormant cell: a rounded tile with the item's picture above its name.</summary>
+    static SceneObject CellTemplate()
+    {
+        var (cell, button, picture, label) = TileTemplate("Cell");
         var view = cell.AddComponent<ItemCell>();
         view.image = picture;
         view.nameText = label;
