@@ -39,15 +39,15 @@ public sealed class ToggleView(Toggle toggle) : IControlView<bool>
     public void Show(bool value) => toggle.SetValueSilently(value);
 }
 
-/// <summary>A slider, and the label that writes its value when one is given.</summary>
-public sealed class SliderView(Slider slider, SliderText? valueLabel = null) : ISettableView<float>
+/// <summary>A slider, and what writes its value beside it (a label or a field) when one is given.</summary>
+public sealed class SliderView(Slider slider, Action<float>? showValue = null) : ISettableView<float>
 {
     public float Value => slider.value;
 
     public void Show(float value)
     {
         slider.SetValueSilently(value);
-        valueLabel?.ChangeValue(slider.value);
+        showValue?.Invoke(slider.value);
     }
 
     public void Set(float value) => slider.Value = value;

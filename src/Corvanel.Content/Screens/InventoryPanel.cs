@@ -131,19 +131,19 @@ public static class InventoryPanel
         }
         if ((spawner ?? SpawnManager.Instance) is { } flipper)
             c.flip.onClick.Bind(flipper, nameof(SpawnManager.FlipSide));
-        var flipSwitch = host.AddComponent<PanelFolder>();
-        flipSwitch.panel = c.flipMarker;
-        c.flip.onClick.Bind(flipSwitch, nameof(PanelFolder.Toggle));
+        var flipSwitch = host.AddComponent<ColoredButton>();
+        flipSwitch.objectsToActivate = [c.flipMarker];
+        c.flip.onClick.Bind(flipSwitch, nameof(ColoredButton.Interact));
 
-        var folder = host.AddComponent<PanelFolder>();
-        folder.panel = panel.Object;
-        folder.slide = root;
-        folder.shownX = Margin;
-        folder.hiddenX = -Width;
-        folder.icon = c.fold.Object.Find("Icon")?.GetComponent<LineIcon>();
-        folder.shownIcon = "chevron-left";
-        folder.hiddenIcon = "chevron-right";
-        c.fold.onClick.Bind(folder, nameof(PanelFolder.Toggle));
+        var folder = host.AddComponent<ColoredButton>();
+        folder.objectsToActivate = [panel.Object];
+        c.fold.onClick.Bind(folder, nameof(ColoredButton.Interact));
+        var mover = root.Object.AddComponent<DynamicUIPosition>();
+        mover.presets = [new DynamicUIPosition.Presets { startPosition = new(Margin, 0, 0), newPosition = new(-Width, 0, 0) }];
+        mover.movedRect = new PositionView(root);
+        var follow = panel.Object.AddComponent<FoldFollowsPanel>();
+        follow.mover = mover;
+        follow.icon = c.fold.Object.Find("Icon")?.GetComponent<LineIcon>();
         host.SetActive(true);
         controls = c;
         return inventory;
@@ -274,32 +274,25 @@ internal sealed class PageTitles : Component
 }
 
 /// <summary>
-/// Shows a hidden object or hides a shown one: marks the flip switch, and folds the inventory away and back, sliding
-/// it off the screen's edge so that only its tab stays.
+/// Slides the inventory's tab away with the panel and back, whatever hides or shows the panel (its tab, or the
+/// cavern's outro), and turns the tab's arrow the way its next click moves the panel.
 /// </summary>
-internal sealed class PanelFolder : Component
+internal sealed class FoldFollowsPanel : Component
 {
-    public SceneObject? panel;
-
-    /// <summary>Slid between <see cref="shownX"/> and <see cref="hiddenX"/> with the panel, when given.</summary>
-    public Frame? slide;
-
-    public float shownX, hiddenX;
-
-    /// <summary>The button's icon, which points the way the next click moves the panel.</summary>
+    public DynamicUIPosition? mover;
     public LineIcon? icon;
 
-    public string shownIcon = "", hiddenIcon = "";
-
-    public void Toggle()
+    protected override void OnEnabled()
     {
-        if (panel is null)
-            return;
-        panel.SetActive(!panel.ActiveSelf);
-        var shown = panel.ActiveSelf;
-        if (slide is not null)
-            slide.position = slide.position with { X = shown ? shownX : hiddenX };
+        mover?.BackPosition();
         if (icon is not null)
-            icon.icon = shown ? shownIcon : hiddenIcon;
+            icon.icon = "chevron-left";
+    }
+
+    protected override void OnDisabled()
+    {
+        mover?.ChangePosition();
+        if (icon is not null)
+            icon.icon = "chevron-right";
     }
 }

@@ -34,8 +34,7 @@ public sealed partial class SandboxScreen
 
         environmentPanel = Card(canvas.Object, "Environment panel", new Vector2(EnvironmentWidth, EnvironmentHeight));
         Header(environmentPanel.Object, "Environment", out var close);
-        close.onClick.Bind(environmentPanel.Object, nameof(SceneObject.SetActive), false);
-        environmentButton.onClick.Bind(environmentPanel.Object, nameof(SceneObject.SetActive), true);
+        PanelSwitch(environmentButton, environmentPanel, close);
 
         var column = Ui.Row(environmentPanel.Object, spacing: Theme.Gap, column: true);
         column.Object.name = "Controls";

@@ -159,6 +159,23 @@ public sealed partial class SandboxScreen
         return t;
     }
 
+    /// <summary>
+    /// Makes a tool-bar button the switch of a panel: a click opens or closes it, the panel's close button closes it,
+    /// and the button's icon shows the accent colour while the panel is open.
+    /// </summary>
+    static ColoredButton PanelSwitch(Button button, Frame panel, Button close)
+    {
+        var icon = button.Object.Find("Icon")!.GetComponent<LineIcon>()!;
+        var state = button.Object.AddComponent<ColoredButton>();
+        state.objectsToActivate = [panel.Object];
+        state.imageToChangeColor = new TintView(icon);
+        state.enabledColor = Theme.Accent;
+        state.disabledColor = icon.color;
+        button.onClick.Bind(state, nameof(ColoredButton.Interact));
+        close.onClick.Bind(state, nameof(ColoredButton.TryClose));
+        return state;
+    }
+
     /// <summary>A row of buttons along the bottom of a card, right-aligned.</summary>
     static Frame ButtonRow(SceneObject card)
     {

@@ -35,8 +35,7 @@ public sealed partial class SandboxScreen
         var settings = scene.settings;
         settingsPanel = Card(root, "Settings panel", new Vector2(SettingsWidth, SettingsHeight));
         Header(settingsPanel.Object, "Settings", out var close);
-        close.onClick.Bind(settingsPanel.Object, nameof(SceneObject.SetActive), false);
-        settingsButton.onClick.Bind(settingsPanel.Object, nameof(SceneObject.SetActive), true);
+        PanelSwitch(settingsButton, settingsPanel, close);
 
         logButton = Ui.Button(settingsPanel.Object, "Log");
         logButton.Object.name = "Log";
@@ -83,7 +82,10 @@ public sealed partial class SandboxScreen
         return column;
     }
 
-    /// <summary>A labelled slider bound to a settings handler; whole-number settings show their value beside the label.</summary>
+    /// <summary>
+    /// A labelled slider bound to a settings handler. Whole-number settings have a number field beside the label,
+    /// which follows the slider and sets it when typed in.
+    /// </summary>
     static SliderView Setting(SceneObject column, string label, float min, float max, float value, bool whole, Settings settings,
         string handler, bool showValue = true)
     {
@@ -99,18 +101,23 @@ public sealed partial class SandboxScreen
         slider.Frame().position = new Vector2(0, 4);
         slider.Frame().size = new Vector2(0, 24);
         slider.onValueChanged.Bind(settings, handler);
-        SliderText? text = null;
-        if (showValue)
-        {
-            var shown = Ui.Label(row.Object, "", Theme.SmallFontSize, Theme.TextColor, TextAlign.Right, "Value");
-            shown.Frame.Place(new Vector2(1, 1), Vector2.Zero, new Vector2(64, 20));
-            shown.Frame.pivot = new Vector2(1, 1);
-            text = row.Object.AddComponent<SliderText>();
-            text._text = new TextView(shown);
-            text.ChangeValue(slider.value);
-            slider.onValueChanged.Bind(text, nameof(SliderText.ChangeValue));
-        }
-        return new SliderView(slider, text);
+        if (!showValue)
+            return new SliderView(slider);
+
+        var field = Ui.TextField(row.Object);
+        field.Object.name = "Value";
+        field.Frame().Place(new Vector2(1, 1), Vector2.Zero, new Vector2(64, 22));
+        field.Frame().pivot = new Vector2(1, 1);
+        field.contentType = whole ? ContentType.Integer : ContentType.Decimal;
+        field.characterLimit = 6;
+        var pair = row.Object.AddComponent<SliderInputField>();
+        pair.slider = new SliderView(slider);
+        pair.inputField = new FieldView(field);
+        pair.roundToInt = whole;
+        pair.SetTextValue(slider.value);
+        slider.onValueChanged.Bind(pair, nameof(SliderInputField.SetTextValue));
+        field.onEndEdit.Bind(pair, nameof(SliderInputField.ChangeSliderValue));
+        return new SliderView(slider, pair.SetTextValue);
     }
 
     void BuildLogViewer(SceneObject root)

@@ -257,12 +257,31 @@ public sealed class SandboxPlayTests
         var track = slowMotion.GetComponent<Frame>()!;
         game.Click(track.Canvas!.CanvasToScreen(new Vector2(track.VisibleRect.Right - 1, track.VisibleRect.Centre.Y)));
         Assert.Equal(95f, TimeManager.slowMotionValue);
+        Assert.Equal("95", ValueField(s, "Slow motion, %").text);
+
+        // A whole-number setting can be typed; what does not read as a number gives the slider's lowest value.
+        var zoom = ValueField(s, "Zoom sensitivity");
+        Retype(game, zoom, "120");
+        Assert.Equal(120f, Slider(s, "Zoom sensitivity").value);
+        Retype(game, zoom, "");
+        Assert.Equal(10f, Slider(s, "Zoom sensitivity").value);
+        Assert.Equal("10", zoom.text);
+
+        // The settings button is the panel's switch: its icon shows the accent while the panel is open.
+        var icon = s.screen.settingsButton.Object.Find("Icon")!.GetComponent<LineIcon>()!;
+        Assert.Equal(Theme.Accent, icon.color);
+        game.Click(s.screen.settingsPanel.Object.Find("Close")!.GetComponent<Button>()!);
+        Assert.False(s.screen.settingsPanel.Object.ActiveSelf);
+        Assert.NotEqual(Theme.Accent, icon.color);
+        game.Click(s.screen.settingsButton);
+        Assert.True(s.screen.settingsPanel.Object.ActiveSelf);
 
         game.Restart();
         s = game.Scene();
         Assert.False(Settings.isGoreEnabled);
         Assert.False(GoreToggle(s).isOn);
         Assert.Equal(95f, SlowMotionSlider(s).value);
+        Assert.Equal("10", ValueField(s, "Zoom sensitivity").text);
         game.Click(s.screen.slowMotionButton);
         Assert.Equal(0.95f, GameTime.Scale, 4);
     }
@@ -418,6 +437,26 @@ public sealed class SandboxPlayTests
         }
         throw new InvalidOperationException($"No entry \"{label}\" in {string.Join(", ", Labels(s))}.");
     }
+
+    static void Retype(Play game, TextField field, string text)
+    {
+        game.Click(field);
+        for (var i = 0; i < 12 && field.text.Length > 0; i++)
+        {
+            game.Input.Tap(Key.Backspace);
+            game.Frame();
+        }
+        game.Input.Type(text);
+        game.Frame();
+        game.Input.Tap(Key.Enter);
+        game.Frame();
+    }
+
+    static TextField ValueField(SandboxScene s, string setting) =>
+        s.screen.settingsPanel.Object.Find("Values")!.Find(setting)!.Find("Value")!.GetComponent<TextField>()!;
+
+    static Slider Slider(SandboxScene s, string setting) =>
+        s.screen.settingsPanel.Object.Find("Values")!.Find(setting)!.Find("Slider")!.GetComponent<Slider>()!;
 
     static Toggle GoreToggle(SandboxScene s) => s.screen.settingsPanel.Object.Find("Switches")!.Find("Gore")!.GetComponent<Toggle>()!;
 

@@ -102,13 +102,6 @@ public static class Cavern
         HealthBar(s, boss);
         Cutscene(s, intro);
         var panel = s.inventoryControls.panel;
-        var follow = panel.AddComponent<FoldFollowsPanel>();
-        follow.slide = s.inventoryControls.root;
-        follow.shownX = InventoryPanel.Margin;
-        follow.hiddenX = -InventoryPanel.Width;
-        follow.icon = s.inventoryControls.fold.Object.Find("Icon")?.GetComponent<LineIcon>();
-        follow.shownIcon = "chevron-left";
-        follow.hiddenIcon = "chevron-right";
         intro.leftInventoryPanel = panel;
         intro.leftInventoryPanelOpenButton = s.inventoryControls.fold.Object;
     }

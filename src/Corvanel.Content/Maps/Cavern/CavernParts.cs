@@ -44,26 +44,3 @@ public sealed class ArmTether : Component
     }
 }
 
-/// <summary>
-/// Folds the inventory's tab away with the panel when something other than its button hides or shows the panel (the
-/// cavern's outro), and turns the tab's arrow to match.
-/// </summary>
-internal sealed class FoldFollowsPanel : Component
-{
-    public Engine.Interface.Frame? slide;
-    public float shownX, hiddenX;
-    public Engine.Interface.LineIcon? icon;
-    public string shownIcon = "", hiddenIcon = "";
-
-    protected override void OnEnabled() => Move(shownX, shownIcon);
-
-    protected override void OnDisabled() => Move(hiddenX, hiddenIcon);
-
-    void Move(float x, string arrow)
-    {
-        if (slide is not null)
-            slide.position = slide.position with { X = x };
-        if (icon is not null)
-            icon.icon = arrow;
-    }
-}
