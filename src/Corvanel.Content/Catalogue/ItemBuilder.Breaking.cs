@@ -36,6 +36,16 @@ public sealed partial class ItemBuilder
     }
 
     /// <summary>
+    /// Lets a ringing knock finish: while one of the item's knocks plays, its other contacts start none, so a pipe
+    /// that bounces and rolls rings out instead of rattling.
+    /// </summary>
+    public ItemBuilder RingsOut()
+    {
+        RequireRecord().massiveSoundFix = Root.AddComponent<MassiveSoundFix>();
+        return this;
+    }
+
+    /// <summary>
     /// Makes the item breakable: a single contact impulse of <paramref name="strength"/> or more, or
     /// <paramref name="health"/> of damage, breaks it into the <paramref name="pieces"/> sprites
     /// "debris/<paramref name="debris"/>-1…n", which share the item's mass and are registered as debris.

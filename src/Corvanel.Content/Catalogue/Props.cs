@@ -106,11 +106,13 @@ public static partial class Catalogue
         .Body("props/metal-pipe", mass: 6, MaterialType.Metal)
         .Grip(at: (6, 6), alongArm: true)
         .Knocks(Impacts.MetalClang)
+        .RingsOut()
         .Breaks(strength: 350, debris: "metal-pipe", pieces: 2, Impacts.MetalBreak);
 
     static ItemData OilDrum() => Prop(9, "Oil drum", "An empty drum, dented from the start.")
         .Body("props/oil-drum", mass: 15, MaterialType.Metal)
         .Knocks(Impacts.MetalClangLow, Impacts.MetalClang)
+        .RingsOut()
         .Breaks(strength: 450, debris: "oil-drum", pieces: 3, Impacts.MetalBreak);
 
     static ItemData SteelBarrel() => Prop(10, "Steel barrel", "A thick-walled barrel that shrugs off most hits.")

@@ -24,6 +24,25 @@ public sealed class BreakingTests
     }
 
     [Fact]
+    public void A_pipe_landing_across_three_crates_rings_once_where_it_would_knock_three_times_at_once()
+    {
+        using var world = new PropWorld();
+        // The crates are silenced, so that every voice is the pipe's.
+        for (var x = -1; x <= 1; x++)
+            world.Spawn("Small crate", at: new Vector2(x * 0.7f, 0.4f)).collisionAudioClips = [];
+        world.Run(1);
+        var pipe = world.Spawn("Metal pipe", at: new Vector2(0, 2.5f));
+        var mixer = Engine.Audio.AudioSystem.Current.Mixer;
+        var most = 0;
+        for (var i = 0; i < 100; i++)
+        {
+            world.Run(0.02f);
+            most = Math.Max(most, mixer.PlayingCount);
+        }
+        Assert.Equal(1, most);
+    }
+
+    [Fact]
     public void A_dropped_anvil_shatters_a_crate_into_registered_debris()
     {
         using var world = new PropWorld();
