@@ -29,4 +29,20 @@ public sealed class AudioManagerTests
         Assert.True(source.IsPlaying);
         Assert.Equal(new System.Numerics.Vector2(3, 1), source.Object.Position);
     }
+
+    [Fact]
+    public void A_breaking_crate_is_heard_from_a_sound_that_outlives_it_and_then_goes()
+    {
+        using var game = Play.Map("Meadow");
+        var crate = game.Spawn("Crate", at: (0, 3));
+        game.Wait(1);
+        crate.GetComponent<DestructionBehaviour>()!.Destruct();
+        game.Frame();
+        var sound = Assert.Single(Scene.Active!.Roots, r => r.name.StartsWith("One-shot sound", StringComparison.Ordinal));
+        var source = sound.GetComponent<SoundSource>()!;
+        Assert.True(source.IsPlaying);
+        Assert.Equal(PhysicalBehaviour.EffectsGroup, source.group);
+        game.Wait(5);
+        Assert.False(sound.Exists());
+    }
 }

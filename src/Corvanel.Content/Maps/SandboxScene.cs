@@ -1,9 +1,11 @@
 using System.Numerics;
 using Corvanel.Content.Screens;
 using Corvanel.Engine;
+using Corvanel.Engine.Audio;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
 using Corvanel.Game.Core;
+using Corvanel.Game.Core.Helpers;
 
 namespace Corvanel.Content.Maps;
 
@@ -150,6 +152,7 @@ public sealed partial class SandboxScene
         globals = Manager<GlobalVars>("Shared assets");
         globals.effectsMixerGroup = mixer;
         audio = Manager<AudioManager>("Sounds");
+        audio.sourcePrefab = OneShotSound();
         actions = Manager<ActionManager>("World registry");
         time = Manager<TimeManager>("Time");
         settings = Manager<Settings>("Settings");
@@ -162,6 +165,19 @@ public sealed partial class SandboxScene
         environment = Manager<EnviromentSettings>("Environment");
         Manager<HeatManager>("Heat");
         Manager<StunManager>("Stun");
+    }
+
+    /// <summary>
+    /// What a sound that outlives its maker plays from (a blast, a breaking crate, a splash): a source in the world
+    /// that removes itself once its sound is over.
+    /// </summary>
+    static SceneObject OneShotSound()
+    {
+        var o = new SceneObject("One-shot sound");
+        var source = o.AddComponent<SoundSource>();
+        source.group = PhysicalBehaviour.EffectsGroup;
+        o.AddComponent<LocalAudioSource>().audioSource = source;
+        return o;
     }
 
     T Manager<T>(string name) where T : Component, new() => SceneObject.Create(name, managers).AddComponent<T>();

@@ -125,7 +125,7 @@ public sealed class ControlTests
     public void A_snapped_stick_reads_one_of_eight_directions(float x, float y, float h, float v)
     {
         var o = new SceneObject("Stick");
-        var stick = o.AddComponent<Joystick>();
+        var stick = o.AddComponent<FixedJoystick>();
         stick.snapX = stick.snapY = true;
         stick.input = new Vector2(x, y);
         Assert.Equal((h, v), (stick.Horizontal, stick.Vertical));

@@ -10,7 +10,7 @@ namespace Corvanel.Game.Core;
 /// An on-screen thumb-stick: a press and drag on the round background moves the knob inside it and reads as a
 /// two-dimensional input of length at most 1. An arm stick also tells the creature controller which arm it aims.
 /// </summary>
-public class Joystick : Component, IPointerPress, IDraggable, IPointerRelease
+public abstract class Joystick : Component, IPointerPress, IDraggable, IPointerRelease
 {
     public enum AxisOptions
     {
