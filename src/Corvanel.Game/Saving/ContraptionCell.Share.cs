@@ -108,30 +108,14 @@ public partial class ContraptionCell
     // Moves every rebuilt object to the screenshot layer and gives the box of the sprites that are shown.
     static Box OnScreenshotLayer(List<PhysicalBehaviour> rebuilt, int layer)
     {
-        Box box = default;
-        var set = false;
         foreach (var o in rebuilt)
         {
             if (!o.Exists())
                 continue;
             o.savedPhysicLayer = o.Object.layer;
             o.Object.layer = layer;
-            if (!o.Object.ActiveSelf || (o.Object.Parent is { } p && !p.ActiveInHierarchy))
-                continue;
-            if (o.spriteRenderer is not { } drawer || !drawer.Exists())
-                continue;
-            var (min, max) = drawer.Bounds;
-            if (!set)
-            {
-                box = Box.FromMinMax(min, max);
-                set = (max - min).LengthSquared() > 1e-10f;
-            }
-            else
-            {
-                box = box.Encapsulate(min).Encapsulate(max);
-            }
         }
-        return box;
+        return ContraptionManager.SpriteBounds(rebuilt);
     }
 
     static void FrameCamera(ContraptionManager manager, Box box)

@@ -124,7 +124,7 @@ public partial class ContraptionManager
     }
 
     // The world box of every sprite shown at save time; the first one sets it.
-    static Box SpriteBounds(List<PhysicalBehaviour> objects)
+    internal static Box SpriteBounds(List<PhysicalBehaviour> objects)
     {
         Box box = default;
         var set = false;
