@@ -3,6 +3,7 @@ using Corvanel.Engine;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
+using Corvanel.Game.Core.Helpers;
 using Corvanel.Game.Core.Tools;
 
 namespace Corvanel.Content.Catalogue;
@@ -32,6 +33,7 @@ public static class Building
     static readonly Color Hemp = Color.Hex("c58b4a"), HempDark = Color.Hex("96602f");
     static readonly Color SignalRed = Color.Hex("d0392f"), SignalDark = Color.Hex("8f2026");
     static readonly Color LightsCord = Color.Hex("1d3515");
+    static readonly Color[] LightsCords = [LightsCord, Color.Hex("3a2417"), Color.Hex("1b2540"), Color.Hex("2b2b30")];
 
     /// <summary>Colours of the string lights' bulbs, repeated along the string.</summary>
     static readonly Color[] BulbColours = [Color.Hex("f7c843"), Color.Hex("f0705a"), Color.Hex("a8cf45"), Color.Hex("7fb2f0")];
@@ -130,6 +132,12 @@ public static class Building
     static SceneObject StringLights()
     {
         var root = Rope("String lights", 0.035f, LightsCord, LightsCord, signal: false);
+        // Each string gets one of a few dark cords, in its own colour through and through.
+        var cord = root.AddComponent<StringLightsColor>();
+        cord.lineRenderer = root.GetComponent<LineDrawer>();
+        cord.colors = LightsCords;
+        cord.saturation = 1;
+        cord.intensity = 1;
         var bulbs = root.AddComponent<LineBulbs>();
         bulbs.bulbs = new SceneObject[BulbCount];
         var sprite = ArtLibrary.Sprite("building/bulb");
@@ -159,7 +167,9 @@ public static class Building
     static SceneObject RandomlyColoured()
     {
         var root = Rope("Coloured signal rope", 0.05f, Color.White, Color.White, signal: true);
-        root.AddComponent<RandomLineColour>();
+        var colour = root.AddComponent<WireRandomColor>();
+        colour.lineRenderer = root.GetComponent<LineDrawer>();
+        colour.colors = [.. Enumerable.Range(0, 8).Select(static i => Color.FromHsv(i / 8f, 0.75f, 0.95f))];
         return root;
     }
 
