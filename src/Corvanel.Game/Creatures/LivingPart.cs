@@ -163,11 +163,38 @@ public partial class LivingPart : Component
             TurnToward(target.Angle, animForce * step);
     }
 
-    /// <summary>A rotation move by the share <paramref name="t"/> of the shortest angle to <paramref name="angle"/>.</summary>
+    /// <summary>
+    /// A rotation move by the share <paramref name="t"/> of the turn to <paramref name="angle"/>: the shortest one,
+    /// unless it ends outside the joint's limits and the long way round does not.
+    /// </summary>
     void TurnToward(float angle, float t)
     {
         var r = rb!.Rotation;
-        rb.MoveRotation(r + Math.Clamp(t, 0, 1) * MathX.DeltaAngle(r, angle));
+        var delta = MathX.DeltaAngle(r, angle);
+        if (connectedJoint is { UseLimits: true } joint && joint.Exists())
+            delta = WayRound(delta, joint.JointAngle, joint.LowerAngle, joint.UpperAngle);
+        rb.MoveRotation(r + Math.Clamp(t, 0, 1) * delta);
+    }
+
+    /// <summary>
+    /// The turn by <paramref name="delta"/> degrees, or the same turn the other way round when only that one leaves the
+    /// joint inside its limits. Turning the part turns its joint the opposite way: the joint angle is the parent's
+    /// rotation less the part's. A knee or thigh pressed past its limit by a fall would otherwise push on that limit
+    /// for ever: the creature stays down, or stands with one leg locked and walks backwards.
+    /// </summary>
+    public static float WayRound(float delta, float jointAngle, float lower, float upper)
+    {
+        var lo = MathF.Min(lower, upper);
+        var hi = MathF.Max(lower, upper);
+        bool Inside(float d)
+        {
+            var a = jointAngle - d;
+            return a >= lo && a <= hi;
+        }
+        if (Inside(delta))
+            return delta;
+        var other = delta > 0 ? delta - 360 : delta + 360;
+        return Inside(other) ? other : delta;
     }
 
     /// <summary>An impulse along <paramref name="vector"/>, only while the creature stands and the part lives.</summary>

@@ -30,12 +30,15 @@ public sealed class FightingTests
         return item;
     }
 
-    [Fact]
-    public void Red_walks_to_blue_and_punches_until_one_falls()
+    // Farther apart than a fighter sees: it hears the other and walks over all the same.
+    [Theory]
+    [InlineData(5)]
+    [InlineData(34)]
+    public void Red_walks_to_blue_and_punches_until_one_falls(float apart)
     {
         using var stage = new CreatureStage();
-        var red = stage.Stand("Pear", x: -2.5f);
-        var blue = stage.Stand("Tomato", x: 2.5f, facing: -1);
+        var red = stage.Stand("Pear", x: -apart / 2);
+        var blue = stage.Stand("Tomato", x: apart / 2, facing: -1);
         stage.Wait(0.5f);
         var redFighter = Fighter(red, BerserkTeams.Red);
         var start = Vector2.Distance(red.Object.Position, blue.Object.Position);
@@ -43,7 +46,7 @@ public sealed class FightingTests
         var walked = false;
         var punched = false;
         var closest = start;
-        for (var t = 0f; t < 40 && !Down(red) && !Down(blue); t += Play.FrameTime)
+        for (var t = 0f; t < 40 + apart && !Down(red) && !Down(blue); t += Play.FrameTime)
         {
             stage.Game.Frame();
             walked |= redFighter.isWalking && red.currentAnimationID == red.walkAnimationID;
@@ -55,7 +58,7 @@ public sealed class FightingTests
         Assert.True(closest <= redFighter.distanceToMeleeAttack, $"it got no nearer than {closest}");
         Assert.True(punched, "it never punched");
         Assert.True(Down(red) || Down(blue), "nobody fell");
-        stage.Game.SavePicture("fight-fists");
+        stage.Game.SavePicture($"fight-fists-{apart}");
     }
 
     [Fact]
@@ -162,17 +165,10 @@ public sealed class FightingTests
     }
 
     [Fact]
-    public void Five_against_five_armed_fight_until_one_side_is_gone_with_nothing_logged()
+    public void Five_against_five_armed_fight_on_open_ground_until_one_side_is_gone_with_nothing_logged()
     {
         using var stage = new CreatureStage();
         var game = stage.Game;
-        // A pen narrower than a fighter's sight: recoil and blows push fighters about, but never out of each other's view.
-        foreach (var side in new[] { -1, 1 })
-        {
-            var wall = SceneObject.Create("Pen wall");
-            wall.Position = new Vector2(side * 7.5f, 5);
-            wall.AddComponent<Corvanel.Engine.Physics.BoxCollider>().Size = new Vector2(0.4f, 10);
-        }
         string[] kinds = ["Pear", "Grapefruit", "Aubergine", "Carrot", "Tomato"];
         var reds = new List<HumanoidBehaviour>();
         var blues = new List<HumanoidBehaviour>();
@@ -189,22 +185,11 @@ public sealed class FightingTests
             Fighter(r, BerserkTeams.Red);
         foreach (var b in blues)
             Fighter(b, BerserkTeams.Blue);
-        Assert.True(reds[0].berserkModBehaviour!.patrolRadius >= 15, "the pen is wider than a fighter sees");
-
         static int Standing(List<HumanoidBehaviour> side) => side.Count(c => c.Exists() && !c.mainLivingBehaviour!.isDead);
         var t = 0f;
         for (; t < 300 && Standing(reds) > 0 && Standing(blues) > 0; t += Play.FrameTime)
         {
             game.Frame();
-            // The player clears the fallen and their guns away: a pile between the lines would stop every shot.
-            for (var i = 0; i < everyone.Count; i++)
-            {
-                if (!everyone[i].Exists() || !everyone[i].mainLivingBehaviour!.isDead)
-                    continue;
-                everyone[i].DestroyHuman();
-                if (guns[i].Exists())
-                    Runtime.Destroy(guns[i]);
-            }
         }
         game.SavePicture("fight-five-against-five");
         Assert.True(Standing(reds) == 0 || Standing(blues) == 0, $"after {t:0} s: {Standing(reds)} red and {Standing(blues)} blue still stand");

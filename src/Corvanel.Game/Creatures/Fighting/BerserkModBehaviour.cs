@@ -170,7 +170,7 @@ public partial class BerserkModBehaviour : Component
                 return;
             }
         }
-        else if (d <= distanceToRangedAttack)
+        else if (d <= distanceToRangedAttack && InSight(frontArmed ? 1 : 3))
         {
             if (isWalking)
             {
@@ -205,8 +205,18 @@ public partial class BerserkModBehaviour : Component
         Physics.OverlapCircle(own, patrolRadius, found);
         if (isWalking || body.currentAnimationID == tactisalSitAnimationID)
             StartRoutine(StopCharacter(false));
-        LivingBehaviour? best = null;
-        var bestDistance = float.MaxValue;
+        if (!PickNearest(body, own))
+            Listen(body, own);
+    }
+
+    /// <summary>
+    /// Takes the nearest living enemy among the colliders found as the target. One ignored after getting stuck on it is
+    /// taken only when no other is there, so the last of a fight never stand about waiting for each other.
+    /// </summary>
+    bool PickNearest(HumanoidBehaviour body, Vector2 own)
+    {
+        LivingBehaviour? best = null, bestIgnored = null;
+        float bestDistance = float.MaxValue, bestIgnoredDistance = float.MaxValue;
         for (var i = 0; i < found.Count; i++)
         {
             var c = found[i];
@@ -215,23 +225,36 @@ public partial class BerserkModBehaviour : Component
             if (c.Object.GetComponent<LivingBehaviour>() is not { } living || living.livingPart?.humanBeh is not { } other
                 || other == body || !other.Exists())
                 continue;
-            if (other.mainLivingBehaviour is not { } main || !main.Exists() || main.isDead || ignoredTargets.Contains(main))
+            if (other.mainLivingBehaviour is not { } main || !main.Exists() || main.isDead)
                 continue;
             if (currentTeam != BerserkTeams.None && currentTeam == TeamOf(other))
                 continue;
             var distance = Vector2.Distance(own, c.Object.Position);
-            if (distance < bestDistance)
+            if (ignoredTargets.Contains(main))
+            {
+                if (distance < bestIgnoredDistance)
+                {
+                    bestIgnoredDistance = distance;
+                    bestIgnored = main;
+                }
+            }
+            else if (distance < bestDistance)
             {
                 bestDistance = distance;
                 best = main;
             }
         }
         found.Clear();
+        best ??= bestIgnored;
         if (best is null)
-            return;
+            return false;
         target = best;
+        aimedPart = null;
+        isTargetHidden = false;
+        nextSight = 0;
         lastPosition = own;
         checkIfStuckCoroutine ??= StartRoutine(CheckIfStuck());
+        return true;
     }
 
     HandBehaviour? Hand(int arm) => arm < arms.Length && arms[arm] is { } part && part.Exists() && part.thisHandBehaviour.Exists()
@@ -242,6 +265,14 @@ public partial class BerserkModBehaviour : Component
     bool Armed(int arm) => Hand(arm) is { } hand && hand.grabbed.Exists() && hand.grabbedBehaviour is { } record
         && record.weaponBehaviour.Exists();
 
+    /// <summary>Whether the weapon of <paramref name="arm"/> has a part of the target to shoot at.</summary>
+    bool InSight(int arm)
+    {
+        if (Held(arm) is { } held)
+            LookAtTarget(held, arms[arm - 1] is { } shoulder && shoulder.Exists() ? shoulder.Object.Position : held.Position);
+        return !isTargetHidden;
+    }
+
     /// <summary>Turns the arm holding a firearm a share of the way to point its weapon at the target.</summary>
     void Aim(int arm)
     {
@@ -249,7 +280,7 @@ public partial class BerserkModBehaviour : Component
             return;
         part.isControlled = true;
         var g = held.Position;
-        var p = target.Object.Position;
+        var p = AimPoint;
         var wanted = MathF.Atan2(p.X - g.X, -(p.Y - g.Y)) * (180 / MathF.PI) + aimingOffset * FacingSign;
         var r = rb.Rotation;
         var difference = WrapHalfTurn(wanted - r);
@@ -296,7 +327,7 @@ public partial class BerserkModBehaviour : Component
         if (held is null || target is null || humanoidBehaviour is not { } body)
             return false;
         var from = held.Position;
-        var direction = target.Object.Position - from;
+        var direction = AimPoint - from;
         if (direction.LengthSquared() < MinimumApart * MinimumApart)
             return false;
         Physics.RaycastAll(from, Vector2.Normalize(direction), distanceToRangedAttack + LineOfFireExtra, hits);

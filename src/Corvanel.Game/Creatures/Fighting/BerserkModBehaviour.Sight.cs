@@ -1,0 +1,111 @@
+using System.Numerics;
+using Corvanel.Engine.Objects;
+using Corvanel.Engine.Physics;
+using Corvanel.Engine.Time;
+
+namespace Corvanel.Game.Creatures;
+
+// What a fighter sees: a target beyond its patrol radius is still heard and walked to, an armed fighter aims at a
+// part of the target that no corpse or wall hides, and one whose target is hidden altogether walks on instead of
+// emptying its gun into the fallen. Without this, the last fighters of a large fight on open ground stand about.
+public partial class BerserkModBehaviour
+{
+    /// <summary>How much farther than its patrol radius a fighter hears the others, when it sees no one.</summary>
+    const float HearingFactor = 4;
+
+    /// <summary>Seconds between two wide searches, made only while the patrol radius holds no one.</summary>
+    const float HearingInterval = 1;
+
+    /// <summary>Seconds between two looks along the line of fire.</summary>
+    const float SightInterval = 0.25f;
+
+    /// <summary>The target part the weapons point at; the target itself when none has been chosen.</summary>
+    [NotCopied] public SceneObject? aimedPart;
+
+    /// <summary>Set while no part of the target can be shot at from where the weapon is.</summary>
+    [NotCopied] public bool isTargetHidden;
+
+    [NotCopied] float nextHearing;
+    [NotCopied] float nextSight;
+
+    /// <summary>Where the weapons point: the part chosen by the last look, or the target's main part.</summary>
+    Vector2 AimPoint => aimedPart.Exists() && TargetBody is { } body && aimedPart.GetComponent<LivingBehaviour>()?.livingPart?.humanBeh == body
+        ? aimedPart.Position
+        : target!.Object.Position;
+
+    /// <summary>The nearest living enemy beyond the patrol radius, searched at most once a second.</summary>
+    void Listen(HumanoidBehaviour body, Vector2 own)
+    {
+        if (GameTime.Now < nextHearing)
+            return;
+        nextHearing = GameTime.Now + HearingInterval;
+        Physics.OverlapCircle(own, patrolRadius * HearingFactor, found);
+        PickNearest(body, own);
+    }
+
+    /// <summary>
+    /// Looks along the line of fire, a few times a second: chooses the first part of the target (the main part, then
+    /// the rest in body order) whose ray from the shoulder meets the target before any corpse or static scenery. The
+    /// shoulder, not the weapon: a gun that hangs while its fighter walks would see only the ground.
+    /// </summary>
+    void LookAtTarget(SceneObject held, Vector2 from)
+    {
+        if (GameTime.Now < nextSight)
+            return;
+        nextSight = GameTime.Now + SightInterval;
+        if (TargetBody is not { } other || target is null)
+            return;
+        if (Visible(from, held, other, target.Object))
+        {
+            aimedPart = target.Object;
+            isTargetHidden = false;
+            return;
+        }
+        for (var i = 0; i < other.bodyPartsBeh.Count; i++)
+        {
+            if (other.bodyPartsBeh[i] is { } part && part.Exists() && part.Object != target.Object && Visible(from, held, other, part.Object))
+            {
+                aimedPart = part.Object;
+                isTargetHidden = false;
+                return;
+            }
+        }
+        aimedPart = null;
+        isTargetHidden = true;
+    }
+
+    bool Visible(Vector2 from, SceneObject held, HumanoidBehaviour other, SceneObject part)
+    {
+        var direction = part.Position - from;
+        var length = direction.Length();
+        if (length < MinimumApart)
+            return true;
+        Physics.RaycastAll(from, direction / length, length + LineOfSightSlack, hits, includeTriggers: false);
+        var seen = false;
+        for (var i = 0; i < hits.Count; i++)
+        {
+            var c = hits[i].collider;
+            if (!c.Exists() || humanoidBehaviour!.bodyParts.Contains(c) || c.Object == held || c.Object.IsChildOf(held))
+                continue;
+            if (c.Object.GetComponent<LivingBehaviour>()?.livingPart?.humanBeh is { } creature)
+            {
+                if (creature == other)
+                {
+                    seen = true;
+                    break;
+                }
+                // The fallen stop bullets; living creatures in between are the team-mate check's business.
+                if (creature.mainLivingBehaviour is { isDead: true })
+                    break;
+                continue;
+            }
+            if (c.AttachedBody is not { } rb || rb.Kind == BodyKind.Static)
+                break;
+        }
+        hits.Clear();
+        return seen;
+    }
+
+    /// <summary>A little beyond the aimed part, so its own collider is met even when the ray starts near it.</summary>
+    const float LineOfSightSlack = 0.5f;
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Corvanel.Game.Creatures;
+
+namespace Corvanel.Game.Tests.Creatures;
+
+/// <summary>Parts that follow a pose or balance turn the way round that their joint's limits allow.</summary>
+[Collection("game")]
+public sealed class CreaturePoseLimitTests
+{
+    // Turn asked for, joint angle, limits, turn made. The joint angle moves opposite to the part's turn.
+    [Theory]
+    [InlineData(10, 0, -170, 170, 10)]
+    [InlineData(178, -172, -170, 170, -182)] // an arm swung past its limit comes back the long way
+    [InlineData(-178, 172, 170, -170, 182)] // the same, mirrored for the other facing
+    [InlineData(170, 130, -5, 130, 170)] // both ways end outside the range: the short one
+    [InlineData(-110, 10, -150, 10, -110)] // even when the long one would end nearer to it
+    [InlineData(-120, 20, -5, 130, -120)]
+    public void A_turn_goes_the_way_round_that_stays_inside_the_joint_limits(float delta, float joint, float lower, float upper, float expected) =>
+        Assert.Equal(expected, LivingPart.WayRound(delta, joint, lower, upper));
+
+    // Tumbles that used to leave a thigh, knee, foot or arm pressed past its limit: the creature lay on its back for
+    // good, or stood up and walked backwards.
+    [Theory]
+    [InlineData(600, 1)]
+    [InlineData(750, 1)]
+    [InlineData(900, 1)]
+    [InlineData(-900, -1)]
+    public void A_pear_tumbled_through_the_air_gets_up_and_walks_the_way_it_faces(float spin, float facing)
+    {
+        using var stage = new CreatureStage();
+        var pear = stage.Stand("Pear", facing: facing);
+        stage.Wait(0.5f);
+        pear.Object.Position += new Vector2(0, 5);
+        stage.Wait(0.05f);
+        foreach (var part in pear.bodyPartsBeh)
+        {
+            part.rb!.AngularVelocity = spin;
+            part.rb.Velocity = new Vector2(3 * facing, 0);
+        }
+        stage.Wait(2);
+        var t = 2f;
+        for (; t < 25 && !(pear.IsUpright() && !pear.mainLivingPart!.isKnockout && !pear.isAnimating); t += 0.5f)
+            stage.Wait(0.5f);
+        Assert.True(t < 25, "the pear never got up");
+
+        stage.Wait(1);
+        pear.Walk(facing);
+        var start = pear.Object.Position.X;
+        stage.Wait(6);
+        var walked = (pear.Object.Position.X - start) * facing;
+        Assert.True(walked >= 4, $"it walked {walked} units the way it faces in 6 s");
+    }
+}
