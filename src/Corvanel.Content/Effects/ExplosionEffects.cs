@@ -113,6 +113,9 @@ public static class ExplosionEffects
             e.gravity = -1.5f;
             e.startSize = 0.2f;
             e.endSize = 0.45f;
+            // Bubbles blown at the pool's floor roll off it instead of sinking into the ground.
+            e.collide = true;
+            e.bounce = 0.2f;
             e.startColor = new Color(1f, 1f, 1f, 0.9f);
             e.endColor = new Color(0.8f, 0.95f, 1f, 0f);
         });

@@ -66,41 +66,35 @@ public sealed class WireTests
         Assert.True(chord - middle.Y > length * 0.2f, $"the middle hangs {chord - middle.Y} below the chord");
     }
 
-    // Pulled down and let go, a weight on a spring bobs: it shoots past its rest place several times, each swing
-    // smaller than the last, and settles where it hung.
+    // Pulled down and let go, a weight on a spring is drawn straight back up to where it hung: the spring is
+    // critically damped, so it neither swings past its rest place nor bobs about it.
     [Fact]
-    public void Tied_to_empty_space_a_spring_bobs_its_item_a_few_times_and_settles()
+    public void Tied_to_empty_space_a_spring_pulls_its_item_back_without_bouncing()
     {
         using var b = new Builder();
         var crate = CrateInTheAir(b, new Vector2(0, 4));
         b.Wire(Cables.Spring);
         var wire = b.Draw(crate.Position, new Vector2(0, 6))!;
+        Assert.Equal((1f, 3f), (wire.springJoint!.DampingRatio, wire.springJoint.Frequency));
         Resume(b);
-        b.game.Wait(4);
+        b.game.Wait(2);
         var rest = crate.Position.Y;
-        Assert.True(rest > 3f, $"the spring let the crate drop to {rest}");
+        Assert.True(MathF.Abs(rest - 4) < 0.1f, $"the spring let the crate sag to {rest}");
 
         crate.Position = new Vector2(0, rest - 1f);
-        var crossings = 0;
-        var above = false;
-        var firstPeak = float.MinValue;
+        var highest = float.MinValue;
+        var backAfter = float.NaN;
         for (var i = 0; i < 120; i++)
         {
             b.game.Frame();
             var y = crate.Position.Y;
-            if (i < 30)
-                firstPeak = MathF.Max(firstPeak, y);
-            if ((y > rest + 0.02f) != above && MathF.Abs(y - rest) > 0.02f)
-            {
-                above = !above;
-                crossings++;
-            }
+            highest = MathF.Max(highest, y);
+            if (float.IsNaN(backAfter) && MathF.Abs(y - rest) < 0.05f)
+                backAfter = (i + 1) * Play.FrameTime;
         }
-        Assert.True(firstPeak > rest + 0.3f, $"the first swing rose only {firstPeak - rest} past rest");
-        Assert.True(crossings >= 4, $"it crossed its rest place {crossings} times");
-
-        b.game.Wait(4);
-        Assert.True(MathF.Abs(crate.Position.Y - rest) < 0.05f, $"it came to rest at {crate.Position.Y}, not {rest}");
+        Assert.True(backAfter < 0.5f, $"it took {backAfter} s to come back");
+        Assert.True(highest - rest < 0.05f, $"it swung {highest - rest} past its rest place");
+        Assert.True(MathF.Abs(crate.Position.Y - rest) < 0.02f, $"it came to rest at {crate.Position.Y}, not {rest}");
         Assert.True(wire.Exists() && wire.springJoint.Exists());
     }
 

@@ -62,11 +62,13 @@ public sealed class BlastTests
         Assert.Equal(10, BombBehaviour.DamageValue(10, 3f), 3);
         Assert.True(float.IsFinite(BombBehaviour.DamageValue(10, 0)), "a target at the bomb's own centre");
 
-        // In the game: a crate 1.5 from a bomb that always rolls 10, and only pushes a little.
+        // In the game: a crate 1.5 from a bomb that always rolls 10, and only pushes a little. The crate has a
+        // stab zone beside its solid box, and still takes the blow once.
         using var game = Play.Map("Meadow");
         var crate = game.Spawn("Crate", at: (1.5f, Floor));
         var item = game.Spawn("Timer bomb", at: (0, Floor));
         game.Wait(seconds: 0.5f);
+        Assert.Contains(crate.GetComponents<Corvanel.Engine.Physics.Collider>(), c => c.IsTrigger);
         item.Position = new Vector2(crate.Position.X - 1.5f, crate.Position.Y);
         var bomb = Bomb(item);
         bomb.damage = [10, 10];
@@ -75,6 +77,28 @@ public sealed class BlastTests
         bomb.Explosive();
         game.Wait(seconds: 0.3f);
         Assert.Equal(before - 20, Health(crate), 2);
+    }
+
+    // The pool of the waterworks: a grenade sunk in it bursts in bubbles; on the dry ground beside it, in fire.
+    [Theory]
+    [InlineData(10f, 2f, true)]
+    [InlineData(0f, Floor, false)]
+    public void A_blast_under_water_bursts_in_bubbles_and_one_on_dry_ground_in_fire(float x, float y, bool inPool)
+    {
+        using var game = Play.Map("Waterworks");
+        var item = game.Spawn("Grenade", at: (x, y));
+        game.Wait(seconds: 1);
+        Assert.Equal(inPool, item.GetComponent<PhysicalBehaviour>()!.isSumberged);
+
+        Bomb(item).Explosive();
+        game.Frame();
+        var effects = new List<string>();
+        foreach (var root in Corvanel.Engine.Objects.Scene.Active!.Roots)
+        {
+            if (root.name is "Explosion" or "Underwater explosion")
+                effects.Add(root.name);
+        }
+        Assert.Equal([inPool ? "Underwater explosion" : "Explosion"], effects);
     }
 
     [Fact]

@@ -52,10 +52,10 @@ public partial class WireBehaviour : Component
     public Joint? lastConnectedJoint;
 
     /// <summary>
-    /// Damping ratio and frequency (Hz) of a spring wire. Well under critical damping, so that a weight on a spring
-    /// bobs a few times before it settles, slow enough to see.
+    /// Damping ratio and frequency (Hz) of a spring wire. Critically damped: a weight pulled off its rest place is
+    /// drawn straight back to it without swinging past.
     /// </summary>
-    public const float SpringDamping = 0.12f, SpringFrequency = 2f;
+    public const float SpringDamping = 1f, SpringFrequency = 3f;
 
     /// <summary>A spring's coil repeats once for every this many units of its length when connected.</summary>
     public const float CoilLength = 2f;

@@ -62,8 +62,9 @@ public partial class BombBehaviour
             thisCollider!.Enabled = false;
         SpawnEffect(submerged, position);
 
-        // Each body once, however many colliders it has in the circle: a prop's stab zone or sensor must not
-        // double the blow.
+        // Each body once, however many colliders it has in the circle. Every prop a blade can stab carries its stab
+        // zone as a second, trigger collider over its whole sprite; taken once per collider, the blast would reach
+        // such a crate twice along the same line and deal it double damage and a double push.
         var handled = new HashSet<PhysicalBehaviour>();
         foreach (var c in blast)
         {
