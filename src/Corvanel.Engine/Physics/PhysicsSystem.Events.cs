@@ -188,6 +188,8 @@ internal sealed partial class PhysicsSystem
                     continue;
                 if (o.sim!.BodyType == ABodyType.Static && t.sim!.BodyType == ABodyType.Static)
                     continue;
+                if (o.IsTrigger && !(t.MeetsTriggers && o.MeetsTriggers))
+                    continue;
                 // The cheapest test first: most pieces the broad phase hands over are clear of the trigger.
                 if (Apart(f, ref box) || Filtered(t, o))
                     continue;

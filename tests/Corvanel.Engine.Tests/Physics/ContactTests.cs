@@ -285,4 +285,34 @@ public class ContactTests
         game.Steps(2);
         Assert.Equal(inside ? 1 : 0, rec.Count("enter piece"));
     }
+
+    [Fact]
+    public void AZoneThatMeetsNoTriggersSensesSolidsOnlyAndNoTriggerSensesIt()
+    {
+        using var game = new EngineScope();
+        P.Gravity = Vector2.Zero;
+        var stab = SceneObject.Create("stab");
+        stab.AddComponent<Body>().Mass = 1;
+        var stabZone = stab.AddComponent<BoxCollider>();
+        stabZone.Size = new Vector2(2.2f, 2.2f);
+        stabZone.IsTrigger = true;
+        stabZone.MeetsTriggers = false;
+        var stabRec = stab.AddComponent<Recorder>();
+        var wide = SceneObject.Create("wide");
+        var wideZone = wide.AddComponent<CircleCollider>();
+        wideZone.Radius = 3;
+        wideZone.IsTrigger = true;
+        var wideRec = wide.AddComponent<Recorder>();
+        var blade = PhysicsRig.Box("blade", new Vector2(1.2f, 0), new Vector2(0.5f, 0.5f), mass: 1);
+        blade.GetComponent<Body>()!.GravityScale = 0;
+        game.Steps(2);
+        Assert.Equal(["enter blade"], stabRec.events);
+        Assert.Equal(["enter blade"], wideRec.events);
+
+        // Meeting triggers again, the two zones find each other at the next step.
+        stabZone.MeetsTriggers = true;
+        game.Steps(1);
+        Assert.Equal(["enter blade", "enter wide"], stabRec.events);
+        Assert.Equal(["enter blade", "enter stab"], wideRec.events);
+    }
 }
