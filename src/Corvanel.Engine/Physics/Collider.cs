@@ -15,6 +15,7 @@ public abstract class Collider : Component
 {
     [Copied] private bool isTrigger;
     [Copied] private bool sensesOnlyWhileTouching;
+    [Copied] private bool meetsTriggers = true;
     [Copied] private float friction = 0.4f;
     [Copied] private float bounciness;
     [Copied] private Vector2 offset;
@@ -55,6 +56,17 @@ public abstract class Collider : Component
     {
         get => sensesOnlyWhileTouching;
         set => sensesOnlyWhileTouching = value;
+    }
+
+    /// <summary>
+    /// On by default. When off, this collider and other triggers do not sense each other: a trigger of this kind
+    /// senses solid colliders only, and no trigger senses it. For zones that only solid things can set off, which
+    /// would otherwise double every overlap a larger zone finds on the same object.
+    /// </summary>
+    public bool MeetsTriggers
+    {
+        get => meetsTriggers;
+        set => meetsTriggers = value;
     }
 
     public float Friction

@@ -94,6 +94,12 @@ public sealed class HingeJoint : Joint
     /// <summary>Degrees a second.</summary>
     public float JointSpeed => sim is ARevolute r ? SolverUnits.Degrees(r.JointSpeed) : 0;
 
+    internal override float SolverTorque(float invDt)
+    {
+        var r = (ARevolute)sim!;
+        return r.GetReactionTorque(invDt) + (r.MotorEnabled ? r.GetMotorTorque(invDt) : 0);
+    }
+
     internal override AJoint Create(ABody a, ABody b, JointFrame frame) =>
         new ARevolute(a, b, frame.localA, frame.localB, false) { ReferenceAngle = frame.referenceRadians };
 

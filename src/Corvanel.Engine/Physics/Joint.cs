@@ -9,8 +9,8 @@ namespace Corvanel.Engine.Physics;
 /// A joint from the body of this object to another body, or to a fixed point of the world when
 /// <see cref="ConnectedBody"/> is null. It is built at the next physics step after it is enabled; anchors and the
 /// reference angle come from the pose at that moment and are kept in the object's own space, so mirroring and
-/// scaling carry them along. A joint whose load exceeds its break force is destroyed and reported through
-/// <c>OnJointBroke</c>; a break force of 0 or less tears it at the next step.
+/// scaling carry them along. A joint whose pull exceeds its break force, or whose twist exceeds its break torque, is
+/// destroyed and reported through <c>OnJointBroke</c>; either of them at 0 or less tears it at the next step.
 /// </summary>
 public abstract class Joint : Component
 {
@@ -20,6 +20,7 @@ public abstract class Joint : Component
     [Copied] private bool autoConfigureConnectedAnchor = true;
     [Copied] private bool collideConnected;
     [Copied] private float breakForce = float.PositiveInfinity;
+    [Copied] private float breakTorque = float.PositiveInfinity;
 
     // Taken from the pose when the joint is first built, then kept (a copy keeps them too).
     [Copied] internal bool configured;
@@ -98,6 +99,13 @@ public abstract class Joint : Component
         set => breakForce = float.IsNaN(value) ? throw new ArgumentException($"Break force of the joint on {Name} is not a number.") : value;
     }
 
+    /// <summary>The twist, in game units, that tears the joint; infinite by default. 0 or less tears it at the next step.</summary>
+    public float BreakTorque
+    {
+        get => breakTorque;
+        set => breakTorque = float.IsNaN(value) ? throw new ArgumentException($"Break torque of the joint on {Name} is not a number.") : value;
+    }
+
     /// <summary>The body this joint belongs to: the one on its object or nearest ancestor.</summary>
     public Body? OwnBody => body ?? Object.GetComponentInParent<Body>();
 
@@ -115,6 +123,12 @@ public abstract class Joint : Component
             return SolverUnits.Force(f);
         }
     }
+
+    /// <summary>The torque the joint applied in the last step, in game units: what held the turn, limits and motor.</summary>
+    public float ReactionTorque => sim is null ? 0 : SolverUnits.TorqueFromSolver(SolverTorque(1f / Time.GameTime.StepDelta));
+
+    /// <summary>The library joint's torque in solver units; a hinge adds its motor's.</summary>
+    internal virtual float SolverTorque(float invDt) => sim!.GetReactionTorque(invDt);
 
     public Vector2 WorldAnchor => Object.TransformPoint(anchor);
 

@@ -188,6 +188,8 @@ internal sealed partial class PhysicsSystem
                     continue;
                 if (o.sim!.BodyType == ABodyType.Static && t.sim!.BodyType == ABodyType.Static)
                     continue;
+                if (o.IsTrigger && !(t.MeetsTriggers && o.MeetsTriggers))
+                    continue;
                 // The cheapest test first: most pieces the broad phase hands over are clear of the trigger.
                 if (Apart(f, ref box) || Filtered(t, o))
                     continue;
@@ -331,6 +333,13 @@ internal sealed partial class PhysicsSystem
         t.sim!.GetTransform(out var xfA);
         foreach (var tf in t.fixtures)
         {
+            // Most pieces near a trigger are plainly inside it or plainly clear of it: those are told by a few
+            // products, and only the pieces across its edge need the full distance test.
+            var quick = Decide(tf.Shape, ref xfA, f.Shape, ref xfB, skin);
+            if (quick == Overlap.Near)
+                return true;
+            if (quick == Overlap.Far)
+                continue;
             var input = new DistanceInput
             {
                 ProxyA = ProxyOf(tf.Shape),
@@ -344,6 +353,133 @@ internal sealed partial class PhysicsSystem
                 return true;
         }
         return false;
+    }
+
+    private enum Overlap
+    {
+        Unknown,
+        Near,
+        Far,
+    }
+
+    /// <summary>
+    /// The cheap cases of the skin test between a trigger piece and another piece: a circle against a circle, a
+    /// piece wholly inside the trigger, and a piece wholly beyond a round trigger's reach. The rest is unknown.
+    /// </summary>
+    private static Overlap Decide(Shape trigger, ref Transform xfA, Shape other, ref Transform xfB, float skin)
+    {
+        if (trigger is CircleShape round)
+        {
+            var centre = Apply(ref xfA, round.Position);
+            var reach = round.Radius + skin;
+            if (other is CircleShape disc)
+            {
+                var d = Apply(ref xfB, disc.Position) - centre;
+                var r = reach + disc.Radius;
+                return d.LengthSquared() <= r * r ? Overlap.Near : Overlap.Far;
+            }
+            if (other is not PolygonShape polygon)
+                return Overlap.Unknown;
+            var apart = PointGap(polygon, Unapply(ref xfB, centre)) - round.Radius - polygon.Radius;
+            return apart <= skin ? Overlap.Near : Overlap.Far;
+        }
+        if (trigger is not PolygonShape zone)
+            return Overlap.Unknown;
+        if (other is CircleShape ball)
+        {
+            var at = Unapply(ref xfA, Apply(ref xfB, ball.Position));
+            if (Beyond(zone, at, 0))
+                return Beyond(zone, at, ball.Radius + zone.Radius + skin + ApartMargin) ? Overlap.Far : Overlap.Unknown;
+            return Overlap.Near;
+        }
+        if (other is not PolygonShape piece || piece.Vertices.Count > MaxCorners || zone.Vertices.Count > MaxCorners)
+            return Overlap.Unknown;
+        var gap = skin + zone.Radius + piece.Radius + ApartMargin;
+        Span<AVector> corners = stackalloc AVector[MaxCorners];
+        // The piece's corners in the zone's frame: all inside means contained; all beyond one edge means clear.
+        var count = piece.Vertices.Count;
+        for (var i = 0; i < count; i++)
+            corners[i] = Unapply(ref xfA, Apply(ref xfB, piece.Vertices[i]));
+        var contained = true;
+        for (var e = 0; e < zone.Vertices.Count; e++)
+        {
+            var (least, most) = Spread(zone.Vertices[e], zone.Normals[e], corners[..count]);
+            if (least > gap)
+                return Overlap.Far;
+            contained &= most <= 0;
+        }
+        if (contained)
+            return Overlap.Near;
+        // And the other way: the zone's corners beyond one edge of the piece.
+        count = zone.Vertices.Count;
+        for (var i = 0; i < count; i++)
+            corners[i] = Unapply(ref xfB, Apply(ref xfA, zone.Vertices[i]));
+        for (var e = 0; e < piece.Vertices.Count; e++)
+        {
+            if (Spread(piece.Vertices[e], piece.Normals[e], corners[..count]).least > gap)
+                return Overlap.Far;
+        }
+        return Overlap.Unknown;
+    }
+
+    /// <summary>How far a point in the polygon's own frame lies from its outline; 0 inside.</summary>
+    private static float PointGap(PolygonShape polygon, AVector p)
+    {
+        var v = polygon.Vertices;
+        if (!Beyond(polygon, p, 0))
+            return 0;
+        var best = float.MaxValue;
+        for (var i = 0; i < v.Count; i++)
+        {
+            var a = v[i];
+            var b = v[i + 1 < v.Count ? i + 1 : 0];
+            var ab = b - a;
+            var length = ab.LengthSquared();
+            var t = length > 0 ? Math.Clamp(((p.X - a.X) * ab.X + (p.Y - a.Y) * ab.Y) / length, 0, 1) : 0;
+            var closest = new AVector(a.X + ab.X * t, a.Y + ab.Y * t);
+            best = MathF.Min(best, (p - closest).LengthSquared());
+        }
+        return MathF.Sqrt(best);
+    }
+
+    /// <summary>The most corners a solver polygon has.</summary>
+    private const int MaxCorners = 16;
+
+    /// <summary>The least and the most distance of the points beyond the edge through <paramref name="v"/>.</summary>
+    private static (float least, float most) Spread(AVector v, AVector n, ReadOnlySpan<AVector> points)
+    {
+        var least = float.MaxValue;
+        var most = float.MinValue;
+        foreach (var p in points)
+        {
+            var d = n.X * (p.X - v.X) + n.Y * (p.Y - v.Y);
+            least = MathF.Min(least, d);
+            most = MathF.Max(most, d);
+        }
+        return (least, most);
+    }
+
+    /// <summary>Whether a point in the polygon's own frame lies further than <paramref name="by"/> beyond one of its edges.</summary>
+    private static bool Beyond(PolygonShape polygon, AVector p, float by)
+    {
+        var v = polygon.Vertices;
+        var n = polygon.Normals;
+        for (var i = 0; i < v.Count; i++)
+        {
+            if (n[i].X * (p.X - v[i].X) + n[i].Y * (p.Y - v[i].Y) > by)
+                return true;
+        }
+        return false;
+    }
+
+    private static AVector Apply(ref Transform xf, AVector local) =>
+        new(xf.q.R * local.X - xf.q.i * local.Y + xf.p.X, xf.q.i * local.X + xf.q.R * local.Y + xf.p.Y);
+
+    private static AVector Unapply(ref Transform xf, AVector world)
+    {
+        var x = world.X - xf.p.X;
+        var y = world.Y - xf.p.Y;
+        return new(xf.q.R * x + xf.q.i * y, -xf.q.i * x + xf.q.R * y);
     }
 
     private static DistanceProxy ProxyOf(Shape shape) =>

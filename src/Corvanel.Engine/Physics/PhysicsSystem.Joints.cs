@@ -207,15 +207,18 @@ internal sealed partial class PhysicsSystem
         const float invDt = 1f / GameTime.StepDelta;
         foreach (var j in joints)
         {
-            if (j.sim is null || float.IsPositiveInfinity(j.BreakForce))
+            var force = j.BreakForce;
+            var torque = j.BreakTorque;
+            if (j.sim is null || (float.IsPositiveInfinity(force) && float.IsPositiveInfinity(torque)))
                 continue;
-            if (j.BreakForce <= 0)
+            if (force <= 0 || torque <= 0)
             {
                 broken.Add(j);
                 continue;
             }
-            var f = SolverUnits.Force(j.sim.GetReactionForce(invDt));
-            if (f.Length() > j.BreakForce)
+            if (!float.IsPositiveInfinity(force) && SolverUnits.Force(j.sim.GetReactionForce(invDt)).Length() > force)
+                broken.Add(j);
+            else if (!float.IsPositiveInfinity(torque) && MathF.Abs(SolverUnits.TorqueFromSolver(j.SolverTorque(invDt))) > torque)
                 broken.Add(j);
         }
     }

@@ -236,4 +236,83 @@ public class ContactTests
         Assert.Contains("enter zone", rec.events);
         Assert.False(P.IsIgnoringCollision(cc, ground.GetComponent<Collider>()!));
     }
+
+    /// <summary>
+    /// Round and square zones against round and square pieces, turned and lined up along the zone's own x axis, from
+    /// deep inside through across the edge and within the skin to just beyond it.
+    /// </summary>
+    public static TheoryData<bool, bool, float, bool> SkinCases()
+    {
+        var data = new TheoryData<bool, bool, float, bool>();
+        // Edge to edge the pieces are (offset - 1.25) apart; squares carry the solver's thin rounding besides.
+        (float offset, bool inside)[] offsets = [(0, true), (1, true), (1.28f, true), (1.35f, false), (3, false)];
+        foreach (var roundZone in new[] { true, false })
+        {
+            foreach (var roundPiece in new[] { true, false })
+            {
+                foreach (var (offset, inside) in offsets)
+                    data.Add(roundZone, roundPiece, offset, inside);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SkinCases))]
+    public void ATriggerCountsWhatLiesInsideItOrWithinItsSkin(bool roundZone, bool roundPiece, float offset, bool inside)
+    {
+        using var game = new EngineScope();
+        P.Gravity = Vector2.Zero;
+        const float angle = 30;
+        var zone = SceneObject.Create("zone");
+        zone.Angle = angle;
+        Collider area = roundZone ? zone.AddComponent<CircleCollider>() : zone.AddComponent<BoxCollider>();
+        if (area is CircleCollider circle)
+            circle.Radius = 1;
+        else
+            ((BoxCollider)area).Size = new Vector2(2, 2);
+        area.IsTrigger = true;
+        var piece = SceneObject.Create("piece");
+        var (sin, cos) = MathF.SinCos(angle * MathF.PI / 180);
+        piece.Position = new Vector2(cos, sin) * offset;
+        piece.Angle = angle;
+        piece.AddComponent<Body>().Mass = 1;
+        if (roundPiece)
+            piece.AddComponent<CircleCollider>().Radius = 0.25f;
+        else
+            piece.AddComponent<BoxCollider>().Size = new Vector2(0.5f, 0.5f);
+        var rec = zone.AddComponent<Recorder>();
+        game.Steps(2);
+        Assert.Equal(inside ? 1 : 0, rec.Count("enter piece"));
+    }
+
+    [Fact]
+    public void AZoneThatMeetsNoTriggersSensesSolidsOnlyAndNoTriggerSensesIt()
+    {
+        using var game = new EngineScope();
+        P.Gravity = Vector2.Zero;
+        var stab = SceneObject.Create("stab");
+        stab.AddComponent<Body>().Mass = 1;
+        var stabZone = stab.AddComponent<BoxCollider>();
+        stabZone.Size = new Vector2(2.2f, 2.2f);
+        stabZone.IsTrigger = true;
+        stabZone.MeetsTriggers = false;
+        var stabRec = stab.AddComponent<Recorder>();
+        var wide = SceneObject.Create("wide");
+        var wideZone = wide.AddComponent<CircleCollider>();
+        wideZone.Radius = 3;
+        wideZone.IsTrigger = true;
+        var wideRec = wide.AddComponent<Recorder>();
+        var blade = PhysicsRig.Box("blade", new Vector2(1.2f, 0), new Vector2(0.5f, 0.5f), mass: 1);
+        blade.GetComponent<Body>()!.GravityScale = 0;
+        game.Steps(2);
+        Assert.Equal(["enter blade"], stabRec.events);
+        Assert.Equal(["enter blade"], wideRec.events);
+
+        // Meeting triggers again, the two zones find each other at the next step.
+        stabZone.MeetsTriggers = true;
+        game.Steps(1);
+        Assert.Equal(["enter blade", "enter wide"], stabRec.events);
+        Assert.Equal(["enter blade", "enter stab"], wideRec.events);
+    }
 }

@@ -85,6 +85,47 @@ public class JointTests
         Assert.False(weak.Exists());
     }
 
+    /// <summary>
+    /// A 1 kg arm held level from the world 2 units from its anchor: about 19.6 of twist and 9.8 of pull. A weld holds
+    /// it by its own stiffness, a hinge by limits that leave it no room; the weakest limit that is passed tears it.
+    /// </summary>
+    [Theory]
+    [InlineData("weld", 30f, float.PositiveInfinity, false)]
+    [InlineData("weld", 12f, float.PositiveInfinity, true)]
+    [InlineData("hinge", 30f, float.PositiveInfinity, false)]
+    [InlineData("hinge", 12f, float.PositiveInfinity, true)]
+    [InlineData("hinge", 30f, 5f, true)]
+    [InlineData("hinge", 0f, float.PositiveInfinity, true)]
+    public void AJointTearsWhenItsTwistOrItsPullPassesItsLimit(string kind, float breakTorque, float breakForce, bool tears)
+    {
+        using var game = new EngineScope();
+        var arm = PhysicsRig.Box("arm", new Vector2(2, 5), new Vector2(0.2f, 0.2f), mass: 1);
+        var rec = arm.AddComponent<Recorder>();
+        Joint joint;
+        if (kind == "weld")
+        {
+            joint = arm.AddComponent<FixedJoint>();
+        }
+        else
+        {
+            var hinge = arm.AddComponent<HingeJoint>();
+            hinge.UseLimits = true;
+            hinge.SetLimits(0, 0);
+            joint = hinge;
+        }
+        joint.Anchor = new Vector2(-2, 0);
+        joint.BreakTorque = breakTorque;
+        joint.BreakForce = breakForce;
+        game.Steps(30);
+        Assert.Equal(tears, !joint.Exists());
+        Assert.Equal(tears ? ["broke False"] : [], rec.events);
+        if (!tears)
+        {
+            Assert.InRange(MathF.Abs(joint.ReactionTorque), 17f, 22f);
+            Assert.InRange(arm.Position.Y, 4.9f, 5.1f);
+        }
+    }
+
     [Fact]
     public void AJointFromABodyToItselfIsRefused()
     {

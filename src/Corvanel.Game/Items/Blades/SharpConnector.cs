@@ -53,6 +53,8 @@ public partial class SharpConnector : Component
         box.IsTrigger = true;
         // A free zone only matters when something strikes the object; a stuck blade is watched every step.
         box.SensesOnlyWhileTouching = true;
+        // Only solid blades stab: other zones neither sense this one nor are sensed by it.
+        box.MeetsTriggers = false;
         if (GetComponent<SpriteDrawer>() is { sprite: { } sprite })
         {
             box.Size = sprite.Size;
