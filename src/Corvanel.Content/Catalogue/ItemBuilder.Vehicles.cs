@@ -47,6 +47,20 @@ public sealed partial class ItemBuilder
     public ItemBuilder Chassis((float w, float h) size, (float x, float y) centre) =>
         Box(new Vector2(size.w, size.h) / PixelsPerUnit, Pixel(centre.x, centre.y));
 
+    /// <summary>
+    /// Another solid box of the body beside the chassis, in art pixels: a seat, a bulkhead, the engine bay. The
+    /// cabin above them stays open, so a creature can be lowered in and lifted out.
+    /// </summary>
+    public ItemBuilder Panel((float w, float h) size, (float x, float y) centre)
+    {
+        var box = Root.AddComponent<BoxCollider>();
+        box.Size = new Vector2(size.w, size.h) / PixelsPerUnit;
+        box.Offset = Pixel(centre.x, centre.y);
+        box.Friction = DefaultFriction;
+        box.Bounciness = DefaultBounciness;
+        return this;
+    }
+
     /// <summary>An engine that falls to an idle when stopped and dies after <paramref name="idleSeconds"/>.</summary>
     public ItemBuilder Idles(SoundRecipe work, SoundRecipe throttleOff, SoundRecipe idle, SoundRecipe rev, float idleSeconds)
     {

@@ -36,20 +36,31 @@ public static partial class Catalogue
 
     static ItemBuilder Vehicle(int id, string name, string description) => Item(id, ItemCategory.Transport, name, description);
 
-    /// <summary>A hatchback with room for one: the door and the bumper come off in a crash.</summary>
+    /// <summary>
+    /// A hatchback with a front seat and a rear bench. The shell is drawn over whoever rides, the cabin behind
+    /// them; the floor, the seats, the boot and the engine bay are solid and the cabin above them is open. The door
+    /// and the bumper come off in a crash.
+    /// </summary>
     static ItemData Car()
     {
-        var b = Vehicle(7000, "Car", "A small hatchback. Activate to start or stop the engine; it brakes with its light on.")
-            .Body("vehicles/car", mass: 60, MaterialType.Metal, sortingOrder: 1)
-            .Chassis(size: (192, 24), centre: (96, 28))
+        var b = Vehicle(7000, "Car", "A small hatchback with two seats. Sit a passenger in it; activate to start or stop the engine, and it brakes with its light on.")
+            .Body("vehicles/car", mass: 110, MaterialType.Metal, sortingOrder: 30)
+            .Chassis(size: (304, 12), centre: (160, 26))
+            .Panel(size: (32, 52), centre: (16, 46))
+            .Panel(size: (96, 56), centre: (272, 48))
+            .Panel(size: (156, 12), centre: (110, 38))
             .Knocks(Impacts.MetalClangLow)
-            .Drives(speed: 600, acceleration: 60, brakeLightAt: (4, 31));
-        b.Wheel("Rear wheel", "vehicles/car-wheel", mass: 3, (36, 24), torque: 900, breakForce: 9000);
-        b.Wheel("Front wheel", "vehicles/car-wheel", mass: 3, (152, 24), torque: 900, breakForce: 9000);
-        b.LoosePart("Door", "vehicles/car-door", mass: 4, MaterialType.Metal, (100, 26), breakForce: 2500);
-        b.LoosePart("Bumper", "vehicles/car-bumper", mass: 2, MaterialType.Metal, (184, 13), breakForce: 1800);
+            .Drives(speed: 600, acceleration: 60, brakeLightAt: (5, 60));
+        b.AddPicture("Cabin", "vehicles/car-inside", b.Root, (160, 70), sortingOrder: CabinOrder);
+        b.Wheel("Rear wheel", "vehicles/car-wheel", mass: 5, (60, 28), torque: 2400, breakForce: 16000);
+        b.Wheel("Front wheel", "vehicles/car-wheel", mass: 5, (256, 28), torque: 2400, breakForce: 16000);
+        b.LoosePart("Door", "vehicles/car-door", mass: 5, MaterialType.Metal, (152, 48), breakForce: 3500);
+        b.LoosePart("Bumper", "vehicles/car-bumper", mass: 2, MaterialType.Metal, (308, 30), breakForce: 2400);
         return b;
     }
+
+    /// <summary>Drawing order of a cabin's far side and seats: behind every part of a creature sitting in it.</summary>
+    const int CabinOrder = 2;
 
     /// <summary>A flatbed truck whose diesel idles a while after it stops.</summary>
     static ItemData Truck()
