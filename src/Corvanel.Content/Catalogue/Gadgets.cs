@@ -191,6 +191,7 @@ public static partial class Catalogue
     {
         var b = Gadget(8, "Camera with monitor", "Put the camera anywhere; the monitor shows what it sees.")
             .Body("gadgets/monitor", mass: 5, MaterialType.Metal)
+            .Icon("gadgets/monitor-icon")
             .Knocks(Impacts.MetalClang);
         var screen = b.AddPicture("Screen", "gadgets/monitor-screen", b.Root, centrePixel: (21, 21), sortingOrder: 1);
         screen.Object.layer = MonitorScreenLayer;

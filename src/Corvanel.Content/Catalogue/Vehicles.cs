@@ -67,6 +67,7 @@ public static partial class Catalogue
     {
         var b = Vehicle(7001, "Truck", "A heavy flatbed. Its diesel idles for a while after you stop it, and revs back up when you go again.")
             .Body("vehicles/truck", mass: 140, MaterialType.Metal, sortingOrder: 1)
+            .Icon("vehicles/truck-icon")
             .Chassis(size: (256, 72), centre: (128, 52))
             .Knocks(Impacts.MetalClangLow)
             .Drives(speed: 450, acceleration: 25, brakeLightAt: (4, 28))
@@ -82,6 +83,7 @@ public static partial class Catalogue
     {
         var b = Vehicle(7002, "Bus", "Seats for a whole crowd. Choose \"Set Inside\" from its menu to see who is riding.")
             .Body("vehicles/bus", mass: 160, MaterialType.Metal, sortingOrder: 20)
+            .Icon("vehicles/bus-icon")
             .Chassis(size: (320, 22), centre: (160, 35))
             .Knocks(Impacts.MetalClangLow)
             .Drives(speed: 420, acceleration: 20, brakeLightAt: (9, 33));
@@ -103,6 +105,7 @@ public static partial class Catalogue
     {
         var b = Vehicle(7100, "Tank", "Tracks, a turret and a gun. Activate the hull to drive, the barrel to fire. Wreck it and stand back.")
             .Body("vehicles/tank-hull", mass: 220, MaterialType.Metal, sortingOrder: 1)
+            .Icon("vehicles/tank-icon")
             .Chassis(size: (224, 34), centre: (112, 35))
             .Knocks(Impacts.MetalClangLow)
             .Drives(speed: 380, acceleration: 20, brakeLightAt: (3, 38));
@@ -202,6 +205,7 @@ public static partial class Catalogue
     {
         var b = Vehicle(7300, "Motor wheel", "A wheel with its own motor. Pin the mount to something, set the speed, activate. Its menu reverses it.")
             .Body("vehicles/motor-wheel-mount", mass: 1, MaterialType.Metal, sortingOrder: 2)
+            .Icon("vehicles/motor-wheel-icon")
             .Knocks(Impacts.MetalClang)
             .Number("Speed", 400, 0, 1500);
         var wheel = b.AddPart("Wheel", "vehicles/motor-wheel", mass: 2, MaterialType.Other, (7, 6), sortingOrder: 1);

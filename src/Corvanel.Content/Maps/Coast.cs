@@ -40,12 +40,12 @@ public static class Coast
         s.cameraMaxBounds = new Vector2(Right - 40, 16f);
         s.cameraMaxZoom = 16f;
         MapKit.Backdrop(s, "maps/coast/sky", "f0cfa2");
-        foreach (var (x, y, scale) in new (float, float, float)[] { (-9, 8.4f, 1.1f), (5, 9.4f, 0.8f), (16, 7.8f, 1f), (-24, 9f, 0.9f) })
+        foreach (var (x, y, scale) in new (float, float, float)[] { (-9, 4.6f, 1.1f), (2, 6.4f, 0.8f), (13, 4.2f, 1f), (24, 5.6f, 0.7f), (-24, 5.4f, 0.9f) })
             MapKit.Layer(s, "Cloud", "maps/meadow/cloud", SandboxScene.Depth.Clouds, new Vector2(x, y), new Vector2(0.9f, 0.6f)).LocalScale = new Vector3(scale, scale, 1);
         MapKit.Band(s, "Open sea", "maps/coast/sea-far", SandboxScene.Depth.FarHills, Left - 60, Right + 60, SeaSurface - 0.6f, 0.85f);
 
         MapKit.Ground(s, "Shore", "maps/coast/sand", "maps/coast/seabed", Left, QuayEdge, 0, 26);
-        MapKit.Ground(s, "Sea floor", "maps/coast/seabed", "maps/coast/seabed", QuayEdge, Right, SeaFloor, 19);
+        MapKit.Ground(s, "Sea floor", "maps/coast/seabed-top", "maps/coast/seabed", QuayEdge, Right, SeaFloor, 19);
         MapKit.Block(s, "Quay wall", "maps/coast/quay", new Vector2(QuayEdge, SeaFloor), new Vector2(QuayWidth, -SeaFloor), SandboxScene.Depth.Ground + 1, solid: true);
 
         // The deep blue of the open water behind the posts, seen through the water's surface layer.
@@ -58,6 +58,10 @@ public static class Coast
         sea.waterSplashRadiusDivider = 2;
         sea.audioClips = [LiquidSounds.Splash.Clip, LiquidSounds.SplashSmall.Clip];
         sea.maxParticles = 12;
+
+        // Kelp sways up from the floor behind the posts.
+        foreach (var x in new[] { 3.6f, 6.1f, 11.2f, 18.4f, 25.7f })
+            MapKit.Piece(s, "Kelp", "maps/coast/kelp", new Vector2(x, SeaFloor + 1.05f), SeaOrder - 2);
 
         Pier(s);
         Screw(s);

@@ -47,8 +47,11 @@ public static class Desert
         s.cameraMinBounds = new Vector2(Left + 40, 1f);
         s.cameraMaxBounds = new Vector2(Right - 40, 20f);
         s.cameraMaxZoom = 16f;
-        MapKit.Backdrop(s, "maps/desert/sky", "f3dfb0");
-        foreach (var (x, y, scale) in new (float, float, float)[] { (-6, 9f, 0.7f), (12, 8.2f, 0.6f), (-20, 8.6f, 0.8f) })
+        MapKit.Backdrop(s, "maps/desert/sky", "f7c98a");
+        // The sun hangs almost still high in the haze; the buttes fade with distance.
+        MapKit.Layer(s, "Sun", "maps/desert/sun", SandboxScene.Depth.Sky + 1, new Vector2(9.5f, 7.6f), new Vector2(0.97f, 0.9f));
+        MapKit.Band(s, "Far mesas", "maps/desert/mesas-far", SandboxScene.Depth.FarHills - 1, Left - 80, Right + 80, 1.4f, 0.85f);
+        foreach (var (x, y, scale) in new (float, float, float)[] { (-6, 7.4f, 0.7f), (3, 6.3f, 0.5f), (12, 6.9f, 0.6f), (-20, 7f, 0.8f), (24, 7.6f, 0.7f) })
             MapKit.Layer(s, "Cloud", "maps/meadow/cloud", SandboxScene.Depth.Clouds, new Vector2(x, y), new Vector2(0.9f, 0.6f)).LocalScale = new Vector3(scale, scale * 0.7f, 1);
         MapKit.Band(s, "Mesas", "maps/desert/mesas", SandboxScene.Depth.FarHills, Left - 60, Right + 60, -0.2f, 0.75f);
         MapKit.Band(s, "Dunes", "maps/desert/dunes", SandboxScene.Depth.NearHills, Left - 40, Right + 40, -0.4f, 0.4f);

@@ -38,6 +38,8 @@ public static class Foundry
         s.cameraMaxBounds = new Vector2(Right - 30, 14f);
         s.cameraMaxZoom = 14f;
         MapKit.Backdrop(s, "maps/foundry/wall", "2a1f24");
+        // Stacks and cooling towers stand far off against the glow of the works, their smoke drifting east.
+        MapKit.Band(s, "Stacks", "maps/foundry/stacks", SandboxScene.Depth.FarHills - 1, Left - 60, Right + 60, 0, 0.8f);
         MapKit.Band(s, "Far halls", "maps/foundry/far", SandboxScene.Depth.FarHills, Left - 40, Right + 40, 0, 0.6f);
         MapKit.Band(s, "Girders", "maps/foundry/near", SandboxScene.Depth.NearHills, Left - 20, Right + 20, 0, 0.3f);
         var haze = SceneObject.Create("Furnace glow", s.world);

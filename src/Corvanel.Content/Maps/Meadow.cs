@@ -52,6 +52,7 @@ public static class Meadow
             cloud.LocalScale = new Vector3(scale, scale, 1);
         }
 
+        Strip(s, "Mountains", "maps/meadow/mountains", SandboxScene.Depth.FarHills - 1, bottom: 2.4f, follow: 0.88f);
         Strip(s, "Far hills", "maps/meadow/hills-far", SandboxScene.Depth.FarHills, bottom: 1.6f, follow: 0.75f);
         Strip(s, "Near hills", "maps/meadow/hills-near", SandboxScene.Depth.NearHills, bottom: -0.3f, follow: 0.5f);
         Strip(s, "Bushes", "maps/meadow/bushes", SandboxScene.Depth.Bushes, bottom: -0.15f, follow: 0.2f);

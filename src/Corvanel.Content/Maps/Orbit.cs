@@ -27,6 +27,9 @@ public static class Orbit
         s.cameraMaxBounds = new Vector2(Right - 30, Top - 25);
         s.cameraMaxZoom = 16f;
         MapKit.Backdrop(s, "maps/orbit/space", "04050c");
+        // A faint nebula behind the stars, and the planet's moon far off on the other side.
+        MapKit.Layer(s, "Nebula", "maps/orbit/nebula", SandboxScene.Depth.Sky + 1, new Vector2(-6, 3.5f), new Vector2(0.97f, 0.97f)).LocalScale = new Vector3(1.6f, 1.6f, 1);
+        MapKit.Layer(s, "Moon", "maps/orbit/moon", SandboxScene.Depth.FarHills, new Vector2(-2.5f, 4.9f), new Vector2(0.93f, 0.93f));
         for (var row = 0; row < 5; row++)
             MapKit.Band(s, "Stars", "maps/orbit/stars", SandboxScene.Depth.Sky + 1, Left - 80, Right + 80, -14 + row * 5.6f, 0.95f, 0.95f);
         var planet = MapKit.Layer(s, "Planet", "maps/orbit/planet", SandboxScene.Depth.FarHills, new Vector2(11, -3.5f), new Vector2(0.9f, 0.9f));

@@ -35,6 +35,10 @@ public static class Waterworks
     public static void Build(SandboxScene s)
     {
         Meadow.Build(s);
+        // The works stand back from the field, behind the hedge: the pump house between the tank and the pool,
+        // the water tower past the pool.
+        MapKit.Layer(s, "Pump house", "maps/waterworks/pumphouse", SandboxScene.Depth.Bushes - 1, new Vector2(-4.5f, 1.5f), new Vector2(0.2f, 0));
+        MapKit.Layer(s, "Water tower", "maps/waterworks/tower", SandboxScene.Depth.Bushes - 1, new Vector2(19f, 2.6f), new Vector2(0.2f, 0));
         Pool(s);
         LavaWorks(s);
     }

@@ -59,7 +59,7 @@ public static class Cavern
         s.cameraMaxBounds = new Vector2(HalfWidth - 10, 4.5f);
         s.cameraMaxZoom = 9f;
         s.camera.clearColor = SandboxScene.Tint("120f1e");
-        s.worldLightColor = new Color(0.2f, 0.18f, 0.3f);
+        s.worldLightColor = new Color(0.26f, 0.23f, 0.36f);
 
         Backdrop(s);
         Ground(s);
@@ -232,7 +232,7 @@ public static class Cavern
         var o = SceneObject.Create("Cave light", s.world);
         var light = o.AddComponent<Light2D>();
         light.color = new Color(0.55f, 0.5f, 0.72f);
-        light.intensity = 0.55f;
+        light.intensity = 0.7f;
         light.shapePath =
         [
             new(-HalfWidth - 2, -FloorDepth, 0), new(HalfWidth + 2, -FloorDepth, 0),
@@ -253,6 +253,13 @@ public static class Cavern
             light.radius = r;
             light.intensity = 0.8f;
         }
+        // The clusters the glow comes from: two on the floor, two grown from the back wall; glowing caps between.
+        MapKit.Piece(s, "Crystals", "maps/cavern/crystals", new Vector2(-18, 0.62f), SandboxScene.Depth.Bushes);
+        MapKit.Piece(s, "Crystals", "maps/cavern/crystals", new Vector2(20, 0.62f), SandboxScene.Depth.Bushes);
+        MapKit.Piece(s, "Crystals", "maps/cavern/crystals-blue", new Vector2(15, 5.4f), SandboxScene.Depth.NearHills + 1);
+        MapKit.Piece(s, "Crystals", "maps/cavern/crystals", new Vector2(-7, 8.4f), SandboxScene.Depth.NearHills + 1);
+        foreach (var x in new[] { -22.5f, -11f, 9.5f, 17.5f })
+            MapKit.Piece(s, "Glowing caps", "maps/cavern/mushrooms", new Vector2(x, 0.28f), SandboxScene.Depth.Bushes);
     }
 
     /// <summary>The gate: the dark lair in the back wall and its two stone leaves, which slide apart.</summary>
