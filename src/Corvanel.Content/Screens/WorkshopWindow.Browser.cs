@@ -35,6 +35,7 @@ public sealed partial class WorkshopWindow
     SceneObject connectionPanel = null!, serverPanel = null!, loadingPanel = null!;
     Frame loadingFill = null!;
     Group browserGroup = null!;
+    Group worksGroup = null!;
 
     readonly Dictionary<WorkshopCard, CardView> cardViews = [];
     readonly List<WorkshopCard> shownCards = [];
@@ -92,6 +93,7 @@ public sealed partial class WorkshopWindow
         gridArea.Stretch(new Padding(0, 0, FilterHeight + TagsHeight + 2 * Theme.Gap, PagerHeight + Theme.Gap));
         grid = Ui.List(gridArea.Object, grid: true, cellSize: CardSize);
         grid.Frame().Stretch();
+        worksGroup = grid.Object.AddComponent<Group>();
 
         placeholder = Ui.Label(gridArea.Object, "", Theme.FontSize, Theme.Quiet, TextAlign.Centre, "Placeholder");
         placeholder.Frame.Stretch(new Padding(0, 0, 0, 0));
@@ -182,6 +184,7 @@ public sealed partial class WorkshopWindow
         Show(grid.Object, !blocked);
         Show(pager.Object, !blocked);
         browserGroup.alpha = Approach(browserGroup.alpha, 1f, 2f);
+        worksGroup.alpha = manager.worksContentAlpha;
 
         for (var i = 0; i < typeToggles.Length; i++)
         {

@@ -4,6 +4,7 @@ using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Platform;
 using Corvanel.Engine.Time;
+using Corvanel.Game.Core;
 using Corvanel.Game.Core.Inventory;
 using Corvanel.Game.Saving;
 
@@ -31,16 +32,19 @@ public partial class ItemEditor
 
     IEnumerator<Wait> PickTexture(IFilePicker picker)
     {
-        if (!picker.HasReadPermission)
+        if (!TryImageStep(() => picker.HasReadPermission ? null : picker.RequestReadPermissionAsync(), out var asked))
+            yield break;
+        if (asked is not null)
         {
-            var asked = picker.RequestReadPermissionAsync();
             yield return Wait.For(asked);
-            if (!asked.Result)
+            if (!TryImageStep(() => asked.Result, out var granted) || !granted)
                 yield break;
         }
-        var pick = picker.PickFilesAsync("Images", ["png"], several: false);
+        if (!TryImageStep(() => picker.PickFilesAsync("Images", ["png"], several: false), out var pick))
+            yield break;
         yield return Wait.For(pick);
-        var result = pick.Result;
+        if (!TryImageStep(() => pick.Result, out var result))
+            yield break;
         if (result.status == PickStatus.Unavailable)
         {
             Notify(NoPicker);
@@ -54,9 +58,35 @@ public partial class ItemEditor
         LoadTextureFile(result.paths[0]);
     }
 
+    /// <summary>Runs one step of picking a picture; a failure nobody expected is reported and ends the pick.</summary>
+    bool TryImageStep<T>(Func<T> step, out T value)
+    {
+        try
+        {
+            value = step();
+            return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            value = default!;
+            ReportImageError(e);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The report after an unexpected failure while a part's picture is picked or loaded: the dialogue offers to save
+    /// the log, and the picture is left as it was.
+    /// </summary>
+    void ReportImageError(Exception e)
+    {
+        Log.Error("Failed to load the picture: " + e.GetBaseException().Message);
+        ErrorReport.Show(this, ErrorReport.ContraptionSaveMessage, e.ToString());
+    }
+
     /// <summary>
     /// Gives the current part the picture in <paramref name="path"/>. A file that cannot be read or is no picture
-    /// is reported and changes nothing.
+    /// is reported and changes nothing; an unexpected failure goes through the error report.
     /// </summary>
     public bool LoadTextureFile(string path)
     {
@@ -75,12 +105,28 @@ public partial class ItemEditor
             Notify(LoadFailed);
             return false;
         }
-        currentTarget.spriteRenderer.sprite = sprite;
-        currentTarget.textureBytes = bytes;
-        currentTarget.isTextureLoaded = true;
-        currentTarget.CreateClickZone();
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            ReportImageError(e);
+            return false;
+        }
+        var target = currentTarget;
+        var (oldSprite, oldBytes, wasLoaded) = (target.spriteRenderer.sprite, target.textureBytes, target.isTextureLoaded);
+        try
+        {
+            target.spriteRenderer.sprite = sprite;
+            target.textureBytes = bytes;
+            target.isTextureLoaded = true;
+            target.CreateClickZone();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            (target.spriteRenderer.sprite, target.textureBytes, target.isTextureLoaded) = (oldSprite, oldBytes, wasLoaded);
+            ReportImageError(e);
+            return false;
+        }
         // The icon follows the first picture, and later ones only on the part that carries the icon.
-        if (currentTarget.changeIconByTexture || (itemIcon.Value is null && currentModularTargets.Count == 0))
+        if (target.changeIconByTexture || (itemIcon.Value is null && currentModularTargets.Count == 0))
         {
             itemIcon.Show(sprite);
             iconBytes = bytes;

@@ -21,7 +21,7 @@ public sealed class AdStandIns : IAdNetwork
     /// <summary>Seconds of real time an ad runs before it can be closed (and a rewarded ad pays).</summary>
     public float adSeconds = 5f;
 
-    /// <summary>Off plays a device without network.</summary>
+    /// <summary>Off plays a device without network: nothing loads (every load fails with <see cref="NoNetwork"/>).</summary>
     public bool online = true;
 
     /// <summary>Off makes every load fail with "No fill.", as a network with nothing to show.</summary>
@@ -39,12 +39,20 @@ public sealed class AdStandIns : IAdNetwork
     public void Initialize(Action onComplete) => Later(onComplete);
 
     public void LoadInterstitial(string unitId, Action<IInterstitialAd?, string?> done) =>
-        Later(() => done(fill ? new StandInAd(this, StandInAdKind.Interstitial) : null, fill ? null : NoFill));
+        Later(() => done(Fills ? new StandInAd(this, StandInAdKind.Interstitial) : null, LoadError));
 
     public void LoadRewarded(string unitId, Action<IRewardedAd?, string?> done) =>
-        Later(() => done(fill ? new StandInAd(this, StandInAdKind.Rewarded) : null, fill ? null : NoFill));
+        Later(() => done(Fills ? new StandInAd(this, StandInAdKind.Rewarded) : null, LoadError));
 
     public const string NoFill = "No fill.";
+
+    public const string NoNetwork = "No network.";
+
+    /// <summary>A load made now succeeds.</summary>
+    internal bool Fills => online && fill;
+
+    /// <summary>Why a load made now fails, or null when it succeeds.</summary>
+    internal string? LoadError => !online ? NoNetwork : !fill ? NoFill : null;
 
     /// <summary>Runs <paramref name="action"/> in the next frame on the main thread, as a network's answer arrives.</summary>
     internal static void Later(Action action)
@@ -137,14 +145,14 @@ public sealed class StandInFallback(AdStandIns network) : IFallbackAdNetwork
 
     public void Load(string placement, IFallbackAdListener listener) => AdStandIns.Later(() =>
     {
-        if (network.fill)
+        if (network.Fills)
         {
             loaded.Add(placement);
             listener.OnAdLoaded(placement);
         }
         else
         {
-            listener.OnAdFailedToLoad(placement, AdStandIns.NoFill);
+            listener.OnAdFailedToLoad(placement, network.LoadError!);
         }
     });
 

@@ -156,15 +156,48 @@ public sealed partial class WorkshopManager
         UpdateUI(true);
     }
 
-    /// <summary>Selects a sort option: the cache is emptied and page 1 loads in the new order.</summary>
+    /// <summary>Opacity of the cards: a new sort fades them out before the cache empties, and back in after.</summary>
+    public float worksContentAlpha = 1f;
+
+    /// <summary>Seconds of real time the cards take to fade out (or in) around a new sort.</summary>
+    public const float SortFadeTime = 0.3f;
+
+    bool sortPending;
+    Routine? sortFade;
+
+    /// <summary>
+    /// Selects a sort option: the cards fade out, then the cache is emptied and page 1 loads in the new order. Another
+    /// choice during the fade joins it; the order chosen last is the one loaded.
+    /// </summary>
     public void SetFilterType(int type)
     {
         selectedSort = Math.Clamp(type, 0, SortOptions.Length - 1);
         currentSortBy = SortOptions[selectedSort].ToLowerInvariant();
-        ClearCachedCards();
-        currentPage = 1;
-        isChangedFilters = true;
-        UpdateUI(true);
+        sortPending = true;
+        if (sortFade is not { IsRunning: true })
+            sortFade = StartRoutine(FadeToNewSort());
+    }
+
+    IEnumerator<Wait> FadeToNewSort()
+    {
+        while (sortPending || worksContentAlpha < 1f)
+        {
+            yield return Wait.Frame;
+            var step = GameTime.RealDelta / SortFadeTime;
+            if (!sortPending)
+            {
+                worksContentAlpha = MathF.Min(1f, worksContentAlpha + step);
+                continue;
+            }
+            worksContentAlpha = MathF.Max(0f, worksContentAlpha - step);
+            if (worksContentAlpha > 0f)
+                continue;
+            sortPending = false;
+            ClearCachedCards();
+            currentPage = 1;
+            isChangedFilters = true;
+            UpdateUI(true);
+        }
     }
 
     /// <summary>Empties the cache, and with it the loader's memory of what it asked for last.</summary>

@@ -70,9 +70,12 @@ public sealed partial class WorkshopManager
         return Path.Combine(FolderOfType(type), name);
     }
 
-    /// <summary>True when every file of the work is on disk (a work without files counts as installed).</summary>
+    /// <summary>True when the work has files and every one of them is on disk; a work without files has nothing installed.</summary>
     public static bool IsInstalled(WorkshopItem item) =>
-        (item.files ?? []).TrueForAll(f => LocalPath(f) is { } path && File.Exists(path));
+        item.files is { Count: > 0 } files && files.TrueForAll(f => LocalPath(f) is { } path && File.Exists(path));
+
+    /// <summary>Why a work without files cannot be installed.</summary>
+    public const string NoFiles = "it has no files.";
 
     public void SelectWork(WorkshopCard card)
     {
@@ -182,8 +185,13 @@ public sealed partial class WorkshopManager
 
     IEnumerator<Wait> Install(WorkshopItem item)
     {
+        if (item.files is not { Count: > 0 })
+        {
+            FinishInstall(NoFiles);
+            yield break;
+        }
         var downloads = new List<Download>();
-        foreach (var file in item.files ?? [])
+        foreach (var file in item.files)
         {
             if (LocalPath(file) is not { } path)
             {

@@ -17,6 +17,9 @@ public sealed class WorkshopStateManager : Component
 
     public WorkshopManager? workshopManager;
 
+    /// <summary>The workshop window is open (or closing) over the scene.</summary>
+    public static bool IsOpen => Instance.Exists() && Instance.workshopObject is { } window && window.Exists() && window.ActiveInHierarchy;
+
     protected override void OnCreated()
     {
         if (isLoaded && Instance.Exists() && Instance != this)

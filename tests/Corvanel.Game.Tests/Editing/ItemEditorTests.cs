@@ -48,6 +48,56 @@ public class ItemEditorTests
     }
 
 
+    /// <summary>A picker that breaks: at once when asked, or in the pick it hands back.</summary>
+    sealed class BrokenPicker(bool atOnce) : IFilePicker
+    {
+        public bool IsAvailable => true;
+        public bool IsBusy => false;
+        public bool HasReadPermission => true;
+
+        public Task<bool> RequestReadPermissionAsync() => Task.FromResult(true);
+
+        public Task<PickResult> PickFilesAsync(string filterName, IReadOnlyList<string> extensions, bool several) =>
+            atOnce ? throw new InvalidOperationException("the dialogue broke") : Task.FromException<PickResult>(new InvalidOperationException("the dialogue broke"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_unexpected_failure_while_a_picture_loads_offers_the_error_log_and_the_work_stays(bool atOnce)
+    {
+        using var game = Play.Scene(ItemEditorScene.Name);
+        var c = ItemEditorScene.Active!;
+        ItemEditor.filePicker = new BrokenPicker(atOnce);
+        try
+        {
+            ClickTemplate(game, c.editor, "Crate");
+            var target = c.editor.currentTarget!;
+            game.Click(c.loadTexture);
+            game.Frames(3);
+            var dialogue = DialogueManager.Instance!;
+            Assert.True(dialogue.IsShown);
+            Assert.Equal(
+                "An error has occurred! I'm really sorry you had to encounter this error.\nSave the file with log of this error and send it to the developer so that he can solve this problem",
+                dialogue.ShownText);
+            Assert.Same(target, c.editor.currentTarget);
+            Assert.False(target.isTextureLoaded);
+            Assert.True(c.settings.ActiveInHierarchy);
+
+            // "Save log" writes the failure out and says where.
+            dialogue.ClickPositive();
+            game.Wait(0.6f);
+            Assert.StartsWith(ErrorReport.SavedPrefix, dialogue.ShownText, StringComparison.Ordinal);
+            var log = dialogue.ShownText[ErrorReport.SavedPrefix.Length..];
+            Assert.Contains("the dialogue broke", File.ReadAllText(log), StringComparison.Ordinal);
+            dialogue.ClickNegative();
+        }
+        finally
+        {
+            ItemEditor.filePicker = null;
+        }
+    }
+
     [Fact]
     public void A_picture_with_drawn_colliders_is_tested_saved_and_collides_as_drawn_in_a_map()
     {

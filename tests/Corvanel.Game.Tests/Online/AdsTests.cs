@@ -239,4 +239,61 @@ public sealed class AdsTests
         game.Wait(11f);
         Assert.Equal(1, ends);
     }
+
+    [Fact]
+    public void Offline_nothing_starts_no_countdown_shows_no_ad_comes_and_installs_are_free_until_the_network_is_back()
+    {
+        using var game = StandInGame();
+        // The game starts on a device without network: the run's manager is made while the stand-ins are offline.
+        var label = AdvertisementManager.Instance!.warningText;
+        Runtime.Destroy(AdvertisementManager.Instance.Object);
+        game.Frame();
+        var network = AdServices.StandIns!;
+        network.online = false;
+        var ads = SceneObject.Create("Advertisement manager").AddComponent<AdvertisementManager>();
+        ads.spawnTargetValues = [12, 20];
+        ads.warningText = label;
+        game.Frames(2);
+        Assert.False(ads.isAdInitialized);
+        Assert.Null(ads.interstitialAd);
+
+        // The countdown spawns leave the label alone; the attempt at the target finds nothing, and no cooldown starts.
+        for (var spawn = 1; spawn <= 15; spawn++)
+        {
+            SpawnCrate(game);
+            Assert.Equal("", Label());
+        }
+        game.Frames(2);
+        Assert.Null(Showing);
+        Assert.False(ads.cooldown);
+        Assert.Equal(1f, GameTime.Scale);
+        Assert.False(ads.isFallbackAdReady, "an offline fallback network loads nothing either");
+        ads.spawnedObjects = ads.spawnedTarget - 1;
+        SpawnCrate(game);
+        Assert.Null(Showing);
+
+        // A rewarded ad cannot load, so the install it would gate is free.
+        ads.TryRequestRewardedAd();
+        game.Frames(2);
+        Assert.False(ads.isRewardedAdReady());
+        Assert.Contains(game.Lines, l => l.text == "Rewarded ad failed to load: " + AdStandIns.NoNetwork);
+        var window = WorkshopWorld.Window();
+        window.currentInstalls = window.installsToAd;
+        Assert.True(AdInstallGate.Default.MayInstall(window));
+
+        // Back online, the next countdown spawn starts the network, the label counts again and the ad comes.
+        network.online = true;
+        ads.spawnedObjects = ads.spawnedTarget - 3;
+        SpawnCrate(game);
+        Assert.True(ads.isAdInitialized);
+        Assert.Equal("2", Label());
+        game.Frames(2);
+        SpawnCrate(game);
+        Assert.Equal("Ad", Label());
+        SpawnCrate(game);
+        Assert.Equal(StandInAdKind.Interstitial, Showing?.Kind);
+        game.Wait(5.1f);
+        CloseTheAd(game);
+        Assert.Equal(1f, GameTime.Scale);
+    }
 }

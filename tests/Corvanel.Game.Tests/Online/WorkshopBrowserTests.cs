@@ -75,12 +75,20 @@ public sealed class WorkshopBrowserTests
         Assert.Equal(WorkshopManager.WaitingForServer, window.placeholderText);
         WorkshopWorld.Until(() => game.Frame(), () => !window.isLoadPageCooldown && window.activeCards.Count == 20);
 
+        // A new sort fades the cards out first and empties the cache only once they are gone, then fades them in.
         window.SetFilterType(1);
         Assert.Equal("popular", window.currentSortBy);
-        WorkshopWorld.Until(() => game.Frame(), () => !window.isLoadPageCooldown && window.activeCards.Count == 20);
+        Assert.NotEmpty(window.cachedItems);
+        game.Run(WorkshopManager.SortFadeTime / 2);
+        Assert.InRange(window.worksContentAlpha, 0.2f, 0.8f);
+        Assert.NotEmpty(window.cachedItems);
+        WorkshopWorld.Until(() => game.Frame(), () => window.cachedItems.Count == 0, seconds: 2);
+        Assert.Equal(0f, window.worksContentAlpha);
+        WorkshopWorld.Until(() => game.Frame(), () => !window.isLoadPageCooldown && window.activeCards.Count == 20 && window.worksContentAlpha == 1f);
         Assert.Equal(Enumerable.Range(26, 20).Reverse(), window.activeCards.Select(c => c.itemData.id));
         window.SetFilterType(2);
-        WorkshopWorld.Until(() => game.Frame(), () => !window.isLoadPageCooldown && window.activeCards.Count == 20);
+        WorkshopWorld.Until(() => game.Frame(), () => window.cachedItems.Count == 0, seconds: 2);
+        WorkshopWorld.Until(() => game.Frame(), () => !window.isLoadPageCooldown && window.activeCards.Count == 20 && window.worksContentAlpha == 1f);
         var titles = window.activeCards.Select(c => c.titleText).ToList();
         Assert.Equal(titles.Order(StringComparer.OrdinalIgnoreCase), titles);
         Assert.Equal(1, window.currentPage);

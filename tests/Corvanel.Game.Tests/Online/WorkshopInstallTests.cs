@@ -168,6 +168,30 @@ public sealed class WorkshopInstallTests
         }
     }
 
+    [Fact]
+    public void A_work_without_files_is_not_shown_installed_and_installing_it_says_why()
+    {
+        using var world = new WorkshopWorld(count: 1);
+        using var server = world.Serve();
+        using var game = new GameScope();
+        WorkshopWorld.Connect(game.Root, server.Address);
+        var window = WorkshopWorld.Window();
+        Assert.Empty(world.Works[0].files!);
+        Assert.False(WorkshopManager.IsInstalled(world.Works[0]));
+        Card(window, world.Works[0]);
+        Assert.True(window.installButtonShown);
+        Assert.False(window.uninstallButtonShown);
+        Assert.Equal("", window.downloadInformationText);
+
+        window.TryInstallWork();
+        WorkshopWorld.Until(() => game.Frame(), () => !window.isInstallingFile);
+        Assert.Equal(WorkshopManager.InstallFailed + WorkshopManager.NoFiles, window.downloadInformationText);
+        Assert.False(window.uninstallButtonShown);
+        Assert.True(window.closeButtonInteractable);
+        game.Run(0.3f);
+        Assert.DoesNotContain("/increment-downloads", server.Requests);
+    }
+
     /// <summary>A server that answers every request with what <paramref name="reply"/> writes to the socket.</summary>
     static (string address, CancellationTokenSource stop) BadServer(Func<NetworkStream, CancellationToken, Task> reply)
     {

@@ -121,4 +121,47 @@ public sealed class WorkshopScreenTests
         game.Frames(2);
         Assert.True(Window.Find("Panel/Questions")!.ActiveSelf);
     }
+
+    [Fact]
+    public void While_the_window_is_open_the_game_keys_stay_with_it()
+    {
+        using var game = Play.Map("Meadow");
+        game.Drawing = false;
+        OnlineSettings.Reload();
+        var item = game.Spawn("Drone", at: (0, 0.3f));
+        item.GetComponent<Game.Items.Machines.DroneBehaviour>()!.Control();
+        game.Wait(4);
+        var camera = Game.Core.CameraMovement.Instance!.Object;
+
+        SandboxScene.Active!.workshopButton.Click();
+        game.Wait(0.5f);
+        Assert.True(WorkshopStateManager.IsOpen);
+        var (at, view) = (item.Position, camera.Position);
+        // Held keys outside the search, then typing into it: neither flies the drone nor moves the camera with it.
+        game.Input.KeyDown(Engine.Input.Key.D).KeyDown(Engine.Input.Key.W);
+        game.Wait(1);
+        game.Input.KeyUp(Engine.Input.Key.D).KeyUp(Engine.Input.Key.W);
+        var search = Window.Find("Panel/Main page/Browser")!.GetComponentInChildren<TextField>()!;
+        Interface.Focus(search);
+        game.Frame();
+        foreach (var letter in "wasd")
+        {
+            var key = Enum.Parse<Engine.Input.Key>(letter.ToString().ToUpperInvariant());
+            game.Input.KeyDown(key).Type(letter.ToString());
+            game.Wait(0.25f);
+            game.Input.KeyUp(key);
+        }
+        Assert.Equal("wasd", search.text);
+        Assert.InRange(item.Position.X - at.X, -0.2f, 0.2f);
+        Assert.InRange((camera.Position - view).Length(), 0, 0.2f);
+
+        Interface.Focus(null);
+        View.manager.CloseWorkshop();
+        game.Wait(0.5f);
+        Assert.False(WorkshopStateManager.IsOpen);
+        game.Input.KeyDown(Engine.Input.Key.D);
+        game.Wait(1);
+        game.Input.KeyUp(Engine.Input.Key.D);
+        Assert.True(item.Position.X > at.X + 1, "with the window closed the keys fly it again");
+    }
 }

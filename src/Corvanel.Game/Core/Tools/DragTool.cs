@@ -132,7 +132,7 @@ public class DragTool : Component
         if (PlayerInput.TouchCount <= 1)
         {
             Follow(false);
-            if (!PlayerInput.IsTextInputActive)
+            if (!GameKeys.Blocked)
                 KeyControls();
         }
         else if (draggedObject.Exists())

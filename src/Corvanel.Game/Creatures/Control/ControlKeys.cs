@@ -25,7 +25,7 @@ public class ControlKeys : Component
 
     protected override void OnFrame()
     {
-        if (controller is not { } c || !c.Exists() || !HumanoidController.isControlling || PlayerInput.IsTextInputActive)
+        if (controller is not { } c || !c.Exists() || !HumanoidController.isControlling || GameKeys.Blocked)
             return;
         Walk(c);
         if (PlayerInput.WasPressed(Key.Tab))

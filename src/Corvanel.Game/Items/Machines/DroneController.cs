@@ -151,7 +151,7 @@ public class DroneController : Component
     Vector2 Stick()
     {
         var stick = movementJoystick.Exists() ? movementJoystick!.Direction : Vector2.Zero;
-        if (stick == Vector2.Zero)
+        if (stick == Vector2.Zero && !GameKeys.Blocked)
         {
             var keys = new Vector2(
                 (PlayerInput.IsHeld(Key.D) ? 1 : 0) - (PlayerInput.IsHeld(Key.A) ? 1 : 0),
