@@ -18,7 +18,8 @@ public static partial class MapEditorScene
     const float Margin = 16;
     const float SideWidth = 300;
     const float TabHeight = 32;
-    const float CellSize = 84;
+    const float CellSize = 63;
+    const float CellHeight = 70;
     const float RowHeight = 48;
 
     static void BuildScreen(Controls c, SandboxScene s)
@@ -99,8 +100,9 @@ public static partial class MapEditorScene
     {
         var editor = c.editor;
         var rows = c.loader.elementsBase.elements;
-        const float paletteHeight = 3 * (CellSize + Theme.Gap) + 8;
-        var grid = Ui.List(page, grid: true, cellSize: new Vector2(CellSize, CellSize));
+        var lines = (rows.Length + 3) / 4;
+        var paletteHeight = lines * (CellHeight + Theme.Gap);
+        var grid = Ui.List(page, grid: true, cellSize: new Vector2(CellSize, CellHeight));
         grid.Frame().Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(SideWidth - 2 * Theme.PanelPadding, paletteHeight));
         grid.Frame().pivot = new Vector2(0.5f, 1);
         grid.Object.name = "Palette";
@@ -130,7 +132,7 @@ public static partial class MapEditorScene
     {
         var cell = new SceneObject(label + " cell");
         cell.SetParent(parent);
-        cell.AddComponent<Frame>().size = new Vector2(CellSize, CellSize);
+        cell.AddComponent<Frame>().size = new Vector2(CellSize, CellHeight);
         cell.AddComponent<LayoutItem>();
         var back = cell.AddComponent<Image>();
         back.color = Theme.Cell;
@@ -140,14 +142,15 @@ public static partial class MapEditorScene
         button.colors = Theme.CellStates;
         var frame = new SceneObject("Picture");
         frame.SetParent(cell);
-        frame.AddComponent<Frame>().Stretch(new Padding(14, 14, 10, 26));
+        frame.AddComponent<Frame>().Stretch(new Padding(10, 10, 8, 24));
         var image = frame.AddComponent<Image>();
         image.sprite = picture;
         image.cornerRadius = 4;
         image.raycastTarget = false;
         image.preserveAspect = false;
-        var text = Ui.Label(cell, label, Theme.SmallFontSize, Theme.Quiet, TextAlign.Centre);
-        text.Frame.Place(new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(CellSize - 4, 18));
+        var text = Ui.Label(cell, label, 11, Theme.Quiet, TextAlign.Centre);
+        text.Frame.Place(new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(CellSize - 2, 18));
+        text.Frame.pivot = new Vector2(0.5f, 0);
         text.raycastTarget = false;
         return button;
     }
@@ -167,13 +170,13 @@ public static partial class MapEditorScene
         button.colors = Theme.CellStates;
         var picture = new SceneObject("Picture");
         picture.SetParent(cell);
-        picture.AddComponent<Frame>().Place(new Vector2(0, 0.5f), new Vector2(8 + 16, 0), new Vector2(32, 32));
+        picture.AddComponent<Frame>().Place(new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(40, 32));
         var image = picture.AddComponent<Image>();
         image.raycastTarget = false;
         image.cornerRadius = 4;
         image.preserveAspect = false;
         var label = Ui.Label(cell, "", Theme.SmallFontSize, Theme.TextColor, name: "Name");
-        label.Frame.Place(new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(SideWidth - 2 * Theme.PanelPadding - 64, 20));
+        label.Frame.Place(new Vector2(0, 0.5f), new Vector2(66, 0), new Vector2(SideWidth - 2 * Theme.PanelPadding - 76, 20));
         label.Frame.pivot = new Vector2(0, 0.5f);
         label.raycastTarget = false;
         var mark = new SceneObject("Selected");
@@ -333,12 +336,14 @@ public static partial class MapEditorScene
         var layerLabel = Ui.Label(numbers.Object, "Layer", Theme.SmallFontSize, Theme.Quiet);
         layerLabel.GetComponent<LayoutItem>()!.preferredWidth = 44;
         c.layer = Ui.TextField(numbers.Object, "0");
+        Width(c.layer.Object, 70);
         c.layer.contentType = ContentType.Integer;
         c.layer.onValueChanged.Bind(editor, nameof(Editor.SetLayer));
         editor.layerInputField = c.layer;
         var angleLabel = Ui.Label(numbers.Object, "Angle", Theme.SmallFontSize, Theme.Quiet);
         angleLabel.GetComponent<LayoutItem>()!.preferredWidth = 44;
         c.angle = Ui.TextField(numbers.Object, "0");
+        Width(c.angle.Object, 70);
         c.angle.contentType = ContentType.Decimal;
         c.angle.onValueChanged.Bind(editor, nameof(Editor.SetAngle));
         editor.angleInputField = c.angle;
@@ -446,7 +451,8 @@ public static partial class MapEditorScene
     {
         var editor = c.editor;
         var bar = Ui.Panel(root, name: "Actions");
-        bar.Place(new Vector2(1, 1), new Vector2(-Margin - SideWidth / 2, -Margin - (Theme.ControlHeight + Theme.Gap) / 2), new Vector2(SideWidth, Theme.ControlHeight + Theme.Gap));
+        bar.Place(new Vector2(1, 1), new Vector2(-Margin, -Margin), new Vector2(SideWidth, Theme.ControlHeight + Theme.Gap));
+        bar.pivot = new Vector2(1, 1);
         var row = Ui.Row(bar.Object);
         row.Stretch(new Padding(4));
 
@@ -496,6 +502,13 @@ public static partial class MapEditorScene
     {
         var t = Ui.Label(parent, text, Theme.SmallFontSize, Theme.Quiet, name: "Note");
         Height(t.Object, 20);
+    }
+
+    static void Width(SceneObject o, float width)
+    {
+        var item = o.GetComponent<LayoutItem>() ?? o.AddComponent<LayoutItem>();
+        item.preferredWidth = width;
+        item.flexibleWidth = 0;
     }
 
     static void Height(SceneObject o, float height)

@@ -56,7 +56,7 @@ public static partial class MapEditorScene
     /// <summary>The controls of the editor scene that is running now.</summary>
     public static Controls? Active => last is { editor: { } e } c && e.Exists() ? c : null;
 
-    /// <summary>Half the view's height when the editor opens, in units.</summary>
+    /// <summary>Half the view's height when the editor opens, and the start zoom of a new map, in units.</summary>
     public const float EditingZoom = 10f;
 
     public static void Build(Scene scene)
@@ -80,7 +80,6 @@ public static partial class MapEditorScene
         var editor = c.editor;
         s.camera.orthographicSize = EditingZoom;
         s.camera.Object.Position = new Vector2(0, 2);
-        s.cameraMovement.startOrtho = EditingZoom;
         s.cameraMovement.zoomMaxOrtho = 250;
         editor.cameraTransform = s.camera.Object;
         editor.textureCacheManager = s.world.GetComponentInChildren<TextureCacheManager>();
@@ -89,9 +88,9 @@ public static partial class MapEditorScene
         var colliders = SceneObject.Create("Colliders", s.managers).AddComponent<ItemEditorCollidersManager>();
         colliders.isMapEditor = true;
         colliders.editor = editor;
-        colliders.boxColliderPrefab = EditorShapes.Box();
-        colliders.circleColliderPrefab = EditorShapes.Circle();
-        colliders.polygonColliderPrefab = EditorShapes.Polygon();
+        colliders.boxColliderPrefab = Thick(EditorShapes.Box());
+        colliders.circleColliderPrefab = Thick(EditorShapes.Circle());
+        colliders.polygonColliderPrefab = Thick(EditorShapes.Polygon());
         editor.collidersManager = colliders;
         c.collidersManager = colliders;
         EditorShapes.MoveTool(s.world);
@@ -110,6 +109,16 @@ public static partial class MapEditorScene
         editor.onExitEditing.Bind(s.managers.AddComponent<TransitionLoader>(), nameof(TransitionLoader.LoadScene), MainMenu.SceneName);
         return c;
     }
+
+    /// <summary>A shape template with lines that show from as far out as maps are edited.</summary>
+    static SceneObject Thick(SceneObject shape)
+    {
+        foreach (var line in shape.GetComponentsInChildren<LineDrawer>(includeInactive: true))
+            line.width = ShapeLineWidth;
+        return shape;
+    }
+
+    public const float ShapeLineWidth = 0.1f;
 
     /// <summary>The default drawn size of a new element of each kind, in units.</summary>
     static Vector2 StartSize(CustomMap.Kind kind) => kind switch
@@ -142,7 +151,10 @@ public static partial class MapEditorScene
     }
 
     public static readonly Color OutlineColour = Color.Hex("f7c843");
-    public const float OutlineWidth = 0.08f;
+    public const float OutlineWidth = 0.12f;
+
+    /// <summary>The corner dots are drawn this much larger than the item editor's, as maps are seen from farther out.</summary>
+    public const float HandleSize = 4f;
 
     static SceneObject Editable(SceneObject parent, string label, Sprite? sprite, Vector2 size, Game.Mapping.MapEditor.SpecificOptionSetting[] options)
     {
@@ -165,12 +177,14 @@ public static partial class MapEditorScene
         for (var i = 0; i < 4; i++)
         {
             var h = SceneObject.Create("Corner " + i, o);
-            var dot = h.AddComponent<SpriteDrawer>();
+            var look = SceneObject.Create("Dot", h);
+            look.LocalScale = new Vector3(HandleSize, HandleSize, 1);
+            var dot = look.AddComponent<SpriteDrawer>();
             dot.sprite = EditorShapes.Dot();
             dot.color = OutlineColour;
             dot.sortingOrder = 200;
             var press = h.AddComponent<CircleCollider>();
-            press.Radius = EditorShapes.HandleRadius * 2.5f;
+            press.Radius = EditorShapes.HandleRadius * HandleSize * 1.3f;
             press.IsTrigger = true;
             handles[i] = h;
         }
