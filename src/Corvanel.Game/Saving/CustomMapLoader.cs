@@ -57,7 +57,32 @@ public partial class CustomMapLoader : Component
         if (isCurrentlyLoading && dataToLoad is { } data)
         {
             isCurrentlyLoading = false;
-            LoadMapFromData(data);
+            if (!LoadMapFromData(data))
+                return;
+        }
+        if (isCurrentlyEdit && dataToEdit is { } edit)
+        {
+            isCurrentlyEdit = false;
+            EditHandedOverMap(edit);
+        }
+    }
+
+    /// <summary>
+    /// Rebuilds the handed-over map in the editor. A map that does not fit the palette or the limits stops where it
+    /// failed and shows the error dialogue; what was rebuilt stays, and the player can still leave.
+    /// </summary>
+    void EditHandedOverMap(MapData data)
+    {
+        if (Mapping.MapEditor.Instance is not { } editor)
+            return;
+        try
+        {
+            editor.EditMap(data);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error("Failed to open custom map \"" + data.name + "\" for editing: " + e.Message);
+            ErrorReport.Show(this, ErrorReport.MapLoadMessage, e.ToString());
         }
     }
 
