@@ -22,6 +22,16 @@ public static partial class MapSaving
     }
 
     /// <summary>
+    /// Saves the map open in the editor under its name and tells the player so. A refused name or a failed write is
+    /// shown to the player and then thrown; the file that was there stays as it was.
+    /// </summary>
+    public static void SaveMap()
+    {
+        var record = CustomMapLoader.CollectDataFromEditor();
+        SaveMap(record);
+    }
+
+    /// <summary>
     /// Writes <paramref name="record"/> to the maps folder in one atomic step, replacing a map of that name, and
     /// confirms it in a dialogue. Gives back the file. Failures are shown, then thrown, and nothing is written.
     /// </summary>
