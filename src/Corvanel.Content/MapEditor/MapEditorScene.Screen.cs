@@ -39,6 +39,7 @@ public static partial class MapEditorScene
         bar.Place(new Vector2(0.5f, 1), new Vector2(0, -Margin - 28), new Vector2(200, 56));
         c.endTest = Ui.Button(bar.Object, "End test");
         c.endTest.Frame().Stretch(new Padding(8));
+        c.endTest.onClick.Bind(editor, nameof(Editor.SetTestMode), false);
         bar.Object.SetActive(false);
         c.testBar = bar.Object;
     }
@@ -81,8 +82,9 @@ public static partial class MapEditorScene
         pages.pages = [.. list];
         editor.enviromentPanel = list[0].page;
         BuildElementsPage(c, list[0].page!);
-        BuildCameraPage(c, list[1].page!);
-        BuildMapPage(c, list[2].page!);
+        c.propsPage = list[1].page!;
+        BuildCameraPage(c, list[2].page!);
+        BuildMapPage(c, list[3].page!);
         host.SetActive(true);
         MarkTab(c, 0);
     }
@@ -456,7 +458,11 @@ public static partial class MapEditorScene
         var row = Ui.Row(bar.Object);
         row.Stretch(new Padding(4));
 
+        c.test = Ui.Button(row.Object, "Test");
+        c.save = Ui.Button(row.Object, "Save");
         c.exit = Ui.Button(row.Object, "Exit", quiet: true);
+        c.test.onClick.Bind(editor, nameof(Editor.SetTestMode), true);
+        c.save.onClick.Bind(editor, nameof(Editor.SaveMap));
         c.exit.onClick.Bind(editor, nameof(Editor.ExitConfirmation));
     }
 

@@ -26,7 +26,7 @@ public static partial class MapEditorScene
     public const string Name = "Editor";
 
     /// <summary>The left panel's pages, in order; the first is the one on which elements are dragged about.</summary>
-    public static readonly string[] Pages = ["Elements", "Camera", "Map"];
+    public static readonly string[] Pages = ["Elements", "Props", "Camera", "Map"];
 
     public sealed class Controls
     {
@@ -49,6 +49,9 @@ public static partial class MapEditorScene
         public Dropdown drawMode = null!;
         public SceneObject settings = null!, colliderPage = null!, testBar = null!, editing = null!, cameraFrame = null!;
         public ItemEditorCollidersManager collidersManager = null!;
+        public MapEditorProps.Controls props = null!;
+        public SceneObject propsPage = null!;
+        public Button save = null!;
     }
 
     static Controls? last;
@@ -97,12 +100,22 @@ public static partial class MapEditorScene
 
         AddWorldMarks(c, s);
         BuildScreen(c, s);
+        c.props = MapEditorProps.Build(editor, s.managers, c.propsPage, c.settings);
+
+        var shot = SceneObject.Create("Screenshot camera", s.world);
+        var lens = shot.AddComponent<Camera>();
+        lens.live = false;
+        lens.cullingMask = 1 << CustomMapLoader.ThumbnailLayer;
+        lens.clearColor = s.camera.clearColor;
+        shot.SetActive(false);
+        editor.screenshotCamera = lens;
 
         // Editing shows the editor's panels; testing shows the sandbox's screen and inventory.
         var sandboxScreen = s.screen.canvas.Object;
         var inventory = s.inventoryControls.root.Object.Parent!;
         sandboxScreen.SetActive(false);
-        inventory.SetActive(false);
+        // The inventory is made with the scene and serves the editor's props; it shows only while testing.
+        s.managers.AddComponent<HiddenAtStart>().targets = [inventory];
         editor.objsToTurnDuringTestMode = [c.editing, sandboxScreen, inventory, c.cameraFrame];
         editor.objsToDisableAfterTestMode = [c.testBar];
         editor.turnOffTestModeButton = c.testBar;
@@ -119,6 +132,18 @@ public static partial class MapEditorScene
     }
 
     public const float ShapeLineWidth = 0.1f;
+
+    /// <summary>Hides its targets once the scene has started, after everything in it was made.</summary>
+    sealed class HiddenAtStart : Component
+    {
+        public SceneObject[] targets = [];
+
+        protected override void OnStart()
+        {
+            foreach (var target in targets)
+                target.SetActive(false);
+        }
+    }
 
     /// <summary>The default drawn size of a new element of each kind, in units.</summary>
     static Vector2 StartSize(CustomMap.Kind kind) => kind switch

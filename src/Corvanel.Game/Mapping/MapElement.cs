@@ -260,6 +260,7 @@ public class MapElement : Component, IColliderOwner
         {
             if (MoveToolManager.Instance.Exists())
                 MoveToolManager.Instance.SetTarget(Object);
+            MapEditorPropsManager.Instance?.HandlePropSelection(this);
         }
         else
         {
