@@ -20,6 +20,7 @@ public static class GameContent
         Scenes.Register(MainMenu.SceneName, MainMenu.Build);
         Scenes.Register(Meadow.Name, static scene => SandboxScene.Build(scene, Meadow.Name, Meadow.Build));
         Scenes.Register(Editing.ItemEditorScene.Name, Editing.ItemEditorScene.Build);
+        Scenes.Register(MapEditor.MapEditorScene.Name, MapEditor.MapEditorScene.Build);
         Scenes.Register(Cavern.Name, static scene => SandboxScene.Build(scene, Cavern.Name, Cavern.Build, Cavern.Finish));
         Scenes.Register(Waterworks.Name, static scene => SandboxScene.Build(scene, Waterworks.Name, Waterworks.Build));
         Scenes.Register(Coast.Name, static scene => SandboxScene.Build(scene, Coast.Name, Coast.Build));

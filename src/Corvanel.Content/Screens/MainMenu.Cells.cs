@@ -63,9 +63,9 @@ public static partial class MainMenu
 
     /// <summary>
     /// A custom map or autosave row, kept inactive as the template of its list: the thumbnail in a dark frame, the
-    /// name, and a play button at the end.
+    /// name, and a play button at the end; a custom map has an edit button before it.
     /// </summary>
-    static SceneObject SavedCell(SceneObject parent, string name)
+    static SceneObject SavedCell(SceneObject parent, string name, bool editable = false)
     {
         var cell = Ui.Panel(parent, Theme.Cell, Theme.CellRadius, name);
         Fixed(cell, height: SavedCellHeight);
@@ -83,6 +83,13 @@ public static partial class MainMenu
         var label = Ui.Label(cell.Object, "", Theme.FontSize, name: "Name");
         Flexible(label.Frame, width: true);
 
+        Button? edit = null;
+        if (editable)
+        {
+            edit = Ui.IconButton(cell.Object, "edit", size: Theme.ControlHeight);
+            edit.Object.name = "Edit";
+            edit.colors = RowButtonStates;
+        }
         var button = Ui.IconButton(cell.Object, "play", size: Theme.ControlHeight);
         button.Object.name = "Play";
         button.colors = RowButtonStates;
@@ -92,6 +99,7 @@ public static partial class MainMenu
         view.image = image;
         view.nameText = label;
         view.button = button;
+        view.editButton = edit;
         cell.Object.SetActive(false);
         return cell.Object;
     }
@@ -129,6 +137,7 @@ public static partial class MainMenu
         ScreenIcons.Define();
         Icons.Define("map", new IconShape().Loop(new(3, 6), new(9, 4), new(15, 6), new(21, 4), new(21, 18), new(15, 20), new(9, 18), new(3, 20))
             .Line(new(9, 4), new(9, 18)).Line(new(15, 6), new(15, 20)));
+        Icons.Define("edit", new IconShape().Loop(new(5, 19), new(5, 15), new(15, 5), new(19, 9), new(9, 19)).Line(new(13, 7), new(17, 11)));
         Icons.Define("folder", new IconShape().Loop(new(3, 6), new(9, 6), new(11, 8), new(21, 8), new(21, 19), new(3, 19)));
         Icons.Define("import", new IconShape().Line(new(12, 3), new(12, 15)).Line(new(7, 10), new(12, 15), new(17, 10))
             .Line(new(4, 15), new(4, 20), new(20, 20), new(20, 15)));

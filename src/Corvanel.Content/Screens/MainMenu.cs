@@ -87,7 +87,9 @@ public static partial class MainMenu
         editorFrame.position = Vector2.Zero;
         GalleryScreen.DefineIcon();
         var gallery = ActionButton(footer.Object, "Weekly gallery", GalleryScreen.Icon);
-        GalleryScreen.PlaceBeside(gallery, itemEditor);
+        var mapEditor = ActionButton(footer.Object, "Map editor", "map");
+        GalleryScreen.PlaceBeside(mapEditor, itemEditor);
+        GalleryScreen.PlaceBeside(gallery, mapEditor);
 
         foreach (var (scene, picture, blurb) in builtInMaps)
             MapEntry(maps, scene, picture, blurb);
@@ -106,13 +108,16 @@ public static partial class MainMenu
         menu.defaultMapContent = maps;
         menu.customMapContent = custom;
         menu.autosavesContent = autosaves;
-        menu.customMapTemplate = SavedCell(host, "Custom map cell");
+        menu.customMapTemplate = SavedCell(host, "Custom map cell", editable: true);
+        // The edit button hands the map over (bound on each cell) and opens the editor after the fade.
+        menu.customMapTemplate.GetComponent<MapElementCell>()!.editButton!.onClick.Bind(transition, nameof(TransitionLoader.LoadScene), MapEditor.MapEditorScene.Name);
         menu.mapTemplate = SavedCell(host, "Autosave cell");
         menu.mainPage = main.Object;
         menu.transitionLoader = transition;
         import.onClick.Bind(menu, nameof(MenuManager.LoadMapFiles));
         itemEditor.onClick.Bind(transition, nameof(TransitionLoader.LoadScene), Editing.ItemEditorScene.Name);
         gallery.onClick.Bind(transition, nameof(TransitionLoader.LoadScene), GalleryScreen.SceneName);
+        mapEditor.onClick.Bind(transition, nameof(TransitionLoader.LoadScene), MapEditor.MapEditorScene.Name);
         foreach (var entry in maps.Children)
         {
             var play = entry.Find("Details/Play")!.GetComponent<Button>()!;

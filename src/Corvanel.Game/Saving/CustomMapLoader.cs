@@ -57,7 +57,32 @@ public partial class CustomMapLoader : Component
         if (isCurrentlyLoading && dataToLoad is { } data)
         {
             isCurrentlyLoading = false;
-            LoadMapFromData(data);
+            if (!LoadMapFromData(data))
+                return;
+        }
+        if (isCurrentlyEdit && dataToEdit is { } edit)
+        {
+            isCurrentlyEdit = false;
+            EditHandedOverMap(edit);
+        }
+    }
+
+    /// <summary>
+    /// Rebuilds the handed-over map in the editor. A map that does not fit the palette or the limits stops where it
+    /// failed and shows the error dialogue; what was rebuilt stays, and the player can still leave.
+    /// </summary>
+    void EditHandedOverMap(MapData data)
+    {
+        if (Mapping.MapEditor.Instance is not { } editor)
+            return;
+        try
+        {
+            editor.EditMap(data);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error("Failed to open custom map \"" + data.name + "\" for editing: " + e.Message);
+            ErrorReport.Show(this, ErrorReport.MapLoadMessage, e.ToString());
         }
     }
 
@@ -135,6 +160,8 @@ public partial class CustomMapLoader : Component
         CheckElement(data);
 
         var element = Runtime.Instantiate(template, data.position, 0f);
+        // The editor's test takes away again what it built.
+        Mapping.MapEditor.Instance?.spawnedTestModeObjects.Add(element);
         element.Angle = data.angle;
         element.SetActive(true);
         var drawer = element.GetComponent<SpriteDrawer>();
@@ -309,6 +336,7 @@ public partial class CustomMapLoader : Component
         prop.Angle = propData.angle;
         if (drawer is not null)
             drawer.color = drawer.color with { a = propData.alpha };
+        Mapping.MapEditorPropsManager.Instance?.spawnedTestProps.Add(prop);
         return prop;
     }
 }

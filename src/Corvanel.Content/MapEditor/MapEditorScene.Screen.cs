@@ -1,0 +1,525 @@
+using System.Numerics;
+using Corvanel.Content.Maps;
+using Corvanel.Content.Screens;
+using Corvanel.Engine;
+using Corvanel.Engine.Interface;
+using Corvanel.Engine.Objects;
+using Corvanel.Game.Core.Menu;
+using Corvanel.Game.Editing;
+using Corvanel.Game.Mapping;
+using Editor = Corvanel.Game.Mapping.MapEditor;
+
+namespace Corvanel.Content.MapEditor;
+
+// The editor's panels: the pages on the left, the element's settings and collider page on the right, the action bar
+// at the top and the bar of the test mode.
+public static partial class MapEditorScene
+{
+    const float Margin = 16;
+    const float SideWidth = 300;
+    const float TabHeight = 32;
+    const float CellSize = 63;
+    const float CellHeight = 70;
+    const float RowHeight = 48;
+
+    static void BuildScreen(Controls c, SandboxScene s)
+    {
+        var editor = c.editor;
+        c.canvas = Ui.Canvas("Map editor screen", sortOrder: SandboxScreen.ScreenOrder + 1);
+        var root = Ui.Element("Editing", c.canvas.Object);
+        root.Stretch();
+        c.editing = root.Object;
+
+        BuildPages(c, root.Object);
+        BuildSettings(c, root.Object);
+        BuildColliderPage(c, root.Object);
+        BuildActions(c, root.Object);
+
+        var bar = Ui.Panel(c.canvas.Object, name: "Test bar");
+        bar.Place(new Vector2(0.5f, 1), new Vector2(0, -Margin - 28), new Vector2(200, 56));
+        c.endTest = Ui.Button(bar.Object, "End test");
+        c.endTest.Frame().Stretch(new Padding(8));
+        c.endTest.onClick.Bind(editor, nameof(Editor.SetTestMode), false);
+        bar.Object.SetActive(false);
+        c.testBar = bar.Object;
+    }
+
+    static void BuildPages(Controls c, SceneObject root)
+    {
+        var editor = c.editor;
+        var panel = Ui.Panel(root, name: "Pages");
+        panel.anchorMin = new Vector2(0, 0);
+        panel.anchorMax = new Vector2(0, 1);
+        panel.pivot = new Vector2(0, 0.5f);
+        panel.position = new Vector2(Margin, 0);
+        panel.size = new Vector2(SideWidth, -2 * Margin);
+
+        var tabWidth = (SideWidth - 2 * Theme.PanelPadding - (Pages.Length - 1) * Theme.Gap) / Pages.Length;
+        var host = SceneObject.Create("Page bar", panel.Object);
+        host.SetActive(false);
+        var pages = host.AddComponent<MapEditorPages>();
+        c.pages = pages;
+        var heading = Ui.Label(panel.Object, "", Theme.HeadingSize, Theme.TextColor, name: "Page name");
+        heading.Frame.Place(new Vector2(0, 1), new Vector2(Theme.PanelPadding, -Theme.PanelPadding - TabHeight - Theme.Gap), new Vector2(SideWidth - 2 * Theme.PanelPadding, 28));
+        heading.Frame.pivot = new Vector2(0, 1);
+        pages.label = heading;
+        var top = Theme.PanelPadding + TabHeight + Theme.Gap + 28 + Theme.Gap;
+        var list = new List<Game.Mapping.MapEditorPages.MapEditorPage>();
+        for (var i = 0; i < Pages.Length; i++)
+        {
+            var page = Ui.Element(Pages[i] + " page", panel.Object);
+            page.Stretch(new Padding(Theme.PanelPadding, Theme.PanelPadding, top, Theme.PanelPadding));
+            list.Add(new Game.Mapping.MapEditorPages.MapEditorPage { name = Pages[i], page = page.Object });
+            var tab = Ui.Button(panel.Object, Pages[i]);
+            tab.Object.Find("Label")!.GetComponent<Text>()!.fontSize = Theme.SmallFontSize;
+            tab.Frame().Place(new Vector2(0, 1), new Vector2(Theme.PanelPadding + i * (tabWidth + Theme.Gap), -Theme.PanelPadding), new Vector2(tabWidth, TabHeight));
+            tab.Frame().pivot = new Vector2(0, 1);
+            tab.onClick.Bind(pages, nameof(Game.Mapping.MapEditorPages.SetPage), i);
+            var shown = i;
+            tab.onClick.AddListener(() => MarkTab(c, shown));
+            c.pageTabs.Add(tab);
+        }
+        pages.pages = [.. list];
+        editor.enviromentPanel = list[0].page;
+        BuildElementsPage(c, list[0].page!);
+        c.propsPage = list[1].page!;
+        BuildCameraPage(c, list[2].page!);
+        BuildMapPage(c, list[3].page!);
+        host.SetActive(true);
+        MarkTab(c, 0);
+    }
+
+    static void MarkTab(Controls c, int shown)
+    {
+        for (var i = 0; i < c.pageTabs.Count; i++)
+            c.pageTabs[i].colors = i == shown ? ChosenTab : Theme.CellStates;
+    }
+
+    static readonly StateColors ChosenTab = new(Theme.Hover, Theme.Hover, Theme.Pressed, Theme.Hover);
+
+    /// <summary>The palette as a grid of pictures, and under it the list of the map's elements.</summary>
+    static void BuildElementsPage(Controls c, SceneObject page)
+    {
+        var editor = c.editor;
+        var rows = c.loader.elementsBase.elements;
+        var lines = (rows.Length + 3) / 4;
+        var paletteHeight = lines * (CellHeight + Theme.Gap);
+        var grid = Ui.List(page, grid: true, cellSize: new Vector2(CellSize, CellHeight));
+        grid.Frame().Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(SideWidth - 2 * Theme.PanelPadding, paletteHeight));
+        grid.Frame().pivot = new Vector2(0.5f, 1);
+        grid.Object.name = "Palette";
+        var gridContent = grid.content?.Object ?? grid.Object;
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var cell = PaletteCell(gridContent, rows[i].label, rows[i].icon ?? rows[i].editablePrefab?.GetComponent<Engine.Graphics.SpriteDrawer>()?.sprite);
+            cell.onClick.Bind(editor, nameof(Editor.SpawnMapElement), i);
+            c.palette.Add(cell);
+        }
+
+        var heading = Ui.Label(page, "On the map", Theme.SmallFontSize, Theme.Quiet, name: "List heading");
+        heading.Frame.Place(new Vector2(0, 1), new Vector2(0, -paletteHeight - Theme.Gap), new Vector2(SideWidth - 2 * Theme.PanelPadding, 20));
+        heading.Frame.pivot = new Vector2(0, 1);
+        var list = Ui.List(page);
+        list.Frame().Stretch(new Padding(0, 0, paletteHeight + Theme.Gap + 24, 0));
+        list.Object.name = "Element list";
+        var content = list.content?.Object ?? list.Object;
+        c.elementList = content;
+        editor.mapElementCellTemplate = ElementCell(content);
+        var filler = Ui.Element("List end", content, SideWidth - 2 * Theme.PanelPadding, 8);
+        (filler.Object.GetComponent<LayoutItem>() ?? filler.Object.AddComponent<LayoutItem>()).preferredHeight = 8;
+        editor.pageFillers = [filler.Object];
+    }
+
+    static Button PaletteCell(SceneObject parent, string label, Engine.Graphics.Sprite? picture)
+    {
+        var cell = new SceneObject(label + " cell");
+        cell.SetParent(parent);
+        cell.AddComponent<Frame>().size = new Vector2(CellSize, CellHeight);
+        cell.AddComponent<LayoutItem>();
+        var back = cell.AddComponent<Image>();
+        back.color = Theme.Cell;
+        back.cornerRadius = Theme.CellRadius;
+        var button = cell.AddComponent<Button>();
+        button.target = back;
+        button.colors = Theme.CellStates;
+        var frame = new SceneObject("Picture");
+        frame.SetParent(cell);
+        frame.AddComponent<Frame>().Stretch(new Padding(10, 10, 8, 24));
+        var image = frame.AddComponent<Image>();
+        image.sprite = picture;
+        image.cornerRadius = 4;
+        image.raycastTarget = false;
+        image.preserveAspect = false;
+        var text = Ui.Label(cell, label, 11, Theme.Quiet, TextAlign.Centre);
+        text.Frame.Place(new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(CellSize - 2, 18));
+        text.Frame.pivot = new Vector2(0.5f, 0);
+        text.raycastTarget = false;
+        return button;
+    }
+
+    /// <summary>An element of the map: its picture and name, marked while it is selected; pressing it selects it.</summary>
+    static MapElementCell ElementCell(SceneObject parent)
+    {
+        var cell = new SceneObject("Element cell");
+        cell.SetParent(parent);
+        cell.AddComponent<Frame>().size = new Vector2(SideWidth - 2 * Theme.PanelPadding, RowHeight);
+        cell.AddComponent<LayoutItem>().preferredHeight = RowHeight;
+        var back = cell.AddComponent<Image>();
+        back.color = Theme.Cell;
+        back.cornerRadius = Theme.CellRadius;
+        var button = cell.AddComponent<Button>();
+        button.target = back;
+        button.colors = Theme.CellStates;
+        var picture = new SceneObject("Picture");
+        picture.SetParent(cell);
+        picture.AddComponent<Frame>().Place(new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(40, 32));
+        var image = picture.AddComponent<Image>();
+        image.raycastTarget = false;
+        image.cornerRadius = 4;
+        image.preserveAspect = false;
+        var label = Ui.Label(cell, "", Theme.SmallFontSize, Theme.TextColor, name: "Name");
+        label.Frame.Place(new Vector2(0, 0.5f), new Vector2(66, 0), new Vector2(SideWidth - 2 * Theme.PanelPadding - 76, 20));
+        label.Frame.pivot = new Vector2(0, 0.5f);
+        label.raycastTarget = false;
+        var mark = new SceneObject("Selected");
+        mark.SetParent(cell);
+        mark.AddComponent<Frame>().Stretch();
+        var markImage = mark.AddComponent<Image>();
+        markImage.color = Color.Clear;
+        markImage.outlineColor = Theme.Accent;
+        markImage.outlineWidth = 2;
+        markImage.cornerRadius = Theme.CellRadius;
+        markImage.raycastTarget = false;
+        mark.AddComponent<LayoutItem>().ignoreLayout = true;
+        mark.SetActive(false);
+        var view = cell.AddComponent<MapElementCell>();
+        view.image = image;
+        view.nameText = label;
+        view.button = button;
+        view.frame = mark;
+        button.onClick.Bind(view, nameof(MapElementCell.SelectMapElement));
+        cell.SetActive(false);
+        return view;
+    }
+
+    static void BuildCameraPage(Controls c, SceneObject page)
+    {
+        var editor = c.editor;
+        var column = Ui.Row(page, column: true);
+        column.Stretch();
+        Heading(column.Object, "Movement bounds");
+        string[] names = ["Left", "Bottom", "Right", "Top"];
+        var lower = Ui.Row(column.Object);
+        Height(lower.Object, Theme.ControlHeight);
+        var upper = Ui.Row(column.Object);
+        Height(upper.Object, Theme.ControlHeight);
+        for (var i = 0; i < 4; i++)
+        {
+            var field = Ui.TextField(i < 2 ? lower.Object : upper.Object, names[i]);
+            field.contentType = ContentType.Decimal;
+            field.Object.name = names[i];
+            c.bounds[i] = field;
+        }
+        editor.boundInputFields = [.. c.bounds];
+        Note(column.Object, "Lower left, then upper right: the camera stays inside.");
+
+        Heading(column.Object, "Zoom");
+        c.startZoom = Field(column.Object, "Start zoom");
+        c.maxZoom = Field(column.Object, "Largest zoom");
+        c.startZoom.onEndEdit.Bind(editor, nameof(Editor.SetStartZoom));
+        c.maxZoom.onEndEdit.Bind(editor, nameof(Editor.SetMaxZoom));
+        editor.startZoomInputField = c.startZoom;
+        editor.zoomInputField = c.maxZoom;
+        var warning = Ui.Label(column.Object, "Zoom kept between 2 and " + editor.zoomLimit + ", start below largest", Theme.SmallFontSize, Theme.Accent, name: "Zoom notice");
+        Height(warning.Object, 20);
+        warning.Object.SetActive(false);
+        editor.zoomWarning = warning.Object;
+
+        Heading(column.Object, "Start position");
+        c.cameraX = Field(column.Object, "X");
+        c.cameraY = Field(column.Object, "Y");
+        c.cameraX.onValueChanged.Bind(editor, nameof(Editor.SetCameraPosX));
+        c.cameraY.onValueChanged.Bind(editor, nameof(Editor.SetCameraPosY));
+        editor.cameraPositionXInput = c.cameraX;
+        editor.cameraPositionYInput = c.cameraY;
+        Note(column.Object, "Or drag the green frame on the map.");
+    }
+
+    static void BuildMapPage(Controls c, SceneObject page)
+    {
+        var editor = c.editor;
+        var column = Ui.Row(page, column: true);
+        column.Stretch();
+        Heading(column.Object, "Name");
+        c.name = Ui.TextField(column.Object, "Untitled");
+        c.name.characterLimit = 40;
+        Height(c.name.Object, Theme.ControlHeight);
+        editor.nameInputField = c.name;
+
+        Heading(column.Object, "Thumbnail");
+        var frame = Ui.Panel(column.Object, Theme.Field, 4, "Thumbnail");
+        Height(frame.Object, 162);
+        var picture = Ui.Element("Picture", frame.Object);
+        picture.Stretch(new Padding(4));
+        var image = picture.Object.AddComponent<Image>();
+        image.raycastTarget = false;
+        image.preserveAspect = true;
+        picture.Object.SetActive(false);
+        editor.iconImage = image;
+        var cross = Ui.Label(frame.Object, "Made from the start view when saved", Theme.SmallFontSize, Theme.Quiet, TextAlign.Centre, name: "No thumbnail");
+        cross.Frame.Stretch(new Padding(12));
+        editor.iconCross = cross.Object;
+        var buttons = Ui.Row(column.Object);
+        Height(buttons.Object, Theme.ControlHeight);
+        c.loadThumbnail = Ui.Button(buttons.Object, "Pick picture");
+        c.loadThumbnail.onClick.Bind(editor, nameof(Editor.LoadThumbnail));
+        c.resetThumbnail = Ui.Button(buttons.Object, "Reset", quiet: true);
+        c.resetThumbnail.onClick.Bind(editor, nameof(Editor.ResetThumbnail));
+    }
+
+    /// <summary>The selected element's settings, on the right.</summary>
+    static void BuildSettings(Controls c, SceneObject root)
+    {
+        var editor = c.editor;
+        var panel = Ui.Panel(root, name: "Element settings");
+        panel.anchorMin = new Vector2(1, 0);
+        panel.anchorMax = new Vector2(1, 1);
+        panel.pivot = new Vector2(1, 0.5f);
+        panel.position = new Vector2(-Margin, 0);
+        panel.size = new Vector2(SideWidth, -2 * Margin - Theme.ControlHeight - 2 * Theme.Gap);
+        panel.position = new Vector2(-Margin, -(Theme.ControlHeight + 2 * Theme.Gap) / 2);
+        c.settings = panel.Object;
+        editor.elementSettings = panel.Object;
+
+        var main = Ui.Row(panel.Object, column: true);
+        main.Stretch(new Padding(Theme.PanelPadding));
+        main.Object.name = "Element";
+        editor.mainElementSettings = main.Object;
+        var head = Ui.Row(main.Object);
+        Height(head.Object, 28);
+        var title = Ui.Label(head.Object, "Element", Theme.HeadingSize, Theme.TextColor, name: "Element heading");
+        (title.GetComponent<LayoutItem>() ?? title.Object.AddComponent<LayoutItem>()).flexibleWidth = 1;
+        c.closeSettings = Ui.IconButton(head.Object, "close", size: 28);
+        c.closeSettings.GetComponent<LayoutItem>()!.preferredWidth = 28;
+
+        var edit = Ui.Row(main.Object);
+        Height(edit.Object, Theme.ControlHeight);
+        c.copy = Ui.Button(edit.Object, "Copy");
+        c.rename = Ui.Button(edit.Object, "Rename");
+        c.delete = Ui.Button(edit.Object, "Delete", danger: true);
+        c.copy.onClick.Bind(editor, nameof(Editor.CopyElement));
+        c.rename.onClick.Bind(editor, nameof(Editor.RenameElement));
+        c.delete.onClick.Bind(editor, nameof(Editor.DeleteConfirmation));
+
+        // The picture: an element of a liquid keeps the liquid's.
+        var pictureRows = Ui.Row(main.Object, column: true);
+        Height(pictureRows.Object, Theme.ControlHeight + 20 + Theme.SmallControl + 2 * Theme.Gap);
+        c.loadTexture = Ui.Button(pictureRows.Object, "Picture");
+        Height(c.loadTexture.Object, Theme.ControlHeight);
+        c.loadTexture.onClick.Bind(editor, nameof(Editor.LoadTexture));
+        SmallLabel(pictureRows.Object, "Pixels per unit");
+        (c.pixelsPerUnit, c.pixelsPerUnitText) = SliderRow(pictureRows.Object, 10, 400, 100);
+        c.pixelsPerUnit.onValueChanged.Bind(editor, nameof(Editor.ChangePixelsPerUnit), c.pixelsPerUnitText);
+        editor.pixelsPerUnitSlider = c.pixelsPerUnit;
+
+        SmallLabel(main.Object, "Transparency");
+        (c.transparency, c.transparencyText) = SliderRow(main.Object, 0, 255, 255);
+        c.transparency.onValueChanged.Bind(editor, nameof(Editor.ChangeTransparency), c.transparencyText);
+        editor.transparencySlider = c.transparency;
+
+        SmallLabel(main.Object, "Drawing");
+        c.drawMode = Ui.Dropdown(main.Object, ["Tiled", "Stretched"]);
+        Height(c.drawMode.Object, Theme.ControlHeight);
+        c.drawMode.onValueChanged.Bind(editor, nameof(Editor.SetDrawMode));
+        editor.drawModeDropdown = c.drawMode;
+
+        var numbers = Ui.Row(main.Object);
+        Height(numbers.Object, Theme.SmallControl + 4);
+        var layerLabel = Ui.Label(numbers.Object, "Layer", Theme.SmallFontSize, Theme.Quiet);
+        layerLabel.GetComponent<LayoutItem>()!.preferredWidth = 44;
+        c.layer = Ui.TextField(numbers.Object, "0");
+        Width(c.layer.Object, 70);
+        c.layer.contentType = ContentType.Integer;
+        c.layer.onValueChanged.Bind(editor, nameof(Editor.SetLayer));
+        editor.layerInputField = c.layer;
+        var angleLabel = Ui.Label(numbers.Object, "Angle", Theme.SmallFontSize, Theme.Quiet);
+        angleLabel.GetComponent<LayoutItem>()!.preferredWidth = 44;
+        c.angle = Ui.TextField(numbers.Object, "0");
+        Width(c.angle.Object, 70);
+        c.angle.contentType = ContentType.Decimal;
+        c.angle.onValueChanged.Bind(editor, nameof(Editor.SetAngle));
+        editor.angleInputField = c.angle;
+
+        c.background = Ui.Toggle(main.Object, "Background");
+        Height(c.background.Object, Theme.SmallControl);
+        c.background.onValueChanged.Bind(editor, nameof(Editor.SetBackgroundStateConfirmation));
+        editor.backgroundToggle = c.background;
+
+        c.colliders = Ui.Button(main.Object, "Colliders");
+        Height(c.colliders.Object, Theme.ControlHeight);
+        editor.specificOptions =
+        [
+            new Editor.SpecificOption { obj = pictureRows.Object, defaultState = true },
+            new Editor.SpecificOption { obj = c.colliders.Object, defaultState = true },
+        ];
+
+        // Closing the panel keeps the element chosen; the button at the top brings the panel back.
+        var reopen = Ui.IconButton(root, "chevron-left");
+        reopen.Frame().Place(new Vector2(1, 0.5f), new Vector2(-Margin - Theme.ControlHeight / 2, 0), new Vector2(Theme.ControlHeight, Theme.ControlHeight));
+        reopen.Object.name = "Open settings";
+        c.openSettings = reopen;
+        editor.openRightPanelButton = reopen.Object;
+        reopen.onClick.Bind(panel.Object, nameof(SceneObject.SetActive), true);
+        reopen.onClick.Bind(reopen.Object, nameof(SceneObject.SetActive), false);
+        c.closeSettings.onClick.Bind(panel.Object, nameof(SceneObject.SetActive), false);
+        c.closeSettings.onClick.Bind(reopen.Object, nameof(SceneObject.SetActive), true);
+        c.closeSettings.onClick.Bind(editor, nameof(Editor.DeselectElement));
+        reopen.Object.SetActive(false);
+        panel.Object.SetActive(false);
+    }
+
+    /// <summary>The selected element's hand-made colliders, beside its settings.</summary>
+    static void BuildColliderPage(Controls c, SceneObject root)
+    {
+        var editor = c.editor;
+        var colliders = c.collidersManager;
+        var panel = Ui.Panel(root, name: "Collider settings");
+        panel.Place(new Vector2(1, 1), new Vector2(-Margin - SideWidth - Theme.Gap, -Margin - Theme.ControlHeight - Theme.Gap), new Vector2(SideWidth, 380));
+        panel.pivot = new Vector2(1, 1);
+        c.colliderPage = panel.Object;
+        editor.colliderSettings = panel.Object;
+        colliders.collidersList = panel.Object;
+        var column = Ui.Row(panel.Object, column: true);
+        column.Stretch(new Padding(Theme.PanelPadding));
+        Heading(column.Object, "Colliders");
+        c.autoGenerate = Ui.Toggle(column.Object, "Generate from picture", on: true);
+        Height(c.autoGenerate.Object, Theme.SmallControl);
+        c.autoGenerate.onValueChanged.Bind(colliders, nameof(ItemEditorCollidersManager.ChangeGenerationToggle));
+        colliders.autoGenerationToggle = new ToggleView(c.autoGenerate);
+        var add = Ui.Row(column.Object);
+        Height(add.Object, Theme.ControlHeight);
+        c.addBox = Ui.Button(add.Object, "Box");
+        c.addCircle = Ui.Button(add.Object, "Circle");
+        c.addPolygon = Ui.Button(add.Object, "Polygon");
+        c.addBox.onClick.Bind(colliders, nameof(ItemEditorCollidersManager.AddBoxButton));
+        c.addCircle.onClick.Bind(colliders, nameof(ItemEditorCollidersManager.AddCircleButton));
+        c.addPolygon.onClick.Bind(colliders, nameof(ItemEditorCollidersManager.AddPolygonButton));
+        var list = Ui.Row(column.Object, column: true);
+        Height(list.Object, 180);
+        colliders.collidersContent = list.Object;
+        colliders.colliderCellPrefab = ColliderCell();
+        c.closeColliders = Ui.Button(column.Object, "Done", quiet: true);
+        Height(c.closeColliders.Object, Theme.ControlHeight);
+
+        // The page shows the selected element's shapes while it is open.
+        c.colliders.onClick.AddListener(() => SetColliderPage(c, true));
+        c.closeColliders.onClick.AddListener(() => SetColliderPage(c, false));
+        panel.Object.SetActive(false);
+    }
+
+    static void SetColliderPage(Controls c, bool open)
+    {
+        if (c.editor.selectedMapElement is not { } element || !element.Exists())
+            return;
+        c.colliderPage.SetActive(open);
+        var shown = open && !element.isAutoGenerateColliders;
+        element.SetColliderCellsActive(shown);
+        element.SetCollidersPreviewActive(shown);
+    }
+
+    static SceneObject ColliderCell()
+    {
+        var cell = new SceneObject("Collider cell");
+        cell.AddComponent<Frame>().size = new Vector2(SideWidth - 2 * Theme.PanelPadding, Theme.SmallControl);
+        cell.AddComponent<LayoutItem>().preferredHeight = Theme.SmallControl;
+        var back = cell.AddComponent<Image>();
+        back.color = Theme.Cell;
+        back.cornerRadius = Theme.CellRadius;
+        var label = Ui.Label(cell, "", Theme.SmallFontSize, Theme.TextColor);
+        label.Frame.Place(new Vector2(0, 0.5f), new Vector2(12 + 70, 0), new Vector2(140, 20));
+        label.raycastTarget = false;
+        var delete = Ui.IconButton(cell, "delete", size: Theme.SmallControl - 4);
+        delete.Frame().Place(new Vector2(1, 0.5f), new Vector2(-Theme.SmallControl / 2, 0), new Vector2(Theme.SmallControl - 4, Theme.SmallControl - 4));
+        delete.Object.name = "Delete";
+        var editorCell = cell.AddComponent<EditorTemplateCell>();
+        editorCell.nameText = label;
+        editorCell.button = delete;
+        cell.SetActive(false);
+        return cell;
+    }
+
+    /// <summary>Test, and leave, at the top right.</summary>
+    static void BuildActions(Controls c, SceneObject root)
+    {
+        var editor = c.editor;
+        var bar = Ui.Panel(root, name: "Actions");
+        bar.Place(new Vector2(1, 1), new Vector2(-Margin, -Margin), new Vector2(SideWidth, Theme.ControlHeight + Theme.Gap));
+        bar.pivot = new Vector2(1, 1);
+        var row = Ui.Row(bar.Object);
+        row.Stretch(new Padding(4));
+
+        c.test = Ui.Button(row.Object, "Test");
+        c.save = Ui.Button(row.Object, "Save");
+        c.exit = Ui.Button(row.Object, "Exit", quiet: true);
+        c.test.onClick.Bind(editor, nameof(Editor.SetTestMode), true);
+        c.save.onClick.Bind(editor, nameof(Editor.SaveMap));
+        c.exit.onClick.Bind(editor, nameof(Editor.ExitConfirmation));
+    }
+
+    static (Slider, TextField) SliderRow(SceneObject parent, float min, float max, float value)
+    {
+        var row = Ui.Row(parent);
+        Height(row.Object, Theme.SmallControl);
+        var slider = Ui.Slider(row.Object, min, max, value);
+        (slider.GetComponent<LayoutItem>() ?? slider.Object.AddComponent<LayoutItem>()).flexibleWidth = 1;
+        var text = Ui.TextField(row.Object, "");
+        text.GetComponent<LayoutItem>()!.preferredWidth = 64;
+        text.GetComponent<LayoutItem>()!.flexibleWidth = 0;
+        text.interactable = false;
+        text.SetTextSilently(value.ToString(System.Globalization.CultureInfo.CurrentCulture));
+        return (slider, text);
+    }
+
+    static TextField Field(SceneObject parent, string label)
+    {
+        var row = Ui.Row(parent);
+        Height(row.Object, Theme.SmallControl + 4);
+        var text = Ui.Label(row.Object, label, Theme.SmallFontSize, Theme.Quiet);
+        text.GetComponent<LayoutItem>()!.preferredWidth = 110;
+        var field = Ui.TextField(row.Object, "0");
+        field.contentType = ContentType.Decimal;
+        field.Object.name = label;
+        return field;
+    }
+
+    static void Heading(SceneObject parent, string text)
+    {
+        var t = Ui.Label(parent, text, Theme.HeadingSize, Theme.TextColor, name: text + " heading");
+        Height(t.Object, 28);
+    }
+
+    static void SmallLabel(SceneObject parent, string text)
+    {
+        var t = Ui.Label(parent, text, Theme.SmallFontSize, Theme.Quiet, name: text + " label");
+        Height(t.Object, 20);
+    }
+
+    static void Note(SceneObject parent, string text)
+    {
+        var t = Ui.Label(parent, text, Theme.SmallFontSize, Theme.Quiet, name: "Note");
+        Height(t.Object, 20);
+    }
+
+    static void Width(SceneObject o, float width)
+    {
+        var item = o.GetComponent<LayoutItem>() ?? o.AddComponent<LayoutItem>();
+        item.preferredWidth = width;
+        item.flexibleWidth = 0;
+    }
+
+    static void Height(SceneObject o, float height)
+    {
+        var item = o.GetComponent<LayoutItem>() ?? o.AddComponent<LayoutItem>();
+        item.preferredHeight = height;
+    }
+}
