@@ -118,6 +118,116 @@ public sealed class ContentTests
         }
     }
 
+    /// <summary>
+    /// Every behaviour the game defines is carried by something a player reaches: an object of a scene, a catalogue
+    /// template, or anything those hold (templates, prefabs, catalogue entries), or it is added in play by the code that
+    /// needs it. The few for which nothing in the game foresees a use are named, each with why.
+    /// </summary>
+    [Fact]
+    public void Every_behaviour_class_is_carried_by_something_a_player_reaches()
+    {
+        var carried = new HashSet<Type>();
+        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        foreach (var e in Catalogue.Entries)
+            Walk(e, carried, seen);
+        // The first scene registers the others.
+        var scenes = new List<string> { Content.GameContent.StartScene };
+        for (var i = 0; i < scenes.Count; i++)
+        {
+            using var game = Play.Scene(scenes[i]);
+            game.Frames(3);
+            foreach (var root in Scene.Active!.Roots)
+                Walk(root, carried, seen);
+            if (i == 0)
+                scenes.AddRange(Enumerable.Range(0, Scenes.Count).Select(Scenes.NameOf).Where(n => n != scenes[0]));
+        }
+        Assert.True(scenes.Count > 1);
+
+        var source = SourceText();
+        var behaviours = new[] { typeof(ItemData).Assembly, typeof(Catalogue).Assembly }
+            .SelectMany(a => a.GetTypes())
+            .Where(t => t.IsSubclassOf(typeof(Component)) && !t.IsAbstract && !t.IsGenericTypeDefinition)
+            .ToList();
+        var unreached = behaviours
+            .Where(t => !carried.Contains(t) && !NoUseForeseen.ContainsKey(t.Name)
+                        && !System.Text.RegularExpressions.Regex.IsMatch(source, @"AddComponent<([\w.]+\.)?" + t.Name + ">"))
+            .Select(t => t.FullName)
+            .Order()
+            .ToList();
+        Assert.True(unreached.Count == 0, "Nothing carries: " + string.Join(", ", unreached));
+        var stale = NoUseForeseen.Keys.Where(n => carried.Any(t => t.Name == n)).ToList();
+        Assert.True(stale.Count == 0, "Named as unused, yet carried: " + string.Join(", ", stale));
+    }
+
+    /// <summary>Behaviours for which nothing in the game foresees a use, and why each is kept.</summary>
+    static readonly Dictionary<string, string> NoUseForeseen = new()
+    {
+        ["ForceBehaviour"] = "holds a number for templates that no code reads",
+        ["GameInput"] = "every member is static: it is read, never placed",
+        ["PolygonEditor"] = "the four-handle polygon of templates made before the polygon editor; read where one is met, never made",
+        ["ModifiableItem"] = "a template's hook for listeners to a mod's dressing; no template of ours listens",
+        ["NoGreetingMarker"] = "marks template parts the greeting zones pass over; every creature of ours greets and is greeted",
+        ["SlideInPopup"] = "an interface widget that no screen of ours slides in",
+        ["WaterCamera"] = "water is drawn in the main view, so no scene has a second camera for it",
+    };
+
+    // Every type of component met from here: the object tree, and whatever the components' public fields hold.
+    static void Walk(object? value, HashSet<Type> carried, HashSet<object> seen)
+    {
+        switch (value)
+        {
+            case null or string:
+                return;
+            case SceneObject o:
+                if (!seen.Add(o))
+                    return;
+                foreach (var c in o.GetComponents<Component>())
+                    Walk(c, carried, seen);
+                foreach (var child in o.Children)
+                    Walk(child, carried, seen);
+                return;
+            case Template t:
+                Walk(t.Root, carried, seen);
+                return;
+            case Component c:
+                if (!seen.Add(c))
+                    return;
+                carried.Add(c.GetType());
+                Walk(c.Object, carried, seen);
+                WalkFields(c, carried, seen);
+                return;
+            case ItemData d:
+                if (seen.Add(d))
+                    Walk(d.item, carried, seen);
+                return;
+            case System.Collections.IEnumerable list:
+                foreach (var entry in list)
+                {
+                    if (entry is SceneObject or Template or Component or ItemData or System.Collections.IEnumerable)
+                        Walk(entry, carried, seen);
+                }
+                return;
+        }
+    }
+
+    static void WalkFields(object owner, HashSet<Type> carried, HashSet<object> seen)
+    {
+        foreach (var f in owner.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
+        {
+            var type = f.FieldType;
+            if (type.IsValueType || type == typeof(string))
+                continue;
+            Walk(f.GetValue(owner), carried, seen);
+        }
+    }
+
+    // All the game's own source, for the behaviours that code adds in play.
+    static string SourceText([System.Runtime.CompilerServices.CallerFilePath] string here = "")
+    {
+        var root = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "src"));
+        return string.Join("\n", Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories).Select(File.ReadAllText));
+    }
+
     static void AssertQuiet(Play game)
     {
         var logged = game.Lines.Where(l => l.level >= LogLevel.Warning).Select(l => l.text).ToList();

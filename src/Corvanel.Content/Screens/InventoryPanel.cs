@@ -203,6 +203,7 @@ public static class InventoryPanel
         label.anchor = TextAnchor.Top;
         label.lineSpacing = 0.9f;
         label.fontSize = Theme.SmallFontSize;
+        label.minFontSize = Theme.SmallFontSize - 4;
         label.color = Theme.TextColor;
         label.align = TextAlign.Centre;
         label.raycastTarget = false;

@@ -3,6 +3,7 @@ using Corvanel.Engine;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Interface;
 using Corvanel.Engine.Objects;
+using Corvanel.Game.Core;
 using Corvanel.Game.Online;
 using TextAnchor = Corvanel.Engine.Interface.TextAnchor;
 
@@ -142,7 +143,14 @@ public sealed partial class WorkshopWindow
         toggle.colors = Theme.CellStates;
         toggle.onColors = Theme.AccentStates;
         toggle.recolourWhenOn = true;
-        toggle.onValueChanged.AddListener(on => text.color = on ? Theme.OnAccent : Theme.TextColor);
+        // The label is dark on the accent and light on the quiet pill.
+        var labelColour = f.Object.AddComponent<DynamicToggleColor>();
+        labelColour.toggleToCheck = new ToggleView(toggle);
+        labelColour.toggleSprite = new TintView(text);
+        labelColour.enabledColor = Theme.OnAccent;
+        labelColour.disabledColor = Theme.TextColor;
+        labelColour.ChangeColor(toggle.isOn);
+        toggle.onValueChanged.Bind(labelColour, nameof(DynamicToggleColor.ChangeColor));
         return toggle;
     }
 
@@ -210,7 +218,7 @@ public sealed partial class WorkshopWindow
     static void SetChip(Toggle chip, bool on)
     {
         chip.SetValueSilently(on);
-        chip.Object.Find("Label")!.GetComponent<Text>()!.color = on ? Theme.OnAccent : Theme.TextColor;
+        chip.GetComponent<DynamicToggleColor>()!.ChangeColor(on);
     }
 
     void SyncTags()

@@ -54,7 +54,16 @@ public sealed class Text : Graphic, IContentSize
     /// <summary>Line height as a multiple of the font's.</summary>
     public float lineSpacing = 1f;
 
+    /// <summary>
+    /// When above 0, text that would be cut short in its rectangle is drawn smaller, a unit at a time, down to this
+    /// size: a long name fits its cell whole instead of ending in an ellipsis.
+    /// </summary>
+    public float minFontSize;
+
     private readonly TextLayout layout = new();
+
+    // The size the last fitting settled on, and what it was worked out for.
+    private (string text, float width, float height, float fontSize, float size) fitted;
 
     public Text()
     {
@@ -74,18 +83,39 @@ public sealed class Text : Graphic, IContentSize
         return new Vector2(l.Width, l.Height);
     }
 
-    /// <summary>The lines as laid out in the current rectangle (for tests and carets).</summary>
-    public TextLayout Arrange() => Arrange(Frame.Rect.width, Frame.Rect.height, overflow);
+    /// <summary>The lines as laid out in the current rectangle (for tests and carets), at the size they are drawn.</summary>
+    public TextLayout Arrange()
+    {
+        var r = Frame.Rect;
+        return Arrange(r.width, r.height, overflow, DrawnSize(r.width, r.height));
+    }
+
+    /// <summary>The font size the text is drawn at in its rectangle: <see cref="fontSize"/>, or smaller to fit.</summary>
+    public float DrawnSize() => DrawnSize(Frame.Rect.width, Frame.Rect.height);
 
     private float Scale => Frame.Canvas?.ScaleFactor ?? 1f;
 
-    private TextLayout Arrange(float width, float height, TextOverflow mode) =>
-        layout.Build(text, richText, fontSize, lineSpacing, color, width, height, mode, Scale, wrap);
+    private TextLayout Arrange(float width, float height, TextOverflow mode, float? size = null) =>
+        layout.Build(text, richText, size ?? fontSize, lineSpacing, color, width, height, mode, Scale, wrap);
+
+    private float DrawnSize(float width, float height)
+    {
+        if (minFontSize <= 0 || minFontSize >= fontSize)
+            return fontSize;
+        if (fitted.text == text && fitted.width == width && fitted.height == height && fitted.fontSize == fontSize)
+            return fitted.size;
+        var size = fontSize;
+        while (size > minFontSize && Arrange(width, height, overflow, size).Truncated)
+            size = MathF.Max(minFontSize, size - 1);
+        fitted = (text, width, height, fontSize, size);
+        return size;
+    }
 
     public override void Paint(PaintContext ctx)
     {
         var r = Frame.Rect;
-        var l = Arrange();
+        var size = DrawnSize(r.width, r.height);
+        var l = Arrange(r.width, r.height, overflow, size);
         if (l.Lines.Count == 0)
             return;
         var clip = overflow == TextOverflow.Clip;
@@ -100,7 +130,7 @@ public sealed class Text : Graphic, IContentSize
             TextAnchor.Bottom => r.y + l.Height,
             _ => r.y + (r.height + l.Height) * 0.5f,
         };
-        var pixelSize = ctx.Pixels(fontSize);
+        var pixelSize = ctx.Pixels(size);
         var lines = l.Lines;
         for (var li = 0; li < lines.Count; li++)
         {
@@ -117,8 +147,8 @@ public sealed class Text : Graphic, IContentSize
                 var at = ctx.ToScreen(new Vector2(x + piece.x, top - line.top));
                 if (piece.sprite is { } sprite)
                 {
-                    var size = ctx.Pixels(l.LineHeight);
-                    ctx.painter.Image(sprite, at.X, at.Y, size, size, ctx.Fade(Color.White));
+                    var side = ctx.Pixels(l.LineHeight);
+                    ctx.painter.Image(sprite, at.X, at.Y, side, side, ctx.Fade(Color.White));
                 }
                 else
                 {

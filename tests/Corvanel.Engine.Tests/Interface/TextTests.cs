@@ -28,6 +28,33 @@ public sealed class TextTests
     }
 
     [Fact]
+    public void A_name_too_long_for_its_cell_is_drawn_smaller_to_fit_whole_down_to_the_least_size()
+    {
+        using var ui = new UiScope();
+        var label = Ui.Label(ui.Root, "Submachine gun", 13);
+        label.wrap = true;
+        label.Frame().size = new System.Numerics.Vector2(80, 34);
+        ui.Layout();
+        Assert.True(label.Arrange().Truncated, "at its own size the long word is cut");
+
+        label.minFontSize = 8;
+        var fitted = label.Arrange();
+        Assert.False(fitted.Truncated);
+        Assert.InRange(label.DrawnSize(), 8f, 12f);
+
+        // The largest size that fits: a unit more is cut again.
+        var drawn = label.DrawnSize();
+        label.fontSize = drawn + 1;
+        label.minFontSize = 0;
+        Assert.True(label.Arrange().Truncated);
+
+        label.fontSize = 13;
+        label.minFontSize = drawn + 1;
+        Assert.True(label.Arrange().Truncated, "never smaller than the least size");
+        Assert.Equal(drawn + 1, label.DrawnSize());
+    }
+
+    [Fact]
     public void Long_text_wraps_at_words_and_ends_in_an_ellipsis_where_it_does_not_fit()
     {
         using var ui = new UiScope();

@@ -57,7 +57,7 @@ public sealed class LiquidPictureTests
         game.Spawn("Crate", at: (pool - 2, Waterworks.PoolDepth + 2));
         game.Spawn("Anvil", at: (pool + 2, Waterworks.PoolDepth + 2));
         game.Spawn("Crate", at: (tank - 2.5f, Waterworks.LavaDepth + 1.5f));
-        foreach (var root in Scene.Active!.Roots)
+        foreach (var root in Scene.Active!.Roots.ToList())
             root.Find("Lava valve")?.GetComponent<LavaValve>()?.Interact();
         game.Wait(5);
         Camera.Main!.orthographicSize = 5f;
