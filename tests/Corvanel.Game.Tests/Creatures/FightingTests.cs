@@ -136,6 +136,38 @@ public sealed class FightingTests
     }
 
     [Fact]
+    public void A_fighter_does_not_shoot_into_a_corpse_that_hides_its_target_but_walks_on_and_fires_once_it_sees_it()
+    {
+        using var stage = new CreatureStage();
+        var game = stage.Game;
+        var red = stage.Stand("Pear", x: -4);
+        var corpse = stage.Stand("Carrot", x: 0);
+        var blue = stage.Stand("Tomato", x: 4, facing: -1);
+        stage.Wait(0.5f);
+        // The fallen one stands frozen where it died, as tall as the target behind it.
+        foreach (var part in corpse.bodyPartsBeh)
+            part.rb!.Kind = Corvanel.Engine.Physics.BodyKind.Static;
+        corpse.mainLivingBehaviour!.Kill();
+        var pistol = Arm(game, red);
+        stage.Wait(0.3f);
+        var shots = 0;
+        pistol.GetComponent<Core.Interactable>()!.onInteract.AddListener(() => shots++);
+
+        var fighter = Fighter(red, BerserkTeams.Red);
+        var walked = false;
+        stage.Watch(3, () => walked |= fighter.isWalking);
+        Assert.Same(blue.mainLivingBehaviour, fighter.target);
+        Assert.True(fighter.isTargetHidden);
+        Assert.True(walked, "it stood still behind the corpse");
+        Assert.Equal(0, shots);
+
+        corpse.DestroyHuman();
+        stage.Wait(3);
+        Assert.False(fighter.isTargetHidden);
+        Assert.True(shots > 0, "it never fired at the target in plain sight");
+    }
+
+    [Fact]
     public void A_punch_gives_the_weakened_creature_its_own_values_back_even_when_the_target_changed()
     {
         using var stage = new CreatureStage();
