@@ -45,6 +45,7 @@ public static partial class Catalogue
     {
         var b = Vehicle(7000, "Car", "A small hatchback with two seats. Sit a passenger in it; activate to start or stop the engine, and it brakes with its light on.")
             .Body("vehicles/car", mass: 110, MaterialType.Metal, sortingOrder: 30)
+            .Icon("vehicles/car-icon")
             .Chassis(size: (304, 12), centre: (160, 26))
             .Panel(size: (32, 52), centre: (16, 46))
             .Panel(size: (96, 56), centre: (272, 48))
@@ -77,17 +78,23 @@ public static partial class Catalogue
         return b;
     }
 
-    /// <summary>A bus with seats inside: its menu switches between the outside and a view through the walls.</summary>
+    /// <summary>
+    /// A bus with four rows of seats behind the driver's: like the car, its walls are drawn over the riders and its
+    /// cabin is open above the seats. Its menu switches between the outside and a view through the walls.
+    /// </summary>
     static ItemData Bus()
     {
         var b = Vehicle(7002, "Bus", "Seats for a whole crowd. Choose \"Set Inside\" from its menu to see who is riding.")
-            .Body("vehicles/bus", mass: 160, MaterialType.Metal, sortingOrder: 20)
-            .Chassis(size: (320, 22), centre: (160, 35))
+            .Body("vehicles/bus", mass: 220, MaterialType.Metal, sortingOrder: 30)
+            .Chassis(size: (376, 16), centre: (192, 28))
+            .Panel(size: (320, 10), centre: (180, 41))
+            .Panel(size: (8, 58), centre: (4, 47))
+            .Panel(size: (28, 52), centre: (368, 44))
             .Knocks(Impacts.MetalClangLow)
-            .Drives(speed: 420, acceleration: 20, brakeLightAt: (9, 33));
-        b.AddPicture("Inside", "vehicles/bus-inside", b.Root, (160, 54), sortingOrder: -20);
-        b.Wheel("Rear wheel", "vehicles/truck-wheel", mass: 6, (52, 20), torque: 2800, breakForce: 20000);
-        b.Wheel("Front wheel", "vehicles/truck-wheel", mass: 6, (256, 20), torque: 2800, breakForce: 20000);
+            .Drives(speed: 420, acceleration: 20, brakeLightAt: (5, 48));
+        b.AddPicture("Inside", "vehicles/bus-inside", b.Root, (192, 72), sortingOrder: CabinOrder);
+        b.Wheel("Rear wheel", "vehicles/truck-wheel", mass: 6, (74, 22), torque: 4200, breakForce: 24000);
+        b.Wheel("Front wheel", "vehicles/truck-wheel", mass: 6, (302, 22), torque: 4200, breakForce: 24000);
         var layers = b.Root.AddComponent<TransportLayerSystem>();
         layers.physicalBehaviours = [b.Record!];
         var outside = new TransportLayerSystem.TransportLayer { layerName = "Outside" };
