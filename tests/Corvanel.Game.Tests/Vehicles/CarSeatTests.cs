@@ -11,13 +11,17 @@ namespace Corvanel.Game.Tests.Vehicles;
 [Collection("game")]
 public sealed class CarSeatTests
 {
-    /// <summary>A vehicle's cabin in its own units: from the back wall to the dashboard, from the seats up to the roof.</summary>
-    public sealed record Cabin(float Back, float Front, float SeatTop, float Roof);
+    /// <summary>
+    /// A vehicle's cabin in its own units: from the back wall to the dashboard, from the seats up to the roof, and
+    /// where a passenger is lowered in.
+    /// </summary>
+    public sealed record Cabin(float Back, float Front, float SeatTop, float Roof, float Drop = 0);
 
     public static TheoryData<string, float, Cabin> Vehicles => new()
     {
         { "Car", 2.1f, new Cabin(-4, 2, -0.82f, 1.9f) },
         { "Bus", 2.3f, new Cabin(-5.75f, 5.05f, -0.82f, 2f) },
+        { "Truck", 2.4f, new Cabin(1.85f, 4.9f, -0.76f, 2f, Drop: 3f) },
     };
 
     [Theory]
@@ -27,8 +31,8 @@ public sealed class CarSeatTests
         using var game = Play.Map("Meadow");
         var car = game.Spawn(vehicle, at: (-12, height));
         game.Wait(1);
-        // Lowered in above the front seat, it lands on its feet; told to sit, it sits down there.
-        var pear = game.Spawn("Pear", at: (car.Position.X, 5.5f));
+        // Lowered in above the driver's seat, it lands on its feet; told to sit, it sits down there.
+        var pear = game.Spawn("Pear", at: (car.Position.X + cabin.Drop, 5.5f));
         game.Wait(1.5f);
         var body = pear.GetComponent<HumanoidBehaviour>()!;
         body.Sit();
