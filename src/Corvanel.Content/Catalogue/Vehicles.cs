@@ -45,6 +45,7 @@ public static partial class Catalogue
     {
         var b = Vehicle(7000, "Car", "A small hatchback with two seats. Sit a passenger in it; activate to start or stop the engine, and it brakes with its light on.")
             .Body("vehicles/car", mass: 110, MaterialType.Metal, sortingOrder: 30)
+            .Icon("vehicles/car-icon")
             .Chassis(size: (304, 12), centre: (160, 26))
             .Panel(size: (32, 52), centre: (16, 46))
             .Panel(size: (96, 56), centre: (272, 48))
@@ -62,34 +63,48 @@ public static partial class Catalogue
     /// <summary>Drawing order of a cabin's far side and seats: behind every part of a creature sitting in it.</summary>
     const int CabinOrder = 2;
 
-    /// <summary>A flatbed truck whose diesel idles a while after it stops.</summary>
+    /// <summary>
+    /// A box truck whose diesel idles a while after it stops. The cargo box is solid; the cab seats a driver like
+    /// the car does, open above its seat.
+    /// </summary>
     static ItemData Truck()
     {
-        var b = Vehicle(7001, "Truck", "A heavy flatbed. Its diesel idles for a while after you stop it, and revs back up when you go again.")
-            .Body("vehicles/truck", mass: 140, MaterialType.Metal, sortingOrder: 1)
+        var b = Vehicle(7001, "Truck", "A heavy box truck with room for a driver. Its diesel idles for a while after you stop it, and revs back up when you go again.")
+            .Body("vehicles/truck", mass: 180, MaterialType.Metal, sortingOrder: 30)
             .Icon("vehicles/truck-icon")
-            .Chassis(size: (256, 72), centre: (128, 52))
+            .Chassis(size: (344, 12), centre: (176, 34))
+            .Panel(size: (220, 100), centre: (114, 90))
+            .Panel(size: (64, 12), centre: (268, 46))
+            .Panel(size: (8, 44), centre: (232, 62))
+            .Panel(size: (20, 56), centre: (342, 56))
             .Knocks(Impacts.MetalClangLow)
-            .Drives(speed: 450, acceleration: 25, brakeLightAt: (4, 28))
+            .Drives(speed: 450, acceleration: 25, brakeLightAt: (3, 51))
             .Idles(VehicleSounds.TruckRun, VehicleSounds.TruckPoweredStop, VehicleSounds.TruckIdle, VehicleSounds.TruckRev, idleSeconds: 10);
-        b.Wheel("Rear wheel", "vehicles/truck-wheel", mass: 6, (40, 24), torque: 2600, breakForce: 20000);
-        b.Wheel("Middle wheel", "vehicles/truck-wheel", mass: 6, (136, 24), torque: 2600, breakForce: 20000);
-        b.Wheel("Front wheel", "vehicles/truck-wheel", mass: 6, (216, 24), torque: 2600, breakForce: 20000);
+        b.AddPicture("Cab", "vehicles/truck-inside", b.Root, (176, 76), sortingOrder: CabinOrder);
+        b.Wheel("Rear wheel", "vehicles/truck-wheel", mass: 6, (48, 22), torque: 3600, breakForce: 24000);
+        b.Wheel("Middle wheel", "vehicles/truck-wheel", mass: 6, (140, 22), torque: 3600, breakForce: 24000);
+        b.Wheel("Front wheel", "vehicles/truck-wheel", mass: 6, (292, 22), torque: 3600, breakForce: 24000);
         return b;
     }
 
-    /// <summary>A bus with seats inside: its menu switches between the outside and a view through the walls.</summary>
+    /// <summary>
+    /// A bus with four rows of seats behind the driver's: like the car, its walls are drawn over the riders and its
+    /// cabin is open above the seats. Its menu switches between the outside and a view through the walls.
+    /// </summary>
     static ItemData Bus()
     {
         var b = Vehicle(7002, "Bus", "Seats for a whole crowd. Choose \"Set Inside\" from its menu to see who is riding.")
-            .Body("vehicles/bus", mass: 160, MaterialType.Metal, sortingOrder: 20)
+            .Body("vehicles/bus", mass: 220, MaterialType.Metal, sortingOrder: 30)
             .Icon("vehicles/bus-icon")
-            .Chassis(size: (320, 22), centre: (160, 35))
+            .Chassis(size: (376, 16), centre: (192, 28))
+            .Panel(size: (320, 10), centre: (180, 41))
+            .Panel(size: (8, 58), centre: (4, 47))
+            .Panel(size: (28, 52), centre: (368, 44))
             .Knocks(Impacts.MetalClangLow)
-            .Drives(speed: 420, acceleration: 20, brakeLightAt: (9, 33));
-        b.AddPicture("Inside", "vehicles/bus-inside", b.Root, (160, 54), sortingOrder: -20);
-        b.Wheel("Rear wheel", "vehicles/truck-wheel", mass: 6, (52, 20), torque: 2800, breakForce: 20000);
-        b.Wheel("Front wheel", "vehicles/truck-wheel", mass: 6, (256, 20), torque: 2800, breakForce: 20000);
+            .Drives(speed: 420, acceleration: 20, brakeLightAt: (5, 48));
+        b.AddPicture("Inside", "vehicles/bus-inside", b.Root, (192, 72), sortingOrder: CabinOrder);
+        b.Wheel("Rear wheel", "vehicles/truck-wheel", mass: 6, (74, 22), torque: 4200, breakForce: 24000);
+        b.Wheel("Front wheel", "vehicles/truck-wheel", mass: 6, (302, 22), torque: 4200, breakForce: 24000);
         var layers = b.Root.AddComponent<TransportLayerSystem>();
         layers.physicalBehaviours = [b.Record!];
         var outside = new TransportLayerSystem.TransportLayer { layerName = "Outside" };

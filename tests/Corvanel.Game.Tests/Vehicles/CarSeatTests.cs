@@ -11,28 +11,39 @@ namespace Corvanel.Game.Tests.Vehicles;
 [Collection("game")]
 public sealed class CarSeatTests
 {
-    // The car's cabin in its own units: from the boot's bulkhead to the engine bay, from the seats up to the roof.
-    const float CabinBack = -4, CabinFront = 2, SeatTop = -0.82f, Roof = 1.9f;
+    /// <summary>
+    /// A vehicle's cabin in its own units: from the back wall to the dashboard, from the seats up to the roof, and
+    /// where a passenger is lowered in.
+    /// </summary>
+    public sealed record Cabin(float Back, float Front, float SeatTop, float Roof, float Drop = 0);
 
-    [Fact]
-    public void A_seated_pear_rides_twenty_units_stays_in_through_the_brakes_and_is_lifted_out()
+    public static TheoryData<string, float, Cabin> Vehicles => new()
+    {
+        { "Car", 2.1f, new Cabin(-4, 2, -0.82f, 1.9f) },
+        { "Bus", 2.3f, new Cabin(-5.75f, 5.05f, -0.82f, 2f) },
+        { "Truck", 2.4f, new Cabin(1.85f, 4.9f, -0.76f, 2f, Drop: 3f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void A_seated_pear_rides_twenty_units_stays_in_through_the_brakes_and_is_lifted_out(string vehicle, float height, Cabin cabin)
     {
         using var game = Play.Map("Meadow");
-        var car = game.Spawn("Car", at: (-12, 2.1f));
+        var car = game.Spawn(vehicle, at: (-12, height));
         game.Wait(1);
-        // Lowered in above the front seat, it lands on its feet; told to sit, it sits down there.
-        var pear = game.Spawn("Pear", at: (car.Position.X, 5.5f));
+        // Lowered in above the driver's seat, it lands on its feet; told to sit, it sits down there.
+        var pear = game.Spawn("Pear", at: (car.Position.X + cabin.Drop, 5.5f));
         game.Wait(1.5f);
         var body = pear.GetComponent<HumanoidBehaviour>()!;
         body.Sit();
         game.Wait(2);
         Assert.True(body.isSitting);
-        AssertInCabin(car, body, "seated");
+        AssertInCabin(car, cabin, body, "seated");
         var torso = car.InverseTransformPoint(pear.Position);
-        Assert.True(torso.Y < SeatTop + 1.4f, $"the torso is {torso.Y - SeatTop} units above the seat: the pear sits, it does not stand");
-        Assert.True(torso.Y + 1.3f < Roof, "the head is under the roof");
+        Assert.True(torso.Y < cabin.SeatTop + 1.4f, $"the torso is {torso.Y - cabin.SeatTop} units above the seat: the pear sits, it does not stand");
+        Assert.True(torso.Y + 1.3f < cabin.Roof, "the head is under the roof");
         CameraMovement.Instance!.SetFollow(car, true);
-        game.SavePicture("car-seat-0-seated");
+        game.SavePicture($"{vehicle}-seat-0-seated");
 
         var drive = car.GetComponent<CarBehaviour>()!;
         var start = car.Position.X;
@@ -42,24 +53,26 @@ public sealed class CarSeatTests
         {
             game.Frame();
             frame++;
-            Assert.True(frame < 60 * 12, $"the car drove only {car.Position.X - start} units in 12 s");
+            Assert.True(frame < 60 * 20, $"the {vehicle} drove only {car.Position.X - start} units in 20 s");
             if (frame % 30 == 0)
             {
-                AssertInCabin(car, body, $"driving, frame {frame}");
-                game.SavePicture($"car-seat-1-driving-{frame:000}");
+                AssertInCabin(car, cabin, body, $"driving, frame {frame}");
+                game.SavePicture($"{vehicle}-seat-1-driving-{frame:000}");
             }
         }
 
         car.GetComponent<Interactable>()!.Interact();
-        for (var i = 1; i <= 5 * 60; i++)
+        for (var i = 1; drive.isBraking; i++)
         {
+            Assert.True(i < 60 * 12, $"the {vehicle} still brakes after 12 s");
             game.Frame();
             if (i % 20 == 0)
             {
-                AssertInCabin(car, body, $"braking, frame {i}");
-                game.SavePicture($"car-seat-2-braking-{i:000}");
+                AssertInCabin(car, cabin, body, $"braking, frame {i}");
+                game.SavePicture($"{vehicle}-seat-2-braking-{i:000}");
             }
         }
+        game.Wait(1);
         Assert.Equal(0, drive.currentSpeed);
         Assert.True(body.isSitting, "the passenger is still seated");
         Assert.InRange(car.InverseTransformPoint(pear.Position).X - torso.X, -1, 1);
@@ -78,19 +91,19 @@ public sealed class CarSeatTests
         }
         game.Wait(0.5f);
         Assert.NotNull(DragTool.draggedObject);
-        game.SavePicture("car-seat-3-lifted");
+        game.SavePicture($"{vehicle}-seat-3-lifted");
         foreach (var part in body.bodyParts)
-            Assert.True(car.InverseTransformPoint(part.Object.Position).Y > Roof, $"{part.Object.name} is out of the car");
+            Assert.True(car.InverseTransformPoint(part.Object.Position).Y > cabin.Roof, $"{part.Object.name} is out of the car");
         game.Input.ButtonUp(MouseButton.Left, lifted);
         game.Frame();
     }
 
-    static void AssertInCabin(SceneObject car, HumanoidBehaviour body, string when)
+    static void AssertInCabin(SceneObject car, Cabin cabin, HumanoidBehaviour body, string when)
     {
         foreach (var part in body.bodyParts)
         {
             var p = car.InverseTransformPoint(part.Object.Position);
-            Assert.True(p.X is > CabinBack and < CabinFront + 0.3f && p.Y is > SeatTop - 0.6f and < Roof,
+            Assert.True(p.X > cabin.Back && p.X < cabin.Front + 0.3f && p.Y > cabin.SeatTop - 0.6f && p.Y < cabin.Roof,
                 $"{when}: the pear's {part.Object.name} is at {p} in the car, outside the cabin");
         }
     }

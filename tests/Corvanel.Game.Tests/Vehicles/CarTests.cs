@@ -66,7 +66,7 @@ public sealed class CarTests
     public void A_restart_calls_off_the_idle_and_the_brake_light_and_a_broken_engine_stays_quiet()
     {
         using var game = Play.Map("Meadow");
-        var truck = game.Spawn("Truck", at: (0, 1.5f));
+        var truck = game.Spawn("Truck", at: (0, 2.4f));
         game.Wait(1);
         var drive = truck.GetComponent<CarBehaviour>()!;
         var source = drive.audioSource!;

@@ -150,7 +150,7 @@ public sealed class FlightTests
     public void The_bus_menu_offers_every_layer_but_the_current_one_and_choosing_one_sees_through_its_walls()
     {
         using var game = Play.Map("Meadow");
-        var bus = game.Spawn("Bus", at: (0, 1.5f));
+        var bus = game.Spawn("Bus", at: (0, 2.3f));
         var layers = bus.GetComponent<TransportLayerSystem>()!;
         var record = bus.GetComponent<PhysicalBehaviour>()!;
         record.contextButtons.Add(new ContextButton.StartButtons { buttonText = "Set on fire" });
