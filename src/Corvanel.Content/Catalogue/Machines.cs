@@ -98,6 +98,7 @@ public static partial class Catalogue
     {
         var b = Machine(3, "Swing door", "Opens to let anything through, and shuts again behind it.")
             .Body("machines/door-frame", mass: 20, MaterialType.Wood)
+            .Icon("machines/door-icon")
             .Knocks(Impacts.WoodKnockLow);
         var shut = b.Root.AddComponent<BoxCollider>();
         shut.Size = b.Drawer!.sprite!.Size;

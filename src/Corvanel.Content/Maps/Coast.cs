@@ -59,6 +59,13 @@ public static class Coast
         sea.audioClips = [LiquidSounds.Splash.Clip, LiquidSounds.SplashSmall.Clip];
         sea.maxParticles = 12;
 
+        // The beach behind the quay: a bathing hut among tufts of grass, and gulls over the water.
+        MapKit.Piece(s, "Beach hut", "maps/coast/beach-hut", new Vector2(-6.5f, 1.31f), SandboxScene.Depth.Bushes);
+        foreach (var x in new[] { -14f, -10.2f, -3.4f, -1.6f, -22f })
+            MapKit.Piece(s, "Beach grass", "maps/coast/grass", new Vector2(x, 0.2f), SandboxScene.Depth.Bushes + 1);
+        foreach (var (x, y) in new[] { (4f, 3.4f), (5.2f, 3.9f), (15f, 2.8f) })
+            MapKit.Layer(s, "Gull", "maps/coast/gull", SandboxScene.Depth.Clouds + 1, new Vector2(x, y), new Vector2(0.7f, 0.6f));
+
         // Kelp sways up from the floor behind the posts.
         foreach (var x in new[] { 3.6f, 6.1f, 11.2f, 18.4f, 25.7f })
             MapKit.Piece(s, "Kelp", "maps/coast/kelp", new Vector2(x, SeaFloor + 1.05f), SeaOrder - 2);
