@@ -64,8 +64,10 @@ public sealed class InventoryTests
         {
             Assert.True(ids.Add(entry.itemId), $"id {entry.itemId} twice");
             Assert.NotNull(entry.itemIcon);
-            Assert.NotNull(entry.item!.GetComponent<PhysicalBehaviour>());
-            Assert.NotNull(entry.item.GetComponent<Collider>());
+            // A physical root, or a mediator that stands for one (a creature's torso).
+            var main = SpawnManager.MainRecordOf(entry.item!);
+            Assert.NotNull(main);
+            Assert.NotNull(main.GetComponent<Collider>());
         }
         Assert.Equal("Crate", Catalogue.Find(1)!.itemName);
     }

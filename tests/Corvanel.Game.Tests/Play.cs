@@ -84,12 +84,16 @@ public sealed class Play : IDisposable
     /// <summary>Everything logged so far.</summary>
     public IReadOnlyList<Log.Line> Lines => lines;
 
-    /// <summary>Spawns the catalogue entry named <paramref name="item"/> as the inventory would, at a world point.</summary>
+    /// <summary>
+    /// Spawns the catalogue entry named <paramref name="item"/> as the inventory would, at a world point, and gives back
+    /// its main object: the item itself, or for a template rooted on a mediator (a creature) the object it stands for.
+    /// </summary>
     public SceneObject Spawn(string item, (float x, float y) at, bool flipped = false)
     {
         var entry = Catalogue.Find(item) ?? throw new ArgumentException($"The catalogue has no \"{item}\".", nameof(item));
-        return SpawnManager.SpawnEntry(entry, new Vector2(at.x, at.y), flipped)
+        var spawned = SpawnManager.SpawnEntry(entry, new Vector2(at.x, at.y), flipped)
             ?? throw new InvalidOperationException($"\"{item}\" has no template.");
+        return spawned.GetComponent<ObjectMediator>()?.mainObject?.Object ?? spawned;
     }
 
     public void Frame() => Runtime.Frame(FrameTime);

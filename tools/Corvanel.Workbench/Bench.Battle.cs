@@ -58,7 +58,7 @@ internal static partial class Bench
         {
             var at = new Vector2(FightersLeft + i * FighterSpacing, BodyPlan.StandingHeight + 0.5f);
             var o = SpawnManager.SpawnEntry(Catalogue.Find(kinds[i % kinds.Length])!, at, flipped: i % 2 == 1)!;
-            creatures.Add(o.GetComponent<HumanoidBehaviour>()!);
+            creatures.Add(SpawnManager.MainRecordOf(o)!.GetComponent<HumanoidBehaviour>()!);
         }
         for (var i = 0; i < BurningCrates; i++)
         {

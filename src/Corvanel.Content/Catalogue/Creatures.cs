@@ -18,7 +18,7 @@ public static partial class Catalogue
         entries.Add(Broccoli());
         // Every creature turns into the same spider.
         for (var i = start; i < entries.Count; i++)
-            entries[i].item!.GetComponent<Game.Creatures.HumanoidBehaviour>()!.mainLivingPart!.spiderVariant = spider.item;
+            entries[i].item!.GetComponent<Game.Core.ObjectMediator>()!.mainObject!.GetComponent<Game.Creatures.HumanoidBehaviour>()!.mainLivingPart!.spiderVariant = spider.item;
         entries.Add(spider);
     }
 

@@ -12,7 +12,7 @@ public sealed partial class CreatureBuilder
 
     void AddFighting()
     {
-        var fighter = Root.AddComponent<BerserkModBehaviour>();
+        var fighter = Torso.AddComponent<BerserkModBehaviour>();
         fighter.humanoidBehaviour = Humanoid;
         fighter.arms = [parts[BodyPlan.UpperArm], parts[BodyPlan.LowerArm], parts[BodyPlan.UpperArmBack], parts[BodyPlan.LowerArmBack]];
         fighter.weaponAimingOffset = [-AimWander, AimWander];

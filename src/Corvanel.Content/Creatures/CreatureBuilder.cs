@@ -14,8 +14,10 @@ namespace Corvanel.Content.Creatures;
 /// <summary>
 /// Builds a creature template from the body plan: thirteen parts, each with its skin, body, collider, physics record,
 /// health record and <see cref="LivingPart"/>, hinged to its parent; the pose rig with its animator; the faces the
-/// emotes show. The torso is the template's root and carries the <see cref="HumanoidBehaviour"/>. Each family of
-/// steps (health, hands) adds its own partial file.
+/// emotes show. The template's root is a mediator object that stands for the torso: spawning stamps the catalogue
+/// identifier on the torso, loading places it, and the item editor edits it. The torso carries the
+/// <see cref="HumanoidBehaviour"/>, the rest of the body and the rig. Each family of steps (health, hands) adds its own
+/// partial file.
 /// </summary>
 public sealed partial class CreatureBuilder
 {
@@ -43,6 +45,8 @@ public sealed partial class CreatureBuilder
     {
         Art = art;
         Root = new SceneObject(name);
+        Mediator = Root.AddComponent<ObjectMediator>();
+        Torso = Child(Root, BodyPlan.Parts[BodyPlan.Torso].name, Vector2.Zero);
         Entry = new ItemData
         {
             name = name,
@@ -53,16 +57,16 @@ public sealed partial class CreatureBuilder
             itemCategory = ItemCategory.Entity,
             itemIcon = ArtLibrary.Sprite($"creatures/{art}/head"),
         };
-        Humanoid = Root.AddComponent<HumanoidBehaviour>();
-        var container = Child(Root, "Body", Vector2.Zero);
+        Humanoid = Torso.AddComponent<HumanoidBehaviour>();
+        var container = Child(Torso, "Body", Vector2.Zero);
         Humanoid.extraParents = [container];
 
-        rig = Child(Root, "Rig", Vector2.Zero);
+        rig = Child(Torso, "Rig", Vector2.Zero);
         rig.AddComponent<PoseRig>();
         Humanoid.animator = rig.AddComponent<Animator>();
 
         for (var i = 0; i < BodyPlan.Parts.Length; i++)
-            parts[i] = Part(i, i == BodyPlan.Torso ? Root : Child(container, BodyPlan.Parts[i].name, BodyPlan.Parts[i].centre));
+            parts[i] = Part(i, i == BodyPlan.Torso ? Torso : Child(container, BodyPlan.Parts[i].name, BodyPlan.Parts[i].centre));
         Link();
         Poses.Build(this);
         Emotes.Build(this);
@@ -75,7 +79,14 @@ public sealed partial class CreatureBuilder
     /// <summary>The creature's art folder under creatures/.</summary>
     public string Art { get; }
 
+    /// <summary>The template's root: the mediator object, which is not physical itself.</summary>
     public SceneObject Root { get; }
+
+    /// <summary>The mediator on the root; its main object is the torso's physics record.</summary>
+    public ObjectMediator Mediator { get; }
+
+    /// <summary>The torso: the creature's main part, with its behaviour, the rest of the body and the rig.</summary>
+    public SceneObject Torso { get; }
 
     public ItemData Entry { get; }
 
@@ -222,7 +233,9 @@ public sealed partial class CreatureBuilder
     void SaveAsOneItem(LivingPart torso)
     {
         var main = torso.GetComponent<PhysicalBehaviour>()!;
-        var modular = Root.AddComponent<ModularObject>();
+        Mediator.mainObject = main;
+        main.objectMediator = Mediator;
+        var modular = Torso.AddComponent<ModularObject>();
         var hinges = new List<HingeJoint>();
         foreach (var part in parts)
         {

@@ -24,7 +24,7 @@ static class Emotes
     public static void Build(CreatureBuilder c)
     {
         var head = c[BodyPlan.Head];
-        var controller = c.Root.AddComponent<HumanoidEmoteController>();
+        var controller = c.Torso.AddComponent<HumanoidEmoteController>();
         controller.humanoidBehaviour = c.Humanoid;
         c.Humanoid.emoteController = controller;
         c[BodyPlan.Torso].GetComponent<LivingBehaviour>()!.emoteController = controller;

@@ -251,8 +251,13 @@ public sealed class ContraptionReader
                 continue;
             if (o.objectMediator is { } mediator && mediator.Exists())
             {
-                mediator.Object.SetParent(null, keepWorldPose: true);
-                o.Object.SetParent(mediator.Object, keepWorldPose: true);
+                // The main object keeps its world pose, mirroring included; the mediator stands unturned where it is.
+                o.Object.SetParent(null, keepWorldPose: true);
+                var holder = mediator.Object;
+                holder.SetParent(null, keepWorldPose: true);
+                holder.LocalScale = Vector3.One;
+                holder.Angle = 0;
+                o.Object.SetParent(holder, keepWorldPose: true);
             }
             else
             {

@@ -307,8 +307,9 @@ public partial class CustomMapLoader : Component
             prop = SceneObject.Create(template.name);
             drawer = prop.AddComponent<SpriteDrawer>();
         }
+        // A creature turns its torso, the side it faces; its mediator stays unturned.
         if (propData.flipped)
-            prop.Mirror();
+            (prop.GetComponent<ObjectMediator>()?.mainObject?.Object ?? prop).Mirror();
         if (drawer is not null)
             drawer.sortingOrder = propData.layer;
         if (propData.collision)

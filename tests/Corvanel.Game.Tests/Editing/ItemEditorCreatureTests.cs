@@ -78,7 +78,7 @@ public class ItemEditorCreatureTests
             Assert.Equal(13, editor.currentModularTargets.Count);
             Assert.Same(editor.currentModularTargets[0], editor.currentTarget);
             Assert.True(c.creatureOptions.ActiveSelf);
-            var pearWound = Content.Catalogue.Catalogue.Find("Pear")!.item!.GetComponent<WoundBehaviour>()!.woundColor;
+            var pearWound = SpawnManager.MainRecordOf(Content.Catalogue.Catalogue.Find("Pear")!.item!)!.GetComponent<WoundBehaviour>()!.woundColor;
             Assert.Equal(pearWound.WithAlpha(1), editor.entityJuiceColor);
 
             // A new torso skin and bone; the torso carries the icon.
@@ -111,7 +111,7 @@ public class ItemEditorCreatureTests
                 game.Click(c.test);
                 game.Frames(2);
                 var tested = Assert.Single(ActionManager.Instance!.createdObjects);
-                Assert.Equal(juice.WithAlpha(1), tested.GetComponent<WoundBehaviour>()!.woundColor);
+                Assert.Equal(juice.WithAlpha(1), SpawnManager.MainRecordOf(tested)!.GetComponent<WoundBehaviour>()!.woundColor);
                 game.Wait(0.5f);
                 game.Click(c.endTest);
                 game.Frames(2);
@@ -142,8 +142,10 @@ public class ItemEditorCreatureTests
         var cell = Assert.Single(Inventory.Instance!.spawnedCells, m => m.isMod && m.modItemData!.name == "Blue pear");
         game.Input.MoveMouse(game.PointerAt(new Vector2(0, 3)));
         game.Frame();
-        SpawnManager.Instance!.SpawnMod(cell.modItemData!, "Blue pear", out var spawned);
-        var body = spawned!.GetComponent<HumanoidBehaviour>()!;
+        SpawnManager.Instance!.SpawnMod(cell.modItemData!, "Blue pear", out var made);
+        // The mod is rooted on its template's mediator; the torso is what moves.
+        var spawned = SpawnManager.MainRecordOf(made!)!.Object;
+        var body = spawned.GetComponent<HumanoidBehaviour>()!;
         Assert.Equal(19, spawned.GetComponent<SpriteDrawer>()!.sprite!.texture!.width);
         game.Wait(3f);
         Assert.True(body.IsUpright(), "the modded pear did not stand");

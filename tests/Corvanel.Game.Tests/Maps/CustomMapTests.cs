@@ -67,7 +67,7 @@ public sealed class CustomMapTests
     static SceneObject Element(string name) => Scene.Active!.Roots.Single(o => o.name == name && o.ActiveSelf);
 
     static List<PhysicalBehaviour> Items(int id) =>
-        [.. Scene.Active!.Roots.SelectMany(r => r.GetComponentsInChildren<PhysicalBehaviour>()).Where(p => p.Exists() && p.itemID == id && p.Object.Parent is null)];
+        [.. Scene.Active!.Roots.SelectMany(r => r.GetComponentsInChildren<PhysicalBehaviour>()).Where(p => p.Exists() && p.itemID == id && (p.Object.Parent is null || p.Object.Parent == p.objectMediator?.Object))];
 
     [Fact]
     public void The_menu_cell_shows_the_thumbnail_and_a_map_without_one_still_gets_its_cell()

@@ -99,7 +99,7 @@ public partial class SpawnManager : Component
         var spawned = Runtime.Instantiate(template, position, 0f);
         if (flipped)
         {
-            Utility.FlipObject(spawned);
+            Flip(spawned);
             spawned.LocalAngle = -template.LocalAngle;
         }
         else
@@ -122,7 +122,7 @@ public partial class SpawnManager : Component
             return;
         var spawned = Runtime.Instantiate(template, Utility.mousePosition, 0f);
         if (isFlipped)
-            Utility.FlipObject(spawned);
+            Flip(spawned);
         try
         {
             LoadModData(spawned, record.Copy(), fileName);
@@ -162,6 +162,18 @@ public partial class SpawnManager : Component
     {
         if (isAdReady)
             CountSpawnForAds();
+    }
+
+    /// <summary>
+    /// Mirrors a fresh copy of a template. Under a mediator the main object turns, since its own scale is the side the
+    /// item faces (a creature reads it); the mediator object stays as it is.
+    /// </summary>
+    public static void Flip(SceneObject spawned)
+    {
+        if (spawned.GetComponent<PhysicalBehaviour>() is null && spawned.GetComponent<ObjectMediator>()?.mainObject is { } main)
+            Utility.FlipObject(main.Object);
+        else
+            Utility.FlipObject(spawned);
     }
 
     /// <summary>The object's own physics record, else its mediator's main object.</summary>
