@@ -88,7 +88,7 @@ public sealed class MapEditorRoundTripTests
         var file = Path.Combine(MapSaving.path, "Pond" + MapSaving.ending);
         File.Delete(file);
         game.Click(c.save);
-        game.Wait(0.5f);
+        Answer(game, yes: true);
         Assert.True(File.Exists(file));
         var before = JsonNode.Parse(json)!;
         var after = JsonNode.Parse(File.ReadAllText(file))!;
@@ -105,6 +105,63 @@ public sealed class MapEditorRoundTripTests
         }
         // The two blocks' one picture is stored once.
         Assert.Single(after["textures"]!.AsArray());
+    }
+
+    [Fact]
+    public void A_saved_map_shows_its_start_view_in_the_menu_and_shares_with_its_picture()
+    {
+        using var game = Play.Scene(MapEditorScene.Name);
+        game.Frames(2);
+        var c = MapEditorScene.Active!;
+        Place(game, c, 0);
+        game.Click(c.pageTabs[Array.IndexOf(MapEditorScene.Pages, "Map")]);
+        // A name that cannot be a file name anywhere is kept off the path of the shared picture.
+        Retype(game, c.name, "Hill/../x");
+        game.Click(c.save);
+        Answer(game, yes: true);
+        Assert.False(Directory.Exists(MapSaving.path) && Directory.GetFiles(MapSaving.path, "*" + MapSaving.ending).Length > 0);
+        Retype(game, c.name, "Hill");
+        game.Click(c.save);
+        Assert.Equal("Hill" + MapSaving.SavedSuffix, DialogueManager.Instance!.ShownText);
+        Answer(game, yes: true);
+        var file = Path.Combine(MapSaving.path, "Hill" + MapSaving.ending);
+        Assert.True(File.Exists(file));
+
+        Runtime.LoadSceneNow(MainMenu.SceneName);
+        game.Wait(1);
+        var cell = Assert.Single(MenuManager.Instance!.spawnedMapCells);
+        Assert.Equal(new Vector2(10.24f, 7.68f), cell.image!.sprite!.Size);
+
+        var sheet = new KeptShares();
+        GameData.ShareSheet = sheet;
+        try
+        {
+            cell.mapData!.name = "../../escape";
+            game.Click(cell.Object.Find("Share")!.GetComponent<Engine.Interface.Button>()!);
+            var shared = Assert.Single(sheet.shares);
+            Assert.Equal(file, shared[0]);
+            Assert.Equal(GameData.Folder.CachePath(".._.._escape" + MapElementCell.ThumbnailSuffix), shared[1]);
+            Assert.NotEmpty(sheet.pictures[0]);
+            Assert.False(File.Exists(shared[1]), "the picture is removed once shared");
+        }
+        finally
+        {
+            GameData.ShareSheet = null!;
+        }
+    }
+
+    /// <summary>Takes what is shared and keeps a copy of each picture's bytes as it was when shared.</summary>
+    sealed class KeptShares : IShareSheet
+    {
+        public readonly List<IReadOnlyList<string>> shares = [];
+        public readonly List<byte[]> pictures = [];
+
+        public ShareResult Share(IReadOnlyList<string> files)
+        {
+            shares.Add([.. files]);
+            pictures.Add(files.Count > 1 ? File.ReadAllBytes(files[1]) : []);
+            return new ShareResult("", files);
+        }
     }
 
     static bool Near(JsonNode a, JsonNode b)

@@ -198,7 +198,7 @@ public sealed class MapEditorSettingsTests
     {
         using var game = Play.Scene(MapEditorScene.Name);
         var c = Open(game);
-        game.Click(c.pageTabs[1]);
+        game.Click(c.pageTabs[Array.IndexOf(MapEditorScene.Pages, "Camera")]);
         Retype(game, field == "start" ? c.startZoom : c.maxZoom, typed);
         Assert.Equal((start, largest), (c.startZoom.text, c.maxZoom.text));
         Assert.Equal(float.Parse(start), c.editor.GetStartZoom());
@@ -210,7 +210,7 @@ public sealed class MapEditorSettingsTests
     {
         using var game = Play.Scene(MapEditorScene.Name);
         var c = Open(game);
-        game.Click(c.pageTabs[1]);
+        game.Click(c.pageTabs[Array.IndexOf(MapEditorScene.Pages, "Camera")]);
         var movement = CameraMovement.Instance!;
         Retype(game, c.bounds[0], "-40");
         Retype(game, c.bounds[1], "-10");
