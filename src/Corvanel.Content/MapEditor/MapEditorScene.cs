@@ -119,7 +119,17 @@ public static partial class MapEditorScene
         editor.objsToTurnDuringTestMode = [c.editing, sandboxScreen, inventory, c.cameraFrame];
         editor.objsToDisableAfterTestMode = [c.testBar];
         editor.turnOffTestModeButton = c.testBar;
-        editor.onExitEditing.Bind(s.managers.AddComponent<TransitionLoader>(), nameof(TransitionLoader.LoadScene), MainMenu.SceneName);
+        // Leaving fades out through the cover the menu fades in from.
+        var transition = s.managers.AddComponent<TransitionLoader>();
+        transition.startTransition = false;
+        var fade = s.managers.AddComponent<FadeCover>();
+        fade.loader = transition;
+        var (cover, coverImage) = MainMenu.Cover();
+        cover.SetActive(false);
+        fade.cover = coverImage;
+        transition.transitionObject = cover;
+        transition.transitionAnimator = fade;
+        editor.onExitEditing.Bind(transition, nameof(TransitionLoader.LoadScene), MainMenu.SceneName);
         return c;
     }
 
