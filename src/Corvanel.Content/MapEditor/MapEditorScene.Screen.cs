@@ -71,7 +71,7 @@ public static partial class MapEditorScene
             page.Stretch(new Padding(Theme.PanelPadding, Theme.PanelPadding, top, Theme.PanelPadding));
             list.Add(new Game.Mapping.MapEditorPages.MapEditorPage { name = Pages[i], page = page.Object });
             var tab = Ui.Button(panel.Object, Pages[i]);
-            tab.Object.Find("Label")!.GetComponent<Text>()!.fontSize = 12;
+            tab.Object.Find("Label")!.GetComponent<Text>()!.fontSize = 11;
             tab.Frame().Place(new Vector2(0, 1), new Vector2(Theme.PanelPadding + i * (tabWidth + Theme.Gap), -Theme.PanelPadding), new Vector2(tabWidth, TabHeight));
             tab.Frame().pivot = new Vector2(0, 1);
             tab.onClick.Bind(pages, nameof(Game.Mapping.MapEditorPages.SetPage), i);
