@@ -176,6 +176,69 @@ public sealed class MapEditorRoundTripTests
     }
 
     [Fact]
+    public void A_map_built_by_hand_plays_from_the_menu_as_edited()
+    {
+        using var game = Play.Scene(MapEditorScene.Name);
+        game.Frames(2);
+        var c = MapEditorScene.Active!;
+        var start = CameraMovement.mainCamera!.Object.Position;
+        var pixels = new byte[200 * 100 * 4];
+        for (var i = 0; i < pixels.Length; i += 4)
+            (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (90, 120, 150, 255);
+        var picture = Path.Combine(game.Root, "slab.png");
+        File.WriteAllBytes(picture, ImageCodec.EncodePng(new ImageData(200, 100, pixels)));
+        Game.Editing.ItemEditor.filePicker = new PickedFiles(picture);
+        try
+        {
+            // A slab of stone with its own picture, dragged down, on one hand-made box.
+            var slab = Place(game, c, 2);
+            game.Drag(game.PointerAt(start), game.PointerAt(start + new Vector2(0, -5)));
+            game.Click(c.loadTexture);
+            game.Frames(2);
+            game.Click(c.colliders);
+            game.Click(c.addBox);
+            game.Click(c.closeColliders);
+            Assert.Single(slab.boxColliders);
+
+            // A pool of water to the right, and a crate over the slab that falls when played.
+            Place(game, c, 7);
+            game.Drag(game.PointerAt(start), game.PointerAt(start + new Vector2(10, -3)));
+            game.Click(c.pageTabs[Array.IndexOf(MapEditorScene.Pages, "Props")]);
+            var crate = c.props.manager.container!.Children.First(o => o.GetComponent<Core.Inventory.ItemCell>()?.nameText?.text == "Crate");
+            game.Click(crate.GetComponent<Core.Inventory.ItemCell>()!.button!);
+            // A real crate that moves under physics.
+            if (!c.props.collision.isOn)
+                game.Click(c.props.collision);
+            if (!c.props.physics.isOn)
+                game.Click(c.props.physics);
+            Assert.True(c.editor.selectedMapElement!.GetComponent<MapProp>() is { hasCollision: true, hasPhysics: true });
+            Assert.Single(MapEditorPropsManager.Instance!.spawnedProps);
+
+            game.Click(c.pageTabs[Array.IndexOf(MapEditorScene.Pages, "Map")]);
+            Retype(game, c.name, "Hand made");
+            game.Click(c.save);
+            Answer(game, yes: true);
+        }
+        finally
+        {
+            Game.Editing.ItemEditor.filePicker = null;
+        }
+        Runtime.LoadSceneNow(MainMenu.SceneName);
+        game.Wait(1);
+        var cell = Assert.Single(MenuManager.Instance!.spawnedMapCells);
+        game.Click(cell.button!);
+        game.Wait(3);
+        Assert.Equal(MapSaving.customMapName, Scene.Active!.name);
+        var placed = Scene.Active.Roots.SelectMany(r => r.GetComponentsInChildren<PhysicalBehaviour>()).Single(p => p.itemID == 1);
+        var floating = game.Spawn("Crate", at: (start.X + 10, start.Y - 3.5f));
+        game.Wait(4);
+        // The slab's top is 1 below its centre at start - 5: the crate rests there, on the hand-made box.
+        Assert.InRange(placed.Object.Position.Y, start.Y - 4.2f, start.Y - 3);
+        Assert.InRange(MathF.Abs(placed.Object.Position.X - start.X), 0, 1);
+        Assert.InRange(floating.Position.Y, start.Y - 3.5f, start.Y - 0.8f);
+    }
+
+    [Fact]
     public void Testing_plays_the_map_in_place_and_ending_the_test_gives_the_editor_back()
     {
         using var game = Play.Scene(MapEditorScene.Name);
