@@ -116,7 +116,9 @@ public static partial class MapEditorScene
         sandboxScreen.SetActive(false);
         // The inventory is made with the scene and serves the editor's props; it shows only while testing.
         s.managers.AddComponent<HiddenAtStart>().targets = [inventory];
-        editor.objsToTurnDuringTestMode = [c.editing, sandboxScreen, inventory, c.cameraFrame];
+        // The largest view's outline leaves the camera frame when the scene starts, so it is turned on its own.
+        var largestView = c.cameraFrame.GetComponent<CameraVisualizer>()!.maxZoomLineRenderer!.Object;
+        editor.objsToTurnDuringTestMode = [c.editing, sandboxScreen, inventory, c.cameraFrame, largestView];
         editor.objsToDisableAfterTestMode = [c.testBar];
         editor.turnOffTestModeButton = c.testBar;
         // Leaving fades out through the cover the menu fades in from.

@@ -83,14 +83,19 @@ public static partial class MainMenu
         var label = Ui.Label(cell.Object, "", Theme.FontSize, name: "Name");
         Flexible(label.Frame, width: true);
 
+        // A custom map's share and edit buttons stand one over the other, so that its name keeps the room it had.
         Button? edit = null, share = null;
         if (editable)
         {
             ContraptionPage.DefineIcons();
-            share = Ui.IconButton(cell.Object, "share", size: Theme.ControlHeight);
+            const float small = (SavedCellHeight - 2 * CardInset - 4) / 2;
+            var pair = Ui.Element("Share and edit", cell.Object, small, SavedCellHeight - 2 * CardInset);
+            var column = pair.Object.AddComponent<ColumnLayout>();
+            column.spacing = 4;
+            share = Ui.IconButton(pair.Object, "share", size: small);
             share.Object.name = "Share";
             share.colors = RowButtonStates;
-            edit = Ui.IconButton(cell.Object, "edit", size: Theme.ControlHeight);
+            edit = Ui.IconButton(pair.Object, "edit", size: small);
             edit.Object.name = "Edit";
             edit.colors = RowButtonStates;
         }

@@ -137,7 +137,7 @@ public sealed class MapEditorRoundTripTests
         try
         {
             cell.mapData!.name = "../../escape";
-            game.Click(cell.Object.Find("Share")!.GetComponent<Engine.Interface.Button>()!);
+            game.Click(cell.Object.Find("Share and edit/Share")!.GetComponent<Engine.Interface.Button>()!);
             var shared = Assert.Single(sheet.shares);
             Assert.Equal(file, shared[0]);
             Assert.Equal(GameData.Folder.CachePath(".._.._escape" + MapElementCell.ThumbnailSuffix), shared[1]);
