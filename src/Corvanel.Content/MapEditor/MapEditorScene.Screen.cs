@@ -33,6 +33,8 @@ public static partial class MapEditorScene
         BuildSettings(c, root.Object);
         BuildColliderPage(c, root.Object);
         BuildActions(c, root.Object);
+        MapEditorProps.Build(editor, s, c.pages.pages[^1].page!, c.settings);
+        MapEditorProps.AddScreenshotCamera(editor, s.world);
 
         var bar = Ui.Panel(c.canvas.Object, name: "Test bar");
         bar.Place(new Vector2(0.5f, 1), new Vector2(0, -Margin - 28), new Vector2(200, 56));

@@ -26,7 +26,7 @@ public static partial class MapEditorScene
     public const string Name = "Editor";
 
     /// <summary>The left panel's pages, in order; the first is the one on which elements are dragged about.</summary>
-    public static readonly string[] Pages = ["Elements", "Camera", "Map"];
+    public static readonly string[] Pages = ["Elements", "Camera", "Map", "Props"];
 
     public sealed class Controls
     {

@@ -260,6 +260,8 @@ public class MapElement : Component, IColliderOwner
         {
             if (MoveToolManager.Instance.Exists())
                 MoveToolManager.Instance.SetTarget(Object);
+            if (MapEditorPropsManager.Instance.Exists())
+                MapEditorPropsManager.Instance.HandlePropSelection(this);
         }
         else
         {
