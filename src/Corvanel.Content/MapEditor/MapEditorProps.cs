@@ -84,26 +84,6 @@ public static class MapEditorProps
         return c;
     }
 
-    /// <summary>The sky behind a map's thumbnail: the sky of the scene that plays custom maps.</summary>
-    public static readonly Color ThumbnailSky = Color.Hex("c0d9ef");
-
-    /// <summary>
-    /// The camera that draws the saved map's thumbnail: it draws only the thumbnail layer, and only when asked, so it
-    /// waits switched off.
-    /// </summary>
-    public static Camera AddScreenshotCamera(Game.Mapping.MapEditor editor, SceneObject world)
-    {
-        var o = SceneObject.Create("Thumbnail camera", world);
-        var camera = o.AddComponent<Camera>();
-        camera.cullingMask = 1 << CustomMapLoader.ThumbnailLayer;
-        camera.clearColor = ThumbnailSky;
-        camera.live = false;
-        camera.depth = 10;
-        o.SetActive(false);
-        editor.screenshotCamera = camera;
-        return camera;
-    }
-
     /// <summary>A palette cell: the item's picture over its name on a rounded tile; pressing it places the item.</summary>
     public static SceneObject PaletteCell()
     {

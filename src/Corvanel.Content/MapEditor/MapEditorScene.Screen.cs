@@ -18,7 +18,8 @@ public static partial class MapEditorScene
     const float Margin = 16;
     const float SideWidth = 300;
     const float TabHeight = 32;
-    const float CellSize = 84;
+    const float CellSize = 63;
+    const float CellHeight = 70;
     const float RowHeight = 48;
 
     static void BuildScreen(Controls c, SandboxScene s)
@@ -33,13 +34,12 @@ public static partial class MapEditorScene
         BuildSettings(c, root.Object);
         BuildColliderPage(c, root.Object);
         BuildActions(c, root.Object);
-        MapEditorProps.Build(editor, s, c.pages.pages[^1].page!, c.settings);
-        MapEditorProps.AddScreenshotCamera(editor, s.world);
 
         var bar = Ui.Panel(c.canvas.Object, name: "Test bar");
         bar.Place(new Vector2(0.5f, 1), new Vector2(0, -Margin - 28), new Vector2(200, 56));
         c.endTest = Ui.Button(bar.Object, "End test");
         c.endTest.Frame().Stretch(new Padding(8));
+        c.endTest.onClick.Bind(editor, nameof(Editor.SetTestMode), false);
         bar.Object.SetActive(false);
         c.testBar = bar.Object;
     }
@@ -71,7 +71,7 @@ public static partial class MapEditorScene
             page.Stretch(new Padding(Theme.PanelPadding, Theme.PanelPadding, top, Theme.PanelPadding));
             list.Add(new Game.Mapping.MapEditorPages.MapEditorPage { name = Pages[i], page = page.Object });
             var tab = Ui.Button(panel.Object, Pages[i]);
-            tab.Object.Find("Label")!.GetComponent<Text>()!.fontSize = Theme.SmallFontSize;
+            tab.Object.Find("Label")!.GetComponent<Text>()!.fontSize = 11;
             tab.Frame().Place(new Vector2(0, 1), new Vector2(Theme.PanelPadding + i * (tabWidth + Theme.Gap), -Theme.PanelPadding), new Vector2(tabWidth, TabHeight));
             tab.Frame().pivot = new Vector2(0, 1);
             tab.onClick.Bind(pages, nameof(Game.Mapping.MapEditorPages.SetPage), i);
@@ -82,8 +82,9 @@ public static partial class MapEditorScene
         pages.pages = [.. list];
         editor.enviromentPanel = list[0].page;
         BuildElementsPage(c, list[0].page!);
-        BuildCameraPage(c, list[1].page!);
-        BuildMapPage(c, list[2].page!);
+        c.propsPage = list[1].page!;
+        BuildCameraPage(c, list[2].page!);
+        BuildMapPage(c, list[3].page!);
         host.SetActive(true);
         MarkTab(c, 0);
     }
@@ -101,8 +102,9 @@ public static partial class MapEditorScene
     {
         var editor = c.editor;
         var rows = c.loader.elementsBase.elements;
-        const float paletteHeight = 3 * (CellSize + Theme.Gap) + 8;
-        var grid = Ui.List(page, grid: true, cellSize: new Vector2(CellSize, CellSize));
+        var lines = (rows.Length + 3) / 4;
+        var paletteHeight = lines * (CellHeight + Theme.Gap);
+        var grid = Ui.List(page, grid: true, cellSize: new Vector2(CellSize, CellHeight));
         grid.Frame().Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(SideWidth - 2 * Theme.PanelPadding, paletteHeight));
         grid.Frame().pivot = new Vector2(0.5f, 1);
         grid.Object.name = "Palette";
@@ -132,7 +134,7 @@ public static partial class MapEditorScene
     {
         var cell = new SceneObject(label + " cell");
         cell.SetParent(parent);
-        cell.AddComponent<Frame>().size = new Vector2(CellSize, CellSize);
+        cell.AddComponent<Frame>().size = new Vector2(CellSize, CellHeight);
         cell.AddComponent<LayoutItem>();
         var back = cell.AddComponent<Image>();
         back.color = Theme.Cell;
@@ -142,14 +144,15 @@ public static partial class MapEditorScene
         button.colors = Theme.CellStates;
         var frame = new SceneObject("Picture");
         frame.SetParent(cell);
-        frame.AddComponent<Frame>().Stretch(new Padding(14, 14, 10, 26));
+        frame.AddComponent<Frame>().Stretch(new Padding(10, 10, 8, 24));
         var image = frame.AddComponent<Image>();
         image.sprite = picture;
         image.cornerRadius = 4;
         image.raycastTarget = false;
         image.preserveAspect = false;
-        var text = Ui.Label(cell, label, Theme.SmallFontSize, Theme.Quiet, TextAlign.Centre);
-        text.Frame.Place(new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(CellSize - 4, 18));
+        var text = Ui.Label(cell, label, 11, Theme.Quiet, TextAlign.Centre);
+        text.Frame.Place(new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(CellSize - 2, 18));
+        text.Frame.pivot = new Vector2(0.5f, 0);
         text.raycastTarget = false;
         return button;
     }
@@ -169,13 +172,13 @@ public static partial class MapEditorScene
         button.colors = Theme.CellStates;
         var picture = new SceneObject("Picture");
         picture.SetParent(cell);
-        picture.AddComponent<Frame>().Place(new Vector2(0, 0.5f), new Vector2(8 + 16, 0), new Vector2(32, 32));
+        picture.AddComponent<Frame>().Place(new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(40, 32));
         var image = picture.AddComponent<Image>();
         image.raycastTarget = false;
         image.cornerRadius = 4;
         image.preserveAspect = false;
         var label = Ui.Label(cell, "", Theme.SmallFontSize, Theme.TextColor, name: "Name");
-        label.Frame.Place(new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(SideWidth - 2 * Theme.PanelPadding - 64, 20));
+        label.Frame.Place(new Vector2(0, 0.5f), new Vector2(66, 0), new Vector2(SideWidth - 2 * Theme.PanelPadding - 76, 20));
         label.Frame.pivot = new Vector2(0, 0.5f);
         label.raycastTarget = false;
         var mark = new SceneObject("Selected");
@@ -214,11 +217,12 @@ public static partial class MapEditorScene
         {
             var field = Ui.TextField(i < 2 ? lower.Object : upper.Object, names[i]);
             field.contentType = ContentType.Decimal;
+            Width(field.Object, (SideWidth - 2 * Theme.PanelPadding - Theme.Gap) / 2);
             field.Object.name = names[i];
             c.bounds[i] = field;
         }
         editor.boundInputFields = [.. c.bounds];
-        Note(column.Object, "Lower left, then upper right: the camera stays inside.");
+        Note(column.Object, "Left, bottom, right, top: the camera stays inside.");
 
         Heading(column.Object, "Zoom");
         c.startZoom = Field(column.Object, "Start zoom");
@@ -335,12 +339,14 @@ public static partial class MapEditorScene
         var layerLabel = Ui.Label(numbers.Object, "Layer", Theme.SmallFontSize, Theme.Quiet);
         layerLabel.GetComponent<LayoutItem>()!.preferredWidth = 44;
         c.layer = Ui.TextField(numbers.Object, "0");
+        Width(c.layer.Object, 70);
         c.layer.contentType = ContentType.Integer;
         c.layer.onValueChanged.Bind(editor, nameof(Editor.SetLayer));
         editor.layerInputField = c.layer;
         var angleLabel = Ui.Label(numbers.Object, "Angle", Theme.SmallFontSize, Theme.Quiet);
         angleLabel.GetComponent<LayoutItem>()!.preferredWidth = 44;
         c.angle = Ui.TextField(numbers.Object, "0");
+        Width(c.angle.Object, 70);
         c.angle.contentType = ContentType.Decimal;
         c.angle.onValueChanged.Bind(editor, nameof(Editor.SetAngle));
         editor.angleInputField = c.angle;
@@ -448,11 +454,16 @@ public static partial class MapEditorScene
     {
         var editor = c.editor;
         var bar = Ui.Panel(root, name: "Actions");
-        bar.Place(new Vector2(1, 1), new Vector2(-Margin - SideWidth / 2, -Margin - (Theme.ControlHeight + Theme.Gap) / 2), new Vector2(SideWidth, Theme.ControlHeight + Theme.Gap));
+        bar.Place(new Vector2(1, 1), new Vector2(-Margin, -Margin), new Vector2(SideWidth, Theme.ControlHeight + Theme.Gap));
+        bar.pivot = new Vector2(1, 1);
         var row = Ui.Row(bar.Object);
         row.Stretch(new Padding(4));
 
+        c.test = Ui.Button(row.Object, "Test");
+        c.save = Ui.Button(row.Object, "Save");
         c.exit = Ui.Button(row.Object, "Exit", quiet: true);
+        c.test.onClick.Bind(editor, nameof(Editor.SetTestMode), true);
+        c.save.onClick.Bind(editor, nameof(Editor.SaveMap));
         c.exit.onClick.Bind(editor, nameof(Editor.ExitConfirmation));
     }
 
@@ -479,6 +490,7 @@ public static partial class MapEditorScene
         var field = Ui.TextField(row.Object, "0");
         field.contentType = ContentType.Decimal;
         field.Object.name = label;
+        Width(field.Object, SideWidth - 2 * Theme.PanelPadding - 110 - Theme.Gap);
         return field;
     }
 
@@ -498,6 +510,13 @@ public static partial class MapEditorScene
     {
         var t = Ui.Label(parent, text, Theme.SmallFontSize, Theme.Quiet, name: "Note");
         Height(t.Object, 20);
+    }
+
+    static void Width(SceneObject o, float width)
+    {
+        var item = o.GetComponent<LayoutItem>() ?? o.AddComponent<LayoutItem>();
+        item.preferredWidth = width;
+        item.flexibleWidth = 0;
     }
 
     static void Height(SceneObject o, float height)

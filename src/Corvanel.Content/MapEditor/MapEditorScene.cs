@@ -26,7 +26,7 @@ public static partial class MapEditorScene
     public const string Name = "Editor";
 
     /// <summary>The left panel's pages, in order; the first is the one on which elements are dragged about.</summary>
-    public static readonly string[] Pages = ["Elements", "Camera", "Map", "Props"];
+    public static readonly string[] Pages = ["Elements", "Props", "Camera", "Map"];
 
     public sealed class Controls
     {
@@ -49,6 +49,9 @@ public static partial class MapEditorScene
         public Dropdown drawMode = null!;
         public SceneObject settings = null!, colliderPage = null!, testBar = null!, editing = null!, cameraFrame = null!;
         public ItemEditorCollidersManager collidersManager = null!;
+        public MapEditorProps.Controls props = null!;
+        public SceneObject propsPage = null!;
+        public Button save = null!;
     }
 
     static Controls? last;
@@ -56,7 +59,7 @@ public static partial class MapEditorScene
     /// <summary>The controls of the editor scene that is running now.</summary>
     public static Controls? Active => last is { editor: { } e } c && e.Exists() ? c : null;
 
-    /// <summary>Half the view's height when the editor opens, in units.</summary>
+    /// <summary>Half the view's height when the editor opens, and the start zoom of a new map, in units.</summary>
     public const float EditingZoom = 10f;
 
     public static void Build(Scene scene)
@@ -80,7 +83,6 @@ public static partial class MapEditorScene
         var editor = c.editor;
         s.camera.orthographicSize = EditingZoom;
         s.camera.Object.Position = new Vector2(0, 2);
-        s.cameraMovement.startOrtho = EditingZoom;
         s.cameraMovement.zoomMaxOrtho = 250;
         editor.cameraTransform = s.camera.Object;
         editor.textureCacheManager = s.world.GetComponentInChildren<TextureCacheManager>();
@@ -89,26 +91,68 @@ public static partial class MapEditorScene
         var colliders = SceneObject.Create("Colliders", s.managers).AddComponent<ItemEditorCollidersManager>();
         colliders.isMapEditor = true;
         colliders.editor = editor;
-        colliders.boxColliderPrefab = EditorShapes.Box();
-        colliders.circleColliderPrefab = EditorShapes.Circle();
-        colliders.polygonColliderPrefab = EditorShapes.Polygon();
+        colliders.boxColliderPrefab = Thick(EditorShapes.Box());
+        colliders.circleColliderPrefab = Thick(EditorShapes.Circle());
+        colliders.polygonColliderPrefab = Thick(EditorShapes.Polygon());
         editor.collidersManager = colliders;
         c.collidersManager = colliders;
         EditorShapes.MoveTool(s.world);
 
         AddWorldMarks(c, s);
         BuildScreen(c, s);
+        c.props = MapEditorProps.Build(editor, s, c.propsPage, c.settings);
+
+        var shot = SceneObject.Create("Screenshot camera", s.world);
+        var lens = shot.AddComponent<Camera>();
+        lens.live = false;
+        lens.cullingMask = 1 << CustomMapLoader.ThumbnailLayer;
+        lens.clearColor = s.camera.clearColor;
+        shot.SetActive(false);
+        editor.screenshotCamera = lens;
 
         // Editing shows the editor's panels; testing shows the sandbox's screen and inventory.
         var sandboxScreen = s.screen.canvas.Object;
         var inventory = s.inventoryControls.root.Object.Parent!;
         sandboxScreen.SetActive(false);
-        inventory.SetActive(false);
+        // The inventory is made with the scene and serves the editor's props; it shows only while testing.
+        s.managers.AddComponent<HiddenAtStart>().targets = [inventory];
         editor.objsToTurnDuringTestMode = [c.editing, sandboxScreen, inventory, c.cameraFrame];
         editor.objsToDisableAfterTestMode = [c.testBar];
         editor.turnOffTestModeButton = c.testBar;
-        editor.onExitEditing.Bind(s.managers.AddComponent<TransitionLoader>(), nameof(TransitionLoader.LoadScene), MainMenu.SceneName);
+        // Leaving fades out through the cover the menu fades in from.
+        var transition = s.managers.AddComponent<TransitionLoader>();
+        transition.startTransition = false;
+        var fade = s.managers.AddComponent<FadeCover>();
+        fade.loader = transition;
+        var (cover, coverImage) = MainMenu.Cover();
+        cover.SetActive(false);
+        fade.cover = coverImage;
+        transition.transitionObject = cover;
+        transition.transitionAnimator = fade;
+        editor.onExitEditing.Bind(transition, nameof(TransitionLoader.LoadScene), MainMenu.SceneName);
         return c;
+    }
+
+    /// <summary>A shape template with lines that show from as far out as maps are edited.</summary>
+    static SceneObject Thick(SceneObject shape)
+    {
+        foreach (var line in shape.GetComponentsInChildren<LineDrawer>(includeInactive: true))
+            line.width = ShapeLineWidth;
+        return shape;
+    }
+
+    public const float ShapeLineWidth = 0.1f;
+
+    /// <summary>Hides its targets once the scene has started, after everything in it was made.</summary>
+    sealed class HiddenAtStart : Component
+    {
+        public SceneObject[] targets = [];
+
+        protected override void OnStart()
+        {
+            foreach (var target in targets)
+                target.SetActive(false);
+        }
     }
 
     /// <summary>The default drawn size of a new element of each kind, in units.</summary>
@@ -142,7 +186,10 @@ public static partial class MapEditorScene
     }
 
     public static readonly Color OutlineColour = Color.Hex("f7c843");
-    public const float OutlineWidth = 0.08f;
+    public const float OutlineWidth = 0.12f;
+
+    /// <summary>The corner dots are drawn this much larger than the item editor's, as maps are seen from farther out.</summary>
+    public const float HandleSize = 4f;
 
     static SceneObject Editable(SceneObject parent, string label, Sprite? sprite, Vector2 size, Game.Mapping.MapEditor.SpecificOptionSetting[] options)
     {
@@ -165,12 +212,14 @@ public static partial class MapEditorScene
         for (var i = 0; i < 4; i++)
         {
             var h = SceneObject.Create("Corner " + i, o);
-            var dot = h.AddComponent<SpriteDrawer>();
+            var look = SceneObject.Create("Dot", h);
+            look.LocalScale = new Vector3(HandleSize, HandleSize, 1);
+            var dot = look.AddComponent<SpriteDrawer>();
             dot.sprite = EditorShapes.Dot();
             dot.color = OutlineColour;
             dot.sortingOrder = 200;
             var press = h.AddComponent<CircleCollider>();
-            press.Radius = EditorShapes.HandleRadius * 2.5f;
+            press.Radius = EditorShapes.HandleRadius * HandleSize * 1.3f;
             press.IsTrigger = true;
             handles[i] = h;
         }

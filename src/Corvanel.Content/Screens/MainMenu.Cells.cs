@@ -83,9 +83,13 @@ public static partial class MainMenu
         var label = Ui.Label(cell.Object, "", Theme.FontSize, name: "Name");
         Flexible(label.Frame, width: true);
 
-        Button? edit = null;
+        Button? edit = null, share = null;
         if (editable)
         {
+            ContraptionPage.DefineIcons();
+            share = Ui.IconButton(cell.Object, "share", size: Theme.ControlHeight);
+            share.Object.name = "Share";
+            share.colors = RowButtonStates;
             edit = Ui.IconButton(cell.Object, "edit", size: Theme.ControlHeight);
             edit.Object.name = "Edit";
             edit.colors = RowButtonStates;
@@ -100,6 +104,7 @@ public static partial class MainMenu
         view.nameText = label;
         view.button = button;
         view.editButton = edit;
+        share?.onClick.Bind(view, nameof(MapElementCell.ShareMap));
         cell.Object.SetActive(false);
         return cell.Object;
     }

@@ -255,6 +255,8 @@ public partial class MapEditor
         if (p <= 0)
             return;
         drawer.sprite = Sprite.Create(texture, p);
+        if (selectedMapElement.pinnedCell is { image: { } picture } && selectedMapElement.isTextureChanged)
+            picture.sprite = drawer.sprite;
         if (field is not null)
             field.Text = p.ToString(CultureInfo.CurrentCulture);
         selectedMapElement.TakeImageSize();

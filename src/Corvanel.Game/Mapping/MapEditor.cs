@@ -158,6 +158,8 @@ public partial class MapEditor : Component, IColliderOwnerSource
     {
         for (var i = 0; i < data.elements.Count; i++)
             RebuildElement(data, data.elements[i], last: i == data.elements.Count - 1);
+        if (data.props.Count > 0 && MapEditorPropsManager.Instance is { } props)
+            props.LoadPropsForEdit(data.props);
         nameInputField?.SetTextSilently(data.name);
         if (data.thumbnail is { Length: > 0 })
             SetThumbnail(data.thumbnail, null);
@@ -202,14 +204,12 @@ public partial class MapEditor : Component, IColliderOwnerSource
         var drawer = element.spriteRenderer;
         if (drawer.Exists())
         {
+            // A stretched element keeps its tiled size too, for when it is tiled again, and so saves it unchanged.
+            drawer.size = record.spriteSize;
             if (record.stretched)
             {
                 drawer.drawMode = SpriteDrawMode.Simple;
                 o.LocalScale = new Vector3(record.scale.X, record.scale.Y, 0);
-            }
-            else
-            {
-                drawer.size = record.spriteSize;
             }
             drawer.sortingOrder = record.layer;
         }

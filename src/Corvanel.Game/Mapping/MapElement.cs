@@ -260,8 +260,7 @@ public class MapElement : Component, IColliderOwner
         {
             if (MoveToolManager.Instance.Exists())
                 MoveToolManager.Instance.SetTarget(Object);
-            if (MapEditorPropsManager.Instance.Exists())
-                MapEditorPropsManager.Instance.HandlePropSelection(this);
+            MapEditorPropsManager.Instance?.HandlePropSelection(this);
         }
         else
         {

@@ -160,6 +160,8 @@ public partial class CustomMapLoader : Component
         CheckElement(data);
 
         var element = Runtime.Instantiate(template, data.position, 0f);
+        // The editor's test takes away again what it built.
+        Mapping.MapEditor.Instance?.spawnedTestModeObjects.Add(element);
         element.Angle = data.angle;
         element.SetActive(true);
         var drawer = element.GetComponent<SpriteDrawer>();
@@ -334,6 +336,7 @@ public partial class CustomMapLoader : Component
         prop.Angle = propData.angle;
         if (drawer is not null)
             drawer.color = drawer.color with { a = propData.alpha };
+        Mapping.MapEditorPropsManager.Instance?.spawnedTestProps.Add(prop);
         return prop;
     }
 }

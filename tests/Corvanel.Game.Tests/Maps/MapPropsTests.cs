@@ -19,7 +19,7 @@ public sealed class MapPropsTests
     {
         game.Frames(2);
         var c = MapEditorScene.Active!;
-        game.Click(c.pageTabs[MapEditorScene.Pages.Length - 1]);
+        game.Click(c.pageTabs[Array.IndexOf(MapEditorScene.Pages, "Props")]);
         return (c, MapEditorProps.Active!);
     }
 
