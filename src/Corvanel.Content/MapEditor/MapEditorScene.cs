@@ -100,7 +100,7 @@ public static partial class MapEditorScene
 
         AddWorldMarks(c, s);
         BuildScreen(c, s);
-        c.props = MapEditorProps.Build(editor, s.managers, c.propsPage, c.settings);
+        c.props = MapEditorProps.Build(editor, s, c.propsPage, c.settings);
 
         var shot = SceneObject.Create("Screenshot camera", s.world);
         var lens = shot.AddComponent<Camera>();
