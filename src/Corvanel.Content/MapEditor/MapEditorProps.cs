@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvanel.Content.Maps;
 using Corvanel.Content.Screens;
 using Corvanel.Engine;
 using Corvanel.Engine.Graphics;
@@ -8,6 +9,7 @@ using Corvanel.Engine.Physics;
 using Corvanel.Game.Core.Inventory;
 using Corvanel.Game.Core.Menu;
 using Corvanel.Game.Mapping;
+using Corvanel.Game.Saving;
 
 namespace Corvanel.Content.MapEditor;
 
@@ -41,13 +43,14 @@ public static class MapEditorProps
         [.. Catalogue.Catalogue.Entries.Where(static e => e.itemCategory == ItemCategory.Prop && e.item is not null)];
 
     /// <summary>
-    /// Makes the props manager of <paramref name="editor"/> under <paramref name="managers"/>, its palette filling
+    /// Makes the props manager of <paramref name="editor"/> in the scene <paramref name="s"/>, its palette filling
     /// <paramref name="palettePage"/> and its panel inside <paramref name="settingsPanel"/>, which the editor opens
     /// when a prop is selected. Prop cells join the editor's list of what is on the map.
     /// </summary>
-    public static Controls Build(Game.Mapping.MapEditor editor, SceneObject managers, SceneObject palettePage, SceneObject settingsPanel)
+    public static Controls Build(Game.Mapping.MapEditor editor, SandboxScene s, SceneObject palettePage, SceneObject settingsPanel)
     {
-        var c = Build(managers, palettePage, settingsPanel, editor.mapElementCellTemplate);
+        var c = Build(s.managers, palettePage, settingsPanel, editor.mapElementCellTemplate);
+        c.manager.inventory = s.inventory;
         editor.propSettings = c.panel;
         c.copy.onClick.Bind(editor, nameof(Game.Mapping.MapEditor.CopyElement));
         c.delete.onClick.Bind(editor, nameof(Game.Mapping.MapEditor.DeleteConfirmation));

@@ -71,7 +71,7 @@ public static partial class MapEditorScene
             page.Stretch(new Padding(Theme.PanelPadding, Theme.PanelPadding, top, Theme.PanelPadding));
             list.Add(new Game.Mapping.MapEditorPages.MapEditorPage { name = Pages[i], page = page.Object });
             var tab = Ui.Button(panel.Object, Pages[i]);
-            tab.Object.Find("Label")!.GetComponent<Text>()!.fontSize = Theme.SmallFontSize;
+            tab.Object.Find("Label")!.GetComponent<Text>()!.fontSize = 11;
             tab.Frame().Place(new Vector2(0, 1), new Vector2(Theme.PanelPadding + i * (tabWidth + Theme.Gap), -Theme.PanelPadding), new Vector2(tabWidth, TabHeight));
             tab.Frame().pivot = new Vector2(0, 1);
             tab.onClick.Bind(pages, nameof(Game.Mapping.MapEditorPages.SetPage), i);
@@ -217,11 +217,12 @@ public static partial class MapEditorScene
         {
             var field = Ui.TextField(i < 2 ? lower.Object : upper.Object, names[i]);
             field.contentType = ContentType.Decimal;
+            Width(field.Object, (SideWidth - 2 * Theme.PanelPadding - Theme.Gap) / 2);
             field.Object.name = names[i];
             c.bounds[i] = field;
         }
         editor.boundInputFields = [.. c.bounds];
-        Note(column.Object, "Lower left, then upper right: the camera stays inside.");
+        Note(column.Object, "Left, bottom, right, top: the camera stays inside.");
 
         Heading(column.Object, "Zoom");
         c.startZoom = Field(column.Object, "Start zoom");
@@ -489,6 +490,7 @@ public static partial class MapEditorScene
         var field = Ui.TextField(row.Object, "0");
         field.contentType = ContentType.Decimal;
         field.Object.name = label;
+        Width(field.Object, SideWidth - 2 * Theme.PanelPadding - 110 - Theme.Gap);
         return field;
     }
 

@@ -100,7 +100,7 @@ public static partial class MapEditorScene
 
         AddWorldMarks(c, s);
         BuildScreen(c, s);
-        c.props = MapEditorProps.Build(editor, s.managers, c.propsPage, c.settings);
+        c.props = MapEditorProps.Build(editor, s, c.propsPage, c.settings);
 
         var shot = SceneObject.Create("Screenshot camera", s.world);
         var lens = shot.AddComponent<Camera>();
@@ -116,10 +116,22 @@ public static partial class MapEditorScene
         sandboxScreen.SetActive(false);
         // The inventory is made with the scene and serves the editor's props; it shows only while testing.
         s.managers.AddComponent<HiddenAtStart>().targets = [inventory];
-        editor.objsToTurnDuringTestMode = [c.editing, sandboxScreen, inventory, c.cameraFrame];
+        // The largest view's outline leaves the camera frame when the scene starts, so it is turned on its own.
+        var largestView = c.cameraFrame.GetComponent<CameraVisualizer>()!.maxZoomLineRenderer!.Object;
+        editor.objsToTurnDuringTestMode = [c.editing, sandboxScreen, inventory, c.cameraFrame, largestView];
         editor.objsToDisableAfterTestMode = [c.testBar];
         editor.turnOffTestModeButton = c.testBar;
-        editor.onExitEditing.Bind(s.managers.AddComponent<TransitionLoader>(), nameof(TransitionLoader.LoadScene), MainMenu.SceneName);
+        // Leaving fades out through the cover the menu fades in from.
+        var transition = s.managers.AddComponent<TransitionLoader>();
+        transition.startTransition = false;
+        var fade = s.managers.AddComponent<FadeCover>();
+        fade.loader = transition;
+        var (cover, coverImage) = MainMenu.Cover();
+        cover.SetActive(false);
+        fade.cover = coverImage;
+        transition.transitionObject = cover;
+        transition.transitionAnimator = fade;
+        editor.onExitEditing.Bind(transition, nameof(TransitionLoader.LoadScene), MainMenu.SceneName);
         return c;
     }
 

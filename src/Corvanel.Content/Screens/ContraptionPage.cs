@@ -100,7 +100,7 @@ public static class ContraptionPage
 
     static bool defined;
 
-    static void DefineIcons()
+    internal static void DefineIcons()
     {
         if (defined)
             return;

@@ -83,10 +83,19 @@ public static partial class MainMenu
         var label = Ui.Label(cell.Object, "", Theme.FontSize, name: "Name");
         Flexible(label.Frame, width: true);
 
-        Button? edit = null;
+        // A custom map's share and edit buttons stand one over the other, so that its name keeps the room it had.
+        Button? edit = null, share = null;
         if (editable)
         {
-            edit = Ui.IconButton(cell.Object, "edit", size: Theme.ControlHeight);
+            ContraptionPage.DefineIcons();
+            const float small = (SavedCellHeight - 2 * CardInset - 4) / 2;
+            var pair = Ui.Element("Share and edit", cell.Object, small, SavedCellHeight - 2 * CardInset);
+            var column = pair.Object.AddComponent<ColumnLayout>();
+            column.spacing = 4;
+            share = Ui.IconButton(pair.Object, "share", size: small);
+            share.Object.name = "Share";
+            share.colors = RowButtonStates;
+            edit = Ui.IconButton(pair.Object, "edit", size: small);
             edit.Object.name = "Edit";
             edit.colors = RowButtonStates;
         }
@@ -100,6 +109,7 @@ public static partial class MainMenu
         view.nameText = label;
         view.button = button;
         view.editButton = edit;
+        share?.onClick.Bind(view, nameof(MapElementCell.ShareMap));
         cell.Object.SetActive(false);
         return cell.Object;
     }

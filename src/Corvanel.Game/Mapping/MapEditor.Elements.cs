@@ -249,12 +249,13 @@ public partial class MapEditor
     /// <summary>The pixels-per-unit slider: the picture is drawn again at the slider's whole value.</summary>
     public void ChangePixelsPerUnit(TextField? field)
     {
-        if (!selectedMapElement.Exists() || selectedMapElement.spriteRenderer is not { sprite.texture: { } texture } drawer || !pixelsPerUnitSlider.Exists())
+        if (!selectedMapElement.Exists() || selectedMapElement.spriteRenderer is not { sprite: { texture: { } texture } sprite } drawer || !pixelsPerUnitSlider.Exists())
             return;
         var p = MathF.Round(pixelsPerUnitSlider.value, MidpointRounding.ToEven);
         if (p <= 0)
             return;
-        drawer.sprite = Sprite.Create(texture, p);
+        if (p != sprite.pixelsPerUnit)
+            drawer.sprite = Sprite.Create(texture, sprite.x, sprite.y, sprite.width, sprite.height, sprite.pivot, p, sprite.name);
         if (selectedMapElement.pinnedCell is { image: { } picture } && selectedMapElement.isTextureChanged)
             picture.sprite = drawer.sprite;
         if (field is not null)

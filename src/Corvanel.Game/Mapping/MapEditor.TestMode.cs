@@ -36,6 +36,14 @@ public partial class MapEditor
         savedCameraOrtho = camera?.orthographicSize ?? 0;
         savedCameraMaxOrtho = CameraMovement.Instance?.zoomMaxOrtho ?? 0;
         savedBounds = CameraMovement.Instance is { } movement ? (movement.movementMinBounds, movement.movementMaxBounds) : default;
+        // The selection's marks and the hand-made shapes are the editor's, not the map's.
+        DeselectElement();
+        colliderSettings?.SetActive(false);
+        foreach (var cell in spawnedElementsCells)
+        {
+            if (cell.Exists() && cell.pinnedMapElement is { } shown && shown.Exists())
+                shown.SetCollidersPreviewActive(false);
+        }
         SetElementsActive(false);
         var data = CustomMapLoader.CollectDataFromEditor();
         if (!CustomMapLoader.LoadMapFromData(data))

@@ -53,6 +53,15 @@ public sealed class MapEditorPropsManager : Component
     /// <summary>The list cell template; new cells go under its parent.</summary>
     public MapElementCell? cellTemplate;
 
+    /// <summary>
+    /// The scene's inventory. While editing its panel is put away, so it may not have started yet and be no one's
+    /// <see cref="Inventory.Instance"/>; its catalogue is there all the same.
+    /// </summary>
+    public Inventory? inventory;
+
+    ItemData? Entry(int id) =>
+        (Inventory.Instance.Exists() ? Inventory.Instance : inventory.Exists() ? inventory : null)?.GetDataByID(id);
+
     protected override void OnCreated() => Instance = this;
 
     protected override void OnDestroyed()
@@ -127,8 +136,7 @@ public sealed class MapEditorPropsManager : Component
             Runtime.Destroy(listed.Object);
         }
         spawnedProps.Add(copy);
-        var name = Inventory.Instance.Exists() ? Inventory.Instance.GetDataByID(prop.id)?.itemName : null;
-        AddCell(copy, name ?? copy.Object.name);
+        AddCell(copy, Entry(prop.id)?.itemName ?? copy.Object.name);
     }
 
     void AddCell(MapElement element, string itemName)
@@ -150,10 +158,10 @@ public sealed class MapEditorPropsManager : Component
     }
 
     /// <summary>A prop leaves the lists when it is destroyed.</summary>
-    internal void Forget(MapElement element)
+    internal void Forget(SceneObject prop)
     {
-        spawnedProps.Remove(element);
-        spawnedPropCells.RemoveAll(c => !c.Exists() || c.pinnedMapElement == element);
+        spawnedProps.RemoveAll(e => !e.Exists() || e.Object == prop);
+        spawnedPropCells.RemoveAll(c => !c.Exists() || !c.pinnedMapElement.Exists() || c.pinnedMapElement.Object == prop);
     }
 
     static MapProp? PropOf(MapElement? element) => element.Exists() ? element.GetComponent<MapProp>() : null;
@@ -216,7 +224,7 @@ public sealed class MapEditorPropsManager : Component
     {
         foreach (var record in props)
         {
-            var data = (Inventory.Instance.Exists() ? Inventory.Instance.GetDataByID(record.id) : null)
+            var data = Entry(record.id)
                 ?? throw new InvalidDataException($"No catalogue item has the id {record.id}.");
             var element = SpawnProp(data);
             var o = element.Object;

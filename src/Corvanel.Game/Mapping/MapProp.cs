@@ -30,7 +30,7 @@ public sealed class MapProp : Component
 
     protected override void OnDestroyed()
     {
-        if (GetComponent<MapElement>() is { } element && MapEditorPropsManager.Instance.Exists())
-            MapEditorPropsManager.Instance.Forget(element);
+        if (MapEditorPropsManager.Instance.Exists())
+            MapEditorPropsManager.Instance.Forget(Object);
     }
 }

@@ -117,6 +117,38 @@ public sealed class MapEditorElementTests
     }
 
     [Fact]
+    public void Renaming_keeps_to_twenty_characters_and_leaving_asks_first()
+    {
+        using var game = Play.Scene(MapEditorScene.Name);
+        var c = Open(game);
+        var element = Place(game, c, 3);
+        game.Click(c.rename);
+        game.Wait(0.5f);
+        Assert.Equal(DialogueType.InputField, DialogueManager.Instance!.ShownType);
+        var entry = game.Scene().screen.dialogueEntry;
+        Assert.Equal("Steel 1", entry.text);
+        game.Click(entry);
+        for (var i = 0; i < 10; i++)
+            game.Input.Tap(Key.Backspace);
+        game.Input.Type("A very long name for steel");
+        game.Frame();
+        Answer(game, yes: true);
+        var name = element.pinnedCell!.nameText!.text;
+        Assert.StartsWith("A very long name", name);
+        Assert.InRange(name.Length, 16, MapEditor.NameLimit);
+
+        // "No" stays in the editor; "Yes" goes back to the menu.
+        game.Click(c.exit);
+        Assert.Equal(MapEditor.ExitQuestion, DialogueManager.Instance.ShownText);
+        Answer(game, yes: false);
+        Assert.Equal(MapEditorScene.Name, Scene.Active!.name);
+        game.Click(c.exit);
+        Answer(game, yes: true);
+        game.Wait(2);
+        Assert.Equal(Content.Screens.MainMenu.SceneName, Scene.Active!.name);
+    }
+
+    [Fact]
     public void List_labels_count_the_cells_and_can_repeat_after_a_deletion()
     {
         using var game = Play.Scene(MapEditorScene.Name);

@@ -88,7 +88,7 @@ public sealed class MapEditorRoundTripTests
         var file = Path.Combine(MapSaving.path, "Pond" + MapSaving.ending);
         File.Delete(file);
         game.Click(c.save);
-        game.Wait(0.5f);
+        Answer(game, yes: true);
         Assert.True(File.Exists(file));
         var before = JsonNode.Parse(json)!;
         var after = JsonNode.Parse(File.ReadAllText(file))!;
@@ -107,6 +107,63 @@ public sealed class MapEditorRoundTripTests
         Assert.Single(after["textures"]!.AsArray());
     }
 
+    [Fact]
+    public void A_saved_map_shows_its_start_view_in_the_menu_and_shares_with_its_picture()
+    {
+        using var game = Play.Scene(MapEditorScene.Name);
+        game.Frames(2);
+        var c = MapEditorScene.Active!;
+        Place(game, c, 0);
+        game.Click(c.pageTabs[Array.IndexOf(MapEditorScene.Pages, "Map")]);
+        // A name that cannot be a file name anywhere is kept off the path of the shared picture.
+        Retype(game, c.name, "Hill/../x");
+        game.Click(c.save);
+        Answer(game, yes: true);
+        Assert.False(Directory.Exists(MapSaving.path) && Directory.GetFiles(MapSaving.path, "*" + MapSaving.ending).Length > 0);
+        Retype(game, c.name, "Hill");
+        game.Click(c.save);
+        Assert.Equal("Hill" + MapSaving.SavedSuffix, DialogueManager.Instance!.ShownText);
+        Answer(game, yes: true);
+        var file = Path.Combine(MapSaving.path, "Hill" + MapSaving.ending);
+        Assert.True(File.Exists(file));
+
+        Runtime.LoadSceneNow(MainMenu.SceneName);
+        game.Wait(1);
+        var cell = Assert.Single(MenuManager.Instance!.spawnedMapCells);
+        Assert.Equal(new Vector2(10.24f, 7.68f), cell.image!.sprite!.Size);
+
+        var sheet = new KeptShares();
+        GameData.ShareSheet = sheet;
+        try
+        {
+            cell.mapData!.name = "../../escape";
+            game.Click(cell.Object.Find("Share and edit/Share")!.GetComponent<Engine.Interface.Button>()!);
+            var shared = Assert.Single(sheet.shares);
+            Assert.Equal(file, shared[0]);
+            Assert.Equal(GameData.Folder.CachePath(".._.._escape" + MapElementCell.ThumbnailSuffix), shared[1]);
+            Assert.NotEmpty(sheet.pictures[0]);
+            Assert.False(File.Exists(shared[1]), "the picture is removed once shared");
+        }
+        finally
+        {
+            GameData.ShareSheet = null!;
+        }
+    }
+
+    /// <summary>Takes what is shared and keeps a copy of each picture's bytes as it was when shared.</summary>
+    sealed class KeptShares : IShareSheet
+    {
+        public readonly List<IReadOnlyList<string>> shares = [];
+        public readonly List<byte[]> pictures = [];
+
+        public ShareResult Share(IReadOnlyList<string> files)
+        {
+            shares.Add([.. files]);
+            pictures.Add(files.Count > 1 ? File.ReadAllBytes(files[1]) : []);
+            return new ShareResult("", files);
+        }
+    }
+
     static bool Near(JsonNode a, JsonNode b)
     {
         if (a is System.Text.Json.Nodes.JsonValue va && b is System.Text.Json.Nodes.JsonValue vb && va.TryGetValue<double>(out var x) && vb.TryGetValue<double>(out var y))
@@ -116,6 +173,69 @@ public sealed class MapEditorRoundTripTests
         if (a is JsonArray aa && b is JsonArray ab)
             return aa.Count == ab.Count && aa.Zip(ab).All(p => Near(p.First!, p.Second!));
         return JsonNode.DeepEquals(a, b);
+    }
+
+    [Fact]
+    public void A_map_built_by_hand_plays_from_the_menu_as_edited()
+    {
+        using var game = Play.Scene(MapEditorScene.Name);
+        game.Frames(2);
+        var c = MapEditorScene.Active!;
+        var start = CameraMovement.mainCamera!.Object.Position;
+        var pixels = new byte[200 * 100 * 4];
+        for (var i = 0; i < pixels.Length; i += 4)
+            (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (90, 120, 150, 255);
+        var picture = Path.Combine(game.Root, "slab.png");
+        File.WriteAllBytes(picture, ImageCodec.EncodePng(new ImageData(200, 100, pixels)));
+        Game.Editing.ItemEditor.filePicker = new PickedFiles(picture);
+        try
+        {
+            // A slab of stone with its own picture, dragged down, on one hand-made box.
+            var slab = Place(game, c, 2);
+            game.Drag(game.PointerAt(start), game.PointerAt(start + new Vector2(0, -5)));
+            game.Click(c.loadTexture);
+            game.Frames(2);
+            game.Click(c.colliders);
+            game.Click(c.addBox);
+            game.Click(c.closeColliders);
+            Assert.Single(slab.boxColliders);
+
+            // A pool of water to the right, and a crate over the slab that falls when played.
+            Place(game, c, 7);
+            game.Drag(game.PointerAt(start), game.PointerAt(start + new Vector2(10, -3)));
+            game.Click(c.pageTabs[Array.IndexOf(MapEditorScene.Pages, "Props")]);
+            var crate = c.props.manager.container!.Children.First(o => o.GetComponent<Core.Inventory.ItemCell>()?.nameText?.text == "Crate");
+            game.Click(crate.GetComponent<Core.Inventory.ItemCell>()!.button!);
+            // A real crate that moves under physics.
+            if (!c.props.collision.isOn)
+                game.Click(c.props.collision);
+            if (!c.props.physics.isOn)
+                game.Click(c.props.physics);
+            Assert.True(c.editor.selectedMapElement!.GetComponent<MapProp>() is { hasCollision: true, hasPhysics: true });
+            Assert.Single(MapEditorPropsManager.Instance!.spawnedProps);
+
+            game.Click(c.pageTabs[Array.IndexOf(MapEditorScene.Pages, "Map")]);
+            Retype(game, c.name, "Hand made");
+            game.Click(c.save);
+            Answer(game, yes: true);
+        }
+        finally
+        {
+            Game.Editing.ItemEditor.filePicker = null;
+        }
+        Runtime.LoadSceneNow(MainMenu.SceneName);
+        game.Wait(1);
+        var cell = Assert.Single(MenuManager.Instance!.spawnedMapCells);
+        game.Click(cell.button!);
+        game.Wait(3);
+        Assert.Equal(MapSaving.customMapName, Scene.Active!.name);
+        var placed = Scene.Active.Roots.SelectMany(r => r.GetComponentsInChildren<PhysicalBehaviour>()).Single(p => p.itemID == 1);
+        var floating = game.Spawn("Crate", at: (start.X + 10, start.Y - 3.5f));
+        game.Wait(4);
+        // The slab's top is 1 below its centre at start - 5: the crate rests there, on the hand-made box.
+        Assert.InRange(placed.Object.Position.Y, start.Y - 4.2f, start.Y - 3);
+        Assert.InRange(MathF.Abs(placed.Object.Position.X - start.X), 0, 1);
+        Assert.InRange(floating.Position.Y, start.Y - 3.5f, start.Y - 0.8f);
     }
 
     [Fact]

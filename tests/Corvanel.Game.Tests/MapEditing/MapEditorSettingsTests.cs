@@ -99,6 +99,40 @@ public sealed class MapEditorSettingsTests
     }
 
     [Fact]
+    public void Each_tab_shows_its_one_page_and_a_picked_thumbnail_is_shown_until_reset()
+    {
+        using var game = Play.Scene(MapEditorScene.Name);
+        var c = Open(game);
+        for (var i = 0; i < MapEditorScene.Pages.Length; i++)
+        {
+            game.Click(c.pageTabs[i]);
+            var shown = c.pages.pages.Where(p => p.page!.ActiveSelf).Select(p => p.name).ToList();
+            Assert.Equal([MapEditorScene.Pages[i]], shown);
+            Assert.Equal(MapEditorScene.Pages[i], c.pages.label!.text);
+        }
+
+        var picture = Picture(game, "thumb.png", 64, 48, 30);
+        ItemEditor.filePicker = new PickedFiles(picture);
+        try
+        {
+            game.Click(c.loadThumbnail);
+            game.Frames(2);
+            Assert.True(c.editor.isThumbnailLoaded);
+            Assert.True(c.editor.iconImage!.Object.ActiveSelf);
+            Assert.False(c.editor.iconCross!.ActiveSelf);
+            Assert.Equal(new Vector2(0.64f, 0.48f), c.editor.iconImage.sprite!.Size);
+            game.Click(c.resetThumbnail);
+            Assert.False(c.editor.isThumbnailLoaded);
+            Assert.True(c.editor.iconCross.ActiveSelf);
+            Assert.Null(c.editor.iconImage.sprite);
+        }
+        finally
+        {
+            ItemEditor.filePicker = null;
+        }
+    }
+
+    [Fact]
     public void Transparency_layer_and_background_apply_to_the_selected_element()
     {
         using var game = Play.Scene(MapEditorScene.Name);
@@ -198,7 +232,7 @@ public sealed class MapEditorSettingsTests
     {
         using var game = Play.Scene(MapEditorScene.Name);
         var c = Open(game);
-        game.Click(c.pageTabs[1]);
+        game.Click(c.pageTabs[Array.IndexOf(MapEditorScene.Pages, "Camera")]);
         Retype(game, field == "start" ? c.startZoom : c.maxZoom, typed);
         Assert.Equal((start, largest), (c.startZoom.text, c.maxZoom.text));
         Assert.Equal(float.Parse(start), c.editor.GetStartZoom());
@@ -210,7 +244,7 @@ public sealed class MapEditorSettingsTests
     {
         using var game = Play.Scene(MapEditorScene.Name);
         var c = Open(game);
-        game.Click(c.pageTabs[1]);
+        game.Click(c.pageTabs[Array.IndexOf(MapEditorScene.Pages, "Camera")]);
         var movement = CameraMovement.Instance!;
         Retype(game, c.bounds[0], "-40");
         Retype(game, c.bounds[1], "-10");

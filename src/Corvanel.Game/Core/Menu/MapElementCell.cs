@@ -1,6 +1,7 @@
 using Corvanel.Engine;
 using Corvanel.Engine.Interface;
 using Corvanel.Engine.Objects;
+using Corvanel.Engine.Platform;
 using Corvanel.Game.Mapping;
 using Corvanel.Game.Saving;
 
@@ -32,6 +33,46 @@ public class MapElementCell : Component
     {
         if (pinnedMapElement.Exists())
             MapEditor.Instance?.SelectMapElement(pinnedMapElement);
+    }
+
+    /// <summary>The name the shared thumbnail is given beside the map's own name.</summary>
+    public const string ThumbnailSuffix = "_thumbnail.png";
+
+    /// <summary>
+    /// The share button: the map's file goes out with its thumbnail as a PNG, which is removed again afterwards. The
+    /// picture's file name is made plain, so a map's name never leads it out of the cache folder.
+    /// </summary>
+    public void ShareMap()
+    {
+        if (mapData is null)
+            return;
+        var picture = GameData.Folder.CachePath(SafeName.Make(mapData.name + ThumbnailSuffix));
+        try
+        {
+            var bytes = !string.IsNullOrWhiteSpace(mapData.thumbnailBase64)
+                ? ImageCodec.EncodePng(Utility.TextureFromBase64(mapData.thumbnailBase64))
+                : mapData.thumbnail;
+            var files = new List<string>();
+            if (File.Exists(path))
+                files.Add(path);
+            if (bytes.Length > 0)
+            {
+                FileStore.WriteAllBytes(picture, bytes);
+                files.Add(picture);
+            }
+            var shared = GameData.ShareSheet.Share(files);
+            if (!shared.succeeded)
+                Log.Error("Failed to share map: " + shared.error);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Error("Failed to share map: " + e.Message);
+        }
+        finally
+        {
+            if (File.Exists(picture))
+                File.Delete(picture);
+        }
     }
 
     /// <summary>The delete button: the cell goes, and its file.</summary>
