@@ -70,12 +70,9 @@ public sealed partial class WorkshopManager
         return Path.Combine(FolderOfType(type), name);
     }
 
-    /// <summary>True when the work has files and every one of them is on disk; a work without files has nothing installed.</summary>
+    /// <summary>True when every file of the work is on disk; a work without files counts as installed and can only be uninstalled.</summary>
     public static bool IsInstalled(WorkshopItem item) =>
-        item.files is { Count: > 0 } files && files.TrueForAll(f => LocalPath(f) is { } path && File.Exists(path));
-
-    /// <summary>Why a work without files cannot be installed.</summary>
-    public const string NoFiles = "it has no files.";
+        (item.files ?? []).TrueForAll(f => LocalPath(f) is { } path && File.Exists(path));
 
     public void SelectWork(WorkshopCard card)
     {
@@ -185,13 +182,8 @@ public sealed partial class WorkshopManager
 
     IEnumerator<Wait> Install(WorkshopItem item)
     {
-        if (item.files is not { Count: > 0 })
-        {
-            FinishInstall(NoFiles);
-            yield break;
-        }
         var downloads = new List<Download>();
-        foreach (var file in item.files)
+        foreach (var file in item.files ?? [])
         {
             if (LocalPath(file) is not { } path)
             {

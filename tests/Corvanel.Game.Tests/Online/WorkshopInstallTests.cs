@@ -169,7 +169,7 @@ public sealed class WorkshopInstallTests
     }
 
     [Fact]
-    public void A_work_without_files_is_not_shown_installed_and_installing_it_says_why()
+    public void A_work_without_files_shows_only_uninstall_and_uninstalling_it_ends_normally()
     {
         using var world = new WorkshopWorld(count: 1);
         using var server = world.Serve();
@@ -177,19 +177,15 @@ public sealed class WorkshopInstallTests
         WorkshopWorld.Connect(game.Root, server.Address);
         var window = WorkshopWorld.Window();
         Assert.Empty(world.Works[0].files!);
-        Assert.False(WorkshopManager.IsInstalled(world.Works[0]));
+        Assert.True(WorkshopManager.IsInstalled(world.Works[0]));
         Card(window, world.Works[0]);
-        Assert.True(window.installButtonShown);
-        Assert.False(window.uninstallButtonShown);
-        Assert.Equal("", window.downloadInformationText);
+        Assert.False(window.installButtonShown);
+        Assert.True(window.uninstallButtonShown);
 
-        window.TryInstallWork();
-        WorkshopWorld.Until(() => game.Frame(), () => !window.isInstallingFile);
-        Assert.Equal(WorkshopManager.InstallFailed + WorkshopManager.NoFiles, window.downloadInformationText);
-        Assert.False(window.uninstallButtonShown);
-        Assert.True(window.closeButtonInteractable);
+        window.UninstallWork();
         game.Run(0.3f);
-        Assert.DoesNotContain("/increment-downloads", server.Requests);
+        Assert.Equal(WorkshopManager.DeletedText, window.downloadInformationText);
+        Assert.True(window.closeButtonInteractable);
     }
 
     /// <summary>A server that answers every request with what <paramref name="reply"/> writes to the socket.</summary>
