@@ -19,15 +19,33 @@ static class MapKit
 {
     public const int GroundLayer = Meadow.GroundLayer;
 
-    /// <summary>A picture behind everything that covers the whole view.</summary>
-    public static void Backdrop(SandboxScene s, string art, string clear)
+    /// <summary>A picture behind everything that covers the whole view; <paramref name="clear"/> colours the view behind it.</summary>
+    public static SceneObject Backdrop(SandboxScene s, string art, string? clear, string name = "Backdrop")
     {
         ArtLibrary.Register();
-        s.camera.clearColor = SandboxScene.Tint(clear);
-        var sky = Layer(s, "Backdrop", art, SandboxScene.Depth.Sky, Vector2.Zero, Vector2.One);
-        var layer = sky.GetComponent<ParallaxLayer>()!;
-        layer.fillView = true;
-        layer.pictureSize = sky.GetComponent<SpriteDrawer>()!.sprite!.Size;
+        if (clear is not null)
+            s.camera.clearColor = SandboxScene.Tint(clear);
+        var o = SceneObject.Create(name, s.world);
+        var drawer = o.AddComponent<SpriteDrawer>();
+        drawer.sprite = ArtLibrary.Sprite(art);
+        drawer.sortingOrder = SandboxScene.Depth.Sky;
+        var fill = o.AddComponent<ViewFill>();
+        fill.view = s.camera;
+        fill.pictureSize = drawer.sprite!.Size;
+        return o;
+    }
+
+    /// <summary>
+    /// Lets scenery drift with the camera by <paramref name="follow"/> of its movement on each axis: 0 stays in the
+    /// world, 1 stays on the screen, so far layers pass slower than the ground.
+    /// </summary>
+    public static void Drift(SandboxScene s, SceneObject o, Vector2 follow)
+    {
+        var layer = o.AddComponent<ParallaxBackground>();
+        layer.background = o;
+        layer.mainCamera = s.camera.Object;
+        layer.parallaxScaleX = -follow.X;
+        layer.parallaxScaleY = -follow.Y;
     }
 
     /// <summary>A picture that drifts with the camera by <paramref name="follow"/> of its movement.</summary>
@@ -39,9 +57,7 @@ static class MapKit
         var drawer = o.AddComponent<SpriteDrawer>();
         drawer.sprite = ArtLibrary.Sprite(art);
         drawer.sortingOrder = order;
-        var layer = o.AddComponent<ParallaxLayer>();
-        layer.view = s.camera;
-        layer.follow = follow;
+        Drift(s, o, follow);
         return o;
     }
 
@@ -53,9 +69,7 @@ static class MapKit
         o.Position = new Vector2(0, bottom);
         var picture = SvgSprites.Get(art, SvgSprites.ArtPixelsPerUnit, new Vector2(0f, 0f));
         Tiles(o, picture, left, right, picture.Size.Y, order, 1);
-        var layer = o.AddComponent<ParallaxLayer>();
-        layer.view = s.camera;
-        layer.follow = new Vector2(follow, followUp);
+        Drift(s, o, new Vector2(follow, followUp));
         return o;
     }
 

@@ -36,19 +36,13 @@ public static class Meadow
         s.cameraMinBounds = new Vector2(-Width / 2 + CameraEndMargin, 1f);
         s.cameraMaxBounds = new Vector2(Width / 2 - CameraEndMargin, 40f);
         s.cameraMaxZoom = 18f;
-        s.camera.clearColor = SandboxScene.Tint("c0d9ef");
-
-        var sky = Layer(s, "Sky", "maps/meadow/sky", SandboxScene.Depth.Sky, Vector2.Zero, new Vector2(1, 1));
-        var skyArt = sky.GetComponent<SpriteDrawer>()!;
-        var skyLayer = sky.GetComponent<ParallaxLayer>()!;
-        skyLayer.fillView = true;
-        skyLayer.pictureSize = skyArt.sprite!.Size;
+        MapKit.Backdrop(s, "maps/meadow/sky", "c0d9ef", "Sky");
 
         // Clouds sit far away and barely follow the ground.
         var clouds = new (float x, float y, float scale)[] { (-4.5f, 7.6f, 1f), (4, 8.9f, 1.2f), (7.5f, 6.4f, 0.8f), (-12, 8.6f, 0.9f), (15, 8.2f, 1f), (-20, 7f, 1.1f) };
         foreach (var (x, y, scale) in clouds)
         {
-            var cloud = Layer(s, "Cloud", "maps/meadow/cloud", SandboxScene.Depth.Clouds, new Vector2(x, y), new Vector2(0.9f, 0.6f));
+            var cloud = MapKit.Layer(s, "Cloud", "maps/meadow/cloud", SandboxScene.Depth.Clouds, new Vector2(x, y), new Vector2(0.9f, 0.6f));
             cloud.LocalScale = new Vector3(scale, scale, 1);
         }
 
@@ -102,20 +96,6 @@ public static class Meadow
         }
     }
 
-    /// <summary>A picture that drifts with the camera.</summary>
-    static SceneObject Layer(SandboxScene s, string name, string art, int order, Vector2 at, Vector2 follow)
-    {
-        var o = SceneObject.Create(name, s.world);
-        o.Position = at;
-        var drawer = o.AddComponent<SpriteDrawer>();
-        drawer.sprite = ArtLibrary.Sprite(art);
-        drawer.sortingOrder = order;
-        var layer = o.AddComponent<ParallaxLayer>();
-        layer.view = s.camera;
-        layer.follow = follow;
-        return o;
-    }
-
     /// <summary>A band of scenery repeated along the whole field, its foot just below the grass line.</summary>
     static void Strip(SandboxScene s, string name, string art, int order, float bottom, float follow)
     {
@@ -124,9 +104,7 @@ public static class Meadow
         o.Position = new Vector2(0, bottom);
         var picture = SvgSprites.Get(art, SvgSprites.ArtPixelsPerUnit, new Vector2(0f, 0f));
         Chunks(o, picture, 1, picture.Size.Y, order, left: -Width / 2);
-        var layer = o.AddComponent<ParallaxLayer>();
-        layer.view = s.camera;
         // Sideways only: a band that rose with the camera would lift off the ground and show sky beneath it.
-        layer.follow = new Vector2(follow, 0);
+        MapKit.Drift(s, o, new Vector2(follow, 0));
     }
 }

@@ -108,15 +108,7 @@ public static class Cavern
 
     static void Backdrop(SandboxScene s)
     {
-        var back = SceneObject.Create("Cave wall", s.world);
-        var drawer = back.AddComponent<SpriteDrawer>();
-        drawer.sprite = ArtLibrary.Sprite("maps/cavern/back");
-        drawer.sortingOrder = SandboxScene.Depth.Sky;
-        var layer = back.AddComponent<ParallaxLayer>();
-        layer.view = s.camera;
-        layer.follow = Vector2.One;
-        layer.fillView = true;
-        layer.pictureSize = drawer.sprite.Size;
+        MapKit.Backdrop(s, "maps/cavern/back", clear: null, "Cave wall");
         Strip(s, "Far rocks", "maps/cavern/rocks-far", SandboxScene.Depth.FarHills, bottom: 0.4f, follow: 0.6f);
         Strip(s, "Near rocks", "maps/cavern/rocks-near", SandboxScene.Depth.NearHills, bottom: -0.2f, follow: 0.3f);
     }
@@ -132,9 +124,7 @@ public static class Cavern
         drawer.drawMode = SpriteDrawMode.Tiled;
         drawer.size = new Vector2(HalfWidth * 2 + WallThickness * 2, picture.Size.Y);
         drawer.sortingOrder = order;
-        var layer = o.AddComponent<ParallaxLayer>();
-        layer.view = s.camera;
-        layer.follow = new Vector2(follow, 0);
+        MapKit.Drift(s, o, new Vector2(follow, 0));
     }
 
     static SpriteDrawer Tiles(SceneObject parent, string name, string art, Vector2 centre, Vector2 size, int order, Vector2 pivot)
