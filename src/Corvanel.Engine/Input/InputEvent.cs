@@ -22,6 +22,7 @@ internal enum InputEventKind
 /// <summary>
 /// One thing the player did, as it arrived from the window or a script. Positions are pixels from the bottom-left.
 /// <paramref name="source"/> tells fingers apart; the mouse is <see cref="PlayerInput.MouseSource"/>.
+/// <paramref name="stamp"/> is when the system saw it, in nanoseconds; 0 for input that has no clock (a script).
 /// </summary>
 internal readonly record struct InputEvent(
     InputEventKind kind,
@@ -31,4 +32,5 @@ internal readonly record struct InputEvent(
     float wheel = 0,
     long source = 0,
     string? text = null,
-    bool repeat = false);
+    bool repeat = false,
+    ulong stamp = 0);

@@ -134,12 +134,62 @@ public static partial class PlayerInput
 
     internal static bool IsPlatform(IInputPlatform source) => ReferenceEquals(platform, source);
 
-    /// <summary>Queues one event; it takes effect at the start of the next frame.</summary>
-    internal static void Enqueue(in InputEvent e) => queue.Add(e);
+    /// <summary>
+    /// A press of a button that arrives this soon after its own release, at the same spot, is the system reporting
+    /// the one click twice (some desktops deliver a synthesised click through two devices), never a player's second
+    /// click: the fastest double click takes tens of milliseconds.
+    /// </summary>
+    internal const ulong EchoNanoseconds = 2_000_000;
+
+    private static readonly ulong[] releaseStamp = new ulong[ButtonCount];
+    private static readonly Vector2[] releasePosition = new Vector2[ButtonCount];
+    private static readonly bool[] echoHeld = new bool[ButtonCount];
+
+    /// <summary>Queues one event; it takes effect at the start of the next frame. An echoed click is dropped here.</summary>
+    internal static void Enqueue(in InputEvent e)
+    {
+        if (IsEcho(e))
+            return;
+        queue.Add(e);
+    }
+
+    // Only stamped events can be told apart from a second click; a script's clicks are all taken as made.
+    private static bool IsEcho(in InputEvent e)
+    {
+        var b = (int)e.button;
+        switch (e.kind)
+        {
+            case InputEventKind.MouseDown when e.stamp != 0:
+                var stamp = releaseStamp[b];
+                if (stamp != 0 && e.stamp >= stamp && e.stamp - stamp < EchoNanoseconds && e.position == releasePosition[b])
+                {
+                    echoHeld[b] = true;
+                    return true;
+                }
+                return false;
+            case InputEventKind.MouseUp:
+                if (echoHeld[b])
+                {
+                    echoHeld[b] = false;
+                    return true;
+                }
+                releaseStamp[b] = e.stamp;
+                releasePosition[b] = e.position;
+                return false;
+            case InputEventKind.FocusLost:
+                Array.Clear(echoHeld);
+                Array.Clear(releaseStamp);
+                return false;
+            default:
+                return false;
+        }
+    }
 
     internal static void Reset()
     {
         queue.Clear();
+        Array.Clear(releaseStamp);
+        Array.Clear(echoHeld);
         Array.Clear(keyHeld);
         Array.Clear(buttonHeld);
         BeginFrame();

@@ -150,7 +150,7 @@ public sealed unsafe class GameWindow : IDisposable, IInputPlatform
                 if (e.button.which != SDL_TOUCH_MOUSEID && ToButton(e.button.button) is { } button)
                 {
                     var kind = e.button.down ? InputEventKind.MouseDown : InputEventKind.MouseUp;
-                    PlayerInput.Enqueue(new InputEvent(kind, button: button, position: FromWindow(e.button.x, e.button.y)));
+                    PlayerInput.Enqueue(new InputEvent(kind, button: button, position: FromWindow(e.button.x, e.button.y), stamp: e.button.timestamp));
                 }
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:

@@ -98,4 +98,43 @@ public sealed class InputRoutingTests
         Assert.False(PlayerInput.IsClaimed(PlayerInput.PointerId));
         Assert.Equal(2 * list.wheelStep, list.content.position.Y, 1);
     }
+
+    // Press and release stamps in nanoseconds, as the window's events carry them.
+    public static TheoryData<string, ulong[], int> Clicks => new()
+    {
+        // A synthesised click as the desktop delivered it: the press and release come twice within a fifth of a millisecond.
+        { "one click reported twice", [19_433_530_997, 19_433_606_038, 19_433_738_306, 19_433_766_308], 1 },
+        { "a quick double click", [1_000_000_000, 1_060_000_000, 1_140_000_000, 1_200_000_000], 2 },
+        // Unstamped clicks (a script's) are all taken as made.
+        { "two clicks with no clock", [0, 0, 0, 0], 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Clicks))]
+    public void A_click_the_system_repeats_at_once_acts_once(string name, ulong[] stamps, int expected)
+    {
+        using var ui = new UiScope();
+        PlayerInput.Install();
+        var button = Ui.Button(ui.Root, "Copy");
+        var toggle = Ui.Toggle(ui.Root, "Settings");
+        toggle.Frame().position = new Vector2(0, 120);
+        var copies = 0;
+        button.onClick.AddListener(() => copies++);
+        var switches = 0;
+        toggle.onValueChanged.AddListener(_ => switches++);
+        ui.Frame();
+
+        foreach (var target in new[] { button.Frame(), toggle.Frame() })
+        {
+            var at = ui.ScreenOf(target);
+            for (var i = 0; i < stamps.Length; i++)
+            {
+                var kind = i % 2 == 0 ? InputEventKind.MouseDown : InputEventKind.MouseUp;
+                PlayerInput.Enqueue(new InputEvent(kind, button: MouseButton.Left, position: at, stamp: stamps[i]));
+            }
+            for (var f = 0; f < 5; f++)
+                ui.Frame();
+        }
+        Assert.True((expected, expected) == (copies, switches), $"{name}: {copies} clicks and {switches} switches");
+    }
 }
