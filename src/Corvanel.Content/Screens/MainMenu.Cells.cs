@@ -3,6 +3,7 @@ using Corvanel.Engine;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Interface;
 using Corvanel.Engine.Objects;
+using Corvanel.Game.Core;
 using Corvanel.Game.Core.Menu;
 
 namespace Corvanel.Content.Screens;
@@ -84,10 +85,15 @@ public static partial class MainMenu
         Flexible(label.Frame, width: true);
 
         // A custom map's share and edit buttons stand one over the other, so that its name keeps the room it had.
-        Button? edit = null, share = null;
+        Button? edit = null, share = null, delete = null;
         if (editable)
         {
             ContraptionPage.DefineIcons();
+            // Delete stands apart from the pair, in the danger colour, so that it is not pressed for edit.
+            delete = Ui.IconButton(cell.Object, "delete", size: Theme.SmallControl);
+            delete.Object.name = "Delete";
+            delete.colors = RowButtonStates;
+            delete.Object.Find("Icon")!.GetComponent<LineIcon>()!.color = Theme.Danger;
             const float small = (SavedCellHeight - 2 * CardInset - 4) / 2;
             var pair = Ui.Element("Share and edit", cell.Object, small, SavedCellHeight - 2 * CardInset);
             var column = pair.Object.AddComponent<ColumnLayout>();
@@ -110,8 +116,52 @@ public static partial class MainMenu
         view.button = button;
         view.editButton = edit;
         share?.onClick.Bind(view, nameof(MapElementCell.ShareMap));
+        delete?.onClick.Bind(view, nameof(MapElementCell.DeleteConfirmation));
         cell.Object.SetActive(false);
         return cell.Object;
+    }
+
+    /// <summary>
+    /// The menu's question window (deleting a map asks first): a message and two buttons on a card over a shade, on a
+    /// canvas above the menu and its fade.
+    /// </summary>
+    static DialogueManager Dialogue(SceneObject host)
+    {
+        var modal = Ui.Canvas("Menu dialogue", sortOrder: 50);
+        var shade = Ui.Panel(modal.Object, new Color(0.03f, 0.04f, 0.06f, 0.55f), 0, "Dialogue").Stretch();
+        var card = Ui.Panel(shade.Object, Theme.Panel, Theme.PanelRadius, "Dialogue card");
+        card.size = new Vector2(440, 160);
+        card.GetComponent<Image>()!.outlineColor = Theme.Hover;
+        card.GetComponent<Image>()!.outlineWidth = 1;
+        var column = card.Object.AddComponent<ColumnLayout>();
+        column.padding = new Padding(20, 20, 20, 16);
+        column.spacing = 16;
+        column.stretchChildren = true;
+        card.Object.AddComponent<FitToContent>().height = true;
+        var message = Ui.Label(card.Object, "", Theme.FontSize, name: "Message");
+        message.wrap = true;
+        message.overflow = TextOverflow.Overflow;
+        message.Object.AddComponent<FitToContent>();
+        var buttons = Ui.Row(card.Object, Theme.Gap);
+        buttons.Object.name = "Buttons";
+        buttons.GetComponent<RowLayout>()!.childAlignment = new Vector2(1, 0.5f);
+        buttons.GetComponent<LayoutItem>()!.preferredHeight = Theme.ControlHeight;
+        var negative = Ui.Button(buttons.Object, "No");
+        negative.Object.name = "Negative";
+        var positive = Ui.Button(buttons.Object, "Yes");
+        positive.Object.name = "Positive";
+        positive.colors = Theme.AccentStates;
+        positive.Object.Find("Label")!.GetComponent<Text>()!.color = Theme.OnAccent;
+
+        var dialogue = host.AddComponent<DialogueManager>();
+        dialogue.dialogueWindow = shade.Object;
+        dialogue.informationText = new TextView(message);
+        dialogue.informationObject = message.Object;
+        dialogue.buttonsText = [new TextView(positive.Object.Find("Label")!.GetComponent<Text>()!), new TextView(negative.Object.Find("Label")!.GetComponent<Text>()!)];
+        positive.onClick.Bind(dialogue, nameof(DialogueManager.ClickPositive));
+        negative.onClick.Bind(dialogue, nameof(DialogueManager.ClickNegative));
+        shade.Object.SetActive(false);
+        return dialogue;
     }
 
     /// <summary>A button with a line icon before its label; <paramref name="accent"/> marks the screen's first action.</summary>
