@@ -21,6 +21,7 @@ public static partial class MainMenu
     const float ThumbnailWidth = 80;
     const float ThumbnailHeight = 48;
     const float PanelOpacity = 1f;
+    const float DeleteSize = 18;
 
     /// <summary>The play buttons of the list rows: a shade lighter than their cell, so they read as buttons.</summary>
     static StateColors RowButtonStates => new(Theme.Hover, Color.Hex("4a5470"), Theme.Pressed, Theme.Hover with { a = 0.5f });
@@ -89,11 +90,19 @@ public static partial class MainMenu
         if (editable)
         {
             ContraptionPage.DefineIcons();
-            // Delete stands apart from the pair, in the danger colour, so that it is not pressed for edit.
-            delete = Ui.IconButton(cell.Object, "delete", size: Theme.SmallControl);
+            // Delete sits on the thumbnail's upper corner, in the danger colour, as on the contraption tiles: apart
+            // from edit and play, and taking none of the name's room.
+            delete = Ui.IconButton(picture.Object, "delete", size: DeleteSize);
             delete.Object.name = "Delete";
-            delete.colors = RowButtonStates;
-            delete.Object.Find("Icon")!.GetComponent<LineIcon>()!.color = Theme.Danger;
+            var corner = delete.Frame();
+            corner.anchorMin = corner.anchorMax = corner.pivot = new Vector2(1, 1);
+            corner.position = new Vector2(-2, -2);
+            corner.size = new Vector2(DeleteSize);
+            delete.GetComponent<Image>()!.color = Theme.Panel with { a = 0.85f };
+            delete.colors = Theme.CellStates with { normal = Theme.Panel with { a = 0.85f } };
+            var cross = delete.Object.Find("Icon")!.GetComponent<LineIcon>()!;
+            cross.color = Theme.Danger;
+            cross.strokeWidth = 1.75f;
             const float small = (SavedCellHeight - 2 * CardInset - 4) / 2;
             var pair = Ui.Element("Share and edit", cell.Object, small, SavedCellHeight - 2 * CardInset);
             var column = pair.Object.AddComponent<ColumnLayout>();

@@ -95,7 +95,7 @@ public sealed class CustomMapTests
         Runtime.LoadSceneNow(MainMenu.SceneName);
         game.Wait(seconds: 1);
         var cell = Assert.Single(MenuManager.Instance!.spawnedMapCells);
-        var delete = cell.Object.Find("Delete")!.GetComponent<Engine.Interface.Button>()!;
+        var delete = cell.Object.Find("Thumbnail/Picture/Delete")!.GetComponent<Engine.Interface.Button>()!;
         var dialogue = Scene.Active!.Roots.Single(o => o.name == "Menu dialogue");
         Engine.Interface.Button Button(string name) => dialogue.GetComponentsInChildren<Engine.Interface.Button>(includeInactive: true).Single(b => b.Object.name == name);
 
