@@ -34,7 +34,7 @@ public static class MapEditorProps
     static Controls? last;
 
     /// <summary>The props controls of the editor scene that is running now.</summary>
-    public static Controls? Active => last is { manager: { } m } c && m.Exists() ? c : null;
+    public static Controls? Active => last is { manager: { } m } c && m.Exists() && m.Object.Scene is { } home && home == Scene.Active ? c : null;
 
     public static readonly Vector2 PaletteCellSize = new(84, 96);
 

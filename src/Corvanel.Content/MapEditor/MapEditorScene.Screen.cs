@@ -21,6 +21,8 @@ public static partial class MapEditorScene
     const float CellSize = 63;
     const float CellHeight = 70;
     const float RowHeight = 48;
+    const float TabFontSize = 11;
+    const float PaletteFontSize = 11;
 
     static void BuildScreen(Controls c, SandboxScene s)
     {
@@ -54,7 +56,10 @@ public static partial class MapEditorScene
         panel.position = new Vector2(Margin, 0);
         panel.size = new Vector2(SideWidth, -2 * Margin);
 
-        var tabWidth = (SideWidth - 2 * Theme.PanelPadding - (Pages.Length - 1) * Theme.Gap) / Pages.Length;
+        // Each tab is as wide as its name and an equal share of the room left, so that no name is cut.
+        var names = Array.ConvertAll(Pages, p => Interface.Metrics.MeasureWidth(p, TabFontSize));
+        var spare = (SideWidth - 2 * Theme.PanelPadding - (Pages.Length - 1) * Theme.Gap - names.Sum()) / Pages.Length;
+        var tabLeft = Theme.PanelPadding;
         var host = SceneObject.Create("Page bar", panel.Object);
         host.SetActive(false);
         var pages = host.AddComponent<MapEditorPages>();
@@ -71,8 +76,10 @@ public static partial class MapEditorScene
             page.Stretch(new Padding(Theme.PanelPadding, Theme.PanelPadding, top, Theme.PanelPadding));
             list.Add(new Game.Mapping.MapEditorPages.MapEditorPage { name = Pages[i], page = page.Object });
             var tab = Ui.Button(panel.Object, Pages[i]);
-            tab.Object.Find("Label")!.GetComponent<Text>()!.fontSize = 11;
-            tab.Frame().Place(new Vector2(0, 1), new Vector2(Theme.PanelPadding + i * (tabWidth + Theme.Gap), -Theme.PanelPadding), new Vector2(tabWidth, TabHeight));
+            tab.Object.Find("Label")!.GetComponent<Text>()!.fontSize = TabFontSize;
+            var tabWidth = names[i] + spare;
+            tab.Frame().Place(new Vector2(0, 1), new Vector2(tabLeft, -Theme.PanelPadding), new Vector2(tabWidth, TabHeight));
+            tabLeft += tabWidth + Theme.Gap;
             tab.Frame().pivot = new Vector2(0, 1);
             tab.onClick.Bind(pages, nameof(Game.Mapping.MapEditorPages.SetPage), i);
             var shown = i;
@@ -150,7 +157,11 @@ public static partial class MapEditorScene
         image.cornerRadius = 4;
         image.raycastTarget = false;
         image.preserveAspect = false;
-        var text = Ui.Label(cell, label, 11, Theme.Quiet, TextAlign.Centre);
+        // A long name is set smaller rather than cut.
+        var room = CellSize - 4;
+        var width = Interface.Metrics.MeasureWidth(label, PaletteFontSize);
+        var size = width > room ? MathF.Floor(2 * PaletteFontSize * room / width) / 2 : PaletteFontSize;
+        var text = Ui.Label(cell, label, size, Theme.Quiet, TextAlign.Centre);
         text.Frame.Place(new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(CellSize - 2, 18));
         text.Frame.pivot = new Vector2(0.5f, 0);
         text.raycastTarget = false;

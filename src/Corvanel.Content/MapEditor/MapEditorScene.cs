@@ -57,13 +57,19 @@ public static partial class MapEditorScene
     static Controls? last;
 
     /// <summary>The controls of the editor scene that is running now.</summary>
-    public static Controls? Active => last is { editor: { } e } c && e.Exists() ? c : null;
+    /// <remarks>
+    /// Objects made outside a scene (templates) outlive it, so "still exists" is not enough: the controls count only
+    /// while their editor stands in the active scene.
+    /// </remarks>
+    public static Controls? Active => last is { editor: { } e } c && e.Exists() && e.Object.Scene is { } home && home == Scene.Active ? c : null;
 
     /// <summary>Half the view's height when the editor opens, and the start zoom of a new map, in units.</summary>
     public const float EditingZoom = 10f;
 
     public static void Build(Scene scene)
     {
+        // A scene that fails to build must not leave the last one's controls standing in for its own.
+        last = null;
         Controls? c = null;
         var s = SandboxScene.Build(scene, Name, sandbox =>
         {

@@ -3,6 +3,7 @@ using Corvanel.Engine;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Interface;
 using Corvanel.Engine.Objects;
+using Corvanel.Game.Core;
 using Corvanel.Game.Core.Menu;
 
 namespace Corvanel.Content.Screens;
@@ -20,6 +21,7 @@ public static partial class MainMenu
     const float ThumbnailWidth = 80;
     const float ThumbnailHeight = 48;
     const float PanelOpacity = 1f;
+    const float DeleteSize = 18;
 
     /// <summary>The play buttons of the list rows: a shade lighter than their cell, so they read as buttons.</summary>
     static StateColors RowButtonStates => new(Theme.Hover, Color.Hex("4a5470"), Theme.Pressed, Theme.Hover with { a = 0.5f });
@@ -84,10 +86,23 @@ public static partial class MainMenu
         Flexible(label.Frame, width: true);
 
         // A custom map's share and edit buttons stand one over the other, so that its name keeps the room it had.
-        Button? edit = null, share = null;
+        Button? edit = null, share = null, delete = null;
         if (editable)
         {
             ContraptionPage.DefineIcons();
+            // Delete sits on the thumbnail's upper corner, in the danger colour, as on the contraption tiles: apart
+            // from edit and play, and taking none of the name's room.
+            delete = Ui.IconButton(picture.Object, "delete", size: DeleteSize);
+            delete.Object.name = "Delete";
+            var corner = delete.Frame();
+            corner.anchorMin = corner.anchorMax = corner.pivot = new Vector2(1, 1);
+            corner.position = new Vector2(-2, -2);
+            corner.size = new Vector2(DeleteSize);
+            delete.GetComponent<Image>()!.color = Theme.Panel with { a = 0.85f };
+            delete.colors = Theme.CellStates with { normal = Theme.Panel with { a = 0.85f } };
+            var cross = delete.Object.Find("Icon")!.GetComponent<LineIcon>()!;
+            cross.color = Theme.Danger;
+            cross.strokeWidth = 1.75f;
             const float small = (SavedCellHeight - 2 * CardInset - 4) / 2;
             var pair = Ui.Element("Share and edit", cell.Object, small, SavedCellHeight - 2 * CardInset);
             var column = pair.Object.AddComponent<ColumnLayout>();
@@ -110,8 +125,52 @@ public static partial class MainMenu
         view.button = button;
         view.editButton = edit;
         share?.onClick.Bind(view, nameof(MapElementCell.ShareMap));
+        delete?.onClick.Bind(view, nameof(MapElementCell.DeleteConfirmation));
         cell.Object.SetActive(false);
         return cell.Object;
+    }
+
+    /// <summary>
+    /// The menu's question window (deleting a map asks first): a message and two buttons on a card over a shade, on a
+    /// canvas above the menu and its fade.
+    /// </summary>
+    static DialogueManager Dialogue(SceneObject host)
+    {
+        var modal = Ui.Canvas("Menu dialogue", sortOrder: 50);
+        var shade = Ui.Panel(modal.Object, new Color(0.03f, 0.04f, 0.06f, 0.55f), 0, "Dialogue").Stretch();
+        var card = Ui.Panel(shade.Object, Theme.Panel, Theme.PanelRadius, "Dialogue card");
+        card.size = new Vector2(440, 160);
+        card.GetComponent<Image>()!.outlineColor = Theme.Hover;
+        card.GetComponent<Image>()!.outlineWidth = 1;
+        var column = card.Object.AddComponent<ColumnLayout>();
+        column.padding = new Padding(20, 20, 20, 16);
+        column.spacing = 16;
+        column.stretchChildren = true;
+        card.Object.AddComponent<FitToContent>().height = true;
+        var message = Ui.Label(card.Object, "", Theme.FontSize, name: "Message");
+        message.wrap = true;
+        message.overflow = TextOverflow.Overflow;
+        message.Object.AddComponent<FitToContent>();
+        var buttons = Ui.Row(card.Object, Theme.Gap);
+        buttons.Object.name = "Buttons";
+        buttons.GetComponent<RowLayout>()!.childAlignment = new Vector2(1, 0.5f);
+        buttons.GetComponent<LayoutItem>()!.preferredHeight = Theme.ControlHeight;
+        var negative = Ui.Button(buttons.Object, "No");
+        negative.Object.name = "Negative";
+        var positive = Ui.Button(buttons.Object, "Yes");
+        positive.Object.name = "Positive";
+        positive.colors = Theme.AccentStates;
+        positive.Object.Find("Label")!.GetComponent<Text>()!.color = Theme.OnAccent;
+
+        var dialogue = host.AddComponent<DialogueManager>();
+        dialogue.dialogueWindow = shade.Object;
+        dialogue.informationText = new TextView(message);
+        dialogue.informationObject = message.Object;
+        dialogue.buttonsText = [new TextView(positive.Object.Find("Label")!.GetComponent<Text>()!), new TextView(negative.Object.Find("Label")!.GetComponent<Text>()!)];
+        positive.onClick.Bind(dialogue, nameof(DialogueManager.ClickPositive));
+        negative.onClick.Bind(dialogue, nameof(DialogueManager.ClickNegative));
+        shade.Object.SetActive(false);
+        return dialogue;
     }
 
     /// <summary>A button with a line icon before its label; <paramref name="accent"/> marks the screen's first action.</summary>

@@ -96,6 +96,7 @@ public static partial class MainMenu
 
         var host = SceneObject.Create("Menu manager", canvas.Object);
         host.SetActive(false);
+        Dialogue(host);
         var transition = host.AddComponent<TransitionLoader>();
         var fade = host.AddComponent<FadeCover>();
         fade.loader = transition;

@@ -286,13 +286,15 @@ public partial class MapEditor : Component, IColliderOwnerSource
             if (collidersManager.AddCircle() is not { } circle)
                 continue;
             circle.Radius = c.radius;
+            Settle(element, circle.Object, turn);
+            // The stored offset is in the element's unturned axes: the shape stands there, turned with the element.
+            circle.Object.Position = element.Object.Position + MathX.Rotate(c.offset, turn);
             if (circle.Object.GetComponent<DrawCollider>() is { } outline)
             {
                 outline.radius = c.radius;
-                outline.SetOffset(c.offset.X, c.offset.Y);
+                outline.offset = c.offset;
                 outline.SetCirclePoints();
             }
-            Settle(element, circle.Object, turn);
         }
         foreach (var p in record.polygonColliders)
         {

@@ -124,8 +124,9 @@ public partial class CustomMapLoader
         {
             if (!circle.Exists())
                 continue;
-            var offset = circle.Object.GetComponent<DrawCollider>()?.offset ?? circle.Offset;
-            record.circleColliders.Add(new CircleColliderData { radius = circle.Radius, offset = Offset(circle) + offset });
+            // A dragged circle moves its whole shape object, so its place already holds the drag; the outline's own
+            // record of the drag must not be counted a second time.
+            record.circleColliders.Add(new CircleColliderData { radius = circle.Radius, offset = Offset(circle) + circle.Offset });
         }
         foreach (var polygon in element.polygonColliders)
         {

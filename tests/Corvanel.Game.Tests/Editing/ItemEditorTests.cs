@@ -48,6 +48,26 @@ public class ItemEditorTests
     }
 
 
+    [Fact]
+    public void Exit_asks_first_and_once_confirmed_fades_back_to_the_menu()
+    {
+        using var game = Play.Scene(ItemEditorScene.Name);
+        var c = ItemEditorScene.Active!;
+        game.Frames(2);
+        var screen = game.Scene().screen;
+        game.Click(c.exit);
+        game.Wait(0.5f);
+        game.Click(screen.dialogueNegative);
+        game.Wait(1);
+        Assert.Equal(ItemEditorScene.Name, Scene.Active!.name);
+
+        game.Click(c.exit);
+        game.Wait(0.5f);
+        game.Click(screen.dialoguePositive);
+        game.Wait(3);
+        Assert.Equal(Content.Screens.MainMenu.SceneName, Scene.Active!.name);
+    }
+
     /// <summary>A picker that breaks: at once when asked, or in the pick it hands back.</summary>
     sealed class BrokenPicker(bool atOnce) : IFilePicker
     {

@@ -130,12 +130,15 @@ public sealed class MapEditorElementTests
         game.Click(entry);
         for (var i = 0; i < 10; i++)
             game.Input.Tap(Key.Backspace);
+        // Within one frame typed text is taken before keys and repeated taps of a key count once: the name is typed
+        // a frame after it was cleared, or the last Backspace eats the twentieth character.
+        game.Frame();
+        Assert.Equal(("", MapEditor.NameLimit), (entry.text, entry.characterLimit));
         game.Input.Type("A very long name for steel");
         game.Frame();
+        Assert.Equal("A very long name for", entry.text);
         Answer(game, yes: true);
-        var name = element.pinnedCell!.nameText!.text;
-        Assert.StartsWith("A very long name", name);
-        Assert.InRange(name.Length, 16, MapEditor.NameLimit);
+        Assert.Equal("A very long name for", element.pinnedCell!.nameText!.text);
 
         // "No" stays in the editor; "Yes" goes back to the menu.
         game.Click(c.exit);

@@ -239,6 +239,49 @@ public sealed class MapEditorRoundTripTests
     }
 
     [Fact]
+    public void A_circle_dragged_off_its_element_is_saved_reopened_and_played_where_it_was_left()
+    {
+        using var game = Play.Scene(MapEditorScene.Name);
+        game.Frames(2);
+        var c = MapEditorScene.Active!;
+        var start = CameraMovement.mainCamera!.Object.Position;
+        var slab = Place(game, c, 2);
+        game.Click(c.colliders);
+        game.Click(c.addCircle);
+        game.Frames(2);
+        var circle = Assert.Single(slab.circleColliders);
+        var centre = circle.Object.GetComponentsInChildren<Game.Editing.PointMoving>().Single(p => p.move);
+        game.Drag(game.PointerAt(centre.Object.Position), game.PointerAt(centre.Object.Position + new Vector2(2, 1)));
+        Assert.Equal(start + new Vector2(2, 1), circle.Object.Position, new VectorNear(0.05f));
+        game.Click(c.closeColliders);
+        game.Click(c.pageTabs[Array.IndexOf(MapEditorScene.Pages, "Map")]);
+        Retype(game, c.name, "Circle");
+        game.Click(c.save);
+        Answer(game, yes: true);
+
+        var file = Path.Combine(MapSaving.path, "Circle" + MapSaving.ending);
+        var saved = JsonNode.Parse(File.ReadAllText(file))!["elements"]![0]!["circleColliders"]![0]!["offset"]!;
+        Assert.Equal(new Vector2(2, 1), new Vector2((float)saved["x"]!, (float)saved["y"]!), new VectorNear(0.05f));
+
+        // Opened again from the menu, the circle stands where it was left; played, it collides there.
+        Runtime.LoadSceneNow(MainMenu.SceneName);
+        game.Wait(1);
+        var cell = Assert.Single(MenuManager.Instance!.spawnedMapCells);
+        game.Click(cell.editButton!);
+        game.Wait(3);
+        var reopened = Assert.Single(MapEditorScene.Active!.editor.spawnedElementsCells[0].pinnedMapElement!.circleColliders);
+        Assert.Equal(start + new Vector2(2, 1), reopened.Object.Position, new VectorNear(0.05f));
+
+        Runtime.LoadSceneNow(MainMenu.SceneName);
+        game.Wait(1);
+        game.Click(MenuManager.Instance!.spawnedMapCells[0].button!);
+        game.Wait(3);
+        Assert.Equal(MapSaving.customMapName, Scene.Active!.name);
+        var played = Scene.Active.Roots.SelectMany(r => r.GetComponentsInChildren<Engine.Physics.CircleCollider>()).Single();
+        Assert.Equal(start + new Vector2(2, 1), played.Object.TransformPoint(played.Offset), new VectorNear(0.05f));
+    }
+
+    [Fact]
     public void Testing_plays_the_map_in_place_and_ending_the_test_gives_the_editor_back()
     {
         using var game = Play.Scene(MapEditorScene.Name);

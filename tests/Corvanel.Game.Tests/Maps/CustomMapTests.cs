@@ -87,6 +87,36 @@ public sealed class CustomMapTests
     }
 
     [Fact]
+    public void A_custom_map_cell_deletes_its_map_only_once_the_player_says_yes()
+    {
+        using var game = Play.Scene(MainMenu.SceneName);
+        var file = Path.Combine(MapSaving.path, "lake" + MapSaving.ending);
+        File.WriteAllText(file, Lake);
+        Runtime.LoadSceneNow(MainMenu.SceneName);
+        game.Wait(seconds: 1);
+        var cell = Assert.Single(MenuManager.Instance!.spawnedMapCells);
+        var delete = cell.Object.Find("Thumbnail/Picture/Delete")!.GetComponent<Engine.Interface.Button>()!;
+        var dialogue = Scene.Active!.Roots.Single(o => o.name == "Menu dialogue");
+        Engine.Interface.Button Button(string name) => dialogue.GetComponentsInChildren<Engine.Interface.Button>(includeInactive: true).Single(b => b.Object.name == name);
+
+        game.Click(delete);
+        game.Frame();
+        Assert.Equal("Are you sure you want to delete Little lake?", DialogueManager.Instance!.ShownText);
+        game.Click(Button("Negative"));
+        game.Frame();
+        Assert.False(DialogueManager.Instance.IsShown);
+        Assert.True(cell.Exists());
+        Assert.True(File.Exists(file));
+
+        game.Click(delete);
+        game.Frame();
+        game.Click(Button("Positive"));
+        game.Frame();
+        Assert.False(cell.Exists());
+        Assert.False(File.Exists(file));
+    }
+
+    [Fact]
     public void A_hand_written_map_plays_from_the_menu_as_stored()
     {
         using var game = PlayFromMenu(Lake, seconds: 6);

@@ -75,7 +75,18 @@ public class MapElementCell : Component
         }
     }
 
-    /// <summary>The delete button: the cell goes, and its file.</summary>
+    /// <summary>The delete button: asks first, then <see cref="DeleteMap"/> on "Yes".</summary>
+    public void DeleteConfirmation()
+    {
+        var dialogue = DialogueManager.Instance;
+        if (!dialogue.Exists())
+            return;
+        dialogue.ConfigureButtons(DeleteMap, static () => { });
+        var name = mapData?.name ?? nameText?.text ?? "";
+        dialogue.ShowDialogue(DialogueType.Information, ContraptionCell.DeleteQuestion + name + "?", true, true, "Yes", "No", "");
+    }
+
+    /// <summary>The cell goes, and its file.</summary>
     public void DeleteMap()
     {
         Object.Destroy();
