@@ -64,7 +64,7 @@ public static partial class MainMenu
         var (mapsPanel, _, maps) = Column(panels.Object, "Maps", "map", null);
         Fixed(mapsPanel, width: MapsPanelWidth);
         var (customPanel, customHeading, custom) = Column(panels.Object, "Custom maps", "folder",
-            ("No custom maps yet", "Import a map file and it shows here"));
+            ("No custom maps yet", "Make one in the map editor, or import a map file"));
         Flexible(customPanel, width: true);
         var import = ActionButton(customHeading, "Import map", "import");
         var (autosavesPanel, _, autosaves) = Column(panels.Object, "Autosaves", "history",
