@@ -196,18 +196,26 @@ public sealed class FightingTests
             Assert.Equal(rows[i], blue.mainLivingBehaviour.physicalDamage[i].strength);
     }
 
-    [Fact]
-    public void Five_against_five_armed_fight_on_open_ground_until_one_side_is_gone_with_nothing_logged()
+    // R and B are fighters of either team, dots empty ground, each mark 1.3 apart: lines close together, the teams
+    // mixed along one line, and lines farther apart than a fighter sees.
+    [Theory]
+    [InlineData("RRRRR..BBBBB")]
+    [InlineData("RBRBRBRBRB")]
+    [InlineData("RRRRR..........BBBBB")]
+    public void Five_against_five_armed_fight_on_open_ground_until_one_side_is_gone_with_nothing_logged(string layout)
     {
         using var stage = new CreatureStage();
         var game = stage.Game;
         string[] kinds = ["Pear", "Grapefruit", "Aubergine", "Carrot", "Tomato"];
         var reds = new List<HumanoidBehaviour>();
         var blues = new List<HumanoidBehaviour>();
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < layout.Length; i++)
         {
-            reds.Add(stage.Stand(kinds[i], x: -6.9f + i * 1.3f));
-            blues.Add(stage.Stand(kinds[4 - i], x: 1.7f + i * 1.3f, facing: -1));
+            var x = (i - (layout.Length - 1) / 2f) * 1.3f;
+            if (layout[i] == 'R')
+                reds.Add(stage.Stand(kinds[reds.Count], x));
+            else if (layout[i] == 'B')
+                blues.Add(stage.Stand(kinds[4 - blues.Count], x, facing: -1));
         }
         stage.Wait(0.5f);
         var everyone = reds.Concat(blues).ToList();
@@ -217,14 +225,23 @@ public sealed class FightingTests
             Fighter(r, BerserkTeams.Red);
         foreach (var b in blues)
             Fighter(b, BerserkTeams.Blue);
-        static int Standing(List<HumanoidBehaviour> side) => side.Count(c => c.Exists() && !c.mainLivingBehaviour!.isDead);
+        static bool Stands(HumanoidBehaviour c) => c.Exists() && !c.mainLivingBehaviour!.isDead;
+        static int Standing(List<HumanoidBehaviour> side) => side.Count(Stands);
         var t = 0f;
         for (; t < 300 && Standing(reds) > 0 && Standing(blues) > 0; t += Play.FrameTime)
         {
             game.Frame();
         }
-        game.SavePicture("fight-five-against-five");
-        Assert.True(Standing(reds) == 0 || Standing(blues) == 0, $"after {t:0} s: {Standing(reds)} red and {Standing(blues)} blue still stand");
+        game.SavePicture($"fight-five-against-five-{layout}");
+        // Who is left, where, and what it was doing: the first thing to know when a fight never ends.
+        var left = string.Join("; ", everyone.Where(Stands).Select(c =>
+        {
+            var f = c.berserkModBehaviour!;
+            var aim = f.target?.livingPart?.humanBeh?.Object.Position;
+            return $"{f.currentTeam} at {c.Object.Position.X:0.0} targets {(aim is { } a ? a.X.ToString("0.0") : "none")}"
+                + $" hidden {f.isTargetHidden} shooting {f.isShooting} walking {f.isWalking} held back {f.IsHeldBack}";
+        }));
+        Assert.True(Standing(reds) == 0 || Standing(blues) == 0, $"after {t:0} s: {Standing(reds)} red and {Standing(blues)} blue still stand: {left}");
         Assert.DoesNotContain(game.Lines, l => l.level >= LogLevel.Warning);
     }
 }

@@ -25,8 +25,20 @@ public partial class BerserkModBehaviour
     /// <summary>Set while no part of the target can be shot at from where the weapon is.</summary>
     [NotCopied] public bool isTargetHidden;
 
+    /// <summary>Until when the fighter counts as held back: its last walk towards a target got it nowhere.</summary>
+    [NotCopied] float blockedUntil = float.MinValue;
+
     [NotCopied] float nextHearing;
     [NotCopied] float nextSight;
+
+    /// <summary>Whether the last walk towards a target got the fighter nowhere, a little while ago.</summary>
+    public bool IsHeldBack => GameTime.Now < blockedUntil;
+
+    /// <summary>
+    /// How near an armed fighter must be to open fire. One held back, by a heap of the fallen most often, fires at a
+    /// target it sees from as far as it hears, instead of walking into the heap for ever.
+    /// </summary>
+    float RangedReach => IsHeldBack ? MathF.Max(distanceToRangedAttack, patrolRadius * HearingFactor) : distanceToRangedAttack;
 
     /// <summary>Where the weapons point: the part chosen by the last look, or the target's main part.</summary>
     Vector2 AimPoint => aimedPart.Exists() && TargetBody is { } body && aimedPart.GetComponent<LivingBehaviour>()?.livingPart?.humanBeh == body

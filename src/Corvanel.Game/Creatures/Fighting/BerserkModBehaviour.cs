@@ -67,6 +67,13 @@ public partial class BerserkModBehaviour : Component
     const float MinimumApart = 0.00001f;
     const float LineOfFireExtra = 5;
 
+    /// <summary>A hop over an obstacle, in shares of <see cref="jumpForce"/> on every part: up, and forward.</summary>
+    const float HopUp = 2;
+    const float HopForward = 0.6f;
+
+    /// <summary>How far past the target a mate still counts as in the line of fire.</summary>
+    const float BeyondTarget = 1;
+
     [NotCopied] readonly List<Collider> found = [];
     [NotCopied] readonly List<RayHit> hits = [];
 
@@ -170,7 +177,7 @@ public partial class BerserkModBehaviour : Component
                 return;
             }
         }
-        else if (d <= distanceToRangedAttack && InSight(frontArmed ? 1 : 3))
+        else if (d <= RangedReach && InSight(frontArmed ? 1 : 3))
         {
             if (isWalking)
             {
@@ -330,7 +337,10 @@ public partial class BerserkModBehaviour : Component
         var direction = AimPoint - from;
         if (direction.LengthSquared() < MinimumApart * MinimumApart)
             return false;
-        Physics.RaycastAll(from, Vector2.Normalize(direction), distanceToRangedAttack + LineOfFireExtra, hits);
+        // Only the stretch up to the target, and a little past it: a mate standing far behind the target is not in
+        // the way, and counting it froze whole rows of a large fight.
+        var reach = MathF.Min(direction.Length() + BeyondTarget, RangedReach + LineOfFireExtra);
+        Physics.RaycastAll(from, Vector2.Normalize(direction), reach, hits);
         var mate = false;
         for (var i = 0; i < hits.Count && !mate; i++)
         {
@@ -376,6 +386,12 @@ public partial class BerserkModBehaviour : Component
             var own = Object.Position;
             if (Vector2.Distance(own, lastPosition) < minimumMoveDistance)
             {
+                // Walking and getting nowhere, or still where that happened: something lies in the way, most often
+                // the fallen of the fight.
+                if (isWalking || IsHeldBack)
+                    blockedUntil = GameTime.Now + ignoreTargetDuration;
+                if (isWalking)
+                    Hop();
                 if (target is { } stuckOn)
                 {
                     ignoredTargets.Add(stuckOn);
@@ -390,6 +406,22 @@ public partial class BerserkModBehaviour : Component
             }
         }
         checkIfStuckCoroutine = null;
+    }
+
+    /// <summary>
+    /// A walker that gets nowhere jumps forward, to climb what lies in its way; walking alone never gets a creature
+    /// over a heap of the fallen.
+    /// </summary>
+    void Hop()
+    {
+        if (humanoidBehaviour is not { } body || body.mainLivingPart is not { isKnockout: false, isGlobalGrounded: true })
+            return;
+        var impulse = new Vector2(FacingSign * jumpForce * HopForward, jumpForce * HopUp);
+        foreach (var part in body.bodyPartsBeh)
+        {
+            if (part.Exists() && part.Living is { isDead: false } && part.rb is { } rb)
+                rb.AddImpulse(impulse);
+        }
     }
 
     IEnumerator<Wait> RemoveFromIgnoredTargets(LivingBehaviour ignored, float delay)
