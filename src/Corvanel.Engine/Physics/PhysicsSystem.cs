@@ -99,8 +99,18 @@ internal sealed partial class PhysicsSystem : EngineSystem
         BuildPendingJoints();
         RefilterChangedLayers();
         PrepareBodies();
+        foreach (var j in joints)
+        {
+            if (j.sim is not null)
+                j.BeforeStep();
+        }
         solvedImpulses.Clear();
         world.Step(GameTime.StepDelta);
+        foreach (var j in joints)
+        {
+            if (j.sim is not null)
+                j.AfterStep(1f / GameTime.StepDelta);
+        }
         WriteBack();
         CheckJointBreaks();
         ScanTriggers();
