@@ -131,6 +131,8 @@ public sealed class HingeJoint : Joint
         var r = (ARevolute)sim!;
         if (!Holds)
             locked = false;
+        else if (locked)
+            lockAngle = WithinLimits(lockAngle);
         ApplyLimits(r);
         r.MotorSpeed = SolverUnits.Radians(motorSpeed);
         r.MaxMotorTorque = SolverUnits.Torque(maxMotorTorque);
@@ -170,14 +172,7 @@ public sealed class HingeJoint : Joint
         }
         if (!locked)
         {
-            var angle = r.JointAngle;
-            if (useLimits)
-            {
-                var lo = SolverUnits.Radians(MathF.Min(lowerAngle, upperAngle));
-                var hi = SolverUnits.Radians(MathF.Max(lowerAngle, upperAngle));
-                angle = Math.Clamp(angle, lo, hi);
-            }
-            lockAngle = angle;
+            lockAngle = WithinLimits(r.JointAngle);
             locked = true;
         }
         ApplyLimits(r);
@@ -193,6 +188,15 @@ public sealed class HingeJoint : Joint
             slipping = true;
             slipSpeed = 0;
         }
+    }
+
+    private float WithinLimits(float radians)
+    {
+        if (!useLimits)
+            return radians;
+        var lo = SolverUnits.Radians(MathF.Min(lowerAngle, upperAngle));
+        var hi = SolverUnits.Radians(MathF.Max(lowerAngle, upperAngle));
+        return Math.Clamp(radians, lo, hi);
     }
 
     // While locked the lock does the motor's work. The solver wakes the bodies and restarts a limit only when the
