@@ -42,6 +42,10 @@ public sealed class Body : Component
     internal float stepAngularVelocity;
     internal AVector stepCenter;
 
+    // A static body's solver pose before the step, which the step must leave as it was.
+    internal AVector staticPosition;
+    internal float staticRotation;
+
     // How far the body may travel in one step, in solver units, and still be caught by the plain overlap test: a share
     // of its thinnest piece. The reach is its farthest point from the centre, for turning. Zero without a solid shape.
     internal float sweepLimit;

@@ -9,6 +9,12 @@ namespace Corvanel.Engine.Physics;
 /// Two bodies turning about a shared point. The angle is the connected body's rotation minus this body's, less the
 /// reference angle from creation, in degrees. Limits may be stored either way round (mirroring a creature negates
 /// them); they are sorted only for the solver.
+/// <para>
+/// A motor of speed 0 holds the joint where it is, as creatures do to freeze a pose. The solver's motor alone cannot:
+/// it works on the turn only, while the pin undoes most of each push through the arm's lever, so a light arm far from
+/// its pin swings as if the motor were off. A holding motor therefore locks the joint at the angle it holds, which the
+/// solver keeps together with the pin, and lets go whenever the lock needed more than the motor's torque, so an overloaded joint still gives way, and is held again where it comes to rest.
+/// </para>
 /// </summary>
 public sealed class HingeJoint : Joint
 {
@@ -18,6 +24,12 @@ public sealed class HingeJoint : Joint
     [Copied] private bool useMotor;
     [Copied] private float motorSpeed;
     [Copied] private float maxMotorTorque;
+
+    // The lock of a holding motor, in solver radians; live state of the built joint only.
+    private bool locked;
+    private float lockAngle;
+    private bool slipping;
+    private float slipSpeed;
 
     public bool UseLimits
     {
@@ -109,17 +121,98 @@ public sealed class HingeJoint : Joint
         r.LocalAnchorA = frame.localA;
         r.LocalAnchorB = frame.localB;
         r.ReferenceAngle = frame.referenceRadians;
+        // A new reference (a mirror) moves the angle the lock was taken at: hold again from where the joint is now.
+        locked = false;
+        ApplyLimits(r);
     }
 
     internal override void ApplySettings()
     {
         var r = (ARevolute)sim!;
+        if (!Holds)
+            locked = false;
+        else if (locked)
+            lockAngle = WithinLimits(lockAngle);
+        ApplyLimits(r);
+        r.MotorSpeed = SolverUnits.Radians(motorSpeed);
+        r.MaxMotorTorque = SolverUnits.Torque(maxMotorTorque);
+    }
+
+    // Radians a second below which a slipping joint is held again.
+    private const float SlipSpeed = 0.25f;
+
+    private bool Holds => useMotor && motorSpeed == 0 && maxMotorTorque > 0;
+
+    internal override void BeforeStep()
+    {
+        if (!Holds)
+            return;
+        var r = (ARevolute)sim!;
+        if (slipping)
+        {
+            // Slipping goes on, against the motor alone, for a step at least, and while the joint speeds up or turns
+            // fast; it ends once the joint slows to all but a stop.
+            var wasLocked = locked;
+            var speed = MathF.Abs(r.JointSpeed);
+            var faster = speed > slipSpeed;
+            slipSpeed = speed;
+            locked = false;
+            if (wasLocked || faster || speed > SlipSpeed)
+            {
+                ApplyLimits(r);
+                if (wasLocked)
+                {
+                    r.BodyA.Awake = true;
+                    if (r.BodyB.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static)
+                        r.BodyB.Awake = true;
+                }
+                return;
+            }
+            slipping = false;
+        }
+        if (!locked)
+        {
+            lockAngle = WithinLimits(r.JointAngle);
+            locked = true;
+        }
+        ApplyLimits(r);
+    }
+
+    internal override void AfterStep(float invDt)
+    {
+        if (!locked)
+            return;
+        var r = (ARevolute)sim!;
+        if (MathF.Abs(SolverTorque(invDt)) > r.MaxMotorTorque)
+        {
+            slipping = true;
+            slipSpeed = 0;
+        }
+    }
+
+    private float WithinLimits(float radians)
+    {
+        if (!useLimits)
+            return radians;
+        var lo = SolverUnits.Radians(MathF.Min(lowerAngle, upperAngle));
+        var hi = SolverUnits.Radians(MathF.Max(lowerAngle, upperAngle));
+        return Math.Clamp(radians, lo, hi);
+    }
+
+    // While locked the lock does the motor's work. The solver wakes the bodies and restarts a limit only when the
+    // values really change.
+    private void ApplyLimits(ARevolute r)
+    {
+        r.MotorEnabled = useMotor && !locked;
+        if (locked)
+        {
+            r.SetLimits(lockAngle, lockAngle);
+            r.LimitEnabled = true;
+            return;
+        }
         var lo = MathF.Min(lowerAngle, upperAngle);
         var hi = MathF.Max(lowerAngle, upperAngle);
         r.SetLimits(SolverUnits.Radians(lo), SolverUnits.Radians(hi));
         r.LimitEnabled = useLimits;
-        r.MotorEnabled = useMotor;
-        r.MotorSpeed = SolverUnits.Radians(motorSpeed);
-        r.MaxMotorTorque = SolverUnits.Torque(maxMotorTorque);
     }
 }

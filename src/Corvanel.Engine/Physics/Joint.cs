@@ -147,6 +147,12 @@ public abstract class Joint : Component
     /// <summary>Pushes the live settings (limits, motors, springs) to the library joint.</summary>
     internal virtual void ApplySettings() { }
 
+    /// <summary>Runs before each world step while the joint is built.</summary>
+    internal virtual void BeforeStep() { }
+
+    /// <summary>Runs after each world step while the joint is built, before breaks are checked.</summary>
+    internal virtual void AfterStep(float invDt) { }
+
     /// <summary>Writes new anchors (and axes) after a change of scale or anchor.</summary>
     internal virtual void ApplyFrame(JointFrame frame) { }
 

@@ -102,9 +102,9 @@ internal sealed partial class PhysicsSystem
         j.builtScale = j.Object.LossyScale;
         j.builtConnectedScale = other?.Object.LossyScale ?? Vector2.One;
         j.builtMirrored = j.Object.IsMirrored;
-        own.sim.Awake = true;
+        Wake(own);
         if (other is not null)
-            other.sim!.Awake = true;
+            Wake(other);
     }
 
     /// <summary>
@@ -189,9 +189,9 @@ internal sealed partial class PhysicsSystem
         j.builtScale = scale;
         j.builtConnectedScale = connectedScale;
         j.builtMirrored = mirrored;
-        j.body!.sim!.Awake = true;
+        Wake(j.body!);
         if (j.connected is not null)
-            j.connected.sim!.Awake = true;
+            Wake(j.connected);
     }
 
     internal void JointMoved(Joint j)

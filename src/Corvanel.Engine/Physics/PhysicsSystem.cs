@@ -99,8 +99,18 @@ internal sealed partial class PhysicsSystem : EngineSystem
         BuildPendingJoints();
         RefilterChangedLayers();
         PrepareBodies();
+        foreach (var j in joints)
+        {
+            if (j.sim is not null)
+                j.BeforeStep();
+        }
         solvedImpulses.Clear();
         world.Step(GameTime.StepDelta);
+        foreach (var j in joints)
+        {
+            if (j.sim is not null)
+                j.AfterStep(1f / GameTime.StepDelta);
+        }
         WriteBack();
         CheckJointBreaks();
         ScanTriggers();
@@ -169,6 +179,11 @@ internal sealed partial class PhysicsSystem : EngineSystem
             b.stepVelocity = s.LinearVelocity;
             b.stepAngularVelocity = s.AngularVelocity;
             b.stepCenter = s.WorldCenter;
+            if (b.Kind == BodyKind.Static)
+            {
+                b.staticPosition = s.Position;
+                b.staticRotation = s.Rotation;
+            }
         }
         SetStaticSweeps(!anyFast);
     }
@@ -259,7 +274,10 @@ internal sealed partial class PhysicsSystem : EngineSystem
             foreach (var b in bodies)
             {
                 if (b.Kind == BodyKind.Static)
+                {
+                    HoldStatic(b);
                     continue;
+                }
                 var s = b.sim!;
                 var o = b.Object;
                 var pos = SolverUnits.Point(s.Position);
@@ -280,6 +298,26 @@ internal sealed partial class PhysicsSystem : EngineSystem
         {
             writingBack = false;
         }
+    }
+
+    /// <summary>
+    /// The step must never move a static body. Should the solver have touched one (a joint or contact that reached it
+    /// through a moving neighbour), it goes back to the pose it had before the step, at rest.
+    /// </summary>
+    private void HoldStatic(Body b)
+    {
+        var s = b.sim!;
+        var p = s.Position;
+        var r = s.Rotation;
+        var still = p.X == b.staticPosition.X && p.Y == b.staticPosition.Y && r == b.staticRotation;
+        if (still && s.LinearVelocity == default && s.AngularVelocity == 0)
+            return;
+        if (!MathX.IsFinite(SolverUnits.Point(p)) || !float.IsFinite(r))
+            Log.Warning($"The static body of {b.Object.name} was given no finite pose by the step and was put back.");
+        s.LinearVelocity = default;
+        s.AngularVelocity = 0;
+        if (!still)
+            s.SetTransform(b.staticPosition, b.staticRotation);
     }
 
     // ---- Bodies ----
@@ -349,7 +387,26 @@ internal sealed partial class PhysicsSystem : EngineSystem
         s.IgnoreCCD = b.Kind == BodyKind.Static && staticsIgnoreSweeps;
         b.Object.interpolated = b.Kind != BodyKind.Static;
         ApplyMass(b);
+        if (b.Kind == BodyKind.Static)
+        {
+            // A frozen body stops dead: no motion, no pending push, and asleep; it keeps its pose.
+            s.LinearVelocity = default;
+            s.AngularVelocity = 0;
+            b.force = Vector2.Zero;
+            b.torque = 0;
+            b.impulse = Vector2.Zero;
+            b.angularImpulse = 0;
+            b.movePosition = null;
+            b.moveRotation = null;
+        }
         s.Awake = b.Kind != BodyKind.Static;
+    }
+
+    /// <summary>Wakes a body for the solver; a static one never needs it.</summary>
+    internal static void Wake(Body b)
+    {
+        if (b.Kind != BodyKind.Static)
+            b.sim!.Awake = true;
     }
 
     /// <summary>Mass is the body's own; the shape only gives the centre and the natural inertia.</summary>

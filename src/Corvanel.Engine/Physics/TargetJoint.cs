@@ -26,7 +26,8 @@ public sealed class TargetJoint : Joint
             if (sim is AMouse m)
             {
                 m.WorldAnchorB = SolverUnits.Point(target);
-                m.BodyA.Awake = true;
+                if (m.BodyA.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static)
+                    m.BodyA.Awake = true;
             }
         }
     }

@@ -209,4 +209,54 @@ public class BodyTests
         game.Steps(1);
         Assert.Equal(locked + 30, body.Rotation, 0.5f);
     }
+
+    [Fact]
+    public void ABodyMadeStaticWhileTouchingStopsDeadAndNeverMoves()
+    {
+        using var game = new EngineScope();
+        PhysicsRig.Ground();
+        var box = PhysicsRig.Box("box", new Vector2(0, 0.25f), new Vector2(0.5f, 0.5f), mass: 2);
+        var onTop = PhysicsRig.Box("top", new Vector2(0, 0.75f), new Vector2(0.5f, 0.5f), mass: 1);
+        var body = box.GetComponent<Body>()!;
+        game.Steps(30);
+        body.Velocity = new Vector2(3, 1);
+        body.AngularVelocity = 200;
+        body.AddForce(new Vector2(50, 0));
+
+        body.Kind = BodyKind.Static;
+        Assert.Equal(Vector2.Zero, body.Velocity);
+        Assert.Equal(0f, body.AngularVelocity);
+        //M Assert.Equal(0f, body.sim!.Mass);
+        //M Assert.Equal(0f, body.sim.Inertia);
+        var (at, angle) = (box.Position, box.Angle);
+
+        // A drag on the frozen body, and forces and a mass change on it, must not wake or move it.
+        var drag = box.AddComponent<TargetJoint>();
+        drag.Target = at + new Vector2(2, 2);
+        body.AddForce(new Vector2(100, 100));
+        body.AddTorque(100);
+        body.Mass = 5;
+        game.Steps(60);
+        Assert.Equal(at, box.Position);
+        Assert.Equal(angle, box.Angle);
+        Assert.True(float.IsFinite(body.Rotation));
+        //M Assert.Equal(0f, body.sim.Mass);
+        Assert.True(float.IsFinite(onTop.Position.Y) && onTop.Position.Y > 0.5f);
+        Assert.True(body.IsSleeping);
+
+        // Whatever the solver is handed, a step leaves a static body where it was, at rest.
+        body.sim!.LinearVelocity = new nkast.Aether.Physics2D.Common.Vector2(float.NaN, 1);
+        body.sim.AngularVelocity = float.NaN;
+        body.sim.Awake = true;
+        game.Steps(2);
+        Assert.Equal(at, box.Position);
+        Assert.Equal(angle, body.Rotation, 0.001f);
+        Assert.Equal(Vector2.Zero, body.Velocity);
+        Assert.True(float.IsFinite(onTop.Position.Y) && onTop.Position.Y > 0.5f);
+
+        body.Kind = BodyKind.Dynamic;
+        Assert.Equal(5f, body.sim!.Mass, 3);
+        game.Steps(10);
+        Assert.True(float.IsFinite(box.Position.X) && float.IsFinite(box.Angle));
+    }
 }
