@@ -61,6 +61,7 @@ public static partial class Catalogue
         AddClothes(list);
         AddContraptions(list);
         LinkAcrossPages(list);
+        CompositeIcons.Compose(list);
         return [.. list];
     }
 
