@@ -62,6 +62,7 @@ public static partial class Catalogue
         AddContraptions(list);
         LinkAcrossPages(list);
         CompositeIcons.Compose(list);
+        ShotSounds.Fill(list);
         return [.. list];
     }
 
