@@ -33,7 +33,7 @@ public static class CompositeIcons
         var layers = new List<Layer>();
         if (root.GetComponent<SpriteDrawer>()?.sprite is not { } body)
             return null;
-        Collect(root, body.pixelsPerUnit, Vector2.Zero, layers);
+        Collect(root, body.pixelsPerUnit, Vector2.Zero, 0, layers);
         if (layers.Count < 2)
             return null;
         // Pieces at the same order as the body go over it, in the order they were added.
@@ -42,47 +42,90 @@ public static class CompositeIcons
         int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
         foreach (var l in layers)
         {
-            minX = Math.Min(minX, l.x);
-            minY = Math.Min(minY, l.y);
-            maxX = Math.Max(maxX, l.x + l.sprite.width);
-            maxY = Math.Max(maxY, l.y + l.sprite.height);
+            var (x0, y0, x1, y1) = l.Footprint();
+            (minX, minY, maxX, maxY) = (Math.Min(minX, x0), Math.Min(minY, y0), Math.Max(maxX, x1), Math.Max(maxY, y1));
         }
         var picture = new Texture(maxX - minX, maxY - minY, root.name + " icon");
         foreach (var l in layers)
-            Paint(picture, l, l.x - minX, l.y - minY);
+            Paint(picture, l, minX, minY);
         picture.Apply();
         var ppu = layers[0].sprite.pixelsPerUnit;
         var pivot = new Vector2(-minX / (float)picture.width, -minY / (float)picture.height);
         return Sprite.Create(picture, pivot, ppu, root.name + " icon");
     }
 
-    readonly record struct Layer(Sprite sprite, Color tint, int order, int x, int y);
+    /// <summary>A sprite placed on the item: its pivot at <paramref name="origin"/> pixels from the item's origin,
+    /// turned <paramref name="turns"/> quarter turns anticlockwise.</summary>
+    readonly record struct Layer(Sprite sprite, Color tint, int order, Vector2 origin, int turns)
+    {
+        int Width => turns % 2 == 0 ? sprite.width : sprite.height;
 
-    static void Collect(SceneObject node, float ppu, Vector2 offset, List<Layer> layers)
+        int Height => turns % 2 == 0 ? sprite.height : sprite.width;
+
+        /// <summary>The lower-left pixel of the turned sprite, from the item's origin.</summary>
+        (int x, int y) Corner()
+        {
+            var (w, h) = (sprite.width, sprite.height);
+            var p = sprite.pivot * new Vector2(w, h);
+            var low = turns switch
+            {
+                1 => new Vector2(p.Y - h, -p.X),
+                2 => new Vector2(p.X - w, p.Y - h),
+                3 => new Vector2(-p.Y, p.X - w),
+                _ => -p,
+            };
+            return ((int)MathF.Round(origin.X + low.X), (int)MathF.Round(origin.Y + low.Y));
+        }
+
+        /// <summary>Where the sprite's pixel (x, y) lands, in pixels from the item's origin.</summary>
+        public (int x, int y) Target(int x, int y)
+        {
+            var (w, h) = (sprite.width, sprite.height);
+            var (cx, cy) = Corner();
+            var (dx, dy) = turns switch
+            {
+                1 => (h - 1 - y, x),
+                2 => (w - 1 - x, h - 1 - y),
+                3 => (y, w - 1 - x),
+                _ => (x, y),
+            };
+            return (cx + dx, cy + dy);
+        }
+
+        /// <summary>The pixels covered: lower-left corner inclusive, upper-right exclusive.</summary>
+        public (int x0, int y0, int x1, int y1) Footprint()
+        {
+            var (x, y) = Corner();
+            return (x, y, x + Width, y + Height);
+        }
+    }
+
+    static void Collect(SceneObject node, float ppu, Vector2 offset, int turns, List<Layer> layers)
     {
         if (node.GetComponent<SpriteDrawer>() is { Enabled: true, sprite: { texture: not null } sprite } drawer
             && drawer is { flipX: false, flipY: false, drawMode: SpriteDrawMode.Simple }
             && MathF.Abs(sprite.pixelsPerUnit - ppu) < 1e-3f)
         {
-            // The sprite's lower-left corner in pixels from the item's origin.
-            var corner = offset * sprite.pixelsPerUnit - sprite.pivot * new Vector2(sprite.width, sprite.height);
-            layers.Add(new Layer(sprite, drawer.color, drawer.sortingOrder, (int)MathF.Round(corner.X), (int)MathF.Round(corner.Y)));
+            layers.Add(new Layer(sprite, drawer.color, drawer.sortingOrder, offset * ppu, turns));
         }
+        if (turns != 0)
+            return;
         foreach (var child in node.Children)
         {
             // A hidden piece is not part of the look. Pieces with bodies of their own (a harpoon's spear, a suit's
-            // trousers) are in, as they land with the item; a turned or scaled piece would need resampling that spoils
-            // pixel art.
-            if (!child.ActiveSelf || MathF.Abs(child.LocalAngle) > 0.01f
+            // trousers) are in, as they land with the item. Pixel art turns cleanly by quarter turns only, and does
+            // not scale, so other pieces are left out (as are the children of a turned piece).
+            var quarter = MathF.Round(child.LocalAngle / 90);
+            if (!child.ActiveSelf || MathF.Abs(child.LocalAngle - quarter * 90) > 0.01f
                 || child.LocalScale.X != 1 || child.LocalScale.Y != 1)
             {
                 continue;
             }
-            Collect(child, ppu, offset + child.LocalPosition, layers);
+            Collect(child, ppu, offset + child.LocalPosition, (int)quarter % 4, layers);
         }
     }
 
-    static void Paint(Texture target, Layer layer, int atX, int atY)
+    static void Paint(Texture target, Layer layer, int minX, int minY)
     {
         var sprite = layer.sprite;
         var source = sprite.texture!;
@@ -94,14 +137,16 @@ public static class CompositeIcons
                 c = new Color(c.r * layer.tint.r, c.g * layer.tint.g, c.b * layer.tint.b, c.a * layer.tint.a);
                 if (c.a <= 0)
                     continue;
-                var under = target.GetPixel(atX + x, atY + y);
+                var (tx, ty) = layer.Target(x, y);
+                (tx, ty) = (tx - minX, ty - minY);
+                var under = target.GetPixel(tx, ty);
                 var a = c.a + under.a * (1 - c.a);
                 var over = new Color(
                     (c.r * c.a + under.r * under.a * (1 - c.a)) / a,
                     (c.g * c.a + under.g * under.a * (1 - c.a)) / a,
                     (c.b * c.a + under.b * under.a * (1 - c.a)) / a,
                     a);
-                target.SetPixel(atX + x, atY + y, over);
+                target.SetPixel(tx, ty, over);
             }
         }
     }

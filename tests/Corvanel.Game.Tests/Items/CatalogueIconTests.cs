@@ -48,6 +48,21 @@ public sealed class CatalogueIconTests
         Assert.True(shown > 0, $"{piece} has opaque pixels to find in the icon");
     }
 
+    [Fact]
+    public void A_piece_turned_a_quarter_turn_is_drawn_turned()
+    {
+        // The clock's hour hand points up at twelve in the template, its art pointing to three.
+        var entry = Catalogue.Find("Wall clock")!;
+        var hand = entry.item!.Find("Hour hand")!.GetComponent<SpriteDrawer>()!.sprite!;
+        var handColour = hand.texture!.GetPixel(hand.x + hand.width - 3, hand.y).ToRgba32();
+        var icon = entry.itemIcon!;
+        var (cx, cy) = ((int)(icon.pivot.X * icon.width), (int)(icon.pivot.Y * icon.height));
+        int Above(Sprite s, int px, int py) => Enumerable.Range(3, 5).Count(d => Pixel(s, px, py + d).ToRgba32() == handColour || Pixel(s, px - 1, py + d).ToRgba32() == handColour);
+        Assert.Equal(5, Above(icon, cx, cy));
+        var body = entry.item.GetComponent<SpriteDrawer>()!.sprite!;
+        Assert.True(Above(body, body.width / 2, body.height / 2) < 5, "the face alone has no hand there");
+    }
+
     [Theory]
     [InlineData("Crate")] // one picture only
     [InlineData("Television")] // its picture and lamp are hidden until it is switched on
