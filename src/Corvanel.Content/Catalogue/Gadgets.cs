@@ -134,7 +134,7 @@ public static partial class Catalogue
         text.SetActive(false);
         var display = b.Root.AddComponent<DisplayBehaviour>();
         display.textObject = text;
-        return b.OnActivate(display, nameof(DisplayBehaviour.TurnActive));
+        return b.OnActivate(display, nameof(DisplayBehaviour.TurnActive)).Clicks(GadgetSounds.LampClick);
     }
 
     static ItemData WallClock()

@@ -5,7 +5,9 @@ using Corvanel.Game.Items.Weapons;
 
 namespace Corvanel.Game.Tests.Items;
 
-/// <summary>The parts an item is built from answer a bullet with their knock, as whole items do.</summary>
+/// <summary>
+/// The parts an item is built from answer a bullet with their knock, as whole items do; switches click when used.
+/// </summary>
 [Collection("game")]
 public sealed class ShotSoundTests
 {
@@ -30,5 +32,25 @@ public sealed class ShotSoundTests
         gun.Shoot();
         game.Frame();
         Assert.True(sound.IsPlaying, $"the {part ?? item} sounds when it is shot");
+    }
+
+    [Theory]
+    [InlineData("Switch")]
+    [InlineData("Display")]
+    public void A_switched_item_clicks_each_time_it_is_used(string item)
+    {
+        using var game = Play.Map("Meadow");
+        var spawned = game.Spawn(item, at: (3, 1));
+        game.Wait(1.5f);
+        var sound = spawned.GetComponent<PhysicalBehaviour>()!.audioSource!;
+        var point = spawned.GetComponent<Interactable>()!;
+        for (var use = 0; use < 2; use++)
+        {
+            Assert.False(sound.IsPlaying, "quiet before it is used");
+            point.Interact();
+            game.Frame();
+            Assert.True(sound.IsPlaying, $"use {use + 1} clicks");
+            game.Wait(1);
+        }
     }
 }
