@@ -76,6 +76,62 @@ public sealed class ClothesTests
         Assert.DoesNotContain(jacket.clothID, pear.bodyPartsBeh[3].GetComponent<WearableBehaviour>()!.wearedClothesIDs);
     }
 
+    public static TheoryData<string, int> Garments => new()
+    {
+        // garment, body part it is made for
+        { "Hat", 1 },
+        { "Helmet", 1 },
+        { "Shirt", 0 },
+        { "Armour Vest", 0 },
+        { "Fireproof Suit", 0 },
+        { "Space Suit", 0 },
+        { "Life Vest", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Garments))]
+    public void Every_garment_goes_on_its_part_facing_either_way_and_turns_with_the_wearer(string garment, int partIndex)
+    {
+        using var stage = new CreatureStage();
+        var right = stage.Stand("Pear", x: 1);
+        var left = stage.Stand("Pear", x: 4, facing: -1);
+        stage.Wait(0.5f);
+        var worn = new List<(HumanoidBehaviour creature, ClothBehaviour cloth)>();
+        foreach (var creature in new[] { right, left })
+        {
+            var part = creature.bodyPartsBeh[partIndex];
+            var cloth = DropOn(stage, garment, part).GetComponent<ClothBehaviour>()!;
+            Assert.True(cloth.isWeared, $"{garment} was not put on");
+            Assert.Same(part.Object, cloth.wearedClothBehaviour!.Object);
+            worn.Add((creature, cloth));
+        }
+        stage.Wait(0.5f);
+        Assert.Equal(1, right.Facing);
+        Assert.Equal(-1, left.Facing);
+        SitsOn(worn, partIndex);
+        stage.Look(new Vector2(1.8f, 2.2f), 2.4f);
+        stage.Game.SavePicture("garment-" + garment);
+
+        foreach (var (creature, _) in worn)
+            creature.ReverseBody();
+        stage.Wait(0.5f);
+        SitsOn(worn, partIndex);
+        stage.Game.SavePicture("garment-" + garment + "-turned");
+        Assert.DoesNotContain(stage.Game.Lines, l => l.level >= Corvanel.Engine.LogLevel.Warning);
+    }
+
+    // Mirrored like its wearer, close on it, and drawn above it.
+    static void SitsOn(List<(HumanoidBehaviour creature, ClothBehaviour cloth)> worn, int partIndex)
+    {
+        foreach (var (creature, cloth) in worn)
+        {
+            var part = creature.bodyPartsBeh[partIndex];
+            Assert.True(cloth.Object.LossyScale.X * part.Object.LossyScale.X > 0, $"facing {creature.Facing}: the garment is not mirrored with its wearer");
+            Assert.True(Vector2.Distance(cloth.Object.Position, part.Object.Position) < 0.6f, $"facing {creature.Facing}: the garment sits at {cloth.Object.Position}, its part at {part.Object.Position}");
+            Assert.True(cloth.spriteRenderer!.sortingOrder > part.po!.spriteRenderer!.sortingOrder);
+        }
+    }
+
     static int CountCopiesOnLowerArms(HumanoidBehaviour creature, int clothID) =>
         Worn(creature.bodyPartsBeh[4]).FindAll(c => c.clothID == clothID).Count + Worn(creature.bodyPartsBeh[6]).FindAll(c => c.clothID == clothID).Count;
 
