@@ -94,6 +94,9 @@ public sealed class TutorialTests
         Assert.True(tutorials.tutorialWindow.SiblingIndex > panel.SiblingIndex, "the control panel is drawn over the tutorial");
         game.Frame();
         game.SavePicture("tutorial-control");
+        tutorials.NextPage();
+        game.Frame();
+        game.SavePicture("tutorial-control-panel");
         tutorials.CloseTutorial();
         Assert.Equal(1, GameTime.Scale);
     }
