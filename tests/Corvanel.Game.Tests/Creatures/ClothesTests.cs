@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
+using Corvanel.Content.Maps;
 using Corvanel.Game.Core;
 using Corvanel.Game.Creatures;
 
@@ -130,6 +131,38 @@ public sealed class ClothesTests
             Assert.True(Vector2.Distance(cloth.Object.Position, part.Object.Position) < 0.6f, $"facing {creature.Facing}: the garment sits at {cloth.Object.Position}, its part at {part.Object.Position}");
             Assert.True(cloth.spriteRenderer!.sortingOrder > part.po!.spriteRenderer!.sortingOrder);
         }
+    }
+
+    [Fact]
+    public void A_life_vest_turns_its_wearer_the_right_way_up_in_the_pool()
+    {
+        using var game = Play.Map(Waterworks.Name);
+        game.Drawing = false;
+        const float middle = (Waterworks.PoolLeft + Waterworks.PoolRight) / 2;
+        // Dead bodies, face down: a living creature rights itself by its own balance.
+        var pears = new HumanoidBehaviour[2];
+        for (var i = 0; i < 2; i++)
+        {
+            var o = game.Spawn("Pear", at: (middle - 2 + 4 * i, Waterworks.PoolDepth + 1));
+            o.Angle = 170;
+            pears[i] = o.GetComponent<HumanoidBehaviour>()!;
+            foreach (var part in pears[i].bodyPartsBeh)
+                part.Living!.Kill();
+        }
+        var torso = pears[1].bodyPartsBeh[0];
+        var vest = game.Spawn("Life Vest", at: (torso.Object.Position.X, torso.Object.Position.Y)).GetComponent<ClothBehaviour>()!;
+        vest.Wear(torso.GetComponent<WearableBehaviour>()!, out var worn, true);
+        Assert.True(worn);
+        game.Wait(15);
+
+        var tilts = Array.ConvertAll(pears, p => MathF.Abs(Corvanel.Engine.MathX.DeltaAngle(0, p.bodyPartsBeh[0].Object.Angle)));
+        var camera = Corvanel.Engine.Graphics.Camera.Main!;
+        camera.orthographicSize = 3.5f;
+        camera.Object.Position = new Vector2(middle, Waterworks.PoolDepth - 1);
+        game.SavePicture("life-vest");
+        Assert.True(vest.GetComponent<WaterWestBehaviour>()!.isWeared, "the worn vest never felt the water");
+        Assert.True(tilts[1] < 30, $"the wearer still leans {tilts[1]}°");
+        Assert.True(tilts[0] > 60, $"without a vest the body turned too, to {tilts[0]}°");
     }
 
     static int CountCopiesOnLowerArms(HumanoidBehaviour creature, int clothID) =>
