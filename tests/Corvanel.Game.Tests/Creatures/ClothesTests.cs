@@ -1,7 +1,7 @@
 using System.Numerics;
+using Corvanel.Content.Maps;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
-using Corvanel.Content.Maps;
 using Corvanel.Game.Core;
 using Corvanel.Game.Creatures;
 
