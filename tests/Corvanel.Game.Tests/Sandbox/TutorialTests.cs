@@ -28,6 +28,8 @@ public sealed class TutorialTests
         Assert.Equal(pages - 1, tutorials.currentPage);
         Assert.False(tutorials.nextButton.ActiveSelf);
         Assert.True(tutorials.previousButton.ActiveSelf);
+        game.Frame();
+        game.SavePicture("tutorial-start-last");
         tutorials.NextPage();
         Assert.Equal(pages - 1, tutorials.currentPage);
         tutorials.PreviousPage();
