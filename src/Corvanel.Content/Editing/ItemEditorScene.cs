@@ -163,15 +163,7 @@ public static class ItemEditorScene
         editor.testModeActiveObjects = [c.templates.Parent!, sandboxScreen, c.testBar];
         editor.inventoryPanel = inventory;
         // Leaving fades out through the cover the menu fades in from; without the fade nothing would call the load.
-        var transition = s.managers.AddComponent<TransitionLoader>();
-        transition.startTransition = false;
-        var fade = s.managers.AddComponent<FadeCover>();
-        fade.loader = transition;
-        var (cover, coverImage) = MainMenu.Cover();
-        cover.SetActive(false);
-        fade.cover = coverImage;
-        transition.transitionObject = cover;
-        transition.transitionAnimator = fade;
+        var transition = FadeCover.Loader(s.managers, fadesIn: false);
         editor.onExitEditing.Bind(transition, nameof(TransitionLoader.LoadScene), MainMenu.SceneName);
         return c;
     }
