@@ -163,15 +163,7 @@ public static class ItemEditorScene
         editor.testModeActiveObjects = [c.templates.Parent!, sandboxScreen, c.testBar];
         editor.inventoryPanel = inventory;
         // Leaving fades out through the cover the menu fades in from; without the fade nothing would call the load.
-        var transition = s.managers.AddComponent<TransitionLoader>();
-        transition.startTransition = false;
-        var fade = s.managers.AddComponent<FadeCover>();
-        fade.loader = transition;
-        var (cover, coverImage) = MainMenu.Cover();
-        cover.SetActive(false);
-        fade.cover = coverImage;
-        transition.transitionObject = cover;
-        transition.transitionAnimator = fade;
+        var transition = FadeCover.Loader(s.managers, fadesIn: false);
         editor.onExitEditing.Bind(transition, nameof(TransitionLoader.LoadScene), MainMenu.SceneName);
         return c;
     }
@@ -635,23 +627,8 @@ public static class ItemEditorScene
 
     static SceneObject TemplateCell()
     {
-        var cell = new SceneObject("Template cell");
-        cell.AddComponent<Frame>().size = new Vector2(84, 84);
-        cell.AddComponent<LayoutItem>();
-        var back = cell.AddComponent<Image>();
-        back.color = Theme.Cell;
-        back.cornerRadius = Theme.CellRadius;
-        var button = cell.AddComponent<Button>();
-        button.target = back;
-        button.colors = Theme.CellStates;
-        var picture = new SceneObject("Picture");
-        picture.SetParent(cell);
-        picture.AddComponent<Frame>().Stretch(new Padding(10, 10, 10, 22));
-        var image = picture.AddComponent<Image>();
-        image.raycastTarget = false;
-        var label = Ui.Label(cell, "", Theme.SmallFontSize, Theme.Quiet, TextAlign.Centre);
-        label.Frame.Place(new Vector2(0.5f, 0), new Vector2(0, 11), new Vector2(80, 18));
-        label.raycastTarget = false;
+        var (cell, button, image, label) = PictureTile.Build("Template cell", new Vector2(84, 84),
+            new Padding(10, 10, 10, 22), new Padding(2, 2, 55, 11), TileName.Caption);
         var editorCell = cell.AddComponent<EditorTemplateCell>();
         editorCell.image = image;
         editorCell.nameText = label;

@@ -139,59 +139,25 @@ public static partial class MapEditorScene
 
     static Button PaletteCell(SceneObject parent, string label, Engine.Graphics.Sprite? picture)
     {
-        var cell = new SceneObject(label + " cell");
-        cell.SetParent(parent);
-        cell.AddComponent<Frame>().size = new Vector2(CellSize, CellHeight);
-        cell.AddComponent<LayoutItem>();
-        var back = cell.AddComponent<Image>();
-        back.color = Theme.Cell;
-        back.cornerRadius = Theme.CellRadius;
-        var button = cell.AddComponent<Button>();
-        button.target = back;
-        button.colors = Theme.CellStates;
-        var frame = new SceneObject("Picture");
-        frame.SetParent(cell);
-        frame.AddComponent<Frame>().Stretch(new Padding(10, 10, 8, 24));
-        var image = frame.AddComponent<Image>();
-        image.sprite = picture;
-        image.cornerRadius = 4;
-        image.raycastTarget = false;
-        image.preserveAspect = false;
+        var tile = PictureTile.Build(label + " cell", new Vector2(CellSize, CellHeight), new Padding(10, 10, 8, 24),
+            new Padding(1, 1, CellHeight - 22, 4), TileName.Caption, parent, swatch: true);
+        tile.picture.sprite = picture;
+        tile.label.text = label;
         // A long name is set smaller rather than cut.
         var room = CellSize - 4;
         var width = Interface.Metrics.MeasureWidth(label, PaletteFontSize);
-        var size = width > room ? MathF.Floor(2 * PaletteFontSize * room / width) / 2 : PaletteFontSize;
-        var text = Ui.Label(cell, label, size, Theme.Quiet, TextAlign.Centre);
-        text.Frame.Place(new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(CellSize - 2, 18));
-        text.Frame.pivot = new Vector2(0.5f, 0);
-        text.raycastTarget = false;
-        return button;
+        tile.label.fontSize = width > room ? MathF.Floor(2 * PaletteFontSize * room / width) / 2 : PaletteFontSize;
+        return tile.button;
     }
 
     /// <summary>An element of the map: its picture and name, marked while it is selected; pressing it selects it.</summary>
     static MapElementCell ElementCell(SceneObject parent)
     {
-        var cell = new SceneObject("Element cell");
-        cell.SetParent(parent);
-        cell.AddComponent<Frame>().size = new Vector2(SideWidth - 2 * Theme.PanelPadding, RowHeight);
-        cell.AddComponent<LayoutItem>().preferredHeight = RowHeight;
-        var back = cell.AddComponent<Image>();
-        back.color = Theme.Cell;
-        back.cornerRadius = Theme.CellRadius;
-        var button = cell.AddComponent<Button>();
-        button.target = back;
-        button.colors = Theme.CellStates;
-        var picture = new SceneObject("Picture");
-        picture.SetParent(cell);
-        picture.AddComponent<Frame>().Place(new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(40, 32));
-        var image = picture.AddComponent<Image>();
-        image.raycastTarget = false;
-        image.cornerRadius = 4;
-        image.preserveAspect = false;
-        var label = Ui.Label(cell, "", Theme.SmallFontSize, Theme.TextColor, name: "Name");
-        label.Frame.Place(new Vector2(0, 0.5f), new Vector2(66, 0), new Vector2(SideWidth - 2 * Theme.PanelPadding - 76, 20));
-        label.Frame.pivot = new Vector2(0, 0.5f);
-        label.raycastTarget = false;
+        const float width = SideWidth - 2 * Theme.PanelPadding;
+        var (cell, button, image, label) = PictureTile.Build("Element cell", new Vector2(width, RowHeight),
+            new Padding(12, width - 52, (RowHeight - 32) / 2, (RowHeight - 32) / 2), new Padding(66, 10, (RowHeight - 20) / 2, (RowHeight - 20) / 2),
+            TileName.Beside, parent, swatch: true);
+        cell.GetComponent<LayoutItem>()!.preferredHeight = RowHeight;
         var mark = new SceneObject("Selected");
         mark.SetParent(cell);
         mark.AddComponent<Frame>().Stretch();

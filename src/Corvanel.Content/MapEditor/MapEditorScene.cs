@@ -128,15 +128,7 @@ public static partial class MapEditorScene
         editor.objsToDisableAfterTestMode = [c.testBar];
         editor.turnOffTestModeButton = c.testBar;
         // Leaving fades out through the cover the menu fades in from.
-        var transition = s.managers.AddComponent<TransitionLoader>();
-        transition.startTransition = false;
-        var fade = s.managers.AddComponent<FadeCover>();
-        fade.loader = transition;
-        var (cover, coverImage) = MainMenu.Cover();
-        cover.SetActive(false);
-        fade.cover = coverImage;
-        transition.transitionObject = cover;
-        transition.transitionAnimator = fade;
+        var transition = FadeCover.Loader(s.managers, fadesIn: false);
         editor.onExitEditing.Bind(transition, nameof(TransitionLoader.LoadScene), MainMenu.SceneName);
         return c;
     }

@@ -71,13 +71,7 @@ public static class GalleryScreen
         arts.networkErrorText.Object.SetActive(false);
         arts.currentlyDisabledText.Object.SetActive(false);
 
-        var transition = loader.AddComponent<TransitionLoader>();
-        var fade = loader.AddComponent<FadeCover>();
-        fade.loader = transition;
-        var (cover, coverImage) = MainMenu.Cover();
-        fade.cover = coverImage;
-        transition.transitionObject = cover;
-        transition.transitionAnimator = fade;
+        var transition = FadeCover.Loader(loader);
         back.onClick.Bind(transition, nameof(TransitionLoader.LoadScene), MainMenu.SceneName);
         loader.SetActive(true);
     }
