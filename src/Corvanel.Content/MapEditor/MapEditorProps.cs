@@ -112,6 +112,7 @@ public static class MapEditorProps
         label.anchor = Engine.Interface.TextAnchor.Top;
         label.lineSpacing = 0.9f;
         label.fontSize = Theme.SmallFontSize;
+        label.minFontSize = Theme.SmallFontSize - 4;
         label.color = Theme.TextColor;
         label.align = TextAlign.Centre;
         label.raycastTarget = false;
