@@ -413,12 +413,7 @@ public static partial class MapEditorScene
         c.addCircle = Ui.Button(add.Object, "Circle");
         c.addPolygon = Ui.Button(add.Object, "Polygon");
         // The three share the row equally: at their own widths the last one ran past the page's edge.
-        foreach (var b in new[] { c.addBox, c.addCircle, c.addPolygon })
-        {
-            var item = b.Object.GetComponent<LayoutItem>() ?? b.Object.AddComponent<LayoutItem>();
-            item.preferredWidth = 0;
-            item.flexibleWidth = 1;
-        }
+        Share(c.addBox, c.addCircle, c.addPolygon);
         c.addBox.onClick.Bind(colliders, nameof(ItemEditorCollidersManager.AddBoxButton));
         c.addCircle.onClick.Bind(colliders, nameof(ItemEditorCollidersManager.AddCircleButton));
         c.addPolygon.onClick.Bind(colliders, nameof(ItemEditorCollidersManager.AddPolygonButton));
@@ -478,7 +473,8 @@ public static partial class MapEditorScene
 
         c.test = Ui.Button(row.Object, "Test");
         c.save = Ui.Button(row.Object, "Save");
-        c.exit = Ui.Button(row.Object, "Exit", quiet: true);
+        c.exit = Ui.Button(row.Object, "Exit");
+        Share(c.test, c.save, c.exit);
         c.test.onClick.Bind(editor, nameof(Editor.SetTestMode), true);
         c.save.onClick.Bind(editor, nameof(Editor.SaveMap));
         c.exit.onClick.Bind(editor, nameof(Editor.ExitConfirmation));
@@ -532,6 +528,17 @@ public static partial class MapEditorScene
         var lines = Interface.Metrics.MeasureWidth(text, Theme.SmallFontSize) > SideWidth - 2 * Theme.PanelPadding ? 2 : 1;
         Height(t.Object, 4 + lines * 16);
         return t;
+    }
+
+    /// <summary>Makes the buttons of a row equally wide, together as wide as the row.</summary>
+    static void Share(params Button[] buttons)
+    {
+        foreach (var b in buttons)
+        {
+            var item = b.Object.GetComponent<LayoutItem>() ?? b.Object.AddComponent<LayoutItem>();
+            item.preferredWidth = 0;
+            item.flexibleWidth = 1;
+        }
     }
 
     static void Width(SceneObject o, float width)
