@@ -242,6 +242,7 @@ public static class ItemEditorScene
         editor.itemIcon = new IconView(iconImage);
         iconImage.color = Color.Clear;
         c.loadTexture = Ui.Button(iconRow.Object, "Load texture");
+        Grow(c.loadTexture);
         c.loadTexture.onClick.Bind(editor, nameof(ItemEditor.LoadTexture));
         c.resetIcon = Ui.IconButton(iconRow.Object, "undo", size: Theme.ControlHeight);
         c.resetIcon.GetComponent<LayoutItem>()!.preferredWidth = Theme.ControlHeight;
@@ -285,6 +286,7 @@ public static class ItemEditorScene
         c.loadBones.onClick.Bind(editor, nameof(ItemEditor.LoadBoneTexture));
         c.juice = Ui.Button(creature.Object, "Juice");
         c.juice.onClick.Bind(editor, nameof(ItemEditor.ChangeEntityJuiceColor));
+        Share(c.loadBones, c.juice);
         var swatch = Ui.Element("Juice colour", creature.Object, Theme.ControlHeight, Theme.ControlHeight);
         swatch.Object.AddComponent<LayoutItem>().preferredWidth = Theme.ControlHeight;
         var swatchImage = swatch.Object.AddComponent<Image>();
@@ -300,6 +302,7 @@ public static class ItemEditorScene
         Height(actions.Object, Theme.ControlHeight);
         c.test = Ui.Button(actions.Object, "Test");
         c.save = Ui.Button(actions.Object, "Save");
+        Share(c.test, c.save);
         c.back = Ui.Button(column.Object, "Back to templates", quiet: true);
         Height(c.back.Object, Theme.ControlHeight);
         c.test.onClick.Bind(editor, nameof(ItemEditor.SetTestMode), true);
@@ -510,6 +513,7 @@ public static class ItemEditorScene
         c.addBox = Ui.Button(add.Object, "Box");
         c.addCircle = Ui.Button(add.Object, "Circle");
         c.addPolygon = Ui.Button(add.Object, "Polygon");
+        Share(c.addBox, c.addCircle, c.addPolygon);
         c.addBox.onClick.Bind(colliders, nameof(ItemEditorCollidersManager.AddBoxButton));
         c.addCircle.onClick.Bind(colliders, nameof(ItemEditorCollidersManager.AddCircleButton));
         c.addPolygon.onClick.Bind(colliders, nameof(ItemEditorCollidersManager.AddPolygonButton));
@@ -674,6 +678,19 @@ public static class ItemEditorScene
     {
         var item = o.GetComponent<LayoutItem>() ?? o.AddComponent<LayoutItem>();
         item.preferredHeight = height;
+    }
+
+    /// <summary>Lets a button in a row take an equal share of the room the row has left.</summary>
+    static void Grow(Button b) => (b.Object.GetComponent<LayoutItem>() ?? b.Object.AddComponent<LayoutItem>()).flexibleWidth = 1;
+
+    /// <summary>Makes the buttons of a row equally wide, together as wide as the row.</summary>
+    static void Share(params Button[] buttons)
+    {
+        foreach (var b in buttons)
+        {
+            Grow(b);
+            b.Object.GetComponent<LayoutItem>()!.preferredWidth = 0;
+        }
     }
 
     /// <summary>The mod's icon; an empty icon leaves the cell plain rather than white.</summary>

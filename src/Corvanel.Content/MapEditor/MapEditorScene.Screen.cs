@@ -208,8 +208,7 @@ public static partial class MapEditorScene
         c.maxZoom.onEndEdit.Bind(editor, nameof(Editor.SetMaxZoom));
         editor.startZoomInputField = c.startZoom;
         editor.zoomInputField = c.maxZoom;
-        var warning = Ui.Label(column.Object, "Zoom kept between 2 and " + editor.zoomLimit + ", start below largest", Theme.SmallFontSize, Theme.Accent, name: "Zoom notice");
-        Height(warning.Object, 20);
+        var warning = Note(column.Object, "Zoom kept between 2 and " + editor.zoomLimit + ", start below largest", Theme.Accent, "Zoom notice");
         warning.Object.SetActive(false);
         editor.zoomWarning = warning.Object;
 
@@ -379,6 +378,8 @@ public static partial class MapEditorScene
         c.addBox = Ui.Button(add.Object, "Box");
         c.addCircle = Ui.Button(add.Object, "Circle");
         c.addPolygon = Ui.Button(add.Object, "Polygon");
+        // The three share the row equally: at their own widths the last one ran past the page's edge.
+        Share(c.addBox, c.addCircle, c.addPolygon);
         c.addBox.onClick.Bind(colliders, nameof(ItemEditorCollidersManager.AddBoxButton));
         c.addCircle.onClick.Bind(colliders, nameof(ItemEditorCollidersManager.AddCircleButton));
         c.addPolygon.onClick.Bind(colliders, nameof(ItemEditorCollidersManager.AddPolygonButton));
@@ -438,7 +439,8 @@ public static partial class MapEditorScene
 
         c.test = Ui.Button(row.Object, "Test");
         c.save = Ui.Button(row.Object, "Save");
-        c.exit = Ui.Button(row.Object, "Exit", quiet: true);
+        c.exit = Ui.Button(row.Object, "Exit");
+        Share(c.test, c.save, c.exit);
         c.test.onClick.Bind(editor, nameof(Editor.SetTestMode), true);
         c.save.onClick.Bind(editor, nameof(Editor.SaveMap));
         c.exit.onClick.Bind(editor, nameof(Editor.ExitConfirmation));
@@ -483,10 +485,26 @@ public static partial class MapEditorScene
         Height(t.Object, 20);
     }
 
-    static void Note(SceneObject parent, string text)
+    /// <summary>A quiet line of help; one that does not fit the page's width goes on to a second line.</summary>
+    static Text Note(SceneObject parent, string text, Color? colour = null, string name = "Note")
     {
-        var t = Ui.Label(parent, text, Theme.SmallFontSize, Theme.Quiet, name: "Note");
-        Height(t.Object, 20);
+        var t = Ui.Label(parent, text, Theme.SmallFontSize, colour ?? Theme.Quiet, name: name);
+        t.wrap = true;
+        t.anchor = TextAnchor.Top;
+        var lines = Interface.Metrics.MeasureWidth(text, Theme.SmallFontSize) > SideWidth - 2 * Theme.PanelPadding ? 2 : 1;
+        Height(t.Object, 4 + lines * 16);
+        return t;
+    }
+
+    /// <summary>Makes the buttons of a row equally wide, together as wide as the row.</summary>
+    static void Share(params Button[] buttons)
+    {
+        foreach (var b in buttons)
+        {
+            var item = b.Object.GetComponent<LayoutItem>() ?? b.Object.AddComponent<LayoutItem>();
+            item.preferredWidth = 0;
+            item.flexibleWidth = 1;
+        }
     }
 
     static void Width(SceneObject o, float width)
