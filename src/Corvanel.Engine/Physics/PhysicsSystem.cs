@@ -670,6 +670,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
         foreach (var f in c.fixtures)
             c.sim!.Remove(f);
         c.fixtures.Clear();
+        c.proxies = null;
     }
 
     private readonly FixtureBuilder builder = new();
