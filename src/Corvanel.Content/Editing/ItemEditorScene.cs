@@ -341,9 +341,18 @@ public static class ItemEditorScene
     /// <summary>The left panel: tabs over the four template lists and the saved mods.</summary>
     static void BuildLists(Controls c, SceneObject panel, ItemEditor editor)
     {
+        // What the panel is for, over its tabs: a first visit finds the stage empty and the settings hidden.
+        var title = Ui.Label(panel, "Templates", Theme.HeadingSize, Theme.TextColor, name: "Heading");
+        title.Frame.Place(new Vector2(0, 1), new Vector2(Theme.PanelPadding, -Theme.PanelPadding), new Vector2(SideWidth - 2 * Theme.PanelPadding, 26));
+        title.Frame.pivot = new Vector2(0, 1);
+        var line = Ui.Label(panel, "Pick one to make a new item from it", Theme.SmallFontSize, Theme.Quiet, name: "Hint");
+        line.Frame.Place(new Vector2(0, 1), new Vector2(Theme.PanelPadding, -Theme.PanelPadding - 26), new Vector2(SideWidth - 2 * Theme.PanelPadding, 18));
+        line.Frame.pivot = new Vector2(0, 1);
+        const float head = 26 + 18 + Theme.Gap;
+
         // Three tabs a row, each a third of the panel wide.
         var tabWidth = (SideWidth - 2 * Theme.PanelPadding - 2 * Theme.Gap) / 3;
-        var top = Theme.PanelPadding + 2 * TabHeight + 2 * Theme.Gap;
+        var top = Theme.PanelPadding + head + 2 * TabHeight + 2 * Theme.Gap;
         var contents = new List<SceneObject>();
         for (var i = 0; i < Tabs.Length; i++)
         {
@@ -357,7 +366,7 @@ public static class ItemEditorScene
             tab.Object.Find("Label")!.GetComponent<Text>()!.fontSize = Theme.SmallFontSize;
             var (column, row) = (i % 3, i / 3);
             tab.Frame().Place(new Vector2(0, 1),
-                new Vector2(Theme.PanelPadding + column * (tabWidth + Theme.Gap), -Theme.PanelPadding - row * (TabHeight + Theme.Gap)),
+                new Vector2(Theme.PanelPadding + column * (tabWidth + Theme.Gap), -Theme.PanelPadding - head - row * (TabHeight + Theme.Gap)),
                 new Vector2(tabWidth, TabHeight));
             c.tabs.Add(tab);
         }
@@ -650,11 +659,12 @@ public static class ItemEditorScene
         button.colors = Theme.CellStates;
         var picture = new SceneObject("Picture");
         picture.SetParent(cell);
-        picture.AddComponent<Frame>().Stretch(new Padding(10, 10, 10, 22));
+        picture.AddComponent<Frame>().Stretch(new Padding(12, 12, 8, 25));
         var image = picture.AddComponent<Image>();
         image.raycastTarget = false;
         var label = Ui.Label(cell, "", Theme.SmallFontSize, Theme.Quiet, TextAlign.Centre);
-        label.Frame.Place(new Vector2(0.5f, 0), new Vector2(0, 11), new Vector2(80, 18));
+        label.Frame.Place(new Vector2(0.5f, 0), new Vector2(0, 5), new Vector2(80, 18));
+        label.minFontSize = Theme.SmallFontSize - 3;
         label.raycastTarget = false;
         var editorCell = cell.AddComponent<EditorTemplateCell>();
         editorCell.image = image;
