@@ -389,6 +389,8 @@ public static class ItemEditorScene
         var empty = Ui.Label(c.lists[4], "No saved mods yet. Save one, or import a mod file.", Theme.SmallFontSize, Theme.Quiet, TextAlign.Centre, name: "No mods");
         empty.Frame.Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(SideWidth - 4 * Theme.PanelPadding, 60));
         empty.GetComponent<LayoutItem>()!.ignoreLayout = true;
+        empty.wrap = true;
+        empty.anchor = Engine.Interface.TextAnchor.Top;
         editor.modListEmptyInformation = empty.Object;
 
         var bar = Ui.Row(c.lists[4].Parent!);

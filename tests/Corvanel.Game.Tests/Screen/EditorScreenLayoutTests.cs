@@ -70,6 +70,11 @@ public sealed class EditorScreenLayoutTests
         var problems = new List<string>();
         var root = c.canvas.Frame;
         CheckPanels(root, [c.templates, c.settings, c.colliderPanel], problems, "item");
+        // The saved page, empty on a fresh game, says so in words that fit.
+        game.Click(c.tabs[4]);
+        game.Frames(2);
+        Assert.True(c.editor.modListEmptyInformation!.ActiveInHierarchy);
+        CheckPanels(root, [c.templates], problems, "saved");
         if (c.settings.GetComponent<Frame>()!.VisibleRect.Overlaps(c.colliderPanel.GetComponent<Frame>()!.VisibleRect))
             problems.Add("the collider page covers the settings");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
