@@ -333,9 +333,18 @@ public static class ItemEditorScene
     /// <summary>The left panel: tabs over the four template lists and the saved mods.</summary>
     static void BuildLists(Controls c, SceneObject panel, ItemEditor editor)
     {
+        // What the panel is for, over its tabs: a first visit finds the stage empty and the settings hidden.
+        var title = Ui.Label(panel, "Templates", Theme.HeadingSize, Theme.TextColor, name: "Heading");
+        title.Frame.Place(new Vector2(0, 1), new Vector2(Theme.PanelPadding, -Theme.PanelPadding), new Vector2(SideWidth - 2 * Theme.PanelPadding, 26));
+        title.Frame.pivot = new Vector2(0, 1);
+        var line = Ui.Label(panel, "Pick one to make a new item from it", Theme.SmallFontSize, Theme.Quiet, name: "Hint");
+        line.Frame.Place(new Vector2(0, 1), new Vector2(Theme.PanelPadding, -Theme.PanelPadding - 26), new Vector2(SideWidth - 2 * Theme.PanelPadding, 18));
+        line.Frame.pivot = new Vector2(0, 1);
+        const float head = 26 + 18 + Theme.Gap;
+
         // Three tabs a row, each a third of the panel wide.
         var tabWidth = (SideWidth - 2 * Theme.PanelPadding - 2 * Theme.Gap) / 3;
-        var top = Theme.PanelPadding + 2 * TabHeight + 2 * Theme.Gap;
+        var top = Theme.PanelPadding + head + 2 * TabHeight + 2 * Theme.Gap;
         var contents = new List<SceneObject>();
         for (var i = 0; i < Tabs.Length; i++)
         {
@@ -349,7 +358,7 @@ public static class ItemEditorScene
             tab.Object.Find("Label")!.GetComponent<Text>()!.fontSize = Theme.SmallFontSize;
             var (column, row) = (i % 3, i / 3);
             tab.Frame().Place(new Vector2(0, 1),
-                new Vector2(Theme.PanelPadding + column * (tabWidth + Theme.Gap), -Theme.PanelPadding - row * (TabHeight + Theme.Gap)),
+                new Vector2(Theme.PanelPadding + column * (tabWidth + Theme.Gap), -Theme.PanelPadding - head - row * (TabHeight + Theme.Gap)),
                 new Vector2(tabWidth, TabHeight));
             c.tabs.Add(tab);
         }
@@ -372,6 +381,8 @@ public static class ItemEditorScene
         var empty = Ui.Label(c.lists[4], "No saved mods yet. Save one, or import a mod file.", Theme.SmallFontSize, Theme.Quiet, TextAlign.Centre, name: "No mods");
         empty.Frame.Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(SideWidth - 4 * Theme.PanelPadding, 60));
         empty.GetComponent<LayoutItem>()!.ignoreLayout = true;
+        empty.wrap = true;
+        empty.anchor = Engine.Interface.TextAnchor.Top;
         editor.modListEmptyInformation = empty.Object;
 
         var bar = Ui.Row(c.lists[4].Parent!);
@@ -632,7 +643,8 @@ public static class ItemEditorScene
     static SceneObject TemplateCell()
     {
         var (cell, button, image, label) = PictureTile.Build("Template cell", new Vector2(84, 84),
-            new Padding(10, 10, 10, 22), new Padding(2, 2, 55, 11), TileName.Caption);
+            new Padding(12, 12, 8, 25), new Padding(2, 2, 61, 5), TileName.Caption);
+        label.minFontSize = Theme.SmallFontSize - 3;
         var editorCell = cell.AddComponent<EditorTemplateCell>();
         editorCell.image = image;
         editorCell.nameText = label;

@@ -58,7 +58,7 @@ public sealed class EditorScreenLayoutTests
     [InlineData(1024, 600)]
     [InlineData(1280, 720)]
     [InlineData(2560, 1440)]
-    public void The_item_editor_settings_fit_and_their_buttons_share_each_row(int width, int height)
+    public void The_item_editor_panels_fit_and_their_buttons_share_each_row(int width, int height)
     {
         using var game = Play.Scene(ItemEditorScene.Name, width, height);
         game.Frames(2);
@@ -69,7 +69,12 @@ public sealed class EditorScreenLayoutTests
         game.Frames(2);
         var problems = new List<string>();
         var root = c.canvas.Frame;
-        CheckPanels(root, [c.settings, c.colliderPanel], problems, "item");
+        CheckPanels(root, [c.templates, c.settings, c.colliderPanel], problems, "item");
+        // The saved page, empty on a fresh game, says so in words that fit.
+        game.Click(c.tabs[4]);
+        game.Frames(2);
+        Assert.True(c.editor.modListEmptyInformation!.ActiveInHierarchy);
+        CheckPanels(root, [c.templates], problems, "saved");
         if (c.settings.GetComponent<Frame>()!.VisibleRect.Overlaps(c.colliderPanel.GetComponent<Frame>()!.VisibleRect))
             problems.Add("the collider page covers the settings");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
