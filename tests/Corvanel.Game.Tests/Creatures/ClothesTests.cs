@@ -165,6 +165,35 @@ public sealed class ClothesTests
         Assert.True(tilts[0] > 60, $"without a vest the body turned too, to {tilts[0]}°");
     }
 
+    [Fact]
+    public void A_shot_through_a_shirt_stains_the_shirt_where_it_went_in()
+    {
+        using var stage = new CreatureStage();
+        var pear = stage.Stand("Pear", x: 3);
+        stage.Wait(0.5f);
+        var torso = pear.bodyPartsBeh[0];
+        var shirt = DropOn(stage, "Shirt", torso).GetComponent<ClothBehaviour>()!;
+        Assert.True(shirt.isWeared);
+
+        var at = torso.Object.Position;
+        var pistol = stage.Game.Spawn("Pistol", at: (at.X - 2.5f, at.Y - 0.1f));
+        var body = pistol.GetComponent<Body>()!;
+        body.GravityScale = 0;
+        stage.Game.Frame();
+        body.Velocity = Vector2.Zero;
+        pistol.GetComponent<Interactable>()!.Interact();
+        stage.Wait(0.3f);
+
+        var stains = shirt.Object.Children.Where(c => c.name.StartsWith("Juice stain", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(stains);
+        var drawer = stains[0].GetComponent<Corvanel.Engine.Graphics.SpriteDrawer>()!;
+        Assert.Same(shirt.spriteRenderer, drawer.maskedBy);
+        Assert.Equal(shirt.spriteRenderer!.sortingOrder + 1, drawer.sortingOrder);
+        Assert.True(Vector2.Distance(stains[0].Position, at) < 0.6f, $"the stain sits at {stains[0].Position}, the torso at {at}");
+        stage.Look(at, 1.2f);
+        stage.Game.SavePicture("shirt-shot");
+    }
+
     static int CountCopiesOnLowerArms(HumanoidBehaviour creature, int clothID) =>
         Worn(creature.bodyPartsBeh[4]).FindAll(c => c.clothID == clothID).Count + Worn(creature.bodyPartsBeh[6]).FindAll(c => c.clothID == clothID).Count;
 

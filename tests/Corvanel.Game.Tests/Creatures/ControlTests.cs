@@ -22,6 +22,15 @@ public sealed class ControlTests
         pear.SetHumanoidControl();
         Assert.True(HumanoidController.isControlling);
         Assert.True(control.controlPanel!.ActiveSelf);
+        Assert.NotNull(control.controlIcon!.sprite);
+        Assert.Same(pear.controlSprite, control.controlIcon.sprite);
+
+        // The follow button follows and rings itself; a second press lets go.
+        control.Follow();
+        Assert.True(control.isFollowing && control.followButtonBlocker!.ActiveSelf);
+        Assert.Same(pear.Object, control.currentlyFollowing);
+        control.Follow();
+        Assert.False(control.isFollowing || control.followButtonBlocker.ActiveSelf);
 
         // D walks right; letting go stops the walk.
         var start = pear.Object.Position.X;
