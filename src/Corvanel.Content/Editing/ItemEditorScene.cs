@@ -9,6 +9,7 @@ using Corvanel.Engine.Objects;
 using Corvanel.Game.Core;
 using Corvanel.Game.Core.Inventory;
 using Corvanel.Game.Editing;
+using static Corvanel.Content.Editing.EditorPanels;
 
 namespace Corvanel.Content.Editing;
 
@@ -256,12 +257,12 @@ public static class ItemEditorScene
 
         var locked = Ui.Row(column.Object, column: true);
         Height(locked.Object, 150);
-        Label(locked.Object, "Pixels per unit");
+        Caption(locked.Object, "Pixels per unit");
         c.pixelsPerUnit = Ui.Slider(locked.Object, 10, 400, 100, wholeNumbers: false);
         Height(c.pixelsPerUnit.Object, Theme.SmallControl);
         c.pixelsPerUnit.onValueChanged.Bind(editor, nameof(ItemEditor.SetPixelsPerUnit));
         editor.pixelsPerUnitSlider = new SliderView(c.pixelsPerUnit);
-        Label(locked.Object, "Layer");
+        Caption(locked.Object, "Layer");
         c.layer = Ui.TextField(locked.Object, "0");
         Height(c.layer.Object, Theme.ControlHeight);
         c.layer.onValueChanged.Bind(editor, nameof(ItemEditor.SetLayer));
@@ -273,7 +274,7 @@ public static class ItemEditorScene
         coverText.Frame.Stretch();
         editor.loadTextureLocker = cover.Object;
 
-        Label(column.Object, "Category");
+        Caption(column.Object, "Category");
         c.category = Ui.Dropdown(column.Object, [.. Categories.Select(static k => k.ToString())]);
         Height(c.category.Object, Theme.ControlHeight);
         editor.categoriesDropdown = new DropdownView(c.category);
@@ -493,33 +494,11 @@ public static class ItemEditorScene
 
     static void BuildColliderPanel(Controls c, SceneObject root, ItemEditor editor, ItemEditorCollidersManager colliders)
     {
-        var panel = Ui.Panel(root, name: "Collider settings");
+        var (panel, autoGenerate, addBox, addCircle, addPolygon, list, done) = EditorPanels.Colliders(root, colliders, ColliderPanelWidth, nameLeft: 12);
         panel.Place(new Vector2(1, 1), new Vector2(-Margin - SideWidth - Theme.Gap, -Margin), new Vector2(ColliderPanelWidth, 380));
         c.colliderPanel = panel.Object;
         editor.colliderSettings = panel.Object;
-        colliders.collidersList = panel.Object;
-        var column = Ui.Row(panel.Object, column: true);
-        column.Stretch(new Padding(Theme.PanelPadding));
-        Heading(column.Object, "Colliders");
-        c.autoGenerate = Ui.Toggle(column.Object, "Generate from picture", on: true);
-        Height(c.autoGenerate.Object, Theme.SmallControl);
-        c.autoGenerate.onValueChanged.Bind(colliders, nameof(ItemEditorCollidersManager.ChangeGenerationToggle));
-        colliders.autoGenerationToggle = new ToggleView(c.autoGenerate);
-        var add = Ui.Row(column.Object);
-        Height(add.Object, Theme.ControlHeight);
-        c.addBox = Ui.Button(add.Object, "Box");
-        c.addCircle = Ui.Button(add.Object, "Circle");
-        c.addPolygon = Ui.Button(add.Object, "Polygon");
-        c.addBox.onClick.Bind(colliders, nameof(ItemEditorCollidersManager.AddBoxButton));
-        c.addCircle.onClick.Bind(colliders, nameof(ItemEditorCollidersManager.AddCircleButton));
-        c.addPolygon.onClick.Bind(colliders, nameof(ItemEditorCollidersManager.AddPolygonButton));
-        var list = Ui.Row(column.Object, column: true);
-        Height(list.Object, 180);
-        c.colliderList = list.Object;
-        colliders.collidersContent = list.Object;
-        colliders.colliderCellPrefab = ColliderCell();
-        c.closeColliders = Ui.Button(column.Object, "Done", quiet: true);
-        Height(c.closeColliders.Object, Theme.ControlHeight);
+        (c.autoGenerate, c.addBox, c.addCircle, c.addPolygon, c.colliderList, c.closeColliders) = (autoGenerate, addBox, addCircle, addPolygon, list, done);
 
         c.colliders.onClick.Bind(panel.Object, nameof(SceneObject.SetActive), true);
         c.colliders.onClick.Bind(editor, nameof(ItemEditor.SetColliderSettings), true);
@@ -635,45 +614,6 @@ public static class ItemEditorScene
         editorCell.button = button;
         cell.SetActive(false);
         return cell;
-    }
-
-    static SceneObject ColliderCell()
-    {
-        var cell = new SceneObject("Collider cell");
-        cell.AddComponent<Frame>().size = new Vector2(ColliderPanelWidth - 2 * Theme.PanelPadding, Theme.SmallControl);
-        cell.AddComponent<LayoutItem>().preferredHeight = Theme.SmallControl;
-        var back = cell.AddComponent<Image>();
-        back.color = Theme.Cell;
-        back.cornerRadius = Theme.CellRadius;
-        var label = Ui.Label(cell, "", Theme.SmallFontSize, Theme.TextColor);
-        label.Frame.Place(new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(140, 20));
-        label.raycastTarget = false;
-        var delete = Ui.IconButton(cell, "delete", size: Theme.SmallControl - 4);
-        delete.Frame().Place(new Vector2(1, 0.5f), new Vector2(-Theme.SmallControl / 2, 0), new Vector2(Theme.SmallControl - 4, Theme.SmallControl - 4));
-        delete.Object.name = "Delete";
-        var editorCell = cell.AddComponent<EditorTemplateCell>();
-        editorCell.nameText = label;
-        editorCell.button = delete;
-        cell.SetActive(false);
-        return cell;
-    }
-
-    static void Heading(SceneObject parent, string text)
-    {
-        var t = Ui.Label(parent, text, Theme.HeadingSize, Theme.TextColor, name: text + " heading");
-        Height(t.Object, 28);
-    }
-
-    static void Label(SceneObject parent, string text)
-    {
-        var t = Ui.Label(parent, text, Theme.SmallFontSize, Theme.Quiet, name: text + " label");
-        Height(t.Object, 20);
-    }
-
-    static void Height(SceneObject o, float height)
-    {
-        var item = o.GetComponent<LayoutItem>() ?? o.AddComponent<LayoutItem>();
-        item.preferredHeight = height;
     }
 
     /// <summary>The mod's icon; an empty icon leaves the cell plain rather than white.</summary>

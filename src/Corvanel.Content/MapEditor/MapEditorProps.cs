@@ -10,6 +10,7 @@ using Corvanel.Game.Core.Inventory;
 using Corvanel.Game.Core.Menu;
 using Corvanel.Game.Mapping;
 using Corvanel.Game.Saving;
+using static Corvanel.Content.Editing.EditorPanels;
 
 namespace Corvanel.Content.MapEditor;
 
@@ -186,11 +187,5 @@ public static class MapEditorProps
         var toggle = Ui.Toggle(column, label);
         Height(toggle.Object, Theme.SmallControl);
         return toggle;
-    }
-
-    static void Height(SceneObject o, float height)
-    {
-        var item = o.GetComponent<LayoutItem>() ?? o.AddComponent<LayoutItem>();
-        item.preferredHeight = height;
     }
 }
