@@ -6,7 +6,6 @@ using Corvanel.Engine.Physics;
 using Corvanel.Game.Core;
 using Corvanel.Game.Core.Helpers;
 using Corvanel.Game.Core.Inventory;
-using Corvanel.Game.Items.Explosives;
 using Corvanel.Game.Items.Vehicles;
 using Corvanel.Game.Items.Weapons;
 using static Corvanel.Content.Catalogue.ItemBuilder;

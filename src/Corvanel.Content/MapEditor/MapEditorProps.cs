@@ -1,7 +1,6 @@
 using System.Numerics;
 using Corvanel.Content.Maps;
 using Corvanel.Content.Screens;
-using Corvanel.Engine;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Interface;
 using Corvanel.Engine.Objects;
@@ -9,7 +8,6 @@ using Corvanel.Engine.Physics;
 using Corvanel.Game.Core.Inventory;
 using Corvanel.Game.Core.Menu;
 using Corvanel.Game.Mapping;
-using Corvanel.Game.Saving;
 using static Corvanel.Content.Editing.EditorPanels;
 
 namespace Corvanel.Content.MapEditor;

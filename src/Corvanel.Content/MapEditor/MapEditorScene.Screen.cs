@@ -6,7 +6,6 @@ using Corvanel.Engine;
 using Corvanel.Engine.Interface;
 using Corvanel.Engine.Objects;
 using Corvanel.Game.Core.Menu;
-using Corvanel.Game.Editing;
 using Corvanel.Game.Mapping;
 using static Corvanel.Content.Editing.EditorPanels;
 using Editor = Corvanel.Game.Mapping.MapEditor;

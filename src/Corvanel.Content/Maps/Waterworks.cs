@@ -1,7 +1,6 @@
 using System.Numerics;
 using Corvanel.Content.Effects;
 using Corvanel.Content.Sounds;
-using Corvanel.Engine;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
