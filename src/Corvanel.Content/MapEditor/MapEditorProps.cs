@@ -1,7 +1,6 @@
 using System.Numerics;
 using Corvanel.Content.Maps;
 using Corvanel.Content.Screens;
-using Corvanel.Engine;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Interface;
 using Corvanel.Engine.Objects;
@@ -9,7 +8,7 @@ using Corvanel.Engine.Physics;
 using Corvanel.Game.Core.Inventory;
 using Corvanel.Game.Core.Menu;
 using Corvanel.Game.Mapping;
-using Corvanel.Game.Saving;
+using static Corvanel.Content.Editing.EditorPanels;
 
 namespace Corvanel.Content.MapEditor;
 
@@ -186,11 +185,5 @@ public static class MapEditorProps
         var toggle = Ui.Toggle(column, label);
         Height(toggle.Object, Theme.SmallControl);
         return toggle;
-    }
-
-    static void Height(SceneObject o, float height)
-    {
-        var item = o.GetComponent<LayoutItem>() ?? o.AddComponent<LayoutItem>();
-        item.preferredHeight = height;
     }
 }

@@ -1,12 +1,13 @@
 using System.Numerics;
+using Corvanel.Content.Editing;
 using Corvanel.Content.Maps;
 using Corvanel.Content.Screens;
 using Corvanel.Engine;
 using Corvanel.Engine.Interface;
 using Corvanel.Engine.Objects;
 using Corvanel.Game.Core.Menu;
-using Corvanel.Game.Editing;
 using Corvanel.Game.Mapping;
+using static Corvanel.Content.Editing.EditorPanels;
 using Editor = Corvanel.Game.Mapping.MapEditor;
 
 namespace Corvanel.Content.MapEditor;
@@ -294,17 +295,17 @@ public static partial class MapEditorScene
         c.loadTexture = Ui.Button(pictureRows.Object, "Picture");
         Height(c.loadTexture.Object, Theme.ControlHeight);
         c.loadTexture.onClick.Bind(editor, nameof(Editor.LoadTexture));
-        SmallLabel(pictureRows.Object, "Pixels per unit");
+        Caption(pictureRows.Object, "Pixels per unit");
         (c.pixelsPerUnit, c.pixelsPerUnitText) = SliderRow(pictureRows.Object, 10, 400, 100);
         c.pixelsPerUnit.onValueChanged.Bind(editor, nameof(Editor.ChangePixelsPerUnit), c.pixelsPerUnitText);
         editor.pixelsPerUnitSlider = c.pixelsPerUnit;
 
-        SmallLabel(main.Object, "Transparency");
+        Caption(main.Object, "Transparency");
         (c.transparency, c.transparencyText) = SliderRow(main.Object, 0, 255, 255);
         c.transparency.onValueChanged.Bind(editor, nameof(Editor.ChangeTransparency), c.transparencyText);
         editor.transparencySlider = c.transparency;
 
-        SmallLabel(main.Object, "Drawing");
+        Caption(main.Object, "Drawing");
         c.drawMode = Ui.Dropdown(main.Object, ["Tiled", "Stretched"]);
         Height(c.drawMode.Object, Theme.ControlHeight);
         c.drawMode.onValueChanged.Bind(editor, nameof(Editor.SetDrawMode));
@@ -360,35 +361,11 @@ public static partial class MapEditorScene
     {
         var editor = c.editor;
         var colliders = c.collidersManager;
-        var panel = Ui.Panel(root, name: "Collider settings");
+        var (panel, autoGenerate, addBox, addCircle, addPolygon, _, done) = EditorPanels.Colliders(root, colliders, SideWidth, nameLeft: 12 + 70);
         panel.Place(new Vector2(1, 1), new Vector2(-Margin - SideWidth - Theme.Gap, -Margin - Theme.ControlHeight - Theme.Gap), new Vector2(SideWidth, 380));
-        panel.pivot = new Vector2(1, 1);
         c.colliderPage = panel.Object;
         editor.colliderSettings = panel.Object;
-        colliders.collidersList = panel.Object;
-        var column = Ui.Row(panel.Object, column: true);
-        column.Stretch(new Padding(Theme.PanelPadding));
-        Heading(column.Object, "Colliders");
-        c.autoGenerate = Ui.Toggle(column.Object, "Generate from picture", on: true);
-        Height(c.autoGenerate.Object, Theme.SmallControl);
-        c.autoGenerate.onValueChanged.Bind(colliders, nameof(ItemEditorCollidersManager.ChangeGenerationToggle));
-        colliders.autoGenerationToggle = new ToggleView(c.autoGenerate);
-        var add = Ui.Row(column.Object);
-        Height(add.Object, Theme.ControlHeight);
-        c.addBox = Ui.Button(add.Object, "Box");
-        c.addCircle = Ui.Button(add.Object, "Circle");
-        c.addPolygon = Ui.Button(add.Object, "Polygon");
-        // The three share the row equally: at their own widths the last one ran past the page's edge.
-        Share(c.addBox, c.addCircle, c.addPolygon);
-        c.addBox.onClick.Bind(colliders, nameof(ItemEditorCollidersManager.AddBoxButton));
-        c.addCircle.onClick.Bind(colliders, nameof(ItemEditorCollidersManager.AddCircleButton));
-        c.addPolygon.onClick.Bind(colliders, nameof(ItemEditorCollidersManager.AddPolygonButton));
-        var list = Ui.Row(column.Object, column: true);
-        Height(list.Object, 180);
-        colliders.collidersContent = list.Object;
-        colliders.colliderCellPrefab = ColliderCell();
-        c.closeColliders = Ui.Button(column.Object, "Done", quiet: true);
-        Height(c.closeColliders.Object, Theme.ControlHeight);
+        (c.autoGenerate, c.addBox, c.addCircle, c.addPolygon, c.closeColliders) = (autoGenerate, addBox, addCircle, addPolygon, done);
 
         // The page shows the selected element's shapes while it is open.
         c.colliders.onClick.AddListener(() => SetColliderPage(c, true));
@@ -404,27 +381,6 @@ public static partial class MapEditorScene
         var shown = open && !element.isAutoGenerateColliders;
         element.SetColliderCellsActive(shown);
         element.SetCollidersPreviewActive(shown);
-    }
-
-    static SceneObject ColliderCell()
-    {
-        var cell = new SceneObject("Collider cell");
-        cell.AddComponent<Frame>().size = new Vector2(SideWidth - 2 * Theme.PanelPadding, Theme.SmallControl);
-        cell.AddComponent<LayoutItem>().preferredHeight = Theme.SmallControl;
-        var back = cell.AddComponent<Image>();
-        back.color = Theme.Cell;
-        back.cornerRadius = Theme.CellRadius;
-        var label = Ui.Label(cell, "", Theme.SmallFontSize, Theme.TextColor);
-        label.Frame.Place(new Vector2(0, 0.5f), new Vector2(12 + 70, 0), new Vector2(140, 20));
-        label.raycastTarget = false;
-        var delete = Ui.IconButton(cell, "delete", size: Theme.SmallControl - 4);
-        delete.Frame().Place(new Vector2(1, 0.5f), new Vector2(-Theme.SmallControl / 2, 0), new Vector2(Theme.SmallControl - 4, Theme.SmallControl - 4));
-        delete.Object.name = "Delete";
-        var editorCell = cell.AddComponent<EditorTemplateCell>();
-        editorCell.nameText = label;
-        editorCell.button = delete;
-        cell.SetActive(false);
-        return cell;
     }
 
     /// <summary>Test, and leave, at the top right.</summary>
@@ -473,18 +429,6 @@ public static partial class MapEditorScene
         return field;
     }
 
-    static void Heading(SceneObject parent, string text)
-    {
-        var t = Ui.Label(parent, text, Theme.HeadingSize, Theme.TextColor, name: text + " heading");
-        Height(t.Object, 28);
-    }
-
-    static void SmallLabel(SceneObject parent, string text)
-    {
-        var t = Ui.Label(parent, text, Theme.SmallFontSize, Theme.Quiet, name: text + " label");
-        Height(t.Object, 20);
-    }
-
     /// <summary>A quiet line of help; one that does not fit the page's width goes on to a second line.</summary>
     static Text Note(SceneObject parent, string text, Color? colour = null, string name = "Note")
     {
@@ -496,27 +440,10 @@ public static partial class MapEditorScene
         return t;
     }
 
-    /// <summary>Makes the buttons of a row equally wide, together as wide as the row.</summary>
-    static void Share(params Button[] buttons)
-    {
-        foreach (var b in buttons)
-        {
-            var item = b.Object.GetComponent<LayoutItem>() ?? b.Object.AddComponent<LayoutItem>();
-            item.preferredWidth = 0;
-            item.flexibleWidth = 1;
-        }
-    }
-
     static void Width(SceneObject o, float width)
     {
         var item = o.GetComponent<LayoutItem>() ?? o.AddComponent<LayoutItem>();
         item.preferredWidth = width;
         item.flexibleWidth = 0;
-    }
-
-    static void Height(SceneObject o, float height)
-    {
-        var item = o.GetComponent<LayoutItem>() ?? o.AddComponent<LayoutItem>();
-        item.preferredHeight = height;
     }
 }

@@ -8,7 +8,6 @@ using Corvanel.Engine.Interface;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
 using Corvanel.Game.Core;
-using Corvanel.Game.Core.Menu;
 using Corvanel.Game.Editing;
 using Corvanel.Game.Mapping;
 using Corvanel.Game.Saving;
