@@ -125,6 +125,31 @@ public class BodyTests
         }
     }
 
+    // The write-back skips sleeping bodies that nothing moved; one carried off by its moving parent is still put back.
+    [Fact]
+    public void ASleepingChildBodyKeepsItsPlaceWhileItsParentBodyMovesAway()
+    {
+        using var game = new EngineScope();
+        PhysicsRig.Ground();
+        var parent = PhysicsRig.Box("parent", new Vector2(-3, 3), new Vector2(0.5f, 0.5f), mass: 1);
+        var parentBody = parent.GetComponent<Body>()!;
+        parentBody.GravityScale = 0;
+        parentBody.SleepingAllowed = false;
+        var child = PhysicsRig.Box("child", new Vector2(0, 0.25f), new Vector2(0.5f, 0.5f), mass: 1, parent: parent);
+        var body = child.GetComponent<Body>()!;
+        for (var i = 0; i < 200 && !body.IsSleeping; i++)
+            game.Steps(1);
+        Assert.True(body.IsSleeping);
+        var at = child.Position;
+
+        parentBody.Velocity = new Vector2(5, 0);
+        game.Steps(20);
+        Assert.True(parent.Position.X > -1.5f, $"the parent did not move: {parent.Position.X}");
+        Assert.True(body.IsSleeping);
+        Assert.Equal(at.X, child.Position.X, 0.001f);
+        Assert.Equal(at.Y, child.Position.Y, 0.001f);
+    }
+
     [Fact]
     public void GravityIsNinePointEightOneDownAndForcesAddUpUntilTheStep()
     {
