@@ -1,3 +1,4 @@
+using Corvanel.Engine;
 using Corvanel.Engine.Objects;
 
 namespace Corvanel.Game.Creatures;
@@ -105,9 +106,45 @@ public partial class HumanoidBehaviour
         if (animator.Exists())
             animator.SetTrigger(IdleTrigger);
         if (savedPartForces.Count > 0)
+        {
+            BeginRise(RiseLength());
             LoadParametres();
+        }
         isAnimating = false;
         isSitting = false;
+    }
+
+    /// <summary>Degrees per second, at most, that a part let go by a pose eases over toward its upright angle.</summary>
+    const float RiseRate = 60;
+
+    /// <summary>The longest rise out of a pose, in seconds.</summary>
+    const float MaxRise = 1.6f;
+
+    /// <summary>
+    /// How long the parts the pose lets go of take to ease upright: long enough for the widest turn among them at
+    /// <see cref="RiseRate"/>, so the whole body unfolds together and the feet stay on the ground.
+    /// </summary>
+    float RiseLength()
+    {
+        var widest = 0f;
+        for (var i = 0; i < bodyPartsBeh.Count && i < savedAnimationStates.Count; i++)
+        {
+            var part = bodyPartsBeh[i];
+            if (part.Exists() && part.isAnimating && !savedAnimationStates[i] && part.rb.Exists())
+                widest = MathF.Max(widest, MathF.Abs(MathX.DeltaAngle(part.rb.Rotation, part.targetRotation)));
+        }
+        return MathF.Min(widest / RiseRate, MaxRise);
+    }
+
+    /// <summary>Starts the ease upright on every part the ending pose is about to let go of.</summary>
+    void BeginRise(float length)
+    {
+        for (var i = 0; i < bodyPartsBeh.Count && i < savedAnimationStates.Count; i++)
+        {
+            var part = bodyPartsBeh[i];
+            if (part.Exists() && part.isAnimating && !savedAnimationStates[i])
+                part.BeginRise(length);
+        }
     }
 
     /// <summary>Starts the sit pose; while it runs the parts keep balancing even off the ground.</summary>

@@ -92,6 +92,10 @@ public partial class LivingPart : Component
     [NotCopied]
     LivingBehaviour? living;
 
+    // The ease from a pose's angle over to the upright one; see BeginRise.
+    [NotCopied]
+    float riseFrom, riseLength, riseTime;
+
     /// <summary>Seconds of real time between the over-angle checks.</summary>
     const float CheckAngleInterval = 0.5f;
 
@@ -157,10 +161,40 @@ public partial class LivingPart : Component
             return;
         var step = GameTime.StepDelta;
         var sitting = humanBeh is { isSitting: true };
+        var upright = RiseTarget(step);
         if (isBalancing && ((isGlobalGrounded && !isKnockout && IsAlive && !isAnimating) || (sitting && IsAlive)))
-            TurnToward(targetRotation, force / forceDivider * step);
+            TurnToward(upright, force / forceDivider * step);
         if (isAnimating && !isKnockout && IsAlive && target is not null)
             TurnToward(target.Angle, animForce * step);
+    }
+
+    /// <summary>
+    /// Starts easing the balancing target from the part's present angle over to its upright one, over
+    /// <paramref name="length"/> seconds of game time. Called as a pose lets go of the part: a leg folded under the
+    /// body and pulled straight at full balancing strength would fling the creature off the ground.
+    /// </summary>
+    public void BeginRise(float length)
+    {
+        if (!rb.Exists() || length <= 0)
+            return;
+        riseFrom = rb.Rotation;
+        riseLength = length;
+        riseTime = 0;
+    }
+
+    /// <summary>The part is still easing over to its upright angle after a pose.</summary>
+    public bool IsRising => riseTime < riseLength;
+
+    /// <summary>The angle the part balances toward this step: the upright one, or the eased one while rising.</summary>
+    float RiseTarget(float step)
+    {
+        if (!IsRising)
+            return targetRotation;
+        riseTime += step;
+        var s = Math.Clamp(riseTime / riseLength, 0, 1);
+        // Smooth at both ends, so the body is neither jerked up at the start nor thrown on at the end.
+        s = s * s * (3 - 2 * s);
+        return MathX.LerpAngle(riseFrom, targetRotation, s);
     }
 
     /// <summary>
