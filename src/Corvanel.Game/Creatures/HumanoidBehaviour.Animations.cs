@@ -107,8 +107,9 @@ public partial class HumanoidBehaviour
             animator.SetTrigger(IdleTrigger);
         if (savedPartForces.Count > 0)
         {
-            BeginRise(RiseLength());
+            MarkLetGo();
             LoadParametres();
+            BeginRise();
         }
         isAnimating = false;
         isSitting = false;
@@ -120,30 +121,49 @@ public partial class HumanoidBehaviour
     /// <summary>The longest rise out of a pose, in seconds.</summary>
     const float MaxRise = 1.6f;
 
+    /// <summary>The trunk leans at most this far, in degrees, for the body to rise out of a pose.</summary>
+    const float RiseLean = 45;
+
     /// <summary>
-    /// How long the parts the pose lets go of take to ease upright: long enough for the widest turn among them at
-    /// <see cref="RiseRate"/>, so the whole body unfolds together and the feet stay on the ground.
+    /// Marks the parts the ending pose lets go of: they follow the rig now and will balance after it. Only a body
+    /// upright on the ground rises; one that lands in a heap from a fall catches itself at full strength.
     /// </summary>
-    float RiseLength()
+    void MarkLetGo()
     {
-        var widest = 0f;
-        for (var i = 0; i < bodyPartsBeh.Count && i < savedAnimationStates.Count; i++)
+        var trunk = mainLivingPart;
+        var rises = isGrounded && trunk.Exists() && trunk.rb.Exists()
+            && MathF.Abs(MathX.DeltaAngle(trunk.rb.Rotation, trunk.targetRotation)) <= RiseLean;
+        for (var i = 0; i < bodyPartsBeh.Count; i++)
         {
             var part = bodyPartsBeh[i];
-            if (part.Exists() && part.isAnimating && !savedAnimationStates[i] && part.rb.Exists())
-                widest = MathF.Max(widest, MathF.Abs(MathX.DeltaAngle(part.rb.Rotation, part.targetRotation)));
+            if (part.Exists())
+                part.letGoByPose = rises && part.isAnimating && i < savedAnimationStates.Count && !savedAnimationStates[i];
         }
-        return MathF.Min(widest / RiseRate, MaxRise);
     }
 
-    /// <summary>Starts the ease upright on every part the ending pose is about to let go of.</summary>
-    void BeginRise(float length)
+    /// <summary>
+    /// The parts let go of ease upright over one time, long enough for the widest turn among them at
+    /// <see cref="RiseRate"/>: the whole body unfolds together and the feet stay on the ground.
+    /// </summary>
+    void BeginRise()
     {
-        for (var i = 0; i < bodyPartsBeh.Count && i < savedAnimationStates.Count; i++)
+        var widest = 0f;
+        foreach (var part in bodyPartsBeh)
         {
-            var part = bodyPartsBeh[i];
-            if (part.Exists() && part.isAnimating && !savedAnimationStates[i])
-                part.BeginRise(length);
+            if (!part.Exists() || !part.letGoByPose)
+                continue;
+            var turn = part.BeginRise();
+            if (turn < 0)
+                part.letGoByPose = false;
+            widest = MathF.Max(widest, turn);
+        }
+        var length = MathF.Min(widest / RiseRate, MaxRise);
+        foreach (var part in bodyPartsBeh)
+        {
+            if (!part.Exists() || !part.letGoByPose)
+                continue;
+            part.SetRiseLength(length);
+            part.letGoByPose = false;
         }
     }
 

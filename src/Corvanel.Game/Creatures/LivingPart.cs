@@ -94,7 +94,11 @@ public partial class LivingPart : Component
 
     // The ease from a pose's angle over to the upright one; see BeginRise.
     [NotCopied]
-    float riseFrom, riseLength, riseTime;
+    float riseFrom, riseTurn, riseLength, riseTime;
+
+    /// <summary>The running pose is about to let go of this part; see HumanoidBehaviour.StopAnimation.</summary>
+    [NotCopied]
+    public bool letGoByPose;
 
     /// <summary>Seconds of real time between the over-angle checks.</summary>
     const float CheckAngleInterval = 0.5f;
@@ -157,7 +161,13 @@ public partial class LivingPart : Component
 
     protected override void OnStep()
     {
-        if (isControlled || !rb.Exists() || rb.Kind == BodyKind.Static)
+        if (isControlled)
+        {
+            // Whoever turns the part now has the last word on its angle; a rise left over would pull it back later.
+            riseLength = 0;
+            return;
+        }
+        if (!rb.Exists() || rb.Kind == BodyKind.Static)
             return;
         var step = GameTime.StepDelta;
         var sitting = humanBeh is { isSitting: true };
@@ -169,17 +179,37 @@ public partial class LivingPart : Component
     }
 
     /// <summary>
-    /// Starts easing the balancing target from the part's present angle over to its upright one, over
-    /// <paramref name="length"/> seconds of game time. Called as a pose lets go of the part: a leg folded under the
-    /// body and pulled straight at full balancing strength would fling the creature off the ground.
+    /// Starts easing the balancing target from the part's present angle over to its upright one, the way round its
+    /// joint allows, and returns the degrees to go, or −1 when the part takes no rise. Called as a pose lets go of the part: a leg folded under the body
+    /// and pulled straight at full balancing strength would fling the creature off the ground.
+    /// <see cref="SetRiseLength"/> then sets how long the ease takes; until then the part balances upright at once.
     /// </summary>
-    public void BeginRise(float length)
+    public float BeginRise()
     {
-        if (!rb.Exists() || length <= 0)
-            return;
+        riseTime = riseLength = 0;
+        if (!rb.Exists())
+            return -1;
         riseFrom = rb.Rotation;
-        riseLength = length;
-        riseTime = 0;
+        riseTurn = MathX.DeltaAngle(riseFrom, targetRotation);
+        if (connectedJoint is { UseLimits: true } joint && joint.Exists())
+        {
+            // A joint pressed past its limits (a tumble, a fall) is left to full strength, which levers it back.
+            var angle = joint.JointAngle;
+            if (angle < MathF.Min(joint.LowerAngle, joint.UpperAngle) || angle > MathF.Max(joint.LowerAngle, joint.UpperAngle))
+                return -1;
+            riseTurn = WayRound(riseTurn, angle, joint.LowerAngle, joint.UpperAngle);
+        }
+        return MathF.Abs(riseTurn);
+    }
+
+    /// <summary>Seconds of game time the rise begun by <see cref="BeginRise"/> takes.</summary>
+    public void SetRiseLength(float length) => riseLength = MathF.Max(0, length);
+
+    /// <summary>A turn of the creature mirrors the rise with the body.</summary>
+    public void MirrorRise()
+    {
+        riseFrom = -riseFrom;
+        riseTurn = -riseTurn;
     }
 
     /// <summary>The part is still easing over to its upright angle after a pose.</summary>
@@ -194,7 +224,7 @@ public partial class LivingPart : Component
         var s = Math.Clamp(riseTime / riseLength, 0, 1);
         // Smooth at both ends, so the body is neither jerked up at the start nor thrown on at the end.
         s = s * s * (3 - 2 * s);
-        return MathX.LerpAngle(riseFrom, targetRotation, s);
+        return riseFrom + s * riseTurn;
     }
 
     /// <summary>
