@@ -180,9 +180,10 @@ public partial class LivingPart : Component
 
     /// <summary>
     /// Starts easing the balancing target from the part's present angle over to its upright one, the way round its
-    /// joint allows, and returns the degrees to go, or −1 when the part takes no rise. Called as a pose lets go of the part: a leg folded under the body
-    /// and pulled straight at full balancing strength would fling the creature off the ground.
-    /// <see cref="SetRiseLength"/> then sets how long the ease takes; until then the part balances upright at once.
+    /// joint allows, and returns the degrees to go, or −1 when the part takes no rise. Called as a pose lets go of
+    /// the part: a leg folded under the body and pulled straight at full balancing strength would fling the creature
+    /// off the ground. <see cref="SetRiseLength"/> then sets how long the ease takes; until then the part balances
+    /// upright at once.
     /// </summary>
     public float BeginRise()
     {
@@ -205,11 +206,12 @@ public partial class LivingPart : Component
     /// <summary>Seconds of game time the rise begun by <see cref="BeginRise"/> takes.</summary>
     public void SetRiseLength(float length) => riseLength = MathF.Max(0, length);
 
-    /// <summary>A turn of the creature mirrors the rise with the body.</summary>
+    /// <summary>A turn of the creature mirrors the rise with the body; it still ends at the upright angle.</summary>
     public void MirrorRise()
     {
+        var end = riseFrom + riseTurn;
         riseFrom = -riseFrom;
-        riseTurn = -riseTurn;
+        riseTurn = -riseTurn + MathX.DeltaAngle(-end, targetRotation);
     }
 
     /// <summary>The part is still easing over to its upright angle after a pose.</summary>
