@@ -64,7 +64,7 @@ internal static partial class Bench
         for (var i = 0; i < SavedCreatures; i++)
         {
             var o = SpawnManager.SpawnEntry(Pear, new Vector2(CreaturesLeft + i * Spacing * 2, BodyPlan.StandingHeight + 0.01f), false)!;
-            creatures.Add(o.GetComponent<HumanoidBehaviour>()!);
+            creatures.Add(SpawnManager.MainRecordOf(o)!.GetComponent<HumanoidBehaviour>()!);
         }
         Run(1f);
         int[] wounded = [BodyPlan.Head, BodyPlan.Torso, BodyPlan.UpperArm];

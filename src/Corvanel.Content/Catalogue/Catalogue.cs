@@ -61,6 +61,8 @@ public static partial class Catalogue
         AddClothes(list);
         AddContraptions(list);
         LinkAcrossPages(list);
+        CompositeIcons.Compose(list);
+        ShotSounds.Fill(list);
         return [.. list];
     }
 

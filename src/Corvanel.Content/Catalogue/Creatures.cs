@@ -16,9 +16,13 @@ public static partial class Catalogue
         entries.Add(Carrot());
         entries.Add(Tomato());
         entries.Add(Broccoli());
-        // Every creature turns into the same spider.
+        // Every creature turns into the same spider; its catalogue picture stands for it on the control panel.
         for (var i = start; i < entries.Count; i++)
-            entries[i].item!.GetComponent<Game.Core.ObjectMediator>()!.mainObject!.GetComponent<Game.Creatures.HumanoidBehaviour>()!.mainLivingPart!.spiderVariant = spider.item;
+        {
+            var creature = entries[i].item!.GetComponent<Game.Core.ObjectMediator>()!.mainObject!.GetComponent<Game.Creatures.HumanoidBehaviour>()!;
+            creature.mainLivingPart!.spiderVariant = spider.item;
+            creature.controlSprite = entries[i].itemIcon;
+        }
         entries.Add(spider);
     }
 

@@ -134,7 +134,7 @@ public static partial class Catalogue
         text.SetActive(false);
         var display = b.Root.AddComponent<DisplayBehaviour>();
         display.textObject = text;
-        return b.OnActivate(display, nameof(DisplayBehaviour.TurnActive));
+        return b.OnActivate(display, nameof(DisplayBehaviour.TurnActive)).Clicks(GadgetSounds.LampClick);
     }
 
     static ItemData WallClock()
@@ -145,6 +145,8 @@ public static partial class Catalogue
             .Circle(0.48f);
         var hour = b.Piece("Hour hand", "gadgets/clock-hour", at: (16, 16), order: 1);
         var minute = b.Piece("Minute hand", "gadgets/clock-minute", at: (16, 16), order: 2);
+        // A quarter past twelve until the clock first reads the time; the cell icon shows the hands so.
+        hour.LocalAngle = 90;
         return b.With<ClockBehaviour>(c => (c.hourHand, c.minuteHand) = (hour, minute));
     }
 

@@ -60,6 +60,9 @@ public sealed partial class ItemBuilder
         var vest = Root.AddComponent<WaterWestBehaviour>();
         vest.physicalBehaviour = RequireRecord();
         vest.clothBehaviour = RequireCloth();
+        // The vest must feel the water while it is worn: it keeps its collider and is held on by a joint, so it is
+        // submerged with its wearer and its pull turns the body through that joint.
+        vest.clothBehaviour.disableCollisionOnWear = false;
         return this;
     }
 

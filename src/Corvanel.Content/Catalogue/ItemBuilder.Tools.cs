@@ -44,6 +44,14 @@ public sealed partial class ItemBuilder
         return Activates(heater, nameof(HeaterBehaviour.Interact));
     }
 
+    /// <summary>Plays <paramref name="sound"/> from the item each time it is used.</summary>
+    public ItemBuilder Clicks(SoundRecipe sound)
+    {
+        var point = Root.GetComponent<Interactable>() ?? Root.AddComponent<Interactable>();
+        point.onInteract.Bind(RequireRecord(), nameof(PhysicalBehaviour.MakeSound), sound.Clip);
+        return this;
+    }
+
     ItemBuilder Activates(Corvanel.Engine.Objects.Component target, string operation)
     {
         var point = Root.GetComponent<Interactable>() ?? Root.AddComponent<Interactable>();

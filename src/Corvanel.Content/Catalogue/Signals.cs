@@ -46,7 +46,8 @@ public static partial class Catalogue
         var knob = b.Decoration("Knob", "signals/switch-knob", at: (10, 20));
         return b.Label("Switch", Color.Hex("f7c843"), tinted: knob)
             .Signals(bindable: true, indicatorArt: "signals/led-green", indicatorAt: (9.5f, 4.5f))
-            .Switches();
+            .Switches()
+            .Clicks(SignalSounds.Snap);
     }
 
     // The sensors share one body; the mark on the side and the lens tell them apart.

@@ -6,7 +6,6 @@ using Corvanel.Engine.Physics;
 using Corvanel.Game.Core;
 using Corvanel.Game.Core.Helpers;
 using Corvanel.Game.Core.Inventory;
-using Corvanel.Game.Items.Explosives;
 using Corvanel.Game.Items.Vehicles;
 using Corvanel.Game.Items.Weapons;
 using static Corvanel.Content.Catalogue.ItemBuilder;
@@ -37,20 +36,28 @@ public static partial class Catalogue
     static ItemBuilder Vehicle(int id, string name, string description) => Item(id, ItemCategory.Transport, name, description);
 
     /// <summary>
+    /// What the car, the truck and the bus share: a metal body drawn over whoever rides in it, its own icon beside its
+    /// <paramref name="art"/>, and a low clang when it is knocked.
+    /// </summary>
+    static ItemBuilder RoadVehicle(int id, string name, string description, string art, float mass) =>
+        Vehicle(id, name, description)
+            .Body(art, mass, MaterialType.Metal, sortingOrder: 30)
+            .Icon(art + "-icon")
+            .Knocks(Impacts.MetalClangLow);
+
+    /// <summary>
     /// A hatchback with a front seat and a rear bench. The shell is drawn over whoever rides, the cabin behind
     /// them; the floor, the seats, the boot and the engine bay are solid and the cabin above them is open. The door
     /// and the bumper come off in a crash.
     /// </summary>
     static ItemData Car()
     {
-        var b = Vehicle(7000, "Car", "A small hatchback with two seats. Sit a passenger in it; activate to start or stop the engine, and it brakes with its light on.")
-            .Body("vehicles/car", mass: 110, MaterialType.Metal, sortingOrder: 30)
-            .Icon("vehicles/car-icon")
+        var b = RoadVehicle(7000, "Car", "A small hatchback with two seats. Sit a passenger in it; activate to start or stop the engine, and it brakes with its light on.",
+                "vehicles/car", mass: 110)
             .Chassis(size: (304, 12), centre: (160, 26))
             .Panel(size: (32, 52), centre: (16, 46))
             .Panel(size: (96, 56), centre: (272, 48))
             .Panel(size: (156, 12), centre: (110, 38))
-            .Knocks(Impacts.MetalClangLow)
             .Drives(speed: 600, acceleration: 60, brakeLightAt: (5, 60));
         b.AddPicture("Cabin", "vehicles/car-inside", b.Root, (160, 70), sortingOrder: CabinOrder);
         b.Wheel("Rear wheel", "vehicles/car-wheel", mass: 5, (60, 28), torque: 2400, breakForce: 16000);
@@ -69,15 +76,13 @@ public static partial class Catalogue
     /// </summary>
     static ItemData Truck()
     {
-        var b = Vehicle(7001, "Truck", "A heavy box truck with room for a driver. Its diesel idles for a while after you stop it, and revs back up when you go again.")
-            .Body("vehicles/truck", mass: 180, MaterialType.Metal, sortingOrder: 30)
-            .Icon("vehicles/truck-icon")
+        var b = RoadVehicle(7001, "Truck", "A heavy box truck with room for a driver. Its diesel idles for a while after you stop it, and revs back up when you go again.",
+                "vehicles/truck", mass: 180)
             .Chassis(size: (344, 12), centre: (176, 34))
             .Panel(size: (220, 100), centre: (114, 90))
             .Panel(size: (64, 12), centre: (268, 46))
             .Panel(size: (8, 44), centre: (232, 62))
             .Panel(size: (20, 56), centre: (342, 56))
-            .Knocks(Impacts.MetalClangLow)
             .Drives(speed: 450, acceleration: 25, brakeLightAt: (3, 51))
             .Idles(VehicleSounds.TruckRun, VehicleSounds.TruckPoweredStop, VehicleSounds.TruckIdle, VehicleSounds.TruckRev, idleSeconds: 10);
         b.AddPicture("Cab", "vehicles/truck-inside", b.Root, (176, 76), sortingOrder: CabinOrder);
@@ -93,14 +98,12 @@ public static partial class Catalogue
     /// </summary>
     static ItemData Bus()
     {
-        var b = Vehicle(7002, "Bus", "Seats for a whole crowd. Choose \"Set Inside\" from its menu to see who is riding.")
-            .Body("vehicles/bus", mass: 220, MaterialType.Metal, sortingOrder: 30)
-            .Icon("vehicles/bus-icon")
+        var b = RoadVehicle(7002, "Bus", "Seats for a whole crowd. Choose \"Set Inside\" from its menu to see who is riding.",
+                "vehicles/bus", mass: 220)
             .Chassis(size: (376, 16), centre: (192, 28))
             .Panel(size: (320, 10), centre: (180, 41))
             .Panel(size: (8, 58), centre: (4, 47))
             .Panel(size: (28, 52), centre: (368, 44))
-            .Knocks(Impacts.MetalClangLow)
             .Drives(speed: 420, acceleration: 20, brakeLightAt: (5, 48));
         b.AddPicture("Inside", "vehicles/bus-inside", b.Root, (192, 72), sortingOrder: CabinOrder);
         b.Wheel("Rear wheel", "vehicles/truck-wheel", mass: 6, (74, 22), torque: 4200, breakForce: 24000);

@@ -61,6 +61,8 @@ public sealed partial class CreatureBuilder
             var living = o.GetComponent<LivingBehaviour>()!;
             living.hitParticle = JuiceEffects.Splash(juice);
             living.decal = JuiceEffects.Stain(juice);
+            // The same juice soaks through what the part wears where it is hit.
+            living.woundDecal = living.decal;
             living.isChangeParticleColor = true;
             living.changedParticleColor = juice;
             var destruction = o.GetComponent<DestructionBehaviour>()!;

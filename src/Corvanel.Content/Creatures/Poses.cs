@@ -275,10 +275,11 @@ static class Poses
     static PoseClip HandsUp()
     {
         var p = new PoseClip(0, Follow);
-        p.Part(UpperArm, _ => 165);
-        p.Part(LowerArm, _ => 178);
-        p.Part(UpperArmBack, _ => 175);
-        p.Part(LowerArmBack, _ => 185);
+        p.Part(UpperArm, _ => 152);
+        p.Part(LowerArm, _ => 166);
+        p.Part(UpperArmBack, _ => 158);
+        p.Part(LowerArmBack, _ => 170);
+        p.Part(Torso, _ => 4);
         p.Part(Head, _ => 8);
         return p;
     }
@@ -367,8 +368,8 @@ static class Poses
         var p = new PoseClip(1 / rate, Follow);
         p.Part(UpperArm, t => 150 + 12 * Wave(t, rate));
         p.Part(LowerArm, t => 165 + 12 * Wave(t, rate));
-        p.Part(UpperArmBack, t => 165 - 12 * Wave(t, rate));
-        p.Part(LowerArmBack, t => 175 - 12 * Wave(t, rate));
+        p.Part(UpperArmBack, t => 155 - 10 * Wave(t, rate));
+        p.Part(LowerArmBack, t => 167 - 10 * Wave(t, rate));
         p.Part(Torso, t => 5 + 3 * Wave(t, rate));
         p.Part(Head, _ => 12);
         return p;

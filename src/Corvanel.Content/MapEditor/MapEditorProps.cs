@@ -1,7 +1,6 @@
 using System.Numerics;
 using Corvanel.Content.Maps;
 using Corvanel.Content.Screens;
-using Corvanel.Engine;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Interface;
 using Corvanel.Engine.Objects;
@@ -9,7 +8,7 @@ using Corvanel.Engine.Physics;
 using Corvanel.Game.Core.Inventory;
 using Corvanel.Game.Core.Menu;
 using Corvanel.Game.Mapping;
-using Corvanel.Game.Saving;
+using static Corvanel.Content.Editing.EditorPanels;
 
 namespace Corvanel.Content.MapEditor;
 
@@ -87,35 +86,8 @@ public static class MapEditorProps
     /// <summary>A palette cell: the item's picture over its name on a rounded tile; pressing it places the item.</summary>
     public static SceneObject PaletteCell()
     {
-        var cell = new SceneObject("Prop cell");
-        cell.AddComponent<Frame>().size = PaletteCellSize;
-        cell.AddComponent<LayoutItem>();
-        var back = cell.AddComponent<Image>();
-        back.color = Theme.Cell;
-        back.cornerRadius = Theme.CellRadius;
-        var button = cell.AddComponent<Button>();
-        button.target = back;
-        button.colors = Theme.CellStates;
-
-        var pictureObject = new SceneObject("Picture");
-        pictureObject.SetParent(cell, keepWorldPose: false);
-        pictureObject.AddComponent<Frame>().Place(new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(PaletteCellSize.X - 20, 48));
-        var picture = pictureObject.AddComponent<Image>();
-        picture.preserveAspect = true;
-        picture.raycastTarget = false;
-
-        var labelObject = new SceneObject("Name");
-        labelObject.SetParent(cell, keepWorldPose: false);
-        labelObject.AddComponent<Frame>().Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(PaletteCellSize.X - 6, 32));
-        var label = labelObject.AddComponent<Text>();
-        label.wrap = true;
-        label.anchor = Engine.Interface.TextAnchor.Top;
-        label.lineSpacing = 0.9f;
-        label.fontSize = Theme.SmallFontSize;
-        label.color = Theme.TextColor;
-        label.align = TextAlign.Centre;
-        label.raycastTarget = false;
-
+        var (cell, button, picture, label) = PictureTile.Build("Prop cell", PaletteCellSize,
+            new Padding(10, 10, 8, PaletteCellSize.Y - 56), new Padding(3, 3, 60, PaletteCellSize.Y - 92), TileName.Wrapped);
         var view = cell.AddComponent<ItemCell>();
         view.image = picture;
         view.nameText = label;
@@ -213,11 +185,5 @@ public static class MapEditorProps
         var toggle = Ui.Toggle(column, label);
         Height(toggle.Object, Theme.SmallControl);
         return toggle;
-    }
-
-    static void Height(SceneObject o, float height)
-    {
-        var item = o.GetComponent<LayoutItem>() ?? o.AddComponent<LayoutItem>();
-        item.preferredHeight = height;
     }
 }

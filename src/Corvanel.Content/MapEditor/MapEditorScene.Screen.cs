@@ -1,12 +1,13 @@
 using System.Numerics;
+using Corvanel.Content.Editing;
 using Corvanel.Content.Maps;
 using Corvanel.Content.Screens;
 using Corvanel.Engine;
 using Corvanel.Engine.Interface;
 using Corvanel.Engine.Objects;
 using Corvanel.Game.Core.Menu;
-using Corvanel.Game.Editing;
 using Corvanel.Game.Mapping;
+using static Corvanel.Content.Editing.EditorPanels;
 using Editor = Corvanel.Game.Mapping.MapEditor;
 
 namespace Corvanel.Content.MapEditor;
@@ -139,59 +140,25 @@ public static partial class MapEditorScene
 
     static Button PaletteCell(SceneObject parent, string label, Engine.Graphics.Sprite? picture)
     {
-        var cell = new SceneObject(label + " cell");
-        cell.SetParent(parent);
-        cell.AddComponent<Frame>().size = new Vector2(CellSize, CellHeight);
-        cell.AddComponent<LayoutItem>();
-        var back = cell.AddComponent<Image>();
-        back.color = Theme.Cell;
-        back.cornerRadius = Theme.CellRadius;
-        var button = cell.AddComponent<Button>();
-        button.target = back;
-        button.colors = Theme.CellStates;
-        var frame = new SceneObject("Picture");
-        frame.SetParent(cell);
-        frame.AddComponent<Frame>().Stretch(new Padding(10, 10, 8, 24));
-        var image = frame.AddComponent<Image>();
-        image.sprite = picture;
-        image.cornerRadius = 4;
-        image.raycastTarget = false;
-        image.preserveAspect = false;
+        var tile = PictureTile.Build(label + " cell", new Vector2(CellSize, CellHeight), new Padding(10, 10, 8, 24),
+            new Padding(1, 1, CellHeight - 22, 4), TileName.Caption, parent, swatch: true);
+        tile.picture.sprite = picture;
+        tile.label.text = label;
         // A long name is set smaller rather than cut.
         var room = CellSize - 4;
         var width = Interface.Metrics.MeasureWidth(label, PaletteFontSize);
-        var size = width > room ? MathF.Floor(2 * PaletteFontSize * room / width) / 2 : PaletteFontSize;
-        var text = Ui.Label(cell, label, size, Theme.Quiet, TextAlign.Centre);
-        text.Frame.Place(new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(CellSize - 2, 18));
-        text.Frame.pivot = new Vector2(0.5f, 0);
-        text.raycastTarget = false;
-        return button;
+        tile.label.fontSize = width > room ? MathF.Floor(2 * PaletteFontSize * room / width) / 2 : PaletteFontSize;
+        return tile.button;
     }
 
     /// <summary>An element of the map: its picture and name, marked while it is selected; pressing it selects it.</summary>
     static MapElementCell ElementCell(SceneObject parent)
     {
-        var cell = new SceneObject("Element cell");
-        cell.SetParent(parent);
-        cell.AddComponent<Frame>().size = new Vector2(SideWidth - 2 * Theme.PanelPadding, RowHeight);
-        cell.AddComponent<LayoutItem>().preferredHeight = RowHeight;
-        var back = cell.AddComponent<Image>();
-        back.color = Theme.Cell;
-        back.cornerRadius = Theme.CellRadius;
-        var button = cell.AddComponent<Button>();
-        button.target = back;
-        button.colors = Theme.CellStates;
-        var picture = new SceneObject("Picture");
-        picture.SetParent(cell);
-        picture.AddComponent<Frame>().Place(new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(40, 32));
-        var image = picture.AddComponent<Image>();
-        image.raycastTarget = false;
-        image.cornerRadius = 4;
-        image.preserveAspect = false;
-        var label = Ui.Label(cell, "", Theme.SmallFontSize, Theme.TextColor, name: "Name");
-        label.Frame.Place(new Vector2(0, 0.5f), new Vector2(66, 0), new Vector2(SideWidth - 2 * Theme.PanelPadding - 76, 20));
-        label.Frame.pivot = new Vector2(0, 0.5f);
-        label.raycastTarget = false;
+        const float width = SideWidth - 2 * Theme.PanelPadding;
+        var (cell, button, image, label) = PictureTile.Build("Element cell", new Vector2(width, RowHeight),
+            new Padding(12, width - 52, (RowHeight - 32) / 2, (RowHeight - 32) / 2), new Padding(66, 10, (RowHeight - 20) / 2, (RowHeight - 20) / 2),
+            TileName.Beside, parent, swatch: true);
+        cell.GetComponent<LayoutItem>()!.preferredHeight = RowHeight;
         var mark = new SceneObject("Selected");
         mark.SetParent(cell);
         mark.AddComponent<Frame>().Stretch();
@@ -242,8 +209,7 @@ public static partial class MapEditorScene
         c.maxZoom.onEndEdit.Bind(editor, nameof(Editor.SetMaxZoom));
         editor.startZoomInputField = c.startZoom;
         editor.zoomInputField = c.maxZoom;
-        var warning = Ui.Label(column.Object, "Zoom kept between 2 and " + editor.zoomLimit + ", start below largest", Theme.SmallFontSize, Theme.Accent, name: "Zoom notice");
-        Height(warning.Object, 20);
+        var warning = Note(column.Object, "Zoom kept between 2 and " + editor.zoomLimit + ", start below largest", Theme.Accent, "Zoom notice");
         warning.Object.SetActive(false);
         editor.zoomWarning = warning.Object;
 
@@ -329,17 +295,17 @@ public static partial class MapEditorScene
         c.loadTexture = Ui.Button(pictureRows.Object, "Picture");
         Height(c.loadTexture.Object, Theme.ControlHeight);
         c.loadTexture.onClick.Bind(editor, nameof(Editor.LoadTexture));
-        SmallLabel(pictureRows.Object, "Pixels per unit");
+        Caption(pictureRows.Object, "Pixels per unit");
         (c.pixelsPerUnit, c.pixelsPerUnitText) = SliderRow(pictureRows.Object, 10, 400, 100);
         c.pixelsPerUnit.onValueChanged.Bind(editor, nameof(Editor.ChangePixelsPerUnit), c.pixelsPerUnitText);
         editor.pixelsPerUnitSlider = c.pixelsPerUnit;
 
-        SmallLabel(main.Object, "Transparency");
+        Caption(main.Object, "Transparency");
         (c.transparency, c.transparencyText) = SliderRow(main.Object, 0, 255, 255);
         c.transparency.onValueChanged.Bind(editor, nameof(Editor.ChangeTransparency), c.transparencyText);
         editor.transparencySlider = c.transparency;
 
-        SmallLabel(main.Object, "Drawing");
+        Caption(main.Object, "Drawing");
         c.drawMode = Ui.Dropdown(main.Object, ["Tiled", "Stretched"]);
         Height(c.drawMode.Object, Theme.ControlHeight);
         c.drawMode.onValueChanged.Bind(editor, nameof(Editor.SetDrawMode));
@@ -395,33 +361,11 @@ public static partial class MapEditorScene
     {
         var editor = c.editor;
         var colliders = c.collidersManager;
-        var panel = Ui.Panel(root, name: "Collider settings");
+        var (panel, autoGenerate, addBox, addCircle, addPolygon, _, done) = EditorPanels.Colliders(root, colliders, SideWidth, nameLeft: 12 + 70);
         panel.Place(new Vector2(1, 1), new Vector2(-Margin - SideWidth - Theme.Gap, -Margin - Theme.ControlHeight - Theme.Gap), new Vector2(SideWidth, 380));
-        panel.pivot = new Vector2(1, 1);
         c.colliderPage = panel.Object;
         editor.colliderSettings = panel.Object;
-        colliders.collidersList = panel.Object;
-        var column = Ui.Row(panel.Object, column: true);
-        column.Stretch(new Padding(Theme.PanelPadding));
-        Heading(column.Object, "Colliders");
-        c.autoGenerate = Ui.Toggle(column.Object, "Generate from picture", on: true);
-        Height(c.autoGenerate.Object, Theme.SmallControl);
-        c.autoGenerate.onValueChanged.Bind(colliders, nameof(ItemEditorCollidersManager.ChangeGenerationToggle));
-        colliders.autoGenerationToggle = new ToggleView(c.autoGenerate);
-        var add = Ui.Row(column.Object);
-        Height(add.Object, Theme.ControlHeight);
-        c.addBox = Ui.Button(add.Object, "Box");
-        c.addCircle = Ui.Button(add.Object, "Circle");
-        c.addPolygon = Ui.Button(add.Object, "Polygon");
-        c.addBox.onClick.Bind(colliders, nameof(ItemEditorCollidersManager.AddBoxButton));
-        c.addCircle.onClick.Bind(colliders, nameof(ItemEditorCollidersManager.AddCircleButton));
-        c.addPolygon.onClick.Bind(colliders, nameof(ItemEditorCollidersManager.AddPolygonButton));
-        var list = Ui.Row(column.Object, column: true);
-        Height(list.Object, 180);
-        colliders.collidersContent = list.Object;
-        colliders.colliderCellPrefab = ColliderCell();
-        c.closeColliders = Ui.Button(column.Object, "Done", quiet: true);
-        Height(c.closeColliders.Object, Theme.ControlHeight);
+        (c.autoGenerate, c.addBox, c.addCircle, c.addPolygon, c.closeColliders) = (autoGenerate, addBox, addCircle, addPolygon, done);
 
         // The page shows the selected element's shapes while it is open.
         c.colliders.onClick.AddListener(() => SetColliderPage(c, true));
@@ -439,27 +383,6 @@ public static partial class MapEditorScene
         element.SetCollidersPreviewActive(shown);
     }
 
-    static SceneObject ColliderCell()
-    {
-        var cell = new SceneObject("Collider cell");
-        cell.AddComponent<Frame>().size = new Vector2(SideWidth - 2 * Theme.PanelPadding, Theme.SmallControl);
-        cell.AddComponent<LayoutItem>().preferredHeight = Theme.SmallControl;
-        var back = cell.AddComponent<Image>();
-        back.color = Theme.Cell;
-        back.cornerRadius = Theme.CellRadius;
-        var label = Ui.Label(cell, "", Theme.SmallFontSize, Theme.TextColor);
-        label.Frame.Place(new Vector2(0, 0.5f), new Vector2(12 + 70, 0), new Vector2(140, 20));
-        label.raycastTarget = false;
-        var delete = Ui.IconButton(cell, "delete", size: Theme.SmallControl - 4);
-        delete.Frame().Place(new Vector2(1, 0.5f), new Vector2(-Theme.SmallControl / 2, 0), new Vector2(Theme.SmallControl - 4, Theme.SmallControl - 4));
-        delete.Object.name = "Delete";
-        var editorCell = cell.AddComponent<EditorTemplateCell>();
-        editorCell.nameText = label;
-        editorCell.button = delete;
-        cell.SetActive(false);
-        return cell;
-    }
-
     /// <summary>Test, and leave, at the top right.</summary>
     static void BuildActions(Controls c, SceneObject root)
     {
@@ -472,7 +395,8 @@ public static partial class MapEditorScene
 
         c.test = Ui.Button(row.Object, "Test");
         c.save = Ui.Button(row.Object, "Save");
-        c.exit = Ui.Button(row.Object, "Exit", quiet: true);
+        c.exit = Ui.Button(row.Object, "Exit");
+        Share(c.test, c.save, c.exit);
         c.test.onClick.Bind(editor, nameof(Editor.SetTestMode), true);
         c.save.onClick.Bind(editor, nameof(Editor.SaveMap));
         c.exit.onClick.Bind(editor, nameof(Editor.ExitConfirmation));
@@ -505,22 +429,15 @@ public static partial class MapEditorScene
         return field;
     }
 
-    static void Heading(SceneObject parent, string text)
+    /// <summary>A quiet line of help; one that does not fit the page's width goes on to a second line.</summary>
+    static Text Note(SceneObject parent, string text, Color? colour = null, string name = "Note")
     {
-        var t = Ui.Label(parent, text, Theme.HeadingSize, Theme.TextColor, name: text + " heading");
-        Height(t.Object, 28);
-    }
-
-    static void SmallLabel(SceneObject parent, string text)
-    {
-        var t = Ui.Label(parent, text, Theme.SmallFontSize, Theme.Quiet, name: text + " label");
-        Height(t.Object, 20);
-    }
-
-    static void Note(SceneObject parent, string text)
-    {
-        var t = Ui.Label(parent, text, Theme.SmallFontSize, Theme.Quiet, name: "Note");
-        Height(t.Object, 20);
+        var t = Ui.Label(parent, text, Theme.SmallFontSize, colour ?? Theme.Quiet, name: name);
+        t.wrap = true;
+        t.anchor = TextAnchor.Top;
+        var lines = Interface.Metrics.MeasureWidth(text, Theme.SmallFontSize) > SideWidth - 2 * Theme.PanelPadding ? 2 : 1;
+        Height(t.Object, 4 + lines * 16);
+        return t;
     }
 
     static void Width(SceneObject o, float width)
@@ -528,11 +445,5 @@ public static partial class MapEditorScene
         var item = o.GetComponent<LayoutItem>() ?? o.AddComponent<LayoutItem>();
         item.preferredWidth = width;
         item.flexibleWidth = 0;
-    }
-
-    static void Height(SceneObject o, float height)
-    {
-        var item = o.GetComponent<LayoutItem>() ?? o.AddComponent<LayoutItem>();
-        item.preferredHeight = height;
     }
 }

@@ -8,7 +8,6 @@ using Corvanel.Engine.Interface;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
 using Corvanel.Game.Core;
-using Corvanel.Game.Core.Menu;
 using Corvanel.Game.Editing;
 using Corvanel.Game.Mapping;
 using Corvanel.Game.Saving;
@@ -128,15 +127,7 @@ public static partial class MapEditorScene
         editor.objsToDisableAfterTestMode = [c.testBar];
         editor.turnOffTestModeButton = c.testBar;
         // Leaving fades out through the cover the menu fades in from.
-        var transition = s.managers.AddComponent<TransitionLoader>();
-        transition.startTransition = false;
-        var fade = s.managers.AddComponent<FadeCover>();
-        fade.loader = transition;
-        var (cover, coverImage) = MainMenu.Cover();
-        cover.SetActive(false);
-        fade.cover = coverImage;
-        transition.transitionObject = cover;
-        transition.transitionAnimator = fade;
+        var transition = FadeCover.Loader(s.managers, fadesIn: false);
         editor.onExitEditing.Bind(transition, nameof(TransitionLoader.LoadScene), MainMenu.SceneName);
         return c;
     }

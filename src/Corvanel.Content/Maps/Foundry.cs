@@ -80,21 +80,7 @@ public static class Foundry
         var middle = (PitLeft + PitRight) / 2;
         MapKit.Block(s, "Feed pipe", "maps/foundry/pipe", new Vector2(middle - 0.25f, SpoutHeight + 0.2f), new Vector2(0.5f, 12), FixtureOrder - 1, solid: false);
         MapKit.Piece(s, "Spout", "maps/waterworks/spout", new Vector2(middle, SpoutHeight), FixtureOrder);
-        var fall = SceneObject.Create("Lava fall", s.world);
-        fall.Position = new Vector2(middle, SpoutHeight - 0.4f);
-        var fallDrawer = fall.AddComponent<SpriteDrawer>();
-        fallDrawer.sprite = SvgSprites.Get("liquids/lava", SvgSprites.ArtPixelsPerUnit, new Vector2(0.5f, 1f));
-        fallDrawer.drawMode = SpriteDrawMode.Tiled;
-        fallDrawer.size = new Vector2(0.7f, SpoutHeight - 0.4f - LavaDepth + 0.3f);
-        fallDrawer.sortingOrder = LiquidOrder - 1;
-        var fallLight = fall.AddComponent<Light2D>();
-        fallLight.color = WaterEffects.Molten;
-        fallLight.radius = 3f;
-        fallLight.intensity = 0.8f;
-        var drops = fall.AddComponent<LavaDropEmitter>();
-        drops.dropTemplate = WaterEffects.LavaDrop;
-        drops.rate = 4;
-        drops.width = 0.6f;
+        var fall = MapKit.LavaFall(s, new Vector2(middle, SpoutHeight), LavaDepth, LiquidOrder - 1);
 
         // The valve on its post right of the pit, and the alarm beacons on either side that flash while it is open.
         var valveAt = new Vector2(PitRight + 2.4f, 2.2f);

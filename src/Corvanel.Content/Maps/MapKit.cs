@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvanel.Content.Effects;
 using Corvanel.Engine.Audio;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
@@ -231,6 +232,30 @@ static class MapKit
         surfaceDrawer.size = new Vector2(width, 4f / SvgSprites.ArtPixelsPerUnit);
         surfaceDrawer.sortingOrder = order + 1;
         return water;
+    }
+
+    /// <summary>
+    /// The fall of lava that pours from a spout at <paramref name="spout"/> into a pool whose surface stands at
+    /// <paramref name="surface"/>: it glows and sheds hot drops. Hidden, it stops pouring.
+    /// </summary>
+    public static SceneObject LavaFall(SandboxScene s, Vector2 spout, float surface, int order)
+    {
+        var fall = SceneObject.Create("Lava fall", s.world);
+        fall.Position = new Vector2(spout.X, spout.Y - 0.4f);
+        var fallDrawer = fall.AddComponent<SpriteDrawer>();
+        fallDrawer.sprite = SvgSprites.Get("liquids/lava", SvgSprites.ArtPixelsPerUnit, new Vector2(0.5f, 1f));
+        fallDrawer.drawMode = SpriteDrawMode.Tiled;
+        fallDrawer.size = new Vector2(0.7f, spout.Y - 0.4f - surface + 0.3f);
+        fallDrawer.sortingOrder = order;
+        var fallLight = fall.AddComponent<Light2D>();
+        fallLight.color = WaterEffects.Molten;
+        fallLight.radius = 3f;
+        fallLight.intensity = 0.8f;
+        var drops = fall.AddComponent<LavaDropEmitter>();
+        drops.dropTemplate = WaterEffects.LavaDrop;
+        drops.rate = 4;
+        drops.width = 0.6f;
+        return fall;
     }
 
     /// <summary>A world-space line of text, such as the code painted on a rock.</summary>

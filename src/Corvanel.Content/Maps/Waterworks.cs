@@ -1,7 +1,6 @@
 using System.Numerics;
 using Corvanel.Content.Effects;
 using Corvanel.Content.Sounds;
-using Corvanel.Engine;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
@@ -47,7 +46,7 @@ public static class Waterworks
     {
         Wall(s, "Pool wall", PoolLeft - WallWidth / 2, PoolWallHeight, "maps/waterworks/stone");
         Wall(s, "Pool wall", PoolRight + WallWidth / 2, PoolWallHeight, "maps/waterworks/stone");
-        var water = Liquid(s, "Pool", "liquids/water", "liquids/water-surface", PoolLeft, PoolRight, PoolDepth);
+        var water = MapKit.Liquid(s, "Pool", "liquids/water", "liquids/water-surface", PoolLeft, PoolRight, 0, PoolDepth, LiquidOrder);
         water.waterSplash = WaterEffects.WaterSplash;
         water.waterBubbles = WaterEffects.Bubbles;
         water.waterSplashRadiusDivider = 2;
@@ -59,7 +58,7 @@ public static class Waterworks
     {
         Wall(s, "Tank wall", TankLeft - WallWidth / 2, TankWallHeight, "maps/waterworks/steel");
         Wall(s, "Tank wall", TankRight + WallWidth / 2, TankWallHeight, "maps/waterworks/steel");
-        var lava = Liquid(s, "Lava", "liquids/lava", "liquids/lava-surface", TankLeft, TankRight, LavaDepth);
+        var lava = MapKit.Liquid(s, "Lava", "liquids/lava", "liquids/lava-surface", TankLeft, TankRight, 0, LavaDepth, LiquidOrder);
         lava.waterSplash = WaterEffects.LavaSplash;
         lava.audioClips = [LiquidSounds.SplashSmall.Clip];
         lava.drag = 6;
@@ -77,21 +76,7 @@ public static class Waterworks
         // The spout: a pipe end above the tank, and the fall of lava that pours from it while the valve is open.
         var middle = (TankLeft + TankRight) / 2;
         Scenery(s, "Spout", "maps/waterworks/spout", new Vector2(middle, SpoutHeight), WallOrder);
-        var fall = SceneObject.Create("Lava fall", s.world);
-        fall.Position = new Vector2(middle, SpoutHeight - 0.4f);
-        var fallDrawer = fall.AddComponent<SpriteDrawer>();
-        fallDrawer.sprite = SvgSprites.Get("liquids/lava", SvgSprites.ArtPixelsPerUnit, new Vector2(0.5f, 1f));
-        fallDrawer.drawMode = SpriteDrawMode.Tiled;
-        fallDrawer.size = new Vector2(0.7f, SpoutHeight - 0.4f - LavaDepth + 0.3f);
-        fallDrawer.sortingOrder = LiquidOrder - 1;
-        var fallLight = fall.AddComponent<Light2D>();
-        fallLight.color = WaterEffects.Molten;
-        fallLight.radius = 3f;
-        fallLight.intensity = 0.8f;
-        var drops = fall.AddComponent<LavaDropEmitter>();
-        drops.dropTemplate = WaterEffects.LavaDrop;
-        drops.rate = 4;
-        drops.width = 0.6f;
+        var fall = MapKit.LavaFall(s, new Vector2(middle, SpoutHeight), LavaDepth, LiquidOrder - 1);
 
         var wheel = Scenery(s, "Lava valve", "liquids/valve", new Vector2(TankRight + 2f, 2.2f), WallOrder + 1);
         Scenery(s, "Valve post", "maps/waterworks/post", new Vector2(TankRight + 2f, 1.1f), WallOrder);
@@ -110,40 +95,6 @@ public static class Waterworks
         valve.alarmSound = LiquidSounds.Alarm.Clip;
         var point = wheel.AddComponent<Interactable>();
         point.onInteract.Bind(valve, nameof(LavaValve.Interact));
-    }
-
-    /// <summary>A body of liquid from <paramref name="left"/> to <paramref name="right"/>, its floor on the ground, rising by its height scale.</summary>
-    static WaterBehaviour Liquid(SandboxScene s, string name, string art, string surfaceArt, float left, float right, float depth)
-    {
-        var o = SceneObject.Create(name, s.world);
-        o.layer = Physics.IgnoreRaysLayer;
-        o.Position = new Vector2((left + right) / 2, 0);
-        o.LocalScale = new Vector3(1, depth, 0);
-        var width = right - left;
-        var drawer = o.AddComponent<SpriteDrawer>();
-        drawer.sprite = SvgSprites.Get(art, SvgSprites.ArtPixelsPerUnit, new Vector2(0.5f, 0f));
-        drawer.drawMode = SpriteDrawMode.Tiled;
-        drawer.size = new Vector2(width, 1);
-        drawer.sortingOrder = LiquidOrder;
-        var box = o.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector2(width, 1);
-        box.Offset = new Vector2(0, 0.5f);
-        var water = o.AddComponent<WaterBehaviour>();
-        water.calculateWaterLevel = true;
-        water.waterLevel = depth;
-
-        // The bright surface line rides on top and keeps its own thickness as the liquid rises.
-        var surface = SceneObject.Create(name + " surface", o);
-        surface.LocalPosition = new Vector2(0, 1);
-        var line = surface.AddComponent<SurfaceLine>();
-        line.liquid = o;
-        var surfaceDrawer = surface.AddComponent<SpriteDrawer>();
-        surfaceDrawer.sprite = SvgSprites.Get(surfaceArt, SvgSprites.ArtPixelsPerUnit, new Vector2(0.5f, 1f));
-        surfaceDrawer.drawMode = SpriteDrawMode.Tiled;
-        surfaceDrawer.size = new Vector2(width, 4f / SvgSprites.ArtPixelsPerUnit);
-        surfaceDrawer.sortingOrder = LiquidOrder + 1;
-        return water;
     }
 
     static void Wall(SandboxScene s, string name, float x, float height, string art)

@@ -17,12 +17,22 @@ public sealed class TextView(Text label) : IControlView<string>
     public void Show(string value) => label.SetLiteral(value);
 }
 
-/// <summary>A text field's text and its typing rules.</summary>
-public sealed class FieldView(TextField entry) : ITextEntryView
+/// <summary>
+/// A text field's text and its typing rules. A prompt's field (<paramref name="takesFocus"/>) takes the keys and selects
+/// its text when shown, so the player types the name straight away and Enter confirms it.
+/// </summary>
+public sealed class FieldView(TextField entry, bool takesFocus = false) : ITextEntryView
 {
     public string Value => entry.text;
 
-    public void Show(string value) => entry.SetTextSilently(value);
+    public void Show(string value)
+    {
+        entry.SetTextSilently(value);
+        if (!takesFocus)
+            return;
+        Interface.Focus(entry);
+        entry.SelectAll();
+    }
 
     public void SetRules(int characterLimit, ContentType contentType)
     {

@@ -20,6 +20,25 @@ public sealed class FadeCover : Component, ITriggerAnimator
     float opacity = 1;
     float direction;
 
+    /// <summary>
+    /// Puts on <paramref name="host"/> a scene loader that fades through the cover the menu fades in from. A scene that
+    /// opens at once (<paramref name="fadesIn"/> false) keeps the cover hidden and fades only when it is left.
+    /// </summary>
+    public static TransitionLoader Loader(SceneObject host, bool fadesIn = true)
+    {
+        var transition = host.AddComponent<TransitionLoader>();
+        transition.startTransition = fadesIn;
+        var fade = host.AddComponent<FadeCover>();
+        fade.loader = transition;
+        var (cover, coverImage) = MainMenu.Cover();
+        if (!fadesIn)
+            cover.SetActive(false);
+        fade.cover = coverImage;
+        transition.transitionObject = cover;
+        transition.transitionAnimator = fade;
+        return transition;
+    }
+
     public void SetTrigger(string name)
     {
         direction = name switch

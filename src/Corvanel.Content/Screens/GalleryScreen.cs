@@ -41,7 +41,8 @@ public static class GalleryScreen
         var header = Ui.Row(page.Object, 16);
         header.GetComponent<LayoutItem>()!.preferredHeight = HeaderHeight;
         header.GetComponent<RowLayout>()!.childAlignment = new Vector2(0, 0.5f);
-        var back = Ui.IconButton(header.Object, "close");
+        // It leads back to the menu, as the editors' arrow does.
+        var back = Ui.IconButton(header.Object, "chevron-left");
         back.Object.name = "Back";
         var titles = Ui.Row(header.Object, 0, column: true);
         titles.size = new Vector2(640, HeaderHeight);
@@ -71,13 +72,7 @@ public static class GalleryScreen
         arts.networkErrorText.Object.SetActive(false);
         arts.currentlyDisabledText.Object.SetActive(false);
 
-        var transition = loader.AddComponent<TransitionLoader>();
-        var fade = loader.AddComponent<FadeCover>();
-        fade.loader = transition;
-        var (cover, coverImage) = MainMenu.Cover();
-        fade.cover = coverImage;
-        transition.transitionObject = cover;
-        transition.transitionAnimator = fade;
+        var transition = FadeCover.Loader(loader);
         back.onClick.Bind(transition, nameof(TransitionLoader.LoadScene), MainMenu.SceneName);
         loader.SetActive(true);
     }

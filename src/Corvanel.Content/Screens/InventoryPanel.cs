@@ -169,46 +169,9 @@ public static class InventoryPanel
         return tab;
     }
 
-    /// <summary>The parts of a tile: a rounded button with a picture above a name of up to two lines.</summary>
-    internal readonly record struct Tile(SceneObject cell, Button button, Image picture, Text label);
-
-    /// <summary>The catalogue's tile, shared by every list of things shown by picture and name.</summary>
-    internal static Tile TileTemplate(string name)
-    {
-        var cell = new SceneObject(name);
-        var frame = cell.AddComponent<Frame>();
-        frame.size = CellSize;
-        cell.AddComponent<LayoutItem>();
-        var back = cell.AddComponent<Image>();
-        back.color = Theme.Cell;
-        back.cornerRadius = Theme.CellRadius;
-        var button = cell.AddComponent<Button>();
-        button.target = back;
-        button.colors = Theme.CellStates;
-
-        var pictureObject = new SceneObject("Picture");
-        pictureObject.SetParent(cell, keepWorldPose: false);
-        var pictureFrame = pictureObject.AddComponent<Frame>();
-        pictureFrame.Place(new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(CellSize.X - 16, 50));
-        var picture = pictureObject.AddComponent<Image>();
-        picture.color = Engine.Color.White;
-        picture.raycastTarget = false;
-
-        var labelObject = new SceneObject("Name");
-        labelObject.SetParent(cell, keepWorldPose: false);
-        // Long names take a second line rather than lose their end.
-        labelObject.AddComponent<Frame>().Place(new Vector2(0.5f, 1), new Vector2(0, -58), new Vector2(CellSize.X - 6, 34));
-        var label = labelObject.AddComponent<Text>();
-        label.wrap = true;
-        label.anchor = TextAnchor.Top;
-        label.lineSpacing = 0.9f;
-        label.fontSize = Theme.SmallFontSize;
-        label.minFontSize = Theme.SmallFontSize - 4;
-        label.color = Theme.TextColor;
-        label.align = TextAlign.Centre;
-        label.raycastTarget = false;
-        return new Tile(cell, button, picture, label);
-    }
+    /// <summary>The catalogue's tile: the picture at the top, the name under it on up to two lines.</summary>
+    internal static Tile TileTemplate(string name) =>
+        PictureTile.Build(name, CellSize, new Padding(8, 8, 6, CellSize.Y - 56), new Padding(3, 3, 58, CellSize.Y - 92), TileName.Wrapped);
 
     /// <summary>A dormant cell: a rounded tile with the item's picture above its name.</summary>
     static SceneObject CellTemplate()

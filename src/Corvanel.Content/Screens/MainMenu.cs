@@ -97,13 +97,7 @@ public static partial class MainMenu
         var host = SceneObject.Create("Menu manager", canvas.Object);
         host.SetActive(false);
         Dialogue(host);
-        var transition = host.AddComponent<TransitionLoader>();
-        var fade = host.AddComponent<FadeCover>();
-        fade.loader = transition;
-        var (cover, coverImage) = Cover();
-        fade.cover = coverImage;
-        transition.transitionObject = cover;
-        transition.transitionAnimator = fade;
+        var transition = FadeCover.Loader(host);
         var menu = host.AddComponent<MenuManager>();
         menu.versionText = new VersionView(version);
         menu.defaultMapContent = maps;

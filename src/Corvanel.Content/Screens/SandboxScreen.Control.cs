@@ -16,6 +16,7 @@ public sealed partial class SandboxScreen
     public Joystick[] armSticks = [];
     public Button jumpButton = null!, followButton = null!, stopControlButton = null!;
     public Button[] grabButtons = [], useButtons = [];
+    public Image controlIcon = null!, followingMark = null!;
 
     public const float StickSize = 136;
     const float KnobSize = 56;
@@ -59,6 +60,20 @@ public sealed partial class SandboxScreen
         row.Object.AddComponent<FitToContent>().width = true;
         row.Place(new Vector2(0.5f, 0), new Vector2(InventoryPanel.Width / 2, bottom), new Vector2(0, Theme.ControlHeight));
         row.pivot = new Vector2(0.5f, 0);
+        // The steered creature's picture leads the row.
+        var icon = Ui.Element("Controlled creature", row.Object, Theme.ControlHeight, Theme.ControlHeight);
+        if (icon.Object.GetComponent<LayoutItem>() is { } iconItem)
+            iconItem.preferredWidth = Theme.ControlHeight;
+        var iconBack = icon.Object.AddComponent<Image>();
+        iconBack.color = Theme.Panel;
+        iconBack.cornerRadius = 6;
+        iconBack.raycastTarget = false;
+        var picture = Ui.Element("Picture", icon.Object, Theme.ControlHeight - 8, Theme.ControlHeight - 8);
+        picture.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(Theme.ControlHeight - 8));
+        controlIcon = picture.Object.AddComponent<Image>();
+        controlIcon.preserveAspect = true;
+        controlIcon.raycastTarget = false;
+        controlIcon.Enabled = false;
         jumpButton = ControlButton(row.Object, "Jump", "Space");
         jumpButton.onClick.Bind(controller, nameof(HumanoidController.Jump));
         grabButtons = [ControlButton(row.Object, "Grab", "G"), ControlButton(row.Object, "Grab back", "G")];
@@ -70,11 +85,23 @@ public sealed partial class SandboxScreen
         }
         followButton = ControlButton(row.Object, "Follow", null);
         followButton.onClick.Bind(controller, nameof(HumanoidController.Follow));
+        // While the camera follows the creature, the follow button is ringed in the accent colour.
+        var mark = Ui.Element("Following", followButton.Object);
+        mark.Stretch();
+        followingMark = mark.Object.AddComponent<Image>();
+        followingMark.color = Color.Clear;
+        followingMark.cornerRadius = 6;
+        followingMark.outlineColor = Theme.Accent;
+        followingMark.outlineWidth = 2;
+        followingMark.raycastTarget = false;
+        mark.Object.SetActive(false);
         stopControlButton = ControlButton(row.Object, "Stop", null, danger: true);
         stopControlButton.onClick.Bind(controller, nameof(HumanoidController.StopControl));
 
         controller.walkJoystick = walkStick;
         controller.controlPanel = controlPanel.Object;
+        controller.controlIcon = controlIcon;
+        controller.followButtonBlocker = mark.Object;
         controller.grabbedInteractButtons = useButtons;
         var keys = controller.Object.AddComponent<ControlKeys>();
         keys.controller = controller;

@@ -14,16 +14,8 @@ public sealed partial class SandboxScreen
 
     public void BuildLeave(SceneObject host, AutosaveManager? autosave)
     {
-        var transition = host.AddComponent<TransitionLoader>();
         // The sandbox opens at once; only leaving fades.
-        transition.startTransition = false;
-        var fade = host.AddComponent<FadeCover>();
-        fade.loader = transition;
-        var (cover, coverImage) = MainMenu.Cover();
-        cover.SetActive(false);
-        fade.cover = coverImage;
-        transition.transitionObject = cover;
-        transition.transitionAnimator = fade;
+        var transition = FadeCover.Loader(host, fadesIn: false);
 
         menuButton = Ui.Button(settingsPanel.Object, "Main menu");
         menuButton.Object.name = "Main menu";

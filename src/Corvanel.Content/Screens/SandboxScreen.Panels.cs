@@ -127,7 +127,7 @@ public sealed partial class SandboxScreen
         d.informationObject = dialogueMessage.Object;
         d.inputField = entry.Object;
         d.inputFieldInfoText = new TextView(dialoguePrompt);
-        d.inputFieldBehaviour = new FieldView(dialogueEntry);
+        d.inputFieldBehaviour = new FieldView(dialogueEntry, takesFocus: true);
         d.buttons = [new ActiveView(dialoguePositive.Object), new ActiveView(dialogueNegative.Object)];
         d.buttonsText = [new TextView(dialoguePositive.Object.Find("Label")!.GetComponent<Text>()!), new TextView(dialogueNegative.Object.Find("Label")!.GetComponent<Text>()!)];
         var keys = scene.dialogue.Object.AddComponent<DialogueKeys>();

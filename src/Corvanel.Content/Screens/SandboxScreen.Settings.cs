@@ -136,6 +136,14 @@ public sealed partial class SandboxScreen
         logText.overflow = TextOverflow.Overflow;
         logText.anchor = TextAnchor.Top;
         logText.richText = false;
+        // Until something is logged the list says so, rather than standing blank.
+        var quiet = Ui.Label(list.Object, "Nothing logged yet", Theme.FontSize, Theme.Quiet, TextAlign.Centre, "Empty hint");
+        quiet.Frame.Stretch();
+        (quiet.GetComponent<LayoutItem>() ?? quiet.Object.AddComponent<LayoutItem>()).ignoreLayout = true;
+        quiet.raycastTarget = false;
+        var watcher = list.Object.AddComponent<EmptyListHint>();
+        watcher.label = logText;
+        watcher.hint = quiet.Object;
         var viewer = logPanel.Object.AddComponent<LogViewer>();
         viewer.logText = new TextView(logText);
         logPanel.Object.SetActive(false);

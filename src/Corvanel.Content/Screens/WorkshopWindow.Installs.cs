@@ -34,6 +34,12 @@ public sealed partial class WorkshopWindow
 
         installsList = Ui.List(installsPage, grid: true, cellSize: InstallCardSize);
         installsList.Frame().Stretch(new Padding(0, 0, 56, TotalHeight + Theme.Gap));
+        // An empty shelf says how it fills, rather than standing blank.
+        var empty = Notice(installsList.Object, "Empty hint", "workshop", "Nothing here yet",
+            "Save a contraption or a map, or install a work from the workshop, and it shows here.");
+        var watcher = installsList.Object.AddComponent<EmptyListHint>();
+        watcher.list = installsList.content!.Object;
+        watcher.hint = empty;
         totalLine = Ui.Label(installsPage, "", Theme.FontSize, Theme.TextColor, TextAlign.Right, "Total");
         totalLine.Frame.anchorMin = new Vector2(0, 0);
         totalLine.Frame.anchorMax = new Vector2(1, 0);

@@ -291,18 +291,6 @@ public static partial class Runtime
         }
     }
 
-    private static void Guarded(Action call)
-    {
-        try
-        {
-            call();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-        }
-    }
-
     // ---- Activation ----
 
     internal static void AttachRoot(SceneObject o)

@@ -16,6 +16,9 @@ public sealed partial class SceneObject
     private float turnY;
 
     private bool worldDirty = true;
+
+    // Counts the changes of this object's place in the world, its own or through a parent.
+    internal long poseVersion;
     private Affine world;
     private float worldDepth;
 
@@ -233,6 +236,7 @@ public sealed partial class SceneObject
     internal void InvalidateWorld()
     {
         worldDirty = true;
+        poseVersion++;
         foreach (var c in children)
             c.InvalidateWorld();
     }

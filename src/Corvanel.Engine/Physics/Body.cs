@@ -51,6 +51,11 @@ public sealed class Body : Component
     internal float sweepLimit;
     internal float sweepReach;
 
+    // The solver pose last written to the object, and the object's pose version just after; -1 before any write.
+    internal AVector writtenPosition;
+    internal float writtenRotation;
+    internal long writtenVersion = -1;
+
     // The step in which a solid contact of this body last touched; triggers that sense only while touching read it.
     internal long touchedStamp;
 

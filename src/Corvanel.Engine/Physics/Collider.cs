@@ -29,6 +29,9 @@ public abstract class Collider : Component
     internal bool ownsSim;
     internal bool live;
     internal readonly List<AFixture> fixtures = [];
+
+    // The distance test's copies of the fixtures' outlines, by fixture, made when first needed and dropped with them.
+    internal nkast.Aether.Physics2D.Collision.DistanceProxy?[]? proxies;
     internal Affine builtPose;
     internal int builtLayer;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Corvanel.Engine.Objects;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
@@ -53,12 +52,11 @@ internal sealed partial class PhysicsSystem
     // Made once: a method group passed to the broad phase would be a new delegate for every trigger every step.
     private QueryReportFixtureDelegate? collectCandidate;
 
-    /// <summary>
-    /// Distance proxies of fixture shapes, which a collider never changes in place (a rebuild makes new fixtures):
-    /// building one copies the shape's outline, and triggers measure every step.
-    /// </summary>
-    private static readonly ConditionalWeakTable<Shape, StrongBox<DistanceProxy>> proxies = [];
     private long stamp;
+
+    // The trigger being scanned, for the broad phase's callback, which turns down what the scan would skip anyway.
+    private Collider scanned = null!;
+    private bool scannedIsStatic;
 
     private void ScanContacts()
     {
@@ -179,21 +177,18 @@ internal sealed partial class PhysicsSystem
             box.LowerBound -= new AVector(skin, skin);
             box.UpperBound += new AVector(skin, skin);
             candidates.Clear();
+            scanned = t;
+            scannedIsStatic = t.sim!.BodyType == ABodyType.Static;
             world.QueryAABB(collectCandidate ??= CollectCandidate, ref box);
             foreach (var f in candidates)
             {
-                if (f.Tag is not Collider o || o == t || !o.live)
-                    continue;
-                if (o.sim == t.sim)
-                    continue;
-                if (o.sim!.BodyType == ABodyType.Static && t.sim!.BodyType == ABodyType.Static)
-                    continue;
-                if (o.IsTrigger && !(t.MeetsTriggers && o.MeetsTriggers))
-                    continue;
+                var o = (Collider)f.Tag;
                 // The cheapest test first: most pieces the broad phase hands over are clear of the trigger.
-                if (Apart(f, ref box) || Filtered(t, o))
+                if (Apart(f, ref box))
                     continue;
                 var key = Key(t, o);
+                if (ignoredPairs.Contains(key))
+                    continue;
                 if (triggerPairs.TryGetValue(key, out var known) && known.stamp == stamp)
                     continue;
                 if (!Near(t, f, skin))
@@ -294,7 +289,15 @@ internal sealed partial class PhysicsSystem
 
     private bool CollectCandidate(AFixture f)
     {
-        candidates.Add(f);
+        var t = scanned;
+        if (f.Tag is not Collider o || o == t || !o.live || o.sim == t.sim)
+            return true;
+        if (scannedIsStatic && o.sim!.BodyType == ABodyType.Static)
+            return true;
+        if (o.IsTrigger && !(t.MeetsTriggers && o.MeetsTriggers))
+            return true;
+        if (LayersCollide(t.Object.layer, o.Object.layer))
+            candidates.Add(f);
         return true;
     }
 
@@ -342,8 +345,8 @@ internal sealed partial class PhysicsSystem
                 continue;
             var input = new DistanceInput
             {
-                ProxyA = ProxyOf(tf.Shape),
-                ProxyB = ProxyOf(f.Shape),
+                ProxyA = ProxyOf(t, tf),
+                ProxyB = ProxyOf((Collider)f.Tag, f),
                 TransformA = xfA,
                 TransformB = xfB,
                 UseRadii = true,
@@ -482,8 +485,18 @@ internal sealed partial class PhysicsSystem
         return new(xf.q.R * x + xf.q.i * y, -xf.q.i * x + xf.q.R * y);
     }
 
-    private static DistanceProxy ProxyOf(Shape shape) =>
-        proxies.GetValue(shape, static s => new StrongBox<DistanceProxy>(new DistanceProxy(s, 0))).Value;
+    /// <summary>
+    /// The distance proxy of one of a collider's fixtures. Fixtures never change in place (a rebuild makes new ones),
+    /// and building a proxy copies the outline, so each is made once.
+    /// </summary>
+    private static DistanceProxy ProxyOf(Collider c, AFixture f)
+    {
+        var i = c.fixtures.IndexOf(f);
+        var made = c.proxies ??= new DistanceProxy?[c.fixtures.Count];
+        if (made.Length != c.fixtures.Count)
+            made = c.proxies = new DistanceProxy?[c.fixtures.Count];
+        return made[i] ??= new DistanceProxy(f.Shape, 0);
+    }
 
     /// <summary>Triggers first, then contacts, then torn joints; a callback may destroy anything safely.</summary>
     private void DeliverEvents()

@@ -280,6 +280,10 @@ internal sealed partial class PhysicsSystem : EngineSystem
                 }
                 var s = b.sim!;
                 var o = b.Object;
+                // A sleeping body that nothing has moved since its last write-back is where it was put.
+                if (!s.Awake && o.poseVersion == b.writtenVersion && s.Position == b.writtenPosition
+                    && s.Rotation == b.writtenRotation)
+                    continue;
                 var pos = SolverUnits.Point(s.Position);
                 var angle = SolverUnits.Degrees(s.Rotation);
                 if (!MathX.IsFinite(pos) || !float.IsFinite(angle))
@@ -292,6 +296,9 @@ internal sealed partial class PhysicsSystem : EngineSystem
                     continue;
                 }
                 o.SetPoseFromSimulation(pos, angle);
+                b.writtenPosition = s.Position;
+                b.writtenRotation = s.Rotation;
+                b.writtenVersion = o.poseVersion;
             }
         }
         finally
@@ -670,6 +677,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
         foreach (var f in c.fixtures)
             c.sim!.Remove(f);
         c.fixtures.Clear();
+        c.proxies = null;
     }
 
     private readonly FixtureBuilder builder = new();

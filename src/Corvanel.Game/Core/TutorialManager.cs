@@ -70,6 +70,8 @@ public class TutorialManager : Component
         ShowPage();
         previousButton?.SetActive(false);
         nextButton?.SetActive(tutorial.images.Length > 1);
+        // Over whatever opened since the window was built, such as the control panel that opens this very tutorial.
+        tutorialWindow?.SetAsLastSibling();
         tutorialWindow?.SetActive(true);
         prefs.SetInt(key, 1);
         GameData.SavePreferences();

@@ -32,4 +32,19 @@ public static partial class Utility
             ActionManager.Instance.createdDebris.Add(spawned);
         return spawned;
     }
+
+    /// <summary>
+    /// Marks every garment worn on a body part where the part was hit: its wound decal goes on each, drawn just above
+    /// the garment and only inside it. A part that wears nothing or has no wound decal gets none.
+    /// </summary>
+    public static void SetDecalOnClothes(PhysicalBehaviour wearablePb, Vector2 position)
+    {
+        if (wearablePb.living is not { woundDecal: { } decal } || !wearablePb.living.Exists())
+            return;
+        foreach (var cloth in wearablePb.wearedClothes)
+        {
+            if (cloth.Exists() && cloth.spriteMask is { } mask && mask.Exists())
+                SetDecal(decal, mask, new Vector3(position, 0), mask.sortingOrder + 1, Color.White, false);
+        }
+    }
 }

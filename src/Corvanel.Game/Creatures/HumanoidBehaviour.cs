@@ -58,12 +58,8 @@ public partial class HumanoidBehaviour : Component
 
     const float ExtraParentsDelay = 0.1f;
 
-    [NotCopied]
-    SceneObject? ownTransform;
-
     protected override void OnCreated()
     {
-        ownTransform = Object;
         isFallCoroutine = true;
         if (Object.ActiveInHierarchy)
             StartRoutine(CheckFalling());

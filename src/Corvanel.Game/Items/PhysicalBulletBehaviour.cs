@@ -58,6 +58,8 @@ public partial class PhysicalBulletBehaviour : Component
             var size = radius[GameRandom.Range(0, radius.Length)];
             skin.CreateWound(p, size, WoundType.Wound, true, null, WoundSpread, WoundAlphaLost);
             skin.CreateParticle(new Vector3(p, 0), toBullet, 0);
+            if (living.physicalBehaviour is { } record)
+                Utility.SetDecalOnClothes(record, Object.Position);
             if (criticalShot && criticalShotRadius.Length > 0)
             {
                 var g = GameRandom.Range(0, 101);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Corvanel.Engine;
 using Corvanel.Engine.Graphics;
-using Corvanel.Engine.Input;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
 using Corvanel.Game.Core;
@@ -15,7 +14,7 @@ namespace Corvanel.Game.Mapping;
 /// pointer while dragged, resizes from its corners with the opposite corner held in place, draws stretched or tiled
 /// with a scale kept for each, and owns its hand-made collider shapes, which are objects of their own.
 /// </summary>
-public class MapElement : Component, IColliderOwner
+public partial class MapElement : Component, IColliderOwner
 {
     public enum ElementType
     {
@@ -288,111 +287,6 @@ public class MapElement : Component, IColliderOwner
 
     public void SelectThisElement() => MapEditor.Instance?.SelectMapElement(this);
 
-    static bool EnvironmentOpen => MapEditor.Instance is { enviromentPanel: { } page } && page.Exists() && page.ActiveInHierarchy;
-
-    protected override void OnPointerPress(PointerEvent e)
-    {
-        if (e.collider != clickCollider || Utility.IsPointerOverUIObject() || !EnvironmentOpen)
-            return;
-        SelectThisElement();
-        if (elementType == ElementType.Prop)
-            return;
-        startMovingOffset = new Vector3(Object.Position - Utility.mousePosition, 0);
-        CameraMovement.isMovementBlocked = true;
-        isDragging = true;
-    }
-
-    protected override void OnPointerDrag(PointerEvent e)
-    {
-        if (!isDragging || !EnvironmentOpen)
-            return;
-        var from = Object.Position;
-        Object.Position = Utility.mousePosition + new Vector2(startMovingOffset.X, startMovingOffset.Y);
-        ShapesFollow(from, Object.Angle);
-        UpdateOutline();
-        UpdateHandlesPosition();
-    }
-
-    protected override void OnPointerRelease(PointerEvent e)
-    {
-        if (!isDragging)
-            return;
-        CameraMovement.isMovementBlocked = false;
-        isDragging = false;
-    }
-
-    public void StartResizing(int handleIndex, Vector2 pointer)
-    {
-        currentHandleIndex = handleIndex;
-        lastMousePosition = new Vector3(pointer, 0);
-        SetHandlesParent(null);
-    }
-
-    /// <summary>
-    /// One step of a corner drag: the pointer's movement, turned into the element's own axes, grows or shrinks the
-    /// sides that meet at the corner, and the centre moves by half of what the sides changed, so the opposite corner
-    /// stays where it was, also when a side stops at its minimum.
-    /// </summary>
-    public void Resize(Vector2 pointer)
-    {
-        var turn = Object.Angle * MathF.PI / 180f;
-        var moved = pointer - new Vector2(lastMousePosition.X, lastMousePosition.Y);
-        var d = Rotate(moved, -turn);
-        var (sx, sy) = currentHandleIndex switch
-        {
-            0 => (-1f, -1f),
-            1 => (-1f, 1f),
-            2 => (1f, 1f),
-            3 => (1f, -1f),
-            _ => (0f, 0f),
-        };
-        if (spriteRenderer.Exists())
-        {
-            Vector2 change;
-            if (IsStretched)
-            {
-                var scale = Object.LocalScale;
-                var ow = originalWidth > 1e-6f ? originalWidth : 1f;
-                var oh = originalHeight > 1e-6f ? originalHeight : 1f;
-                var (w, h) = (ow * scale.X, oh * scale.Y);
-                var nw = MathF.Max(w + sx * d.X, MinimumStretch * ow);
-                var nh = MathF.Max(h + sy * d.Y, MinimumStretch * oh);
-                Object.LocalScale = new Vector3(nw / ow, nh / oh, scale.Z);
-                change = new Vector2(nw - w, nh - h);
-            }
-            else
-            {
-                var size = spriteRenderer.size;
-                var next = new Vector2(MathF.Max(size.X + sx * d.X, MinimumSize), MathF.Max(size.Y + sy * d.Y, MinimumSize));
-                spriteRenderer.size = next;
-                change = next - size;
-            }
-            if (sx != 0)
-            {
-                var from = Object.Position;
-                Object.Position += Rotate(new Vector2(sx * change.X / 2, sy * change.Y / 2), turn);
-                ShapesFollow(from, Object.Angle);
-            }
-        }
-        lastMousePosition = new Vector3(pointer, 0);
-        UpdateClickZone();
-        UpdateHandlesPosition();
-        UpdateOutline();
-    }
-
-    public void StopResizing()
-    {
-        if (!IsStretched)
-            SetHandlesParent(Object);
-        currentHandleIndex = -1;
-    }
-
-    static Vector2 Rotate(Vector2 v, float radians)
-    {
-        var (sin, cos) = MathF.SinCos(radians);
-        return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
-    }
-
     /// <summary>1 stretches the picture over the element, 0 tiles it; each mode returns to the scale it had.</summary>
     public void SetDrawMode(int value)
     {
@@ -417,127 +311,6 @@ public class MapElement : Component, IColliderOwner
         UpdateHandlesPosition();
         UpdateOutline();
         UpdateClickZone();
-    }
-
-    /// <summary>
-    /// The hand-made shapes keep their place on the element after it moved from <paramref name="from"/> or turned
-    /// from <paramref name="fromAngle"/>: the played map puts them on the element, so the editor shows them there.
-    /// </summary>
-    public void ShapesFollow(Vector2 from, float fromAngle)
-    {
-        var to = Object.Position;
-        var turn = Object.Angle - fromAngle;
-        var radians = turn * MathF.PI / 180f;
-        foreach (var shape in Shapes())
-        {
-            var o = shape.Object;
-            o.Position = to + Rotate(o.Position - from, radians);
-            o.Angle += turn;
-            foreach (var point in o.GetComponentsInChildren<PointMoving>(includeInactive: true))
-                point.standartPos += to - from;
-        }
-    }
-
-    IEnumerable<Collider> Shapes()
-    {
-        foreach (var c in boxColliders)
-        {
-            if (c.Exists())
-                yield return c;
-        }
-        foreach (var c in circleColliders)
-        {
-            if (c.Exists())
-                yield return c;
-        }
-        foreach (var c in polygonColliders)
-        {
-            if (c.Exists())
-                yield return c;
-        }
-    }
-
-    public void AddBox(BoxCollider box)
-    {
-        ColliderOwners.FitBox(this, box);
-        boxColliders.Add(box);
-    }
-
-    public void AddCircle(CircleCollider circle) => circleColliders.Add(circle);
-
-    public void AddPolygon(PolygonCollider polygon) => polygonColliders.Add(polygon);
-
-    public void SetColliderCellsActive(bool value) => ColliderOwners.SetCellsActive(this, value);
-
-    public void SetCollidersPreviewActive(bool value) => ColliderOwners.SetPreviewActive(this, value);
-
-    /// <summary>
-    /// Runs on a fresh copy whose lists still name its source's shapes: each shape is copied to the same place beside
-    /// this element, listed in the collider list with a cell of its own, and hidden; the source's are hidden too.
-    /// </summary>
-    public void CopyColliders(MapElement source)
-    {
-        var manager = MapEditor.Instance?.collidersManager;
-        var cells = new List<EditorTemplateCell>();
-        var boxes = CopyShapes(source, boxColliders, cells, ItemEditorCollidersManager.BoxName, manager, c => manager!.RemoveFromBoxList(c));
-        var circles = CopyShapes(source, circleColliders, cells, ItemEditorCollidersManager.CircleName, manager, c => manager!.RemoveFromCircleList(c));
-        var polygons = CopyShapes(source, polygonColliders, cells, ItemEditorCollidersManager.PolygonName, manager, c => manager!.RemoveFromPolygonList(c));
-        source.SetCollidersPreviewActive(false);
-        source.SetColliderCellsActive(false);
-        boxColliders = boxes;
-        circleColliders = circles;
-        polygonColliders = polygons;
-        connectedColliderCells = cells;
-    }
-
-    List<T> CopyShapes<T>(MapElement source, List<T> shapes, List<EditorTemplateCell> cells, string label,
-        ItemEditorCollidersManager? manager, Action<T> remove) where T : Collider
-    {
-        var copies = new List<T>();
-        foreach (var shape in shapes)
-        {
-            if (!shape.Exists())
-                continue;
-            var offset = shape.Object.Position - source.Object.Position;
-            var made = Runtime.Instantiate(shape.Object, Object.Position + offset, shape.Object.Angle);
-            made.Depth = shape.Object.Depth;
-            var collider = made.GetComponent<T>();
-            if (collider is null)
-            {
-                Runtime.Destroy(made);
-                continue;
-            }
-            copies.Add(collider);
-            if (manager.Exists())
-            {
-                AddToManager(manager, collider);
-                if (manager.CreateCell(label, made, () => remove(collider)) is { } cell)
-                {
-                    // The collider list adds cells to the selected element: this one's list is built here instead.
-                    source.connectedColliderCells.Remove(cell);
-                    connectedColliderCells.Remove(cell);
-                    cells.Add(cell);
-                }
-            }
-            made.SetActive(false);
-        }
-        return copies;
-    }
-
-    static void AddToManager(ItemEditorCollidersManager manager, Collider collider)
-    {
-        switch (collider)
-        {
-            case BoxCollider b:
-                manager.boxColliders.Add(b);
-                break;
-            case CircleCollider c:
-                manager.circleColliders.Add(c);
-                break;
-            case PolygonCollider p:
-                manager.polygonColliders.Add(p);
-                break;
-        }
     }
 
     protected override void OnDestroyed()

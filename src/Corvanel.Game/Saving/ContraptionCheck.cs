@@ -43,6 +43,21 @@ public static class ContraptionCheck
             Fail($"{count} catalogue ids but {data.objects.Count} object states.");
         if (data.modularObjects.Count > count)
             Fail($"{data.modularObjects.Count} part records for {count} objects.");
+        // A list entry written as null would be taken apart by the reader as if it were there; the game never writes one.
+        NoGaps(data.objects, "object states");
+        NoGaps(data.creatures, "creatures");
+        NoGaps(data.grabbed, "held items");
+        NoGaps(data.wheels, "wheels");
+        NoGaps(data.musicPlayers, "music players");
+        NoGaps(data.clothes, "clothes");
+        NoGaps(data.mods, "mod items");
+        NoGaps(data.unbreakableObjects, "unbreakable objects");
+        NoGaps(data.affectedItems, "affected items");
+        NoGaps(data.wires, "wires");
+        NoGaps(data.pins, "pins");
+        NoGaps(data.parameters, "control values");
+        NoGaps(data.sortingLayers, "sorting layers");
+        NoGaps(data.randomActions, "random actions");
         var total = 0;
         for (var t = 0; t < count; t++)
         {
@@ -101,6 +116,10 @@ public static class ContraptionCheck
 
     static void CheckItem(ModularObjectData item, ModularObject modular, int t)
     {
+        NoGaps(item.objects, $"part states of object {t}");
+        NoGaps(item.jointLimits, $"joint limits of object {t}");
+        NoGaps(item.livingParts, $"living parts of object {t}");
+        NoGaps(item.texturePixels, $"paint of object {t}");
         var parts = modular.parts;
         if (item.objects.Count > parts.Count)
             Fail($"Object {t} lists {item.objects.Count} part states for {parts.Count} parts.");
@@ -151,6 +170,12 @@ public static class ContraptionCheck
     {
         if (MathF.Abs(x) > MaxDistance || MathF.Abs(y) > MaxDistance)
             Fail($"A point at {x}, {y} is too far out.");
+    }
+
+    static void NoGaps<T>(List<T>? list, string what) where T : class
+    {
+        if (list is not null && list.Contains(null!))
+            Fail($"The {what} have an empty entry.");
     }
 
     static void Fail(string reason) => throw new InvalidDataException(reason);

@@ -50,6 +50,4 @@ public partial class ContraptionLoader
         InitializeContraption(record, icon, target, true, false);
         return record.name;
     }
-
-    static void ShowNotice(string text) => FileImport.ShowNotice(text);
 }

@@ -12,8 +12,8 @@ internal static class LayoutCheck
 {
     /// <summary>
     /// The problems under <paramref name="root"/>. Siblings are compared where a row, column or grid placed them;
-    /// with <paramref name="allSiblings"/> every pair is, except elements the layout is told to leave alone
-    /// (overlays such as a badge or a hint over a list).
+    /// with <paramref name="allSiblings"/> every pair is. Elements the layout is told to leave alone (overlays such as
+    /// a badge, a hint over a list or a cover over locked controls) are never compared.
     /// </summary>
     public static List<string> Problems(Frame root, bool allSiblings = false)
     {
@@ -39,9 +39,8 @@ internal static class LayoutCheck
                 problems.Add($"{Path(child)} is cut: \"{text.text}\"");
             if (f.Rect.width < 0 || f.Rect.height < 0)
                 problems.Add($"{Path(child)} has a negative size");
-            var compared = allSiblings
-                ? child.GetComponent<LayoutItem>() is not { ignoreLayout: true }
-                : o.GetComponent<LayoutGroup>() is not null;
+            var compared = child.GetComponent<LayoutItem>() is not { ignoreLayout: true }
+                && (allSiblings || o.GetComponent<LayoutGroup>() is not null);
             if (compared)
                 siblings.Add(f);
             Check(child, f, allSiblings, problems);

@@ -78,16 +78,6 @@ public class TransformTests
         Assert.Equal(MathF.Sign(a.Determinant), MathF.Sign(b.Determinant));
     }
 
-    private static void AssertNear(Affine a, Affine b)
-    {
-        Assert.Equal(a.a, b.a, 3);
-        Assert.Equal(a.b, b.b, 3);
-        Assert.Equal(a.c, b.c, 3);
-        Assert.Equal(a.d, b.d, 3);
-        Assert.Equal(a.tx, b.tx, 3);
-        Assert.Equal(a.ty, b.ty, 3);
-    }
-
     private sealed class Vector2Comparer : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 x, Vector2 y) => Vector2.Distance(x, y) < 1e-4f;

@@ -82,6 +82,74 @@ public class BodyTests
         Assert.True(thrown.Position.X < wall.Position.X, $"passed the wall: {thrown.Position.X}");
     }
 
+    // The continuous test that stops fast bodies at static pieces must not stop them at what they only pass: sliding
+    // along the floor they rest on, skimming over a low block, spinning fast beside a post.
+    [Theory]
+    [InlineData("slide")]
+    [InlineData("skim")]
+    [InlineData("spin")]
+    public void AFastBodyIsStoppedOnlyByWhatItMeets(string how)
+    {
+        using var game = new EngineScope();
+        var ground = PhysicsRig.Ground(200);
+        ground.GetComponent<Collider>()!.Friction = 0;
+        var o = PhysicsRig.Box("fast", new Vector2(0, 0.15f), new Vector2(0.3f, 0.3f), mass: 1);
+        var body = o.GetComponent<Body>()!;
+        o.GetComponent<Collider>()!.Friction = 0;
+        game.Steps(20);
+        switch (how)
+        {
+            case "slide":
+                body.Velocity = new Vector2(40, 0);
+                body.FixedRotation = true;
+                game.Steps(25);
+                Assert.True(o.Position.X > 15, $"stopped on the floor at {o.Position.X}");
+                break;
+            case "skim":
+                PhysicsRig.Box("block", new Vector2(8, 0.5f), new Vector2(1, 1), mass: null);
+                o.Position = new Vector2(0, 1.3f);
+                body.GravityScale = 0;
+                body.Velocity = new Vector2(40, 0);
+                game.Steps(25);
+                Assert.True(o.Position.X > 15, $"stopped over the block at {o.Position.X}");
+                break;
+            default:
+                PhysicsRig.Box("post", new Vector2(0.6f, 2), new Vector2(0.2f, 4), mass: null);
+                o.Position = new Vector2(0, 2);
+                body.GravityScale = 0;
+                body.AngularVelocity = 1500;
+                game.Steps(10);
+                Assert.InRange(o.Position.X, -0.05f, 0.05f);
+                Assert.True(MathF.Abs(body.AngularVelocity) > 1000, $"the spin was stopped: {body.AngularVelocity}");
+                break;
+        }
+    }
+
+    // The write-back skips sleeping bodies that nothing moved; one carried off by its moving parent is still put back.
+    [Fact]
+    public void ASleepingChildBodyKeepsItsPlaceWhileItsParentBodyMovesAway()
+    {
+        using var game = new EngineScope();
+        PhysicsRig.Ground();
+        var parent = PhysicsRig.Box("parent", new Vector2(-3, 3), new Vector2(0.5f, 0.5f), mass: 1);
+        var parentBody = parent.GetComponent<Body>()!;
+        parentBody.GravityScale = 0;
+        parentBody.SleepingAllowed = false;
+        var child = PhysicsRig.Box("child", new Vector2(0, 0.25f), new Vector2(0.5f, 0.5f), mass: 1, parent: parent);
+        var body = child.GetComponent<Body>()!;
+        for (var i = 0; i < 200 && !body.IsSleeping; i++)
+            game.Steps(1);
+        Assert.True(body.IsSleeping);
+        var at = child.Position;
+
+        parentBody.Velocity = new Vector2(5, 0);
+        game.Steps(20);
+        Assert.True(parent.Position.X > -1.5f, $"the parent did not move: {parent.Position.X}");
+        Assert.True(body.IsSleeping);
+        Assert.Equal(at.X, child.Position.X, 0.001f);
+        Assert.Equal(at.Y, child.Position.Y, 0.001f);
+    }
+
     [Fact]
     public void GravityIsNinePointEightOneDownAndForcesAddUpUntilTheStep()
     {

@@ -201,4 +201,34 @@ public sealed class BodyTests
         free.SetDragState(true);
         Assert.False(free.isFalling);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(12)]
+    public void Dragging_any_part_holds_off_the_fall_and_letting_go_in_the_air_checks_again(int part)
+    {
+        using var stage = new CreatureStage();
+        var h = stage.Stand("Pear");
+        stage.Wait(1);
+        var game = stage.Game;
+        var grip = h.bodyPartsBeh[part].Object.Position;
+        var lifted = grip + new Vector2(0, 4);
+        game.Input.MoveMouse(game.PointerAt(grip)).ButtonDown(Engine.Input.MouseButton.Left, game.PointerAt(grip));
+        game.Frame();
+        for (var i = 1; i <= 30; i++)
+        {
+            game.Input.MoveMouse(game.PointerAt(Vector2.Lerp(grip, lifted, i / 30f)));
+            game.Frame();
+        }
+        Assert.True(h.isDragged);
+        stage.Wait(h.fallCheckTime + 1);
+        Assert.False(h.isFalling);
+        Assert.False(h.isGrounded);
+
+        game.Input.ButtonUp(Engine.Input.MouseButton.Left, game.PointerAt(lifted));
+        game.Frame();
+        Assert.False(h.isDragged);
+        Assert.True(h.isFallCoroutine);
+    }
 }

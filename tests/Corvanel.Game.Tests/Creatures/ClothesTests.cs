@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvanel.Content.Maps;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
 using Corvanel.Game.Core;
@@ -74,6 +75,123 @@ public sealed class ClothesTests
         stage.Wait(0.1f);
         Assert.All(copies, c => Assert.False(c.Exists()));
         Assert.DoesNotContain(jacket.clothID, pear.bodyPartsBeh[3].GetComponent<WearableBehaviour>()!.wearedClothesIDs);
+    }
+
+    public static TheoryData<string, int> Garments => new()
+    {
+        // garment, body part it is made for
+        { "Hat", 1 },
+        { "Helmet", 1 },
+        { "Shirt", 0 },
+        { "Armour Vest", 0 },
+        { "Fireproof Suit", 0 },
+        { "Space Suit", 0 },
+        { "Life Vest", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Garments))]
+    public void Every_garment_goes_on_its_part_facing_either_way_and_turns_with_the_wearer(string garment, int partIndex)
+    {
+        using var stage = new CreatureStage();
+        var right = stage.Stand("Pear", x: 1);
+        var left = stage.Stand("Pear", x: 4, facing: -1);
+        stage.Wait(0.5f);
+        var worn = new List<(HumanoidBehaviour creature, ClothBehaviour cloth)>();
+        foreach (var creature in new[] { right, left })
+        {
+            var part = creature.bodyPartsBeh[partIndex];
+            var cloth = DropOn(stage, garment, part).GetComponent<ClothBehaviour>()!;
+            Assert.True(cloth.isWeared, $"{garment} was not put on");
+            Assert.Same(part.Object, cloth.wearedClothBehaviour!.Object);
+            worn.Add((creature, cloth));
+        }
+        stage.Wait(0.5f);
+        Assert.Equal(1, right.Facing);
+        Assert.Equal(-1, left.Facing);
+        SitsOn(worn, partIndex);
+        stage.Look(new Vector2(1.8f, 2.2f), 2.4f);
+        stage.Game.SavePicture("garment-" + garment);
+
+        foreach (var (creature, _) in worn)
+            creature.ReverseBody();
+        stage.Wait(0.5f);
+        SitsOn(worn, partIndex);
+        stage.Game.SavePicture("garment-" + garment + "-turned");
+        Assert.DoesNotContain(stage.Game.Lines, l => l.level >= Corvanel.Engine.LogLevel.Warning);
+    }
+
+    // Mirrored like its wearer, close on it, and drawn above it.
+    static void SitsOn(List<(HumanoidBehaviour creature, ClothBehaviour cloth)> worn, int partIndex)
+    {
+        foreach (var (creature, cloth) in worn)
+        {
+            var part = creature.bodyPartsBeh[partIndex];
+            Assert.True(cloth.Object.LossyScale.X * part.Object.LossyScale.X > 0, $"facing {creature.Facing}: the garment is not mirrored with its wearer");
+            Assert.True(Vector2.Distance(cloth.Object.Position, part.Object.Position) < 0.6f, $"facing {creature.Facing}: the garment sits at {cloth.Object.Position}, its part at {part.Object.Position}");
+            Assert.True(cloth.spriteRenderer!.sortingOrder > part.po!.spriteRenderer!.sortingOrder);
+        }
+    }
+
+    [Fact]
+    public void A_life_vest_turns_its_wearer_the_right_way_up_in_the_pool()
+    {
+        using var game = Play.Map(Waterworks.Name);
+        game.Drawing = false;
+        const float middle = (Waterworks.PoolLeft + Waterworks.PoolRight) / 2;
+        // Dead bodies, face down: a living creature rights itself by its own balance.
+        var pears = new HumanoidBehaviour[2];
+        for (var i = 0; i < 2; i++)
+        {
+            var o = game.Spawn("Pear", at: (middle - 2 + 4 * i, Waterworks.PoolDepth + 1));
+            o.Angle = 170;
+            pears[i] = o.GetComponent<HumanoidBehaviour>()!;
+            foreach (var part in pears[i].bodyPartsBeh)
+                part.Living!.Kill();
+        }
+        var torso = pears[1].bodyPartsBeh[0];
+        var vest = game.Spawn("Life Vest", at: (torso.Object.Position.X, torso.Object.Position.Y)).GetComponent<ClothBehaviour>()!;
+        vest.Wear(torso.GetComponent<WearableBehaviour>()!, out var worn, true);
+        Assert.True(worn);
+        game.Wait(15);
+
+        var tilts = Array.ConvertAll(pears, p => MathF.Abs(Corvanel.Engine.MathX.DeltaAngle(0, p.bodyPartsBeh[0].Object.Angle)));
+        var camera = Corvanel.Engine.Graphics.Camera.Main!;
+        camera.orthographicSize = 3.5f;
+        camera.Object.Position = new Vector2(middle, Waterworks.PoolDepth - 1);
+        game.SavePicture("life-vest");
+        Assert.True(vest.GetComponent<WaterWestBehaviour>()!.isWeared, "the worn vest never felt the water");
+        Assert.True(tilts[1] < 30, $"the wearer still leans {tilts[1]}°");
+        Assert.True(tilts[0] > 60, $"without a vest the body turned too, to {tilts[0]}°");
+    }
+
+    [Fact]
+    public void A_shot_through_a_shirt_stains_the_shirt_where_it_went_in()
+    {
+        using var stage = new CreatureStage();
+        var pear = stage.Stand("Pear", x: 3);
+        stage.Wait(0.5f);
+        var torso = pear.bodyPartsBeh[0];
+        var shirt = DropOn(stage, "Shirt", torso).GetComponent<ClothBehaviour>()!;
+        Assert.True(shirt.isWeared);
+
+        var at = torso.Object.Position;
+        var pistol = stage.Game.Spawn("Pistol", at: (at.X - 2.5f, at.Y - 0.1f));
+        var body = pistol.GetComponent<Body>()!;
+        body.GravityScale = 0;
+        stage.Game.Frame();
+        body.Velocity = Vector2.Zero;
+        pistol.GetComponent<Interactable>()!.Interact();
+        stage.Wait(0.3f);
+
+        var stains = shirt.Object.Children.Where(c => c.name.StartsWith("Juice stain", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(stains);
+        var drawer = stains[0].GetComponent<Corvanel.Engine.Graphics.SpriteDrawer>()!;
+        Assert.Same(shirt.spriteRenderer, drawer.maskedBy);
+        Assert.Equal(shirt.spriteRenderer!.sortingOrder + 1, drawer.sortingOrder);
+        Assert.True(Vector2.Distance(stains[0].Position, at) < 0.6f, $"the stain sits at {stains[0].Position}, the torso at {at}");
+        stage.Look(at, 1.2f);
+        stage.Game.SavePicture("shirt-shot");
     }
 
     static int CountCopiesOnLowerArms(HumanoidBehaviour creature, int clothID) =>

@@ -22,6 +22,15 @@ public sealed class ControlTests
         pear.SetHumanoidControl();
         Assert.True(HumanoidController.isControlling);
         Assert.True(control.controlPanel!.ActiveSelf);
+        Assert.NotNull(control.controlIcon!.sprite);
+        Assert.Same(pear.controlSprite, control.controlIcon.sprite);
+
+        // The follow button follows and rings itself; a second press lets go.
+        control.Follow();
+        Assert.True(control.isFollowing && control.followButtonBlocker!.ActiveSelf);
+        Assert.Same(pear.Object, control.currentlyFollowing);
+        control.Follow();
+        Assert.False(control.isFollowing || control.followButtonBlocker.ActiveSelf);
 
         // D walks right; letting go stops the walk.
         var start = pear.Object.Position.X;
@@ -102,6 +111,23 @@ public sealed class ControlTests
         Assert.True(arm.isControlled);
         Assert.InRange(Corvanel.Engine.MathX.DeltaAngle(arm.rb!.Rotation, 0), -10, 10);
 
+        // Ending control while the stick is held gives the arm its balance back.
+        control.StopControl();
+        Assert.False(arm.isControlled);
+        pear.SetHumanoidControl();
+        control.armJoystick = stick;
+        stage.Wait(0.1f);
+        Assert.True(arm.isControlled);
+
+        // Buttons for an arm the creature lacks, or for a hand that is gone, do nothing.
+        pear.armsToControl[1].handBehaviour!.Destroy();
+        stage.Wait(0.1f);
+        control.InteractArm(1);
+        control.GrabbedInteract(1);
+        control.InteractArm(7);
+        control.GrabbedInteract(-1);
+        stage.Wait(0.1f);
+
         // A stick numbered for an arm the creature lacks aims nothing; taking a second creature replaces the first.
         stick.controlledArm = 5;
         stage.Wait(0.1f);
@@ -116,6 +142,7 @@ public sealed class ControlTests
         other.SetHumanoidControl();
         Assert.False(HumanoidController.isControlling);
         Assert.Equal(1, ended);
+        Assert.DoesNotContain(stage.Game.Lines, l => l.level >= Corvanel.Engine.LogLevel.Warning);
     }
 
     [Theory]

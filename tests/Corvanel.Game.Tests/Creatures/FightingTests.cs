@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvanel.Engine;
 using Corvanel.Engine.Objects;
+using Corvanel.Engine.Time;
 using Corvanel.Game.Creatures;
 using Corvanel.Game.Items.Weapons;
 using static Corvanel.Game.Creatures.BerserkModBehaviour;
@@ -197,15 +198,21 @@ public sealed class FightingTests
     }
 
     // R and B are fighters of either team, dots empty ground, each mark 1.3 apart: lines close together, the teams
-    // mixed along one line, and lines farther apart than a fighter sees.
+    // mixed along one line, and lines farther apart than a fighter sees. The seeds past the first are runs that once
+    // ended in duels from afar, or in fighters walking off backwards.
     [Theory]
-    [InlineData("RRRRR..BBBBB")]
-    [InlineData("RBRBRBRBRB")]
-    [InlineData("RRRRR..........BBBBB")]
-    public void Five_against_five_armed_fight_on_open_ground_until_one_side_is_gone_with_nothing_logged(string layout)
+    [InlineData("RRRRR..BBBBB", 1)]
+    [InlineData("RRRRR..BBBBB", 2)]
+    [InlineData("RBRBRBRBRB", 1)]
+    [InlineData("RBRBRBRBRB", 2)]
+    [InlineData("RRRRR..........BBBBB", 1)]
+    [InlineData("RRRRR..........BBBBB", 3)]
+    [InlineData("RRRRR..........BBBBB", 4)]
+    public void Five_against_five_armed_fight_on_open_ground_until_one_side_is_gone_with_nothing_logged(string layout, int seed)
     {
         using var stage = new CreatureStage();
         var game = stage.Game;
+        GameRandom.Seed(seed);
         string[] kinds = ["Pear", "Grapefruit", "Aubergine", "Carrot", "Tomato"];
         var reds = new List<HumanoidBehaviour>();
         var blues = new List<HumanoidBehaviour>();
@@ -219,7 +226,12 @@ public sealed class FightingTests
         }
         stage.Wait(0.5f);
         var everyone = reds.Concat(blues).ToList();
-        var guns = everyone.Select(c => Arm(game, c)).ToList();
+        var shots = new Dictionary<HumanoidBehaviour, int>();
+        foreach (var c in everyone)
+        {
+            shots[c] = 0;
+            Arm(game, c).GetComponent<Core.Interactable>()!.onInteract.AddListener(() => shots[c]++);
+        }
         stage.Wait(0.3f);
         foreach (var r in reds)
             Fighter(r, BerserkTeams.Red);
@@ -227,19 +239,22 @@ public sealed class FightingTests
             Fighter(b, BerserkTeams.Blue);
         static bool Stands(HumanoidBehaviour c) => c.Exists() && !c.mainLivingBehaviour!.isDead;
         static int Standing(List<HumanoidBehaviour> side) => side.Count(Stands);
+        static float Health(HumanoidBehaviour c) => c.bodyPartsBeh.Where(p => p.Exists()).Sum(p => p.Living!.health);
         var t = 0f;
         for (; t < 300 && Standing(reds) > 0 && Standing(blues) > 0; t += Play.FrameTime)
         {
             game.Frame();
         }
-        game.SavePicture($"fight-five-against-five-{layout}");
+        game.SavePicture($"fight-five-against-five-{layout}-{seed}");
         // Who is left, where, and what it was doing: the first thing to know when a fight never ends.
         var left = string.Join("; ", everyone.Where(Stands).Select(c =>
         {
             var f = c.berserkModBehaviour!;
-            var aim = f.target?.livingPart?.humanBeh?.Object.Position;
-            return $"{f.currentTeam} at {c.Object.Position.X:0.0} targets {(aim is { } a ? a.X.ToString("0.0") : "none")}"
-                + $" hidden {f.isTargetHidden} shooting {f.isShooting} walking {f.isWalking} held back {f.IsHeldBack}";
+            var other = f.target?.livingPart?.humanBeh;
+            var aim = other is null ? "none" : $"({other.Object.Position.X:0.0}, {other.Object.Position.Y:0.0}) health {Health(other):0}";
+            return $"{f.currentTeam} at ({c.Object.Position.X:0.0}, {c.Object.Position.Y:0.0}) health {Health(c):0} targets {aim}"
+                + $" hidden {f.isTargetHidden} shooting {f.isShooting} shots {shots[c]} walking {f.isWalking} held back {f.IsHeldBack}"
+                + $" knocked out {c.mainLivingPart!.isKnockout}";
         }));
         Assert.True(Standing(reds) == 0 || Standing(blues) == 0, $"after {t:0} s: {Standing(reds)} red and {Standing(blues)} blue still stand: {left}");
         Assert.DoesNotContain(game.Lines, l => l.level >= LogLevel.Warning);

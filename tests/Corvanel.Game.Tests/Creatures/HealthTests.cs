@@ -89,7 +89,11 @@ public sealed class HealthTests
         using var pair = new LimbPair();
         pair.torso.oxygen = 2;
         pair.torso.RecoverOxygen(true);
-        pair.Run(12);
+        pair.torso.RecoverOxygen(true);
+        pair.Run(2.6f);
+        // One recovery routine: five breaths of 5, not ten.
+        Assert.Equal(27, pair.torso.oxygen, 3);
+        pair.Run(10);
         Assert.Equal(102, pair.torso.oxygen, 3);
 
         pair.arm.isImmortal = true;

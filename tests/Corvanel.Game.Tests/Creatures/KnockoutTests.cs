@@ -17,15 +17,23 @@ public sealed class KnockoutTests
     static bool Stands(HumanoidBehaviour h) =>
         h.IsUpright() && h.isGrounded && h.bodyPartsBeh[1].Object.Position.Y > h.bodyPartsBeh[2].Object.Position.Y;
 
+    public static TheoryData<string, float, float> Cases()
+    {
+        var cases = new TheoryData<string, float, float>();
+        foreach (var creature in CreatureStage.Creatures)
+        {
+            foreach (var (facing, toward) in new[] { (1f, 1f), (1f, -1f), (-1f, 1f), (-1f, -1f) })
+                cases.Add(creature, facing, toward);
+        }
+        return cases;
+    }
+
     [Theory]
-    [InlineData(1, 1)]
-    [InlineData(1, -1)]
-    [InlineData(-1, 1)]
-    [InlineData(-1, -1)]
-    public void Knocked_out_it_lies_five_to_nine_seconds_then_gets_up_from_how_it_lies_and_stays_standing(float facing, float toward)
+    [MemberData(nameof(Cases))]
+    public void Knocked_out_it_lies_five_to_nine_seconds_then_gets_up_from_how_it_lies_and_stays_standing(string creature, float facing, float toward)
     {
         using var stage = new CreatureStage();
-        var h = stage.Stand("Pear", 0, facing);
+        var h = stage.Stand(creature, 0, facing);
         stage.Wait(1);
         var torso = h.mainLivingPart!;
         torso.StartKnockout();
@@ -63,6 +71,6 @@ public sealed class KnockoutTests
         Assert.InRange(stoodAfter, 0, MostSecondsToStand);
         // Standing up must not throw it over again: a few seconds on, it still stands where it rose.
         Assert.True(Stands(h) && !torso.isKnockout, $"it fell again: torso at {h.Object.Angle:0}°, {h.Object.Position.Y:0.00} high");
-        stage.Filmstrip($"get-up-{facing}-{toward}", h, 8, 0.4f);
+        stage.Filmstrip($"get-up-{creature}-{facing}-{toward}", h, 8, 0.4f);
     }
 }

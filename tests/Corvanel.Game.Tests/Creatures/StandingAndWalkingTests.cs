@@ -201,4 +201,28 @@ public sealed class StandingAndWalkingTests
         }
         Assert.True(faults.Count == 0, string.Join("; ", faults));
     }
+
+    [Theory]
+    [InlineData("Hands up")]
+    [InlineData("Thinking")]
+    [InlineData("Point")]
+    [InlineData("Arms crossed")]
+    [InlineData("Cheer")]
+    public void Every_creature_holds_a_standing_pose_on_its_feet_in_both_facings(string pose)
+    {
+        using var stage = new CreatureStage();
+        var lineup = Lineup(stage, 1, -1);
+        stage.Wait(1);
+        var id = Array.FindIndex(lineup[0].creature.animations, a => a.animationName == pose);
+        foreach (var (_, _, h) in lineup)
+            h.SetAnimation(id);
+        var fell = new bool[lineup.Count];
+        stage.Watch(6, () =>
+        {
+            for (var i = 0; i < lineup.Count; i++)
+                fell[i] |= !lineup[i].creature.IsUpright();
+        });
+        var faults = lineup.Where((_, i) => fell[i]).Select(o => $"{o.name} facing {o.facing}").ToList();
+        Assert.True(faults.Count == 0, $"fell over in \"{pose}\": " + string.Join(", ", faults));
+    }
 }

@@ -45,6 +45,10 @@ public sealed class SyringeTests
         Assert.True(WaitForStab(game, Blade(thrown)), syringe + " did not stick");
         Assert.Single(target.Object.GetComponents<Component>(), c => c.GetType() == Blade(thrown).syringeBehaviour!.GetType());
         game.Wait(seconds);
+        var camera = Corvanel.Engine.Graphics.Camera.Main!;
+        camera.orthographicSize = 2.6f;
+        camera.Object.Position = pear.mainLivingPart!.Object.Position;
+        game.SavePicture("syringe-" + syringe);
 
         var livings = new List<LivingBehaviour>();
         foreach (var p in parts)

@@ -49,6 +49,24 @@ public sealed class WoundTests
     }
 
     [Fact]
+    public void A_wound_over_the_skin_edge_paints_only_inside_and_reads_outside_as_clear()
+    {
+        using var pair = new LimbPair();
+        var skin = pair.torso.woundBehaviour!;
+        var t = skin.woundedTexture!;
+        var corner = t.GetPixel(t.width - 1, t.height - 1);
+
+        // Centred on the top right pixel: a quarter of the circle lies on the skin, the rest beyond it.
+        skin.Paint(new Vector2((t.width - 0.5f) / t.width, (t.height - 0.5f) / t.height), new Vector2(3, 3), WoundType.Painting, 0);
+
+        Assert.NotEmpty(skin.paintedPixels);
+        Assert.All(skin.paintedPixels, p => Assert.True(t.Contains(p.x, p.y), $"{p.x}, {p.y} lies off the skin"));
+        Assert.NotEqual(corner, t.GetPixel(t.width - 1, t.height - 1));
+        Assert.Equal(Color.Clear, skin.GetSkinPixel(t.width, 0));
+        Assert.Equal(Color.Clear, skin.GetSkinPixel(-1, t.height - 1));
+    }
+
+    [Fact]
     public void A_critical_wound_thins_the_skin_over_bone_shows_and_tints_it_and_cuts_a_hole_elsewhere()
     {
         using var pair = new LimbPair(mirrored: true, armAngle: 15);

@@ -127,9 +127,9 @@ public sealed class MapEditorElementTests
         Assert.Equal(DialogueType.InputField, DialogueManager.Instance!.ShownType);
         var entry = game.Scene().screen.dialogueEntry;
         Assert.Equal("Steel 1", entry.text);
-        game.Click(entry);
-        for (var i = 0; i < 10; i++)
-            game.Input.Tap(Key.Backspace);
+        // The prompt's field has the keys with its name selected: one Backspace clears it.
+        Assert.Same(entry, Interface.Focused);
+        game.Input.Tap(Key.Backspace);
         // Within one frame typed text is taken before keys and repeated taps of a key count once: the name is typed
         // a frame after it was cleared, or the last Backspace eats the twentieth character.
         game.Frame();

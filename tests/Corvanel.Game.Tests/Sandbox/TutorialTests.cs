@@ -1,6 +1,7 @@
 using Corvanel.Engine;
 using Corvanel.Engine.Time;
 using Corvanel.Game.Core;
+using Corvanel.Game.Creatures;
 
 namespace Corvanel.Game.Tests.Sandbox;
 
@@ -27,6 +28,8 @@ public sealed class TutorialTests
         Assert.Equal(pages - 1, tutorials.currentPage);
         Assert.False(tutorials.nextButton.ActiveSelf);
         Assert.True(tutorials.previousButton.ActiveSelf);
+        game.Frame();
+        game.SavePicture("tutorial-start-last");
         tutorials.NextPage();
         Assert.Equal(pages - 1, tutorials.currentPage);
         tutorials.PreviousPage();
@@ -71,6 +74,33 @@ public sealed class TutorialTests
         tutorials.OpenTutorial(TutorialManager.DirectControlTutorial);
         Assert.False(tutorials.IsOpen);
         Assert.Equal(0.2f, GameTime.Scale);
+    }
+
+    [Fact]
+    public void Taking_control_opens_the_control_tutorial_over_the_panel()
+    {
+        using var game = Play.Map("Meadow", tutorials: true);
+        game.Wait(1.2f);
+        var tutorials = TutorialManager.Instance!;
+        tutorials.CloseTutorial();
+        var pear = game.Spawn("Pear", at: (2, 3)).GetComponent<HumanoidBehaviour>()!;
+        game.Wait(0.5f);
+
+        pear.SetHumanoidControl();
+        Assert.True(tutorials.IsOpen);
+        Assert.Same(tutorials.tutorials[TutorialManager.DirectControlTutorial], tutorials.currentTutorial);
+        Assert.Equal(0, GameTime.Scale);
+        var panel = HumanoidController.Instance!.controlPanel!;
+        Assert.True(panel.ActiveSelf);
+        Assert.Same(panel.Parent, tutorials.tutorialWindow!.Parent);
+        Assert.True(tutorials.tutorialWindow.SiblingIndex > panel.SiblingIndex, "the control panel is drawn over the tutorial");
+        game.Frame();
+        game.SavePicture("tutorial-control");
+        tutorials.NextPage();
+        game.Frame();
+        game.SavePicture("tutorial-control-panel");
+        tutorials.CloseTutorial();
+        Assert.Equal(1, GameTime.Scale);
     }
 
     [Fact]

@@ -60,6 +60,4 @@ public partial class MenuManager
         InitializeCustomMap(record, target, place);
         return record.name;
     }
-
-    static void ShowNotice(string text) => FileImport.ShowNotice(text);
 }

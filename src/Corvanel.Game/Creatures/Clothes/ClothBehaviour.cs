@@ -64,6 +64,8 @@ public partial class ClothBehaviour : Component
         _collider = GetComponent<Collider>();
         physicalBehaviour = GetComponent<PhysicalBehaviour>();
         spriteRenderer = GetComponent<SpriteDrawer>();
+        // A garment's own picture is its mask: a stain where its wearer is hit shows on the cloth and nowhere else.
+        spriteMask = spriteRenderer;
         if (isDeattachable && physicalBehaviour is not null && joint is not null)
         {
             addedContextButton = new ContextButton.StartButtons { buttonText = DetachText, customSiblingIndex = true, siblingIndex = 0, createBorder = true };

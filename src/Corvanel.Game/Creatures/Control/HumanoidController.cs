@@ -57,7 +57,11 @@ public partial class HumanoidController : Component
         if (isFollowing)
             StopFollow();
         if (controlIcon.Exists())
+        {
             controlIcon.sprite = creature.controlSprite;
+            // A creature without a picture leaves the place empty rather than showing a blank tile.
+            controlIcon.Enabled = creature.controlSprite is not null;
+        }
         // The arm the last creature aimed is free again before another takes the panel.
         ReleaseAimedArm();
         Enabled = true;

@@ -35,8 +35,9 @@ public partial class BerserkModBehaviour
     public bool IsHeldBack => GameTime.Now < blockedUntil;
 
     /// <summary>
-    /// How near an armed fighter must be to open fire. One held back, by a heap of the fallen most often, fires at a
-    /// target it sees from as far as it hears, instead of walking into the heap for ever.
+    /// How near an armed fighter must be to open fire. One held back, by a heap of the fallen most often, fires from as
+    /// far as it hears, instead of walking into the heap for ever; the spell ends a few seconds after its last walk
+    /// that got nowhere, and it walks on.
     /// </summary>
     float RangedReach => IsHeldBack ? MathF.Max(distanceToRangedAttack, patrolRadius * HearingFactor) : distanceToRangedAttack;
 
@@ -57,17 +58,22 @@ public partial class BerserkModBehaviour
 
     /// <summary>
     /// Looks along the line of fire, a few times a second: chooses the first part of the target (the main part, then
-    /// the rest in body order) whose ray from the shoulder meets the target before any corpse or static scenery. The
-    /// shoulder, not the weapon: a gun that hangs while its fighter walks would see only the ground.
+    /// the rest in body order) that a round would reach before any corpse or static scenery. The round leaves from the
+    /// muzzle, so the look does too: from where the muzzle comes to be once the arm points at that part, as far from
+    /// the shoulder as it is now. A gun that hangs while its fighter walks would otherwise see only the ground, and
+    /// one that looked from the shoulder would see past a corpse that its rounds then strike.
     /// </summary>
-    void LookAtTarget(SceneObject held, Vector2 from)
+    void LookAtTarget(SceneObject held, int arm)
     {
         if (GameTime.Now < nextSight)
             return;
         nextSight = GameTime.Now + SightInterval;
         if (TargetBody is not { } other || target is null)
             return;
-        if (Visible(from, held, other, target.Object))
+        var muzzle = Muzzle(arm);
+        var shoulder = arms[arm - 1] is { } upper && upper.Exists() ? upper.Object.Position : muzzle;
+        var reach = Vector2.Distance(shoulder, muzzle);
+        if (Visible(shoulder, reach, held, other, target.Object))
         {
             aimedPart = target.Object;
             isTargetHidden = false;
@@ -75,7 +81,7 @@ public partial class BerserkModBehaviour
         }
         for (var i = 0; i < other.bodyPartsBeh.Count; i++)
         {
-            if (other.bodyPartsBeh[i] is { } part && part.Exists() && part.Object != target.Object && Visible(from, held, other, part.Object))
+            if (other.bodyPartsBeh[i] is { } part && part.Exists() && part.Object != target.Object && Visible(shoulder, reach, held, other, part.Object))
             {
                 aimedPart = part.Object;
                 isTargetHidden = false;
@@ -86,13 +92,17 @@ public partial class BerserkModBehaviour
         isTargetHidden = true;
     }
 
-    bool Visible(Vector2 from, SceneObject held, HumanoidBehaviour other, SceneObject part)
+    /// <summary>Whether a round from the aimed muzzle, <paramref name="reach"/> out from the shoulder, meets the part first.</summary>
+    bool Visible(Vector2 shoulder, float reach, SceneObject held, HumanoidBehaviour other, SceneObject part)
     {
-        var direction = part.Position - from;
+        var direction = part.Position - shoulder;
         var length = direction.Length();
-        if (length < MinimumApart)
+        if (length <= reach + MinimumApart)
             return true;
-        Physics.RaycastAll(from, direction / length, length + LineOfSightSlack, hits, includeTriggers: false);
+        direction /= length;
+        var from = shoulder + direction * reach;
+        length -= reach;
+        Physics.RaycastAll(from, direction, length + LineOfSightSlack, hits, includeTriggers: false);
         var seen = false;
         for (var i = 0; i < hits.Count; i++)
         {

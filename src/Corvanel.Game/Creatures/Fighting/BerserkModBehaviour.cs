@@ -67,9 +67,18 @@ public partial class BerserkModBehaviour : Component
     const float MinimumApart = 0.00001f;
     const float LineOfFireExtra = 5;
 
+    /// <summary>Degrees off its aim within which a weapon fires.</summary>
+    const float AimTolerance = 6;
+
+    /// <summary>Seconds a shot waits for its weapon to come onto the target; after that this shot is let pass.</summary>
+    const float AimPatience = 1;
+
     /// <summary>A hop over an obstacle, in shares of <see cref="jumpForce"/> on every part: up, and forward.</summary>
     const float HopUp = 2;
     const float HopForward = 0.6f;
+
+    /// <summary>Upward or downward speed below which a body off the ground counts as resting on something.</summary>
+    const float RestingSpeed = 0.5f;
 
     /// <summary>How far past the target a mate still counts as in the line of fire.</summary>
     const float BeyondTarget = 1;
@@ -177,7 +186,9 @@ public partial class BerserkModBehaviour : Component
                 return;
             }
         }
-        else if (d <= RangedReach && InSight(frontArmed ? 1 : 3))
+        // Held back, a fighter fires even at a target the fallen hide: it cannot walk round them, and rounds may go
+        // through.
+        else if (d <= RangedReach && (InSight(frontArmed ? 1 : 3) || IsHeldBack))
         {
             if (isWalking)
             {
@@ -276,23 +287,55 @@ public partial class BerserkModBehaviour : Component
     bool InSight(int arm)
     {
         if (Held(arm) is { } held)
-            LookAtTarget(held, arms[arm - 1] is { } shoulder && shoulder.Exists() ? shoulder.Object.Position : held.Position);
+            LookAtTarget(held, arm);
         return !isTargetHidden;
     }
 
-    /// <summary>Turns the arm holding a firearm a share of the way to point its weapon at the target.</summary>
+    /// <summary>The point rounds leave from: the weapon's muzzle, or the held object itself when it has none.</summary>
+    Vector2 Muzzle(int arm) => Hand(arm)?.grabbedBehaviour?.weaponBehaviour is { barrel: { } barrel } && barrel.Exists()
+        ? barrel.Position
+        : Held(arm)!.Position;
+
+    /// <summary>
+    /// Turns the arm holding a firearm a share of the way to point its weapon at the target. The turn is measured on
+    /// the weapon itself, from its muzzle along its line of fire: a gun sits in the hand at its own angle and sags
+    /// against its grip, and an arm turned to point only itself at the target sends the rounds past it.
+    /// </summary>
     void Aim(int arm)
     {
-        if (arms[arm] is not { } part || !part.Exists() || part.rb is not { } rb || Held(arm) is not { } held || target is null)
+        if (arms[arm] is not { } part || !part.Exists() || part.rb is not { } rb || Held(arm) is null || target is null)
             return;
         part.isControlled = true;
-        var g = held.Position;
-        var p = AimPoint;
-        var wanted = MathF.Atan2(p.X - g.X, -(p.Y - g.Y)) * (180 / MathF.PI) + aimingOffset * FacingSign;
         var r = rb.Rotation;
-        var difference = WrapHalfTurn(wanted - r);
+        var difference = AimError(arm, r);
         rb.MoveRotation(r + MathF.Min(1, weaponAimingForce * GameTime.Delta) * difference);
     }
+
+    /// <summary>
+    /// Degrees the weapon of <paramref name="arm"/> must still turn to point at the target, the aiming offset
+    /// included; <paramref name="armRotation"/> stands for the weapon's own angle when it has no line of fire.
+    /// </summary>
+    float AimError(int arm, float armRotation)
+    {
+        var weapon = Hand(arm)?.grabbedBehaviour?.weaponBehaviour;
+        var g = Muzzle(arm);
+        var p = AimPoint;
+        var wanted = AngleOf(p - g) + aimingOffset * FacingSign;
+        var current = armRotation;
+        if (weapon is not null && weapon.Exists())
+        {
+            var gun = weapon.Object;
+            current = AngleOf(gun.Right * (gun.IsMirrored ? -1 : 1));
+        }
+        return WrapHalfTurn(wanted - current);
+    }
+
+    /// <summary>The angle of a direction in degrees, 0 straight down and 90 to the right, as an arm hangs and turns.</summary>
+    static float AngleOf(Vector2 direction) => MathF.Atan2(direction.X, -direction.Y) * (180 / MathF.PI);
+
+    /// <summary>Whether the weapon of <paramref name="arm"/> points at the target closely enough to fire.</summary>
+    bool OnAim(int arm) =>
+        arms[arm] is { } part && part.Exists() && part.rb is { } rb && MathF.Abs(AimError(arm, rb.Rotation)) <= AimTolerance;
 
     /// <summary>An angle in degrees wrapped into (−180, 180].</summary>
     public static float WrapHalfTurn(float angle)
@@ -310,23 +353,34 @@ public partial class BerserkModBehaviour : Component
         while (true)
         {
             yield return Wait.Seconds(GameRandom.Range(shootingDelay[0], shootingDelay[1]));
+            // A weapon still swinging round, or kicked off its line by the last shot, waits for its aim a little: that
+            // round would strike the ground or the fallen, and a fight of misses never ends.
+            for (var waited = 0f; waited < AimPatience && ShootingAtSomething && !ReadyToFire(); waited += GameTime.Delta)
+                yield return Wait.Frame;
             // Nothing to shoot at any more: the routine ends, and the arms balance again.
-            if (target is null || !target.Exists() || FighterDead)
+            if (!ShootingAtSomething)
             {
                 TryStopShooting();
                 yield break;
             }
             var skip = currentTeam != BerserkTeams.None && TeamMateInLine();
+            var frontReady = !Armed(1) || OnAim(1);
+            var backReady = !Armed(3) || OnAim(3);
             aimingOffset = GameRandom.Range(weaponAimingOffset[0], weaponAimingOffset[1]);
             if (skip)
                 continue;
             var front = Held(1);
-            if (front is not null)
+            if (front is not null && frontReady)
                 Hand(1)!.TryInteract();
-            if (Held(3) is { } back && back != front)
+            if (Held(3) is { } back && back != front && backReady)
                 Hand(3)!.TryInteract();
         }
     }
+
+    bool ShootingAtSomething => target is not null && target.Exists() && !FighterDead;
+
+    /// <summary>Whether a held firearm points at the target.</summary>
+    bool ReadyToFire() => (Armed(1) && OnAim(1)) || (Armed(3) && OnAim(3));
 
     bool TeamMateInLine()
     {
@@ -384,14 +438,25 @@ public partial class BerserkModBehaviour : Component
             if (!isBerserkModeActivated)
                 break;
             var own = Object.Position;
-            if (Vector2.Distance(own, lastPosition) < minimumMoveDistance)
+            // A walk that takes the fighter no nearer gets it nowhere either: a leg locked by a fall can walk a body
+            // backwards, off towards the end of the world.
+            var strayed = isWalking && target.Exists()
+                && Vector2.Distance(own, target.Object.Position) > Vector2.Distance(lastPosition, target.Object.Position) - minimumMoveDistance;
+            if (strayed && humanoidBehaviour is { } walker && walker.Exists())
             {
-                // Walking and getting nowhere, or still where that happened: something lies in the way, most often
-                // the fallen of the fight.
-                if (isWalking || IsHeldBack)
+                walker.StopAnimation();
+                isWalking = false;
+            }
+            if (strayed || Vector2.Distance(own, lastPosition) < minimumMoveDistance)
+            {
+                // Walking and getting nowhere: something lies in the way, most often the fallen of the fight. Only a
+                // walk renews it: a fighter that stands to shoot is not held back, and walks on once the spell is
+                // over, or it would stand trading misses from afar for ever.
+                if (isWalking || strayed)
+                {
                     blockedUntil = GameTime.Now + ignoreTargetDuration;
-                if (isWalking)
                     Hop();
+                }
                 if (target is { } stuckOn)
                 {
                     ignoredTargets.Add(stuckOn);
@@ -410,11 +475,13 @@ public partial class BerserkModBehaviour : Component
 
     /// <summary>
     /// A walker that gets nowhere jumps forward, to climb what lies in its way; walking alone never gets a creature
-    /// over a heap of the fallen.
+    /// over a heap of the fallen. Feet on the fallen are not on the ground, so a body at rest on anything may hop;
+    /// one still rising or falling may not.
     /// </summary>
     void Hop()
     {
-        if (humanoidBehaviour is not { } body || body.mainLivingPart is not { isKnockout: false, isGlobalGrounded: true })
+        if (humanoidBehaviour is not { } body || body.mainLivingPart is not { isKnockout: false } main
+            || (!main.isGlobalGrounded && (main.rb is not { } trunk || MathF.Abs(trunk.Velocity.Y) > RestingSpeed)))
             return;
         var impulse = new Vector2(FacingSign * jumpForce * HopForward, jumpForce * HopUp);
         foreach (var part in body.bodyPartsBeh)

@@ -170,6 +170,8 @@ public partial class BombBehaviour
         if (wounds.Exists() && woundRadius.Length > 0)
         {
             wounds!.CreateWound(point, GameRandom.Pick(woundRadius), WoundType.Wound, true, null, MultiWoundRadius, WoundAlphaLost);
+            if (living.physicalBehaviour is { } record)
+                Utility.SetDecalOnClothes(record, point + normal * GameRandom.Range(-1, 2));
         }
         living.Damage(value, true, true);
         if (criticalChance.Length < 2 || !wounds.Exists() || criticalWoundRadius.Length == 0)

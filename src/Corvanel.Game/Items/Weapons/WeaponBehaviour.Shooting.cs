@@ -211,6 +211,7 @@ public partial class WeaponBehaviour
         {
             skin.CreateWound(hit.point, size, WoundType.Wound, true, null, WoundSpread, WoundAlphaLost);
             skin.CreateParticle(new Vector3(hit.point, 0), hit.normal, 0);
+            Utility.SetDecalOnClothes(record, hit.point);
             if (criticalShot && criticalShotRadius.Length > 0)
             {
                 var g = GameRandom.Range(0, 101);

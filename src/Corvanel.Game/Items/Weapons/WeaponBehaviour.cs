@@ -115,15 +115,11 @@ public partial class WeaponBehaviour : Component, IAnimationEvents
     /// <summary>Template: attachment points that a mod's weapon data places.</summary>
     public SceneObject[] attachmentPositions = [];
 
-    /// <summary>The template's ammunition, given back when an ammunition box comes off.</summary>
-    AmmoType startAmmo;
-
     protected override void OnCreated()
     {
         animator = GetComponent<Animator>();
         rb = GetComponent<Body>();
         tr = Object;
-        startAmmo = ammoType;
         if (GetComponent<PhysicalBehaviour>() is { } record)
             record.weaponBehaviour = this;
     }
