@@ -1,5 +1,7 @@
 using Corvanel.Engine;
+using Corvanel.Engine.Objects;
 using Corvanel.Engine.Platform;
+using Corvanel.Engine.Time;
 
 namespace Corvanel.Game.Core;
 
@@ -19,6 +21,25 @@ public static class Sharing
             Fail(failedPrefix, shared.error!);
         else if (shared.folder.Length > 0)
             FileImport.ShowNotice(SharedIn + shared.folder);
+    }
+
+    /// <summary>
+    /// <see cref="Report"/> for a share pressed in the dialogue itself: the dialogue closes once its button's action is
+    /// done, so the notice waits for the end of the frame.
+    /// </summary>
+    public static void ReportAfterDialogue(ShareResult shared, string failedPrefix)
+    {
+        var dialogue = DialogueManager.Instance;
+        if (dialogue.Exists())
+            Scheduler.Start(Later(shared, failedPrefix), dialogue);
+        else
+            Report(shared, failedPrefix);
+    }
+
+    static IEnumerator<Wait> Later(ShareResult shared, string failedPrefix)
+    {
+        yield return Wait.EndOfFrame;
+        Report(shared, failedPrefix);
     }
 
     /// <summary>Logs and shows a share that could not be made.</summary>
