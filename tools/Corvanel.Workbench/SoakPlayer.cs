@@ -503,12 +503,15 @@ internal sealed class SoakPlayer
     string? ChangeMap()
     {
         var s = S!;
-        if (!hand.Click(s.screen.settingsButton))
+        // The settings button opens and closes the panel: press it only while the panel is shut.
+        var panel = s.screen.settingsPanel.Object;
+        if (!panel.ActiveInHierarchy && !hand.Click(s.screen.settingsButton))
             return null;
         hand.Frames(4);
         if (!hand.Click(s.screen.menuButton))
         {
-            hand.Click(s.screen.settingsButton);
+            if (panel.ActiveInHierarchy)
+                hand.Click(s.screen.settingsButton);
             return null;
         }
         for (var i = 0; i < 600 && !MenuManager.Instance.Exists(); i++)
