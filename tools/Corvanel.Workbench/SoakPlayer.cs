@@ -521,7 +521,7 @@ internal sealed class SoakPlayer
         return "to the menu, then " + (EnterMap() ?? "nothing");
     }
 
-    /// <summary>In the menu: a built-in map's play button, or now and then an autosave's cell.</summary>
+    /// <summary>In the menu: a built-in map's play button, or now and then the play button of an autosave's row.</summary>
     string? EnterMap()
     {
         var menu = MenuManager.Instance;
@@ -534,9 +534,10 @@ internal sealed class SoakPlayer
             hand.Frames(MenuFadeFrames);
         string? chosen = null;
         if (random.Next(4) == 0 && menu.autosavesContent is { } autosaves
-            && VisibleCell(autosaves, c => c.GetComponent<MapElementCell>() is not null) is { } cell)
+            && VisibleCell(autosaves, c => c.GetComponent<MapElementCell>() is not null) is { } cell
+            && hand.Click(cell.cell.GetComponent<MapElementCell>()?.button))
         {
-            hand.Click(cell.at);
+            // A row opens through the play button at its end.
             chosen = "autosave " + Path.GetFileName(cell.cell.GetComponent<MapElementCell>()?.path);
         }
         else if (menu.defaultMapContent is { } maps)
