@@ -503,12 +503,15 @@ internal sealed class SoakPlayer
     string? ChangeMap()
     {
         var s = S!;
-        if (!hand.Click(s.screen.settingsButton))
+        // The settings button opens and closes the panel: press it only while the panel is shut.
+        var panel = s.screen.settingsPanel.Object;
+        if (!panel.ActiveInHierarchy && !hand.Click(s.screen.settingsButton))
             return null;
         hand.Frames(4);
         if (!hand.Click(s.screen.menuButton))
         {
-            hand.Click(s.screen.settingsButton);
+            if (panel.ActiveInHierarchy)
+                hand.Click(s.screen.settingsButton);
             return null;
         }
         for (var i = 0; i < 600 && !MenuManager.Instance.Exists(); i++)
@@ -518,7 +521,7 @@ internal sealed class SoakPlayer
         return "to the menu, then " + (EnterMap() ?? "nothing");
     }
 
-    /// <summary>In the menu: a built-in map's play button, or now and then an autosave's cell.</summary>
+    /// <summary>In the menu: a built-in map's play button, or now and then the play button of an autosave's row.</summary>
     string? EnterMap()
     {
         var menu = MenuManager.Instance;
@@ -531,9 +534,10 @@ internal sealed class SoakPlayer
             hand.Frames(MenuFadeFrames);
         string? chosen = null;
         if (random.Next(4) == 0 && menu.autosavesContent is { } autosaves
-            && VisibleCell(autosaves, c => c.GetComponent<MapElementCell>() is not null) is { } cell)
+            && VisibleCell(autosaves, c => c.GetComponent<MapElementCell>() is not null) is { } cell
+            && hand.Click(cell.cell.GetComponent<MapElementCell>()?.button))
         {
-            hand.Click(cell.at);
+            // A row opens through the play button at its end.
             chosen = "autosave " + Path.GetFileName(cell.cell.GetComponent<MapElementCell>()?.path);
         }
         else if (menu.defaultMapContent is { } maps)

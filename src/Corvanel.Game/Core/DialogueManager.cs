@@ -106,6 +106,7 @@ public partial class DialogueManager : Component
         IsShown = true;
         StopRoutine(animation);
         dialogueWindow?.SetActive(true);
+        SetDeaf(false);
         if (isAnimated && animatedWindow is not null)
             animation = Tween.To(this, 0f, 1f, AnimationSeconds, SetWindowScale, realTime: true);
     }
@@ -134,9 +135,21 @@ public partial class DialogueManager : Component
         IsShown = false;
         StopRoutine(animation);
         if (isAnimated && animatedWindow is not null && Object.ActiveInHierarchy)
+        {
+            // While it shrinks away the window is already closed: clicks pass through it to what lies beneath, and
+            // its buttons take no second click.
+            SetDeaf(true);
             animation = Tween.To(this, 1f, 0f, AnimationSeconds, SetWindowScale, realTime: true, done: HideWindow);
+        }
         else
             HideWindow();
+    }
+
+    void SetDeaf(bool deaf)
+    {
+        if (dialogueWindow is null || (!deaf && dialogueWindow.GetComponent<Group>() is null))
+            return;
+        (dialogueWindow.GetComponent<Group>() ?? dialogueWindow.AddComponent<Group>()).blocksPointer = !deaf;
     }
 
     /// <summary>The entry's current text, read by the positive action of a text entry dialogue.</summary>
@@ -149,6 +162,9 @@ public partial class DialogueManager : Component
 
     void Click(Action? action)
     {
+        // A second press of a button (a double click, Enter held) reaches a window that has closed already.
+        if (!IsShown)
+            return;
         action?.Invoke();
         CloseDialogue();
     }

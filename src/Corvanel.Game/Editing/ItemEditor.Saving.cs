@@ -172,6 +172,8 @@ public partial class ItemEditor
             AddToModList(record, icon, file, at, true, currentModPack, old?.pinnedDividers);
         else
             AddToModList(record, icon, file, at, false, null, null);
+        // What was just written is now the mod being edited: saving again keeps its identity.
+        editableData = record;
         return file;
     }
 

@@ -173,6 +173,27 @@ public sealed class SandboxPlayTests
     }
 
     [Fact]
+    public void A_closing_dialogue_takes_one_answer_and_lets_the_next_click_through()
+    {
+        using var game = Play.Map("Meadow");
+        var s = game.Scene();
+        var answers = 0;
+        s.dialogue.ConfigureButtons(() => answers++, () => { });
+        s.dialogue.ShowDialogue(DialogueType.Information, "Go on?", true, true, "Yes", "No", "");
+        game.Wait(0.5f);
+        var yes = SandboxInput.At(s.screen.dialoguePositive);
+        game.Click(yes);
+        game.Click(yes);
+        Assert.Equal(1, answers);
+        // The window is still shrinking away; the pause button beneath it already answers.
+        Assert.True(s.screen.dialogueWindow.Object.ActiveSelf);
+        game.Click(s.screen.pauseButton);
+        Assert.Equal(0f, GameTime.Scale);
+        game.Wait(0.5f);
+        Assert.False(s.screen.dialogueWindow.Object.ActiveSelf);
+    }
+
+    [Fact]
     public void Paused_the_crate_is_carried_and_with_the_grid_on_snaps_to_whole_units()
     {
         using var game = Play.Map("Meadow");
