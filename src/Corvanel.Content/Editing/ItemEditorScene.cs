@@ -29,7 +29,7 @@ public static partial class ItemEditorScene
     /// <summary>Items of several parts; the parts of the last may be moved.</summary>
     public static readonly string[] MultiPartItems = ["Door", "Hanging lamp", "Seesaw"];
 
-    public static readonly string[] Creatures = ["Pear", "Grapefruit", "Aubergine", "Carrot", "Tomato"];
+    public static readonly string[] Creatures = ["Pear", "Grapefruit", "Aubergine", "Carrot", "Tomato", "Broccoli"];
 
     /// <summary>Garments of one picture, and suits of several pieces.</summary>
     public static readonly string[] SingleClothes = ["Hat", "Helmet", "Shirt", "Armour Vest", "Life Vest"];
