@@ -58,8 +58,6 @@ public partial class HumanoidBehaviour
     /// <summary>The body touched (true) or left (false) the ground: drag, the end of a fall or jump, a new fall check.</summary>
     public void Grounded(bool isGrounded, float drag, float angularDrag)
     {
-        if (isGrounded)
-            groundTouchdowns++;
         foreach (var part in bodyPartsBeh)
         {
             if (!part.Exists())

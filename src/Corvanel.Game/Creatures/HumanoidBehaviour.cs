@@ -282,20 +282,13 @@ public partial class HumanoidBehaviour : Component
     // Direct control lets go of the creature first.
     partial void BeforeDestroyHuman();
 
-    /// <summary>How many times the body has come down on the ground; a fall check compares it across its wait.</summary>
-    [NotCopied]
-    int groundTouchdowns;
-
-    /// <summary>After the fall check's delay, a body touching nothing, and not since, starts the falling pose.</summary>
+    /// <summary>After the fall check's delay, a body touching nothing starts the falling pose.</summary>
     public IEnumerator<Wait> CheckFalling()
     {
-        var touchdowns = groundTouchdowns;
         try
         {
             yield return Wait.Seconds(fallCheckTime);
-            // A body that came down on its feet during the wait is not falling, even if a step or a hop has it off
-            // the ground at this very moment.
-            if (groundTouchdowns == touchdowns && ShouldFall())
+            if (ShouldFall())
             {
                 SetAnimation(FallingAnimationID);
                 isFalling = true;
