@@ -99,24 +99,11 @@ public static partial class ItemEditorScene
     /// <summary>A saved mod: its icon and name open it; share, delete and a selection box beside.</summary>
     static SceneObject ModCell()
     {
-        var cell = new SceneObject("Mod cell");
-        cell.AddComponent<Frame>().size = new Vector2(SideWidth - 2 * Theme.PanelPadding, ModCellHeight);
-        cell.AddComponent<LayoutItem>().preferredHeight = ModCellHeight;
-        var back = cell.AddComponent<Image>();
-        back.color = Theme.Cell;
-        back.cornerRadius = Theme.CellRadius;
-        var button = cell.AddComponent<Button>();
-        button.target = back;
-        button.colors = Theme.CellStates;
-        var picture = new SceneObject("Picture");
-        picture.SetParent(cell);
-        picture.AddComponent<Frame>().Place(new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(40, 40));
-        var image = picture.AddComponent<Image>();
-        image.raycastTarget = false;
-        image.preserveAspect = true;
-        var label = Ui.Label(cell, "", Theme.SmallFontSize, Theme.TextColor);
-        label.Frame.Place(new Vector2(0, 0.5f), new Vector2(56, 0), new Vector2(SideWidth - 2 * Theme.PanelPadding - 56 - 3 * Theme.SmallControl - 24, 20));
-        label.raycastTarget = false;
+        const float width = SideWidth - 2 * Theme.PanelPadding;
+        var (cell, button, image, label) = PictureTile.Build("Mod cell", new Vector2(width, ModCellHeight),
+            new Padding(8, width - 48, (ModCellHeight - 40) / 2, (ModCellHeight - 40) / 2),
+            new Padding(56, 3 * Theme.SmallControl + 24, (ModCellHeight - 20) / 2, (ModCellHeight - 20) / 2), TileName.Beside);
+        cell.GetComponent<LayoutItem>()!.preferredHeight = ModCellHeight;
         var editorCell = cell.AddComponent<EditorTemplateCell>();
         editorCell.image = image;
         editorCell.nameText = label;

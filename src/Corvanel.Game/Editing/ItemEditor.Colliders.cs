@@ -53,26 +53,7 @@ public partial class ItemEditor
         target.isAutoGenerateColliders = colliderData.isAutoGenerateColliders;
         if (!collidersManager.Exists())
             return;
-        foreach (var entry in colliderData.boxColliders)
-        {
-            if (collidersManager.AddBox() is not { } box)
-                continue;
-            box.Size = entry.size;
-            box.Offset = entry.offset;
-            FirstChildHandle(box)?.UpdateOperators();
-        }
-        foreach (var entry in colliderData.circleColliders)
-        {
-            if (collidersManager.AddCircle() is not { } circle)
-                continue;
-            circle.Radius = entry.radius;
-            if (circle.Object.GetComponent<DrawCollider>() is { } outline)
-            {
-                outline.radius = entry.radius;
-                outline.SetOffset(entry.offset.X, entry.offset.Y);
-                outline.SetCirclePoints();
-            }
-        }
+        LoadBoxesAndCircles(colliderData.boxColliders, colliderData.circleColliders);
         foreach (var entry in colliderData.polygonColliders)
         {
             if (collidersManager.AddPolygon() is not { } polygon)
@@ -88,27 +69,7 @@ public partial class ItemEditor
     {
         if (!collidersManager.Exists())
             return;
-        foreach (var entry in modData.boxColliders)
-        {
-            if (collidersManager.AddBox() is not { } box)
-                continue;
-            box.Size = entry.size;
-            // The oldest files kept a box's displacement beside it; it now lives in the collider.
-            box.Offset = entry.offset;
-            FirstChildHandle(box)?.UpdateOperators();
-        }
-        foreach (var entry in modData.circleColliders)
-        {
-            if (collidersManager.AddCircle() is not { } circle)
-                continue;
-            circle.Radius = entry.radius;
-            if (circle.Object.GetComponent<DrawCollider>() is { } outline)
-            {
-                outline.radius = entry.radius;
-                outline.SetOffset(entry.offset.X, entry.offset.Y);
-                outline.SetCirclePoints();
-            }
-        }
+        LoadBoxesAndCircles(modData.boxColliders, modData.circleColliders);
         foreach (var entry in modData.polygonColliders)
         {
             if (collidersManager.AddPolygon() is not { } polygon)
@@ -124,6 +85,31 @@ public partial class ItemEditor
         if (currentTarget.Exists())
             currentTarget.isAutoGenerateColliders = modData.isAutoGenerateColliders;
         collidersManager.SetCollidersPreviewActive(false);
+    }
+
+    /// <summary>Adds saved boxes and circles to the current part, each with its outline and handles in place.</summary>
+    void LoadBoxesAndCircles(List<BoxColliderData> boxes, List<CircleColliderData> circles)
+    {
+        foreach (var entry in boxes)
+        {
+            if (collidersManager!.AddBox() is not { } box)
+                continue;
+            box.Size = entry.size;
+            box.Offset = entry.offset;
+            FirstChildHandle(box)?.UpdateOperators();
+        }
+        foreach (var entry in circles)
+        {
+            if (collidersManager!.AddCircle() is not { } circle)
+                continue;
+            circle.Radius = entry.radius;
+            if (circle.Object.GetComponent<DrawCollider>() is { } outline)
+            {
+                outline.radius = entry.radius;
+                outline.SetOffset(entry.offset.X, entry.offset.Y);
+                outline.SetCirclePoints();
+            }
+        }
     }
 
     static BoxColliderEditorHandle? FirstChildHandle(BoxCollider box) =>
