@@ -39,9 +39,30 @@ public sealed class ErrorReportTests
         Assert.StartsWith(Path.Combine(game.Root, "Error Logs").Replace('\\', '/'), path);
         Assert.Matches(@"ErrorLog_\d{8}_\d{6}\.txt$", path);
 
+        // "Share log" with no way to share: the player is told why once the follow-up has closed.
+        GameData.ShareSheet = new NoFileManager();
+        try
+        {
+            dialogue.ClickPositive();
+            game.Run(0.1f);
+            Assert.True(dialogue.IsShown);
+            Assert.Equal(ErrorReport.ShareFailed + NoFileManager.Error, dialogue.ShownText);
+        }
+        finally
+        {
+            GameData.ShareSheet = null!;
+        }
+
         game.Run(3f);
         Assert.True(File.Exists(path));
         Assert.Equal("System.InvalidOperationException: broken map", File.ReadAllText(path));
+    }
+
+    sealed class NoFileManager : Engine.Platform.IShareSheet
+    {
+        public const string Error = "Could not open the folder.";
+
+        public Engine.Platform.ShareResult Share(IReadOnlyList<string> files) => new("", [], Error);
     }
 
     [Fact]

@@ -180,8 +180,7 @@ public static partial class ItemEditorScene
     static SceneObject TemplateCell()
     {
         var (cell, button, image, label) = PictureTile.Build("Template cell", new Vector2(84, 84),
-            new Padding(12, 12, 8, 25), new Padding(2, 2, 61, 5), TileName.Caption);
-        label.minFontSize = Theme.SmallFontSize - 3;
+            new Padding(12, 12, 8, 30), new Padding(2, 2, 54, 3), TileName.Caption);
         var editorCell = cell.AddComponent<EditorTemplateCell>();
         editorCell.image = image;
         editorCell.nameText = label;

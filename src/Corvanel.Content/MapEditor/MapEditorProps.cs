@@ -87,7 +87,7 @@ public static class MapEditorProps
     public static SceneObject PaletteCell()
     {
         var (cell, button, picture, label) = PictureTile.Build("Prop cell", PaletteCellSize,
-            new Padding(10, 10, 8, PaletteCellSize.Y - 56), new Padding(3, 3, 60, PaletteCellSize.Y - 92), TileName.Wrapped);
+            new Padding(10, 10, 8, PaletteCellSize.Y - 54), new Padding(2, 2, 55, PaletteCellSize.Y - 94), TileName.Wrapped);
         var view = cell.AddComponent<ItemCell>();
         view.image = picture;
         view.nameText = label;

@@ -20,10 +20,9 @@ public static partial class MapEditorScene
     const float SideWidth = 300;
     const float TabHeight = 32;
     const float CellSize = 63;
-    const float CellHeight = 70;
+    const float CellHeight = 78;
     const float RowHeight = 48;
     const float TabFontSize = 11;
-    const float PaletteFontSize = 11;
 
     static void BuildScreen(Controls c, SandboxScene s)
     {
@@ -140,14 +139,11 @@ public static partial class MapEditorScene
 
     static Button PaletteCell(SceneObject parent, string label, Engine.Graphics.Sprite? picture)
     {
-        var tile = PictureTile.Build(label + " cell", new Vector2(CellSize, CellHeight), new Padding(10, 10, 8, 24),
-            new Padding(1, 1, CellHeight - 22, 4), TileName.Caption, parent, swatch: true);
+        var tile = PictureTile.Build(label + " cell", new Vector2(CellSize, CellHeight), new Padding(10, 10, 8, 32),
+            new Padding(0, 0, CellHeight - 30, 3), TileName.Caption, parent, swatch: true);
         tile.picture.sprite = picture;
         tile.label.text = label;
-        // A long name is set smaller rather than cut.
-        var room = CellSize - 4;
-        var width = Interface.Metrics.MeasureWidth(label, PaletteFontSize);
-        tile.label.fontSize = width > room ? MathF.Floor(2 * PaletteFontSize * room / width) / 2 : PaletteFontSize;
+        tile.label.fontSize = 12;
         return tile.button;
     }
 

@@ -171,7 +171,7 @@ public static class InventoryPanel
 
     /// <summary>The catalogue's tile: the picture at the top, the name under it on up to two lines.</summary>
     internal static Tile TileTemplate(string name) =>
-        PictureTile.Build(name, CellSize, new Padding(8, 8, 6, CellSize.Y - 56), new Padding(3, 3, 58, CellSize.Y - 92), TileName.Wrapped);
+        PictureTile.Build(name, CellSize, new Padding(8, 8, 6, CellSize.Y - 52), new Padding(2, 2, 53, CellSize.Y - 93), TileName.Wrapped);
 
     /// <summary>A dormant cell: a rounded tile with the item's picture above its name.</summary>
     static SceneObject CellTemplate()

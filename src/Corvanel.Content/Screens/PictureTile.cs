@@ -7,10 +7,10 @@ namespace Corvanel.Content.Screens;
 /// <summary>How a tile sets its name.</summary>
 internal enum TileName
 {
-    /// <summary>Under the picture, centred, taking a second line rather than losing its end.</summary>
+    /// <summary>Under the picture, centred from the top, taking a second line rather than losing its end.</summary>
     Wrapped,
 
-    /// <summary>One quiet, centred line under the picture.</summary>
+    /// <summary>A quiet, centred caption resting on the tile's bottom edge; a long one takes a second line.</summary>
     Caption,
 
     /// <summary>One line beside the picture, from the left.</summary>
@@ -26,6 +26,12 @@ internal readonly record struct Tile(SceneObject cell, Button button, Image pict
 /// </summary>
 internal static class PictureTile
 {
+    /// <summary>
+    /// The smallest size a name is set at to fit its tile: a second line comes first, and this still reads on the
+    /// smallest window, where the whole interface is drawn at about four fifths.
+    /// </summary>
+    internal const float ReadableFontSize = 11.5f;
+
     /// <summary>
     /// A tile of <paramref name="size"/>, its picture and its name each kept <paramref name="picture"/> and
     /// <paramref name="label"/> in from the tile's edges. A <paramref name="swatch"/> picture (a material) fills its
@@ -59,12 +65,12 @@ internal static class PictureTile
             style == TileName.Beside ? TextAlign.Left : TextAlign.Centre, name: "Name");
         text.Frame.Stretch(label);
         text.raycastTarget = false;
-        if (style == TileName.Wrapped)
+        if (style != TileName.Beside)
         {
             text.wrap = true;
-            text.anchor = TextAnchor.Top;
-            text.lineSpacing = 0.9f;
-            text.minFontSize = Theme.SmallFontSize - 4;
+            text.anchor = style == TileName.Wrapped ? TextAnchor.Top : TextAnchor.Bottom;
+            text.lineSpacing = 0.85f;
+            text.minFontSize = ReadableFontSize;
         }
 
         cell.SetParent(parent);

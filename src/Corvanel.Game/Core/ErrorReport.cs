@@ -26,6 +26,7 @@ public static class ErrorReport
     public const string SavedPrefix = "Log file saved in:\n";
     public const string NotSavedText = "The log file could not be saved.";
     public const string CloseLabel = "Close";
+    public const string ShareFailed = "Failed to share error log: ";
 
     /// <summary>The follow-up shows this long after "Save log", once the first dialogue has closed.</summary>
     public const float FollowUpDelay = 0.4f;
@@ -79,9 +80,7 @@ public static class ErrorReport
             Log.Warning("The error log is no longer at " + path);
             return;
         }
-        var shared = GameData.ShareSheet.Share([path]);
-        if (!shared.succeeded)
-            Log.Error("Failed to share error log: " + shared.error);
+        Sharing.ReportAfterDialogue(GameData.ShareSheet.Share([path]), ShareFailed);
     }
 
     /// <summary>The detail text of a failed contraption load.</summary>

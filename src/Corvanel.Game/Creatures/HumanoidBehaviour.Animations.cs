@@ -1,3 +1,4 @@
+using Corvanel.Engine;
 using Corvanel.Engine.Objects;
 
 namespace Corvanel.Game.Creatures;
@@ -105,9 +106,65 @@ public partial class HumanoidBehaviour
         if (animator.Exists())
             animator.SetTrigger(IdleTrigger);
         if (savedPartForces.Count > 0)
+        {
+            MarkLetGo();
             LoadParametres();
+            BeginRise();
+        }
         isAnimating = false;
         isSitting = false;
+    }
+
+    /// <summary>Degrees per second, at most, that a part let go by a pose eases over toward its upright angle.</summary>
+    const float RiseRate = 60;
+
+    /// <summary>The longest rise out of a pose, in seconds.</summary>
+    const float MaxRise = 1.6f;
+
+    /// <summary>The trunk leans at most this far, in degrees, for the body to rise out of a pose.</summary>
+    const float RiseLean = 45;
+
+    /// <summary>
+    /// Marks the parts the ending pose lets go of: they follow the rig now and will balance after it. Only a body
+    /// upright on the ground rises; one that lands in a heap from a fall catches itself at full strength.
+    /// </summary>
+    void MarkLetGo()
+    {
+        var trunk = mainLivingPart;
+        var rises = isGrounded && trunk.Exists() && trunk.rb.Exists()
+            && MathF.Abs(MathX.DeltaAngle(trunk.rb.Rotation, trunk.targetRotation)) <= RiseLean;
+        for (var i = 0; i < bodyPartsBeh.Count; i++)
+        {
+            var part = bodyPartsBeh[i];
+            if (part.Exists())
+                part.letGoByPose = rises && part.isAnimating && i < savedAnimationStates.Count && !savedAnimationStates[i];
+        }
+    }
+
+    /// <summary>
+    /// The parts let go of ease upright over one time, long enough for the widest turn among them at
+    /// <see cref="RiseRate"/>: the whole body unfolds together and the feet stay on the ground.
+    /// </summary>
+    void BeginRise()
+    {
+        var widest = 0f;
+        foreach (var part in bodyPartsBeh)
+        {
+            if (!part.Exists() || !part.letGoByPose)
+                continue;
+            var turn = part.BeginRise();
+            if (turn < 0)
+                part.letGoByPose = false;
+            widest = MathF.Max(widest, turn);
+        }
+        var length = MathF.Min(widest / RiseRate, MaxRise);
+        foreach (var part in bodyPartsBeh)
+        {
+            if (!part.Exists() || !part.letGoByPose)
+                continue;
+            part.SetRiseLength(length);
+            part.letGoByPose = false;
+        }
     }
 
     /// <summary>Starts the sit pose; while it runs the parts keep balancing even off the ground.</summary>

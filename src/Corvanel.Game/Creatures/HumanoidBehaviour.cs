@@ -186,7 +186,10 @@ public partial class HumanoidBehaviour : Component
         foreach (var part in bodyPartsBeh)
         {
             if (part.Exists())
+            {
                 part.ReverseJoint();
+                part.MirrorRise();
+            }
             if (!mirrorRecorded)
                 SaveJointLimits(part);
             if (!part.Exists())

@@ -51,8 +51,14 @@ public partial class LivingBehaviour
             if (row is null || impulse < row.strength / m)
                 continue;
             Damage(row.damage, false, true);
-            if (row.spawnDecal && woundBehaviour is { isGoreEnabled: true } && other.GetComponent<SpriteDrawer>() is { } mask)
-                Stain(mask, point);
+            if (row.spawnDecal && woundBehaviour is { isGoreEnabled: true })
+            {
+                if (other.GetComponent<SpriteDrawer>() is { } mask)
+                    Stain(mask, point);
+                // What the part wears is marked where the hit landed, as it is for shots and blasts.
+                if (physicalBehaviour is { } body)
+                    Utility.SetDecalOnClothes(body, point);
+            }
             if (row.destructionDamage > 0 && physicalBehaviour?.destruction is { } destruction && destruction.Exists())
             {
                 var k = m >= 1 ? m * HardHitterSoftening : m;

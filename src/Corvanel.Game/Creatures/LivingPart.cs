@@ -92,6 +92,14 @@ public partial class LivingPart : Component
     [NotCopied]
     LivingBehaviour? living;
 
+    // The ease from a pose's angle over to the upright one; see BeginRise.
+    [NotCopied]
+    float riseFrom, riseTurn, riseLength, riseTime;
+
+    /// <summary>The running pose is about to let go of this part; see HumanoidBehaviour.StopAnimation.</summary>
+    [NotCopied]
+    public bool letGoByPose;
+
     /// <summary>Seconds of real time between the over-angle checks.</summary>
     const float CheckAngleInterval = 0.5f;
 
@@ -153,14 +161,72 @@ public partial class LivingPart : Component
 
     protected override void OnStep()
     {
-        if (isControlled || !rb.Exists() || rb.Kind == BodyKind.Static)
+        if (isControlled)
+        {
+            // Whoever turns the part now has the last word on its angle; a rise left over would pull it back later.
+            riseLength = 0;
+            return;
+        }
+        if (!rb.Exists() || rb.Kind == BodyKind.Static)
             return;
         var step = GameTime.StepDelta;
         var sitting = humanBeh is { isSitting: true };
+        var upright = RiseTarget(step);
         if (isBalancing && ((isGlobalGrounded && !isKnockout && IsAlive && !isAnimating) || (sitting && IsAlive)))
-            TurnToward(targetRotation, force / forceDivider * step);
+            TurnToward(upright, force / forceDivider * step);
         if (isAnimating && !isKnockout && IsAlive && target is not null)
             TurnToward(target.Angle, animForce * step);
+    }
+
+    /// <summary>
+    /// Starts easing the balancing target from the part's present angle over to its upright one, the way round its
+    /// joint allows, and returns the degrees to go, or −1 when the part takes no rise. Called as a pose lets go of
+    /// the part: a leg folded under the body and pulled straight at full balancing strength would fling the creature
+    /// off the ground. <see cref="SetRiseLength"/> then sets how long the ease takes; until then the part balances
+    /// upright at once.
+    /// </summary>
+    public float BeginRise()
+    {
+        riseTime = riseLength = 0;
+        if (!rb.Exists())
+            return -1;
+        riseFrom = rb.Rotation;
+        riseTurn = MathX.DeltaAngle(riseFrom, targetRotation);
+        if (connectedJoint is { UseLimits: true } joint && joint.Exists())
+        {
+            // A joint pressed past its limits (a tumble, a fall) is left to full strength, which levers it back.
+            var angle = joint.JointAngle;
+            if (angle < MathF.Min(joint.LowerAngle, joint.UpperAngle) || angle > MathF.Max(joint.LowerAngle, joint.UpperAngle))
+                return -1;
+            riseTurn = WayRound(riseTurn, angle, joint.LowerAngle, joint.UpperAngle);
+        }
+        return MathF.Abs(riseTurn);
+    }
+
+    /// <summary>Seconds of game time the rise begun by <see cref="BeginRise"/> takes.</summary>
+    public void SetRiseLength(float length) => riseLength = MathF.Max(0, length);
+
+    /// <summary>A turn of the creature mirrors the rise with the body; it still ends at the upright angle.</summary>
+    public void MirrorRise()
+    {
+        var end = riseFrom + riseTurn;
+        riseFrom = -riseFrom;
+        riseTurn = -riseTurn + MathX.DeltaAngle(-end, targetRotation);
+    }
+
+    /// <summary>The part is still easing over to its upright angle after a pose.</summary>
+    public bool IsRising => riseTime < riseLength;
+
+    /// <summary>The angle the part balances toward this step: the upright one, or the eased one while rising.</summary>
+    float RiseTarget(float step)
+    {
+        if (!IsRising)
+            return targetRotation;
+        riseTime += step;
+        var s = Math.Clamp(riseTime / riseLength, 0, 1);
+        // Smooth at both ends, so the body is neither jerked up at the start nor thrown on at the end.
+        s = s * s * (3 - 2 * s);
+        return riseFrom + s * riseTurn;
     }
 
     /// <summary>

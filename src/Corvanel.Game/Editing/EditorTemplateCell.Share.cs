@@ -35,15 +35,11 @@ public partial class EditorTemplateCell
                 files.Add(modPath);
             if (picture.Length > 0)
                 files.Add(picture);
-            var shared = GameData.ShareSheet.Share(files);
-            if (!shared.succeeded)
-                Log.Error(ShareFailed + shared.error);
-            else if (shared.folder.Length > 0)
-                FileImport.ShowNotice("Shared in:\n" + shared.folder);
+            Sharing.Report(GameData.ShareSheet.Share(files), ShareFailed);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            Log.Error(ShareFailed + e.Message);
+            Sharing.Fail(ShareFailed, e.Message);
         }
         finally
         {

@@ -22,7 +22,7 @@ public partial class ContraptionCell
     public const string ShareFailed = "Failed to share contraption: ";
 
     /// <summary>Where the files went, for a share that copies them into a folder.</summary>
-    public const string SharedIn = "Shared in:\n";
+    public const string SharedIn = Sharing.SharedIn;
 
     /// <summary>The share button.</summary>
     public void ShareContraption()
@@ -56,15 +56,11 @@ public partial class ContraptionCell
             picture = GameData.Folder.CachePath(PictureName);
             FileStore.WriteAllBytes(picture, png);
             var files = contraptionPath.Length > 0 && File.Exists(contraptionPath) ? new[] { contraptionPath, picture } : [picture];
-            var shared = GameData.ShareSheet.Share(files);
-            if (!shared.succeeded)
-                Log.Error(ShareFailed + shared.error);
-            else if (shared.folder.Length > 0)
-                ShowNotice(SharedIn + shared.folder);
+            Sharing.Report(GameData.ShareSheet.Share(files), ShareFailed);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            Log.Error(ShareFailed + e.Message);
+            Sharing.Fail(ShareFailed, e.Message);
         }
         finally
         {
@@ -76,15 +72,6 @@ public partial class ContraptionCell
                 Utility.DeleteTempFile(picture);
             GameTime.Scale = timeScale;
         }
-    }
-
-    static void ShowNotice(string text)
-    {
-        var dialogue = DialogueManager.Instance;
-        if (!dialogue.Exists())
-            return;
-        dialogue.ConfigureButtons(static () => { }, static () => { });
-        dialogue.ShowDialogue(DialogueType.Information, text, true, false, "Ok", "", "");
     }
 
     /// <summary>Puts a copy of the manager's backdrop behind the picture at <paramref name="position"/>.</summary>

@@ -194,6 +194,28 @@ public sealed class ClothesTests
         stage.Game.SavePicture("shirt-shot");
     }
 
+    [Fact]
+    public void A_stab_through_a_shirt_marks_the_shirt_where_the_blade_went_in()
+    {
+        using var stage = new CreatureStage();
+        var pear = stage.Stand("Pear", x: 3);
+        stage.Wait(0.5f);
+        var torso = pear.bodyPartsBeh[0];
+        var shirt = DropOn(stage, "Shirt", torso).GetComponent<ClothBehaviour>()!;
+        Assert.True(shirt.isWeared);
+        Assert.DoesNotContain(shirt.Object.Children, c => c.name.StartsWith("Juice stain", StringComparison.Ordinal));
+
+        var at = torso.Object.Position;
+        var knife = Weapons.BladeWorld.Throw(stage.Game, "Knife", at + new Vector2(-2.5f, 0.1f), new Vector2(14, 1));
+        Assert.True(Weapons.BladeWorld.WaitForStab(stage.Game, Weapons.BladeWorld.Blade(knife)), "the knife never went in");
+        stage.Wait(0.2f);
+
+        var stains = shirt.Object.Children.Where(c => c.name.StartsWith("Juice stain", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(stains);
+        Assert.Same(shirt.spriteRenderer, stains[0].GetComponent<Corvanel.Engine.Graphics.SpriteDrawer>()!.maskedBy);
+        Assert.True(Vector2.Distance(stains[0].Position, at) < 0.8f, $"the mark sits at {stains[0].Position}, the torso at {at}");
+    }
+
     static int CountCopiesOnLowerArms(HumanoidBehaviour creature, int clothID) =>
         Worn(creature.bodyPartsBeh[4]).FindAll(c => c.clothID == clothID).Count + Worn(creature.bodyPartsBeh[6]).FindAll(c => c.clothID == clothID).Count;
 

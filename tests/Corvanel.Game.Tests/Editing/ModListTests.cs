@@ -18,8 +18,13 @@ public class ModListTests
 
         public ImageData? picture;
 
+        /// <summary>When set, the sheet fails with this text, as a desktop with no file manager does.</summary>
+        public string? failure;
+
         public ShareResult Share(IReadOnlyList<string> files)
         {
+            if (failure is not null)
+                return new ShareResult("", [], failure);
             foreach (var f in files)
                 shared.Add(Path.GetFileName(f) + (File.Exists(f) ? "" : " (gone)"));
             if (files.Count > 1)
@@ -112,6 +117,16 @@ public class ModListTests
             Assert.Equal(ImageCodec.Decode(members[1].modData!.textures[0].bytes).GetPixel(20, 20) & 0xFFFFFFu, middle & 0xFFFFFFu);
             game.Wait(1.2f);
             Assert.False(File.Exists(GameData.Folder.CachePath(EditorTemplateCell.PictureName)));
+
+            // A sheet that fails tells the player why.
+            sheet.failure = "No file manager";
+            game.Click(members[1].Object.Find("Share")!.GetComponent<Button>()!);
+            game.Frames(2);
+            Assert.True(dialogue.IsShown);
+            Assert.Equal(EditorTemplateCell.ShareFailed + "No file manager", dialogue.ShownText);
+            dialogue.ClickPositive();
+            sheet.failure = null;
+            game.Wait(1.2f);
 
             // Removing one member rewrites the pack with the others in their order; the rows stay.
             var gone = members[1].modData!.name;

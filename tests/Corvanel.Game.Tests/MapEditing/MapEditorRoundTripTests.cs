@@ -143,6 +143,13 @@ public sealed class MapEditorRoundTripTests
             Assert.Equal(GameData.Folder.CachePath(".._.._escape" + MapElementCell.ThumbnailSuffix), shared[1]);
             Assert.NotEmpty(sheet.pictures[0]);
             Assert.False(File.Exists(shared[1]), "the picture is removed once shared");
+
+            // A sheet that fails tells the player why, and the picture still goes.
+            sheet.failure = "No file manager";
+            game.Click(cell.Object.Find("Share and edit/Share")!.GetComponent<Engine.Interface.Button>()!);
+            Assert.True(DialogueManager.Instance.IsShown);
+            Assert.Equal(MapElementCell.ShareFailed + "No file manager", DialogueManager.Instance.ShownText);
+            Assert.False(File.Exists(shared[1]));
         }
         finally
         {
@@ -155,12 +162,13 @@ public sealed class MapEditorRoundTripTests
     {
         public readonly List<IReadOnlyList<string>> shares = [];
         public readonly List<byte[]> pictures = [];
+        public string? failure;
 
         public ShareResult Share(IReadOnlyList<string> files)
         {
             shares.Add([.. files]);
             pictures.Add(files.Count > 1 ? File.ReadAllBytes(files[1]) : []);
-            return new ShareResult("", files);
+            return new ShareResult("", failure is null ? files : [], failure);
         }
     }
 

@@ -194,9 +194,12 @@ public sealed class ContraptionPageTests
     {
         public readonly List<string> names = [];
         public long pictureBytes;
+        public string? failure;
 
         public ShareResult Share(IReadOnlyList<string> files)
         {
+            if (failure is not null)
+                return new ShareResult("Shared", [], failure);
             foreach (var f in files)
             {
                 names.Add(Path.GetFileName(f));
@@ -229,6 +232,15 @@ public sealed class ContraptionPageTests
         game.Frame();
         Assert.Equal(roots, Scene.Active!.Roots.Count);
         Assert.Equal(registered, ActionManager.Instance.createdObjects.Count);
+
+        // A sheet that fails is shown to the player, not only logged.
+        DialogueManager.Instance.ClickPositive();
+        sheet.failure = "Could not open \"Shared\".";
+        CellOf("Tower").ShareContraption();
+        Assert.True(DialogueManager.Instance.IsShown);
+        Assert.Equal(ContraptionCell.ShareFailed + sheet.failure, DialogueManager.Instance.ShownText);
+        Assert.Equal(0.5f, GameTime.Scale);
+        sheet.failure = null;
 
         // A record the catalogue cannot make fails the rebuild; time still comes back and nothing is shared.
         var unknown = Record("Unknown");

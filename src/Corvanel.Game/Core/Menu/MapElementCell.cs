@@ -37,6 +37,7 @@ public class MapElementCell : Component
 
     /// <summary>The name the shared thumbnail is given beside the map's own name.</summary>
     public const string ThumbnailSuffix = "_thumbnail.png";
+    public const string ShareFailed = "Failed to share map: ";
 
     /// <summary>
     /// The share button: the map's file goes out with its thumbnail as a PNG, which is removed again afterwards. The
@@ -60,13 +61,11 @@ public class MapElementCell : Component
                 FileStore.WriteAllBytes(picture, bytes);
                 files.Add(picture);
             }
-            var shared = GameData.ShareSheet.Share(files);
-            if (!shared.succeeded)
-                Log.Error("Failed to share map: " + shared.error);
+            Sharing.Report(GameData.ShareSheet.Share(files), ShareFailed);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Log.Error("Failed to share map: " + e.Message);
+            Sharing.Fail(ShareFailed, e.Message);
         }
         finally
         {

@@ -100,6 +100,8 @@ public partial class SharpBehaviour
         {
             skin.CreateWound(woundPoint, damageRadius[GameRandom.Range(0, damageRadius.Length)], WoundType.Wound, true, null,
                 MultiWoundRadius, WoundAlphaLost);
+            if (living.physicalBehaviour is { } body)
+                Utility.SetDecalOnClothes(body, woundPoint);
             if (criticalChance != 0 && criticalDamageRadius.Length > 0 && criticalChance >= GameRandom.Range(0, 101))
                 StartRoutine(CriticalDamage(living, woundPoint, GameRandom.Range(0, criticalDamageRadius.Length)));
         }
