@@ -8,7 +8,7 @@ namespace Corvanel.Game.Tests.Creatures;
 [Collection("game")]
 public sealed class TurningTests
 {
-    // Every creature, a step the way it faces, cut short at several lengths.
+    // Every creature, a step the way it faces cut short at several lengths, and a turn round.
     public static TheoryData<string, Key, float> Steps()
     {
         var data = new TheoryData<string, Key, float>();
@@ -16,6 +16,8 @@ public sealed class TurningTests
         {
             foreach (var tap in new[] { 0.1f, 0.2f, 0.3f, 0.4f, 1f })
                 data.Add(name, Key.D, tap);
+            data.Add(name, Key.A, 0.3f);
+            data.Add(name, Key.A, 1f);
         }
         return data;
     }
