@@ -32,13 +32,13 @@ public sealed class ControlTests
         control.Follow();
         Assert.False(control.isFollowing || control.followButtonBlocker.ActiveSelf);
 
-        // D walks right; letting go stops the walk.
+        // D walks right; letting go stops the walk as soon as a foot is down.
         var start = pear.Object.Position.X;
         game.Input.KeyDown(Key.D);
         stage.Wait(2);
         Assert.Equal(pear.walkAnimationID, pear.currentAnimationID);
         game.Input.KeyUp(Key.D);
-        stage.Wait(0.1f);
+        stage.Wait(0.5f);
         Assert.True(pear.Object.Position.X > start + 1, $"walked from {start} to {pear.Object.Position.X}");
         Assert.NotEqual(pear.walkAnimationID, pear.currentAnimationID);
 

@@ -196,8 +196,10 @@ public partial class HumanoidController : Component
             if (!dead)
                 creature.Walk(h);
         }
-        else if (creature.currentAnimationID == creature.walkAnimationID && !dead)
+        else if (creature.currentAnimationID == creature.walkAnimationID && !dead && creature.isGrounded)
         {
+            // A stride is not cut off in mid-step: with both feet up the legs would hang loose and fold, and the
+            // body would land in a split. The walk ends on the first frame a foot is down.
             creature.StopAnimation();
         }
         // The use buttons follow the hands: a grab or a drop shows at once, whoever made it.
