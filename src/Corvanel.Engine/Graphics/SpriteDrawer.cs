@@ -164,26 +164,38 @@ public sealed unsafe class SpriteDrawer : Drawable
         var startX = lo.X + Mod(offset.X, tile.X) - tile.X;
         var startY = lo.Y + Mod(offset.Y, tile.Y) - tile.Y;
         var uvSize = uvMax - uvMin;
+        // Rasterisers do not all fill an edge that two separate quads share, which leaves a line of what is behind
+        // between tiles; each tile but the last of its row and column reaches one target pixel into the next.
+        var reach = new Vector2(OnePixel(m.ApplyVector(Vector2.UnitX)), OnePixel(m.ApplyVector(Vector2.UnitY)));
         for (var y = startY; y < hi.Y; y += tile.Y)
         {
             var y0 = MathF.Max(y, lo.Y);
             var y1 = MathF.Min(y + tile.Y, hi.Y);
             if (y1 <= y0)
                 continue;
+            var top = MathF.Min(y1 + reach.Y, hi.Y);
             for (var x = startX; x < hi.X; x += tile.X)
             {
                 var x0 = MathF.Max(x, lo.X);
                 var x1 = MathF.Min(x + tile.X, hi.X);
                 if (x1 <= x0)
                     continue;
+                var right = MathF.Min(x1 + reach.X, hi.X);
                 var f0 = new Vector2((x0 - x) / tile.X, (y0 - y) / tile.Y);
                 var f1 = new Vector2((x1 - x) / tile.X, (y1 - y) / tile.Y);
-                Quad(b, t, mode, m, new Vector2(x0, y0), new Vector2(x1, y1), uvMin + uvSize * f0, uvMin + uvSize * f1, c);
+                Quad(b, t, mode, m, new Vector2(x0, y0), new Vector2(right, top), uvMin + uvSize * f0, uvMin + uvSize * f1, c);
             }
         }
     }
 
     private static float Mod(float a, float n) => a - n * MathF.Floor(a / n);
+
+    /// <summary>Local units that one local unit along <paramref name="axis"/> (as drawn) needs to cover a pixel.</summary>
+    private static float OnePixel(Vector2 axis)
+    {
+        var pixels = axis.Length();
+        return pixels > 1e-6f ? 1 / pixels : 0;
+    }
 
     private void DrawGlow(DrawContext ctx, TexRef t, Affine m, Vector2 lo, Vector2 hi, Vector2 uvMin, Vector2 uvMax, Material mat)
     {

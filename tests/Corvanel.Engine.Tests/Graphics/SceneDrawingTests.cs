@@ -118,6 +118,37 @@ public sealed class SceneDrawingTests
     }
 
     [Fact]
+    public void A_tiled_sprite_leaves_no_line_of_what_is_behind_between_its_tiles()
+    {
+        using var scope = new EngineScope();
+        using var renderer = Renderer.Offscreen(317, 233);
+        var cam = MainCamera(orthoSize: 2.37f);
+        var brick = Color.Hex("8f3b2a");
+        foreach (var (at, size) in new[] { (new Vector2(-1.1f, -0.3f), new Vector2(2.6f, 2.3f)), (new Vector2(1.73f, 0.91f), new Vector2(1.3f, 1.9f)) })
+        {
+            var tiles = Put("Tiles", Sprite.Create(Paint(7, 5, brick), pixelsPerUnit: 9.3f), at);
+            tiles.drawMode = SpriteDrawMode.Tiled;
+            tiles.size = size;
+        }
+        scope.Frame();
+        renderer.DrawFrame();
+        var image = renderer.ReadPixels();
+        Snapshot.SavePng(image, Path.Combine(Path.GetTempPath(), "corvanel-tiles.png"));
+        foreach (var (at, size) in new[] { (new Vector2(-1.1f, -0.3f), new Vector2(2.6f, 2.3f)), (new Vector2(1.73f, 0.91f), new Vector2(1.3f, 1.9f)) })
+        {
+            var a = cam.WorldToScreen(at - size / 2);
+            var b = cam.WorldToScreen(at + size / 2);
+            var (lo, hi) = (Vector2.Min(a, b), Vector2.Max(a, b));
+            Assert.True(hi.X - lo.X > 20 && hi.Y - lo.Y > 20);
+            for (var y = (int)lo.Y + 2; y < (int)hi.Y - 2; y++)
+            {
+                for (var x = (int)lo.X + 2; x < (int)hi.X - 2; x++)
+                    Near(brick, image.GetPixel(x, image.height - 1 - y));
+            }
+        }
+    }
+
+    [Fact]
     public void A_sprite_and_a_light_many_times_the_screen_are_cut_to_it_and_keep_their_colours()
     {
         using var scope = new EngineScope();
