@@ -165,15 +165,25 @@ public sealed class ClothesTests
         Assert.True(tilts[0] > 60, $"without a vest the body turned too, to {tilts[0]}°");
     }
 
-    [Fact]
-    public void A_shot_through_a_shirt_stains_the_shirt_where_it_went_in()
+    /// <summary>A standing pear wearing a shirt on its torso.</summary>
+    static (LivingPart torso, ClothBehaviour shirt) ShirtOnAPear(CreatureStage stage)
     {
-        using var stage = new CreatureStage();
         var pear = stage.Stand("Pear", x: 3);
         stage.Wait(0.5f);
         var torso = pear.bodyPartsBeh[0];
         var shirt = DropOn(stage, "Shirt", torso).GetComponent<ClothBehaviour>()!;
         Assert.True(shirt.isWeared);
+        return (torso, shirt);
+    }
+
+    static List<SceneObject> Stains(ClothBehaviour shirt) =>
+        shirt.Object.Children.Where(c => c.name.StartsWith("Juice stain", StringComparison.Ordinal)).ToList();
+
+    [Fact]
+    public void A_shot_through_a_shirt_stains_the_shirt_where_it_went_in()
+    {
+        using var stage = new CreatureStage();
+        var (torso, shirt) = ShirtOnAPear(stage);
 
         var at = torso.Object.Position;
         var pistol = stage.Game.Spawn("Pistol", at: (at.X - 2.5f, at.Y - 0.1f));
@@ -184,7 +194,7 @@ public sealed class ClothesTests
         pistol.GetComponent<Interactable>()!.Interact();
         stage.Wait(0.3f);
 
-        var stains = shirt.Object.Children.Where(c => c.name.StartsWith("Juice stain", StringComparison.Ordinal)).ToList();
+        var stains = Stains(shirt);
         Assert.NotEmpty(stains);
         var drawer = stains[0].GetComponent<Corvanel.Engine.Graphics.SpriteDrawer>()!;
         Assert.Same(shirt.spriteRenderer, drawer.maskedBy);
@@ -198,19 +208,15 @@ public sealed class ClothesTests
     public void A_stab_through_a_shirt_marks_the_shirt_where_the_blade_went_in()
     {
         using var stage = new CreatureStage();
-        var pear = stage.Stand("Pear", x: 3);
-        stage.Wait(0.5f);
-        var torso = pear.bodyPartsBeh[0];
-        var shirt = DropOn(stage, "Shirt", torso).GetComponent<ClothBehaviour>()!;
-        Assert.True(shirt.isWeared);
-        Assert.DoesNotContain(shirt.Object.Children, c => c.name.StartsWith("Juice stain", StringComparison.Ordinal));
+        var (torso, shirt) = ShirtOnAPear(stage);
+        Assert.Empty(Stains(shirt));
 
         var at = torso.Object.Position;
         var knife = Weapons.BladeWorld.Throw(stage.Game, "Knife", at + new Vector2(-2.5f, 0.1f), new Vector2(14, 1));
         Assert.True(Weapons.BladeWorld.WaitForStab(stage.Game, Weapons.BladeWorld.Blade(knife)), "the knife never went in");
         stage.Wait(0.2f);
 
-        var stains = shirt.Object.Children.Where(c => c.name.StartsWith("Juice stain", StringComparison.Ordinal)).ToList();
+        var stains = Stains(shirt);
         Assert.NotEmpty(stains);
         Assert.Same(shirt.spriteRenderer, stains[0].GetComponent<Corvanel.Engine.Graphics.SpriteDrawer>()!.maskedBy);
         Assert.True(Vector2.Distance(stains[0].Position, at) < 0.8f, $"the mark sits at {stains[0].Position}, the torso at {at}");
