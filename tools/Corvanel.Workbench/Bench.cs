@@ -9,6 +9,7 @@ using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
 using Corvanel.Game.Core;
 using Corvanel.Game.Core.Inventory;
+using Corvanel.Game.Creatures;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using AVector = nkast.Aether.Physics2D.Common.Vector2;
@@ -141,6 +142,10 @@ internal static partial class Bench
         return (bytes, renderer.LastFrame.drawCalls);
     }
 
+    /// <summary>
+    /// Milliseconds to spawn one creature into the empty map. Each is deleted the way the game deletes a creature,
+    /// all its parts at once, before the next is spawned, so the map holds only the one being measured.
+    /// </summary>
     static double SpawnTime(Renderer renderer)
     {
         renderer.drawEveryFrame = false;
@@ -154,8 +159,10 @@ internal static partial class Bench
             var elapsed = clock.Elapsed.TotalMilliseconds;
             if (i >= 5)
                 total += elapsed;
+            // Once started, the parts no longer hang under the spawned object.
+            var creature = o.GetComponentInChildren<HumanoidBehaviour>()!;
             Runtime.Frame(Step);
-            o.Destroy();
+            creature.DestroyHuman();
             Runtime.Frame(Step);
         }
         return total / spawns;
