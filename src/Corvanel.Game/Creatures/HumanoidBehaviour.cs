@@ -107,6 +107,29 @@ public partial class HumanoidBehaviour : Component
                     Physics.IgnoreCollision(part, element);
             }
         }
+        foreach (var part in bodyParts)
+        {
+            if (!part.Exists())
+                continue;
+            foreach (var zone in part.Object.GetComponentsInChildren<Collider>())
+            {
+                if (zone.IsTrigger)
+                    IgnoreOwnBody(zone);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A zone on the creature (its greeting zone, a part's stab zone) does not sense the creature's own parts: they
+    /// are always inside it, and neither greets nor stabs its own body.
+    /// </summary>
+    public void IgnoreOwnBody(Collider zone)
+    {
+        foreach (var part in bodyParts)
+        {
+            if (part.Exists() && part != zone)
+                Physics.IgnoreCollision(zone, part);
+        }
     }
 
     /// <summary>

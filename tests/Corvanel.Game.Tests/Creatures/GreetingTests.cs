@@ -1,6 +1,8 @@
 using Corvanel.Engine.Objects;
+using Corvanel.Engine.Physics;
 using Corvanel.Game.Core.Helpers;
 using Corvanel.Game.Creatures;
+using Corvanel.Game.Items.Blades;
 using Corvanel.Game.Items.Zones;
 
 namespace Corvanel.Game.Tests.Creatures;
@@ -72,5 +74,26 @@ public sealed class GreetingTests
         var added = carrot.bodyPartsBeh.Find(p => p.GetComponent<HelloTrigger>() is not null)!.GetComponent<HelloTrigger>()!;
         Assert.False(added.isActive);
         Assert.Equal(zone.helloSounds, added.helloSounds);
+    }
+
+    [Fact]
+    public void A_creatures_zones_sense_what_strikes_it_but_never_its_own_parts()
+    {
+        using var stage = new CreatureStage();
+        var struck = stage.Stand("Pear");
+        var falling = stage.Game.Spawn("Carrot", at: (0.3f, CreatureStage.StandingHeight + 2.5f)).GetComponent<HumanoidBehaviour>()!;
+        var own = new HashSet<Collider>(struck.bodyParts);
+        var sensedOther = false;
+        stage.Watch(2, () =>
+        {
+            foreach (var part in struck.bodyPartsBeh)
+            {
+                var entered = part.GetComponent<SharpConnector>()!.enteredColliders;
+                Assert.DoesNotContain(entered, own.Contains);
+                sensedOther |= entered.Exists(falling.bodyParts.Contains);
+            }
+        });
+        // The carrot fell on the pear: its parts were inside the pear's zones, so the zones were looking.
+        Assert.True(sensedOther);
     }
 }

@@ -5,6 +5,7 @@ using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
 using Corvanel.Engine.Time;
 using Corvanel.Game.Core;
+using Corvanel.Game.Creatures;
 
 namespace Corvanel.Game.Items.Blades;
 
@@ -66,6 +67,9 @@ public partial class SharpConnector : Component
             box.Offset = solid.Offset;
         }
         trigger = box;
+        // A zone made after its creature started would otherwise sense the creature's own parts.
+        if (GetComponent<LivingPart>() is { humanBeh: { } creature })
+            creature.IgnoreOwnBody(box);
     }
 
     Collider? FirstSolid()
