@@ -37,6 +37,7 @@ public static partial class PlayerInput
     private static readonly bool[] buttonPressed = new bool[ButtonCount];
     private static readonly bool[] buttonReleased = new bool[ButtonCount];
     private static readonly StringBuilder typing = new();
+    private static readonly List<TypingEvent> typed = [];
     private static readonly List<int> claims = [];
 
     private static IInputPlatform? platform;
@@ -50,6 +51,12 @@ public static partial class PlayerInput
 
     /// <summary>Text typed in this frame, while text input is on.</summary>
     public static string Text { get; private set; } = "";
+
+    /// <summary>
+    /// This frame's text chunks and key presses (repeats too), in the order they arrived, for a text field that must
+    /// apply "ab", Backspace, "c" as the player typed them.
+    /// </summary>
+    internal static IReadOnlyList<TypingEvent> Typed => typed;
 
     /// <summary>False from the frame the window lost the focus until it has it back.</summary>
     public static bool HasFocus { get; private set; } = true;
@@ -222,6 +229,7 @@ public static partial class PlayerInput
         Array.Clear(buttonReleased);
         claims.Clear();
         typing.Clear();
+        typed.Clear();
         Text = "";
         Wheel = 0;
         AgeFingers();
@@ -241,6 +249,7 @@ public static partial class PlayerInput
                     keyPressed[(int)e.key] = true;
                 }
                 keyRepeated[(int)e.key] = true;
+                typed.Add(new TypingEvent(e.key, null, IsShiftHeld, IsControlHeld));
                 break;
             case InputEventKind.KeyUp:
                 ReleaseKey(e.key);
@@ -268,6 +277,7 @@ public static partial class PlayerInput
                 break;
             case InputEventKind.Text:
                 typing.Append(e.text);
+                typed.Add(new TypingEvent(Key.None, e.text, IsShiftHeld, IsControlHeld));
                 break;
             case InputEventKind.FingerDown:
                 if (FindFinger(e.source) is not null)

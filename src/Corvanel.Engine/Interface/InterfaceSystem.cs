@@ -87,15 +87,22 @@ public sealed class InterfaceSystem : EngineSystem, IScreenPainter
             PlayerInput.ClaimPointer(PlayerInput.PointerId);
         }
 
-        // Within one frame the order of text and keys is lost; typing then editing keys (a name, then Enter) is the
-        // usual case.
-        if (PlayerInput.Text.Length > 0 && !PlayerInput.IsControlHeld)
-            Interface.TypeText(PlayerInput.Text);
-        var modifiers = (PlayerInput.IsShiftHeld ? KeyModifiers.Shift : 0) | (PlayerInput.IsControlHeld ? KeyModifiers.Control : 0);
-        foreach (var key in routedKeys)
+        // In the order typed, so that "ab", Backspace, "c" reads "ac" and a letter after Enter stays out of the name
+        // just submitted. Text typed with Control held is a shortcut's letter, not typing.
+        var typed = PlayerInput.Typed;
+        for (var i = 0; i < typed.Count; i++)
         {
-            if (PlayerInput.WasRepeated(key))
-                Interface.KeyDown(key == Key.KeypadEnter ? Key.Enter : key, modifiers);
+            var t = typed[i];
+            if (t.text is not null)
+            {
+                if (!t.control)
+                    Interface.TypeText(t.text);
+            }
+            else if (Array.IndexOf(routedKeys, t.key) >= 0)
+            {
+                var modifiers = (t.shift ? KeyModifiers.Shift : 0) | (t.control ? KeyModifiers.Control : 0);
+                Interface.KeyDown(t.key == Key.KeypadEnter ? Key.Enter : t.key, modifiers);
+            }
         }
         if (Interface.HasTextFocus)
             PlayerInput.StartTextInput();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Corvanel.Engine.Input;
 using Corvanel.Engine.Interface;
 using Corvanel.Engine.Objects;
@@ -97,6 +98,59 @@ public sealed class InputRoutingTests
         ui.Frame();
         Assert.False(PlayerInput.IsClaimed(PlayerInput.PointerId));
         Assert.Equal(2 * list.wheelStep, list.content.position.Y, 1);
+    }
+
+    // All of a row's typing falls within one frame. <Key> is a tap, <+Key> and <-Key> a key going down and up; the rest
+    // is text as the keyboard's text events bring it. The field holds "Crate" with the caret at its end to begin with.
+    public static TheoryData<string, string, string, int, string> Bursts => new()
+    {
+        { "text then Backspace", "ab<Backspace>c", "Crateac", 7, "" },
+        { "Backspace then text", "<Backspace>x", "Cratx", 5, "" },
+        { "a held Backspace repeating", "<+Backspace><+Backspace><+Backspace><-Backspace>", "Cr", 2, "" },
+        { "text, Enter, text", " tower<Enter>s", "Crate tower", 11, "Crate tower" },
+        { "arrows between characters", "ac<Left>b<Home>[<End>]", "[Crateabc]", 10, "" },
+        { "Shift held for the arrows only", "<+LeftShift><Left><Left><-LeftShift>ck", "Crack", 5, "" },
+        // A letter some systems still send as text with Control held is the shortcut's, not typed; once Control is
+        // up, typing counts again.
+        { "Control held for a shortcut only", "<+LeftControl><A>a<-LeftControl>Box", "Box", 3, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bursts))]
+    public void Text_and_keys_typed_within_one_frame_apply_in_the_order_typed(
+        string name, string burst, string expectedText, int expectedCaret, string expectedSubmitted)
+    {
+        using var ui = new UiScope();
+        PlayerInput.Install();
+        var script = new InputScript();
+        var field = Ui.TextField(ui.Root, "Name");
+        field.Text = "Crate";
+        var submitted = new List<string>();
+        field.onEndEdit.AddListener(submitted.Add);
+        ui.Frame();
+        Ifc.Focus(field);
+        field.MoveCaret(field.Text.Length, extend: false);
+
+        foreach (Match m in Regex.Matches(burst, @"<([+-]?)(\w+)>|[^<]+"))
+        {
+            if (!m.Groups[2].Success)
+            {
+                script.Type(m.Value);
+                continue;
+            }
+            var key = Enum.Parse<Key>(m.Groups[2].Value);
+            _ = m.Groups[1].Value switch
+            {
+                "+" => script.KeyDown(key),
+                "-" => script.KeyUp(key),
+                _ => script.Tap(key),
+            };
+        }
+        ui.Frame();
+
+        Assert.True((expectedText, expectedCaret, expectedSubmitted) == (field.Text, field.Caret, string.Join("|", submitted)),
+            $"{name}: \"{field.Text}\" caret {field.Caret}, submitted \"{string.Join("|", submitted)}\"");
+        Assert.Equal(expectedSubmitted == "", Ifc.HasTextFocus);
     }
 
     // Press and release stamps in nanoseconds, as the window's events carry them.
