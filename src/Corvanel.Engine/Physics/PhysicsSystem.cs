@@ -854,6 +854,10 @@ internal sealed partial class PhysicsSystem : EngineSystem
             a.ignored.Remove(b);
             b.ignored.Remove(a);
         }
+        // The solver keeps no contact with a trigger, so a pair with one has nothing to filter again: the trigger
+        // scan reads the ignored pairs itself. A trigger turned solid is rebuilt and paired afresh.
+        if (a.IsTrigger || b.IsTrigger)
+            return;
         foreach (var f in a.fixtures)
             Refilter(f);
         foreach (var f in b.fixtures)
