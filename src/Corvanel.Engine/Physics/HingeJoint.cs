@@ -16,13 +16,11 @@ namespace Corvanel.Engine.Physics;
 /// solver keeps together with the pin, and lets go whenever the lock needed more than the motor's torque, so an overloaded joint still gives way, and is held again where it comes to rest.
 /// </para>
 /// </summary>
-public sealed class HingeJoint : Joint
+public sealed class HingeJoint : MotorJoint
 {
     [Copied] private bool useLimits;
     [Copied] private float lowerAngle;
     [Copied] private float upperAngle;
-    [Copied] private bool useMotor;
-    [Copied] private float motorSpeed;
     [Copied] private float maxMotorTorque;
 
     // The lock of a holding motor, in solver radians; live state of the built joint only.
@@ -69,27 +67,6 @@ public sealed class HingeJoint : Joint
         Settings();
     }
 
-    public bool UseMotor
-    {
-        get => useMotor;
-        set
-        {
-            useMotor = value;
-            Settings();
-        }
-    }
-
-    /// <summary>Degrees a second.</summary>
-    public float MotorSpeed
-    {
-        get => motorSpeed;
-        set
-        {
-            motorSpeed = Finite(value, nameof(MotorSpeed));
-            Settings();
-        }
-    }
-
     public float MaxMotorTorque
     {
         get => maxMotorTorque;
@@ -134,14 +111,14 @@ public sealed class HingeJoint : Joint
         else if (locked)
             lockAngle = WithinLimits(lockAngle);
         ApplyLimits(r);
-        r.MotorSpeed = SolverUnits.Radians(motorSpeed);
+        r.MotorSpeed = SolverUnits.Radians(MotorSpeed);
         r.MaxMotorTorque = SolverUnits.Torque(maxMotorTorque);
     }
 
     // Radians a second below which a slipping joint is held again.
     private const float SlipSpeed = 0.25f;
 
-    private bool Holds => useMotor && motorSpeed == 0 && maxMotorTorque > 0;
+    private bool Holds => UseMotor && MotorSpeed == 0 && maxMotorTorque > 0;
 
     internal override void BeforeStep()
     {
@@ -203,7 +180,7 @@ public sealed class HingeJoint : Joint
     // values really change.
     private void ApplyLimits(ARevolute r)
     {
-        r.MotorEnabled = useMotor && !locked;
+        r.MotorEnabled = UseMotor && !locked;
         if (locked)
         {
             r.SetLimits(lockAngle, lockAngle);

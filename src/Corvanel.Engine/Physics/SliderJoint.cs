@@ -7,14 +7,12 @@ using APrismatic = nkast.Aether.Physics2D.Dynamics.Joints.PrismaticJoint;
 namespace Corvanel.Engine.Physics;
 
 /// <summary>Two bodies sliding along an axis of this object, without turning against each other.</summary>
-public sealed class SliderJoint : Joint
+public sealed class SliderJoint : MotorJoint
 {
     [Copied] private Vector2 axis = Vector2.UnitX;
     [Copied] private bool useLimits;
     [Copied] private float lowerTranslation;
     [Copied] private float upperTranslation;
-    [Copied] private bool useMotor;
-    [Copied] private float motorSpeed;
     [Copied] private float maxMotorForce;
 
     /// <summary>The direction of travel in this object's own space.</summary>
@@ -58,27 +56,6 @@ public sealed class SliderJoint : Joint
         }
     }
 
-    public bool UseMotor
-    {
-        get => useMotor;
-        set
-        {
-            useMotor = value;
-            Settings();
-        }
-    }
-
-    /// <summary>Units a second.</summary>
-    public float MotorSpeed
-    {
-        get => motorSpeed;
-        set
-        {
-            motorSpeed = Finite(value, nameof(MotorSpeed));
-            Settings();
-        }
-    }
-
     public float MaxMotorForce
     {
         get => maxMotorForce;
@@ -107,8 +84,8 @@ public sealed class SliderJoint : Joint
         var p = (APrismatic)sim!;
         p.SetLimits(SolverUnits.ToSolver(MathF.Min(lowerTranslation, upperTranslation)), SolverUnits.ToSolver(MathF.Max(lowerTranslation, upperTranslation)));
         p.LimitEnabled = useLimits;
-        p.MotorEnabled = useMotor;
-        p.MotorSpeed = SolverUnits.ToSolver(motorSpeed);
+        p.MotorEnabled = UseMotor;
+        p.MotorSpeed = SolverUnits.ToSolver(MotorSpeed);
         p.MaxMotorForce = SolverUnits.ToSolver(maxMotorForce);
     }
 }

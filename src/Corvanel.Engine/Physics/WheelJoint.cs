@@ -10,13 +10,11 @@ namespace Corvanel.Engine.Physics;
 /// A wheel on this body (the chassis): the connected body turns freely about the connected anchor and rides on a
 /// spring along the suspension axis, with an optional motor.
 /// </summary>
-public sealed class WheelJoint : Joint
+public sealed class WheelJoint : MotorJoint
 {
     [Copied] private Vector2 axis = Vector2.UnitY;
     [Copied] private float frequency = 4f;
     [Copied] private float dampingRatio = 0.7f;
-    [Copied] private bool useMotor;
-    [Copied] private float motorSpeed;
     [Copied] private float maxMotorTorque;
 
     /// <summary>The suspension direction in this object's own space.</summary>
@@ -46,27 +44,6 @@ public sealed class WheelJoint : Joint
         set
         {
             dampingRatio = NonNegative(value, nameof(DampingRatio));
-            Settings();
-        }
-    }
-
-    public bool UseMotor
-    {
-        get => useMotor;
-        set
-        {
-            useMotor = value;
-            Settings();
-        }
-    }
-
-    /// <summary>Degrees a second.</summary>
-    public float MotorSpeed
-    {
-        get => motorSpeed;
-        set
-        {
-            motorSpeed = Finite(value, nameof(MotorSpeed));
             Settings();
         }
     }
@@ -106,8 +83,8 @@ public sealed class WheelJoint : Joint
         var w = (AWheel)sim!;
         w.Frequency = frequency;
         w.DampingRatio = dampingRatio;
-        w.MotorEnabled = useMotor;
-        w.MotorSpeed = SolverUnits.Radians(motorSpeed);
+        w.MotorEnabled = UseMotor;
+        w.MotorSpeed = SolverUnits.Radians(MotorSpeed);
         w.MaxMotorTorque = SolverUnits.Torque(maxMotorTorque);
     }
 }

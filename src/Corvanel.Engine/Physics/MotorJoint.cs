@@ -1,0 +1,31 @@
+using Corvanel.Engine.Objects;
+
+namespace Corvanel.Engine.Physics;
+
+/// <summary>A joint with a motor that drives it at a set speed, up to the most it may push.</summary>
+public abstract class MotorJoint : Joint
+{
+    [Copied] private bool useMotor;
+    [Copied] private float motorSpeed;
+
+    public bool UseMotor
+    {
+        get => useMotor;
+        set
+        {
+            useMotor = value;
+            Settings();
+        }
+    }
+
+    /// <summary>Degrees a second for a joint that turns, units a second for one that slides.</summary>
+    public float MotorSpeed
+    {
+        get => motorSpeed;
+        set
+        {
+            motorSpeed = Finite(value, nameof(MotorSpeed));
+            Settings();
+        }
+    }
+}
