@@ -20,11 +20,7 @@ public sealed class DistanceJoint : Joint
     public float Distance
     {
         get => distance;
-        set
-        {
-            distance = NonNegative(value, nameof(Distance));
-            Settings();
-        }
+        set => Set(ref distance, NonNegative(value, nameof(Distance)));
     }
 
     public bool AutoConfigureDistance

@@ -14,21 +14,13 @@ public sealed class FixedJoint : Joint
     public float Frequency
     {
         get => frequency;
-        set
-        {
-            frequency = NonNegative(value, nameof(Frequency));
-            Settings();
-        }
+        set => Set(ref frequency, NonNegative(value, nameof(Frequency)));
     }
 
     public float DampingRatio
     {
         get => dampingRatio;
-        set
-        {
-            dampingRatio = NonNegative(value, nameof(DampingRatio));
-            Settings();
-        }
+        set => Set(ref dampingRatio, NonNegative(value, nameof(DampingRatio)));
     }
 
     internal override AJoint Create(ABody a, ABody b, JointFrame frame) =>

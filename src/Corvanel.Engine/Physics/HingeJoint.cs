@@ -32,32 +32,20 @@ public sealed class HingeJoint : MotorJoint
     public bool UseLimits
     {
         get => useLimits;
-        set
-        {
-            useLimits = value;
-            Settings();
-        }
+        set => Set(ref useLimits, value);
     }
 
     /// <summary>Degrees; may be above <see cref="UpperAngle"/>.</summary>
     public float LowerAngle
     {
         get => lowerAngle;
-        set
-        {
-            lowerAngle = Finite(value, nameof(LowerAngle));
-            Settings();
-        }
+        set => Set(ref lowerAngle, Finite(value, nameof(LowerAngle)));
     }
 
     public float UpperAngle
     {
         get => upperAngle;
-        set
-        {
-            upperAngle = Finite(value, nameof(UpperAngle));
-            Settings();
-        }
+        set => Set(ref upperAngle, Finite(value, nameof(UpperAngle)));
     }
 
     public void SetLimits(float lower, float upper)
@@ -70,11 +58,7 @@ public sealed class HingeJoint : MotorJoint
     public float MaxMotorTorque
     {
         get => maxMotorTorque;
-        set
-        {
-            maxMotorTorque = NonNegative(value, nameof(MaxMotorTorque));
-            Settings();
-        }
+        set => Set(ref maxMotorTorque, NonNegative(value, nameof(MaxMotorTorque)));
     }
 
     /// <summary>The current joint angle in degrees (0 before the joint is built).</summary>

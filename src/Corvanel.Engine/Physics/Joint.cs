@@ -163,6 +163,20 @@ public abstract class Joint : Component
         connectedAnchor = connectedBody.Exists() ? connectedBody.Object.InverseTransformPoint(worldAnchor) : worldAnchor;
     }
 
+    /// <summary>Stores a new setting and hands it to the built joint.</summary>
+    protected void Set<T>(ref T field, T value)
+    {
+        field = value;
+        Settings();
+    }
+
+    /// <summary>Stores a new setting that changes the joint's shape, and builds the joint again.</summary>
+    protected void SetAndRebuild<T>(ref T field, T value)
+    {
+        field = value;
+        Rebuild();
+    }
+
     protected void Settings()
     {
         if (sim is not null)

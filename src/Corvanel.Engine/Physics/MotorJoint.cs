@@ -11,21 +11,13 @@ public abstract class MotorJoint : Joint
     public bool UseMotor
     {
         get => useMotor;
-        set
-        {
-            useMotor = value;
-            Settings();
-        }
+        set => Set(ref useMotor, value);
     }
 
     /// <summary>Degrees a second for a joint that turns, units a second for one that slides.</summary>
     public float MotorSpeed
     {
         get => motorSpeed;
-        set
-        {
-            motorSpeed = Finite(value, nameof(MotorSpeed));
-            Settings();
-        }
+        set => Set(ref motorSpeed, Finite(value, nameof(MotorSpeed)));
     }
 }

@@ -19,51 +19,31 @@ public sealed class SliderJoint : MotorJoint
     public Vector2 Axis
     {
         get => axis;
-        set
-        {
-            axis = Finite(value, nameof(Axis));
-            Rebuild();
-        }
+        set => SetAndRebuild(ref axis, Finite(value, nameof(Axis)));
     }
 
     public bool UseLimits
     {
         get => useLimits;
-        set
-        {
-            useLimits = value;
-            Settings();
-        }
+        set => Set(ref useLimits, value);
     }
 
     public float LowerTranslation
     {
         get => lowerTranslation;
-        set
-        {
-            lowerTranslation = Finite(value, nameof(LowerTranslation));
-            Settings();
-        }
+        set => Set(ref lowerTranslation, Finite(value, nameof(LowerTranslation)));
     }
 
     public float UpperTranslation
     {
         get => upperTranslation;
-        set
-        {
-            upperTranslation = Finite(value, nameof(UpperTranslation));
-            Settings();
-        }
+        set => Set(ref upperTranslation, Finite(value, nameof(UpperTranslation)));
     }
 
     public float MaxMotorForce
     {
         get => maxMotorForce;
-        set
-        {
-            maxMotorForce = NonNegative(value, nameof(MaxMotorForce));
-            Settings();
-        }
+        set => Set(ref maxMotorForce, NonNegative(value, nameof(MaxMotorForce)));
     }
 
     public float JointTranslation => sim is APrismatic p ? SolverUnits.FromSolver(p.JointTranslation) : 0;

@@ -16,11 +16,7 @@ public sealed class SpringJoint : Joint
     public float Distance
     {
         get => distance;
-        set
-        {
-            distance = NonNegative(value, nameof(Distance));
-            Settings();
-        }
+        set => Set(ref distance, NonNegative(value, nameof(Distance)));
     }
 
     public bool AutoConfigureDistance
@@ -32,21 +28,13 @@ public sealed class SpringJoint : Joint
     public float Frequency
     {
         get => frequency;
-        set
-        {
-            frequency = NonNegative(value, nameof(Frequency));
-            Settings();
-        }
+        set => Set(ref frequency, NonNegative(value, nameof(Frequency)));
     }
 
     public float DampingRatio
     {
         get => dampingRatio;
-        set
-        {
-            dampingRatio = NonNegative(value, nameof(DampingRatio));
-            Settings();
-        }
+        set => Set(ref dampingRatio, NonNegative(value, nameof(DampingRatio)));
     }
 
     internal override void Configure(JointFrame frame)

@@ -35,31 +35,19 @@ public sealed class TargetJoint : Joint
     public float MaxForce
     {
         get => maxForce;
-        set
-        {
-            maxForce = NonNegative(value, nameof(MaxForce));
-            Settings();
-        }
+        set => Set(ref maxForce, NonNegative(value, nameof(MaxForce)));
     }
 
     public float Frequency
     {
         get => frequency;
-        set
-        {
-            frequency = NonNegative(value, nameof(Frequency));
-            Settings();
-        }
+        set => Set(ref frequency, NonNegative(value, nameof(Frequency)));
     }
 
     public float DampingRatio
     {
         get => dampingRatio;
-        set
-        {
-            dampingRatio = NonNegative(value, nameof(DampingRatio));
-            Settings();
-        }
+        set => Set(ref dampingRatio, NonNegative(value, nameof(DampingRatio)));
     }
 
     internal override void Configure(JointFrame frame)

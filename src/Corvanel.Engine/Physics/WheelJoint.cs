@@ -21,41 +21,25 @@ public sealed class WheelJoint : MotorJoint
     public Vector2 Axis
     {
         get => axis;
-        set
-        {
-            axis = Finite(value, nameof(Axis));
-            Rebuild();
-        }
+        set => SetAndRebuild(ref axis, Finite(value, nameof(Axis)));
     }
 
     public float Frequency
     {
         get => frequency;
-        set
-        {
-            frequency = NonNegative(value, nameof(Frequency));
-            Settings();
-        }
+        set => Set(ref frequency, NonNegative(value, nameof(Frequency)));
     }
 
     public float DampingRatio
     {
         get => dampingRatio;
-        set
-        {
-            dampingRatio = NonNegative(value, nameof(DampingRatio));
-            Settings();
-        }
+        set => Set(ref dampingRatio, NonNegative(value, nameof(DampingRatio)));
     }
 
     public float MaxMotorTorque
     {
         get => maxMotorTorque;
-        set
-        {
-            maxMotorTorque = NonNegative(value, nameof(MaxMotorTorque));
-            Settings();
-        }
+        set => Set(ref maxMotorTorque, NonNegative(value, nameof(MaxMotorTorque)));
     }
 
     /// <summary>Degrees a second of the wheel against the chassis.</summary>
