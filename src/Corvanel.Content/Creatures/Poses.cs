@@ -21,6 +21,12 @@ static class Poses
 
     const float WalkFollow = 40;
 
+    /// <summary>
+    /// The wave lifts the arm more gently than a held pose: snapped up in a few steps, its swing threw the body off
+    /// its feet, and a creature bouncing on straightening legs fell over a second later.
+    /// </summary>
+    const float GreetingFollow = 10;
+
     const float GetUpFollow = 12;
 
     /// <summary>The trunk's balancing while it gets up, before the get-up's halving.</summary>
@@ -265,7 +271,7 @@ static class Poses
     static PoseClip Greeting()
     {
         const float rate = 1.8f;
-        var p = new PoseClip(1 / rate, Follow);
+        var p = new PoseClip(1 / rate, GreetingFollow);
         p.Part(UpperArm, t => 145 + 5 * Wave(t, rate));
         p.Part(LowerArm, t => 165 + 28 * Wave(t, rate));
         p.Part(Head, t => 6 + 3 * Wave(t, rate));

@@ -170,13 +170,16 @@ public partial class LivingPart : Component
         if (!rb.Exists() || rb.Kind == BodyKind.Static)
             return;
         var step = GameTime.StepDelta;
-        var sitting = humanBeh is { isSitting: true };
         var upright = RiseTarget(step);
-        if (isBalancing && ((isGlobalGrounded && !isKnockout && IsAlive && !isAnimating) || (sitting && IsAlive)))
+        if (Balances)
             TurnToward(upright, force / forceDivider * step);
-        if (isAnimating && !isKnockout && IsAlive && target is not null)
-            TurnToward(target.Angle, animForce * step);
+        if (FollowsRig)
+            TurnToward(target!.Angle, animForce * step);
     }
+
+    bool Balances => isBalancing && ((isGlobalGrounded && !isKnockout && IsAlive && !isAnimating) || (humanBeh is { isSitting: true } && IsAlive));
+
+    bool FollowsRig => isAnimating && !isKnockout && IsAlive && target is not null;
 
     /// <summary>
     /// Starts easing the balancing target from the part's present angle over to its upright one, the way round its
@@ -198,7 +201,7 @@ public partial class LivingPart : Component
             var angle = joint.JointAngle;
             if (angle < MathF.Min(joint.LowerAngle, joint.UpperAngle) || angle > MathF.Max(joint.LowerAngle, joint.UpperAngle))
                 return -1;
-            riseTurn = WayRound(riseTurn, angle, joint.LowerAngle, joint.UpperAngle);
+            riseTurn = WayRound(riseTurn, angle + ParentTurnLeft(), joint.LowerAngle, joint.UpperAngle);
         }
         return MathF.Abs(riseTurn);
     }
@@ -230,15 +233,55 @@ public partial class LivingPart : Component
     }
 
     /// <summary>
+    /// The degrees this part still turns, the way round it takes, to reach where it is heading: the end of its rise,
+    /// its upright angle or the rig's; 0 when it heads nowhere this step. A child reads it to tell which way round
+    /// its own joint will let it go, since the joint bends by the parent's turn as much as by the child's.
+    /// </summary>
+    float TurnLeft()
+    {
+        if (isControlled || !rb.Exists() || rb.Kind == BodyKind.Static)
+            return 0;
+        var r = rb.Rotation;
+        float goal;
+        if (FollowsRig)
+            goal = target!.Angle;
+        else if (!Balances)
+            return 0;
+        else if (IsRising)
+            return riseFrom + riseTurn - r;
+        else
+            goal = targetRotation;
+        var delta = MathX.DeltaAngle(r, goal);
+        return connectedJoint is { UseLimits: true } joint && joint.Exists()
+            ? WayRound(delta, joint.JointAngle + ParentTurnLeft(), joint.LowerAngle, joint.UpperAngle)
+            : delta;
+    }
+
+    [NotCopied]
+    LivingPart? parentPart;
+
+    /// <summary>What the part this one hangs from still turns; 0 for the trunk or a part torn off.</summary>
+    float ParentTurnLeft()
+    {
+        if (connectedJoint?.ConnectedBody is not { } parentBody || !parentBody.Exists())
+            return 0;
+        if (parentPart?.rb != parentBody)
+            parentPart = parentBody.Object.GetComponent<LivingPart>();
+        return parentPart.Exists() ? parentPart.TurnLeft() : 0;
+    }
+
+    /// <summary>
     /// A rotation move by the share <paramref name="t"/> of the turn to <paramref name="angle"/>: the shortest one,
-    /// unless it ends outside the joint's limits and the long way round does not.
+    /// unless it ends outside the joint's limits and the long way round does not. The joint is judged where the
+    /// parent's own turn will leave it: a forearm folded against its elbow while the arm comes down must unfold, the
+    /// long way round, or the two push against each other for ever.
     /// </summary>
     void TurnToward(float angle, float t)
     {
         var r = rb!.Rotation;
         var delta = MathX.DeltaAngle(r, angle);
         if (connectedJoint is { UseLimits: true } joint && joint.Exists())
-            delta = WayRound(delta, joint.JointAngle, joint.LowerAngle, joint.UpperAngle);
+            delta = WayRound(delta, joint.JointAngle + ParentTurnLeft(), joint.LowerAngle, joint.UpperAngle);
         rb.MoveRotation(r + Math.Clamp(t, 0, 1) * delta);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvanel.Engine;
 using Corvanel.Game.Creatures;
 
 namespace Corvanel.Game.Tests.Creatures;
@@ -49,5 +50,32 @@ public sealed class CreaturePoseLimitTests
         stage.Wait(6);
         var walked = (pear.Object.Position.X - start) * facing;
         Assert.True(walked >= 4, $"it walked {walked} units the way it faces in 6 s");
+    }
+
+    // After a wave the upper arm came down while the forearm took the short way round, folded against its elbow:
+    // each pushed the other, and the arm stayed raised and bent for good, straining every step.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void An_arm_raised_with_its_forearm_folded_against_the_elbow_comes_down_and_hangs(float facing)
+    {
+        using var stage = new CreatureStage();
+        var pear = stage.Stand("Pear", facing: facing);
+        stage.Wait(0.5f);
+        var upper = pear.bodyPartsBeh[3];
+        var lower = pear.bodyPartsBeh[4];
+        // Turned by hand: the arm forward and up, the forearm folded back along it against the elbow's limit.
+        upper.isControlled = lower.isControlled = true;
+        stage.Watch(1.5f, () =>
+        {
+            upper.rb!.MoveRotation(upper.rb.Rotation + Math.Clamp(103 * facing - upper.rb.Rotation, -6, 6));
+            lower.rb!.MoveRotation(lower.rb.Rotation + Math.Clamp(253 * facing - lower.rb.Rotation, -12, 12));
+        });
+        Assert.InRange(MathF.Abs(lower.connectedJoint!.JointAngle), 140, 160);
+        upper.isControlled = lower.isControlled = false;
+        stage.Wait(3);
+        Assert.True(pear.IsUpright());
+        Assert.InRange(MathX.DeltaAngle(pear.Object.Angle, upper.Object.Angle), -25, 25);
+        Assert.InRange(MathX.DeltaAngle(pear.Object.Angle, lower.Object.Angle), -25, 25);
     }
 }

@@ -225,4 +225,46 @@ public sealed class StandingAndWalkingTests
         var faults = lineup.Where((_, i) => fell[i]).Select(o => $"{o.name} facing {o.facing}").ToList();
         Assert.True(faults.Count == 0, $"fell over in \"{pose}\": " + string.Join(", ", faults));
     }
+
+    // The wave used to snap the arm up in a few steps: the body left the grass, landed on buckling legs, bounced
+    // higher on each landing and fell over within two seconds of a greeting.
+    [Fact]
+    public void Every_creature_waves_a_greeting_again_and_again_without_leaving_its_feet()
+    {
+        using var stage = new CreatureStage();
+        var lineup = Lineup(stage, 1, -1);
+        stage.Wait(1);
+        var greeting = Array.FindIndex(lineup[0].creature.animations, a => a.animationName == "Greeting");
+        var rest = lineup.Select(o => o.creature.Object.Position.Y).ToArray();
+        var rise = new float[lineup.Count];
+        var fell = new bool[lineup.Count];
+        void Look()
+        {
+            for (var i = 0; i < lineup.Count; i++)
+            {
+                var h = lineup[i].creature;
+                fell[i] |= !h.IsUpright();
+                rise[i] = MathF.Max(rise[i], h.Object.Position.Y - rest[i]);
+            }
+        }
+        for (var wave = 0; wave < 4; wave++)
+        {
+            foreach (var (_, _, h) in lineup)
+                h.SetAnimation(greeting);
+            stage.Watch(0.5f, Look);
+            foreach (var (_, _, h) in lineup)
+                h.StopAnimation();
+            stage.Watch(1.5f, Look);
+        }
+        var faults = new List<string>();
+        for (var i = 0; i < lineup.Count; i++)
+        {
+            var (name, facing, _) = lineup[i];
+            if (fell[i])
+                faults.Add($"{name} facing {facing} fell over");
+            if (rise[i] > 0.08f)
+                faults.Add($"{name} facing {facing} hopped {rise[i]} units");
+        }
+        Assert.True(faults.Count == 0, string.Join("; ", faults));
+    }
 }
