@@ -36,6 +36,13 @@ public static class ArtLibrary
         }
     }
 
+    /// <summary>Rasterises several pieces of art at once, ahead of their first use; see <see cref="SvgSprites.Prepare"/>.</summary>
+    public static void Prepare(IReadOnlyList<(string name, float pixelsPerUnit)> art)
+    {
+        Register();
+        SvgSprites.Prepare(art);
+    }
+
     /// <summary>The sprite of a piece of art, registering the art first when needed.</summary>
     public static Sprite Sprite(string name, float pixelsPerUnit = SvgSprites.ArtPixelsPerUnit)
     {

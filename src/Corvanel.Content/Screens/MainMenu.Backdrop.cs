@@ -28,25 +28,31 @@ public static partial class MainMenu
         (96, 104, 1f, 5), (456, 40, 1.5f, 7), (840, 128, 1f, 5), (1104, 64, 1.25f, 6), (280, 208, 0.75f, 4),
     ];
 
+    const string Sky = "maps/meadow/sky", Cloud = "maps/meadow/cloud", FarHills = "maps/meadow/hills-far";
+    const string NearHills = "maps/meadow/hills-near", Bushes = "maps/meadow/bushes", GroundArt = "maps/meadow/ground";
+
+    /// <summary>The backdrop's art, for rasterising ahead of it.</summary>
+    static readonly string[] BackdropArt = [Sky, Cloud, FarHills, NearHills, Bushes, GroundArt];
+
     internal static void Backdrop(SceneObject canvas)
     {
         var root = Ui.Element("Backdrop", canvas).Stretch();
 
         var sky = Ui.Element("Sky", root.Object).Stretch();
-        Art(sky, "maps/meadow/sky").preserveAspect = false;
+        Art(sky, Sky).preserveAspect = false;
 
         foreach (var (x, y, scale, speed) in clouds)
         {
             var cloud = Ui.Element("Cloud", root.Object);
-            var size = ArtSize("maps/meadow/cloud") * scale;
+            var size = ArtSize(Cloud) * scale;
             cloud.Place(new Vector2(0, 1), new Vector2(x, -y), size);
-            Art(cloud, "maps/meadow/cloud");
+            Art(cloud, Cloud);
             cloud.Object.AddComponent<Drift>().speed = speed;
         }
 
-        Band(root.Object, "Far hills", "maps/meadow/hills-far", GroundHeight + 96);
-        Band(root.Object, "Near hills", "maps/meadow/hills-near", GroundHeight - 20);
-        Band(root.Object, "Bushes", "maps/meadow/bushes", GroundHeight - 10);
+        Band(root.Object, "Far hills", FarHills, GroundHeight + 96);
+        Band(root.Object, "Near hills", NearHills, GroundHeight - 20);
+        Band(root.Object, "Bushes", Bushes, GroundHeight - 10);
         Ground(root.Object);
 
         var wash = Ui.Element("Wash", root.Object).Stretch();
@@ -68,9 +74,8 @@ public static partial class MainMenu
     /// <summary>The grass and the top of the soil, as wide as the bands.</summary>
     static void Ground(SceneObject root)
     {
-        const string art = "maps/meadow/ground";
-        var across = (int)MathF.Ceiling(BandCopies * ArtLibrary.Sprite("maps/meadow/hills-far").width / (float)ArtLibrary.Sprite(art).width);
-        var sprite = Repeated(art, across, rows: (int)(GroundHeight / ArtScale));
+        var across = (int)MathF.Ceiling(BandCopies * ArtLibrary.Sprite(FarHills).width / (float)ArtLibrary.Sprite(GroundArt).width);
+        var sprite = Repeated(GroundArt, across, rows: (int)(GroundHeight / ArtScale));
         var ground = Ui.Element("Ground", root);
         ground.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(sprite.width, sprite.height) * ArtScale);
         ground.Object.AddComponent<Image>().sprite = sprite;

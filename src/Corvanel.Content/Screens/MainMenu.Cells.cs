@@ -30,6 +30,9 @@ public static partial class MainMenu
     /// A built-in map: a card with its picture above its name, a line about it, and the play button, the menu's
     /// first action. The card's name is the map's scene.
     /// </summary>
+    /// <summary>Pixels per unit of the map pictures on their cards: twice the density the art is drawn at.</summary>
+    const float MapPicturePixels = SvgSprites.ArtPixelsPerUnit * 2;
+
     static void MapEntry(SceneObject list, string scene, string picture, string blurb)
     {
         var card = Ui.Panel(list, Theme.Cell, Theme.PanelRadius, scene);
@@ -44,7 +47,7 @@ public static partial class MainMenu
         var view = Ui.Element("Picture", card.Object);
         Fixed(view, height: pictureHeight);
         var image = view.Object.AddComponent<Image>();
-        image.sprite = ArtLibrary.Sprite(picture, SvgSprites.ArtPixelsPerUnit * 2);
+        image.sprite = ArtLibrary.Sprite(picture, MapPicturePixels);
         image.preserveAspect = false;
         image.raycastTarget = false;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvanel.Engine;
+using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Interface;
 using Corvanel.Engine.Objects;
 using Corvanel.Game.Core;
@@ -44,6 +45,9 @@ public static partial class MainMenu
         AdsSetup.Add();
         ArtLibrary.Register();
         DefineIcons();
+        // The backdrop and the map pictures are the menu's largest art: rasterised side by side, they hold up its first
+        // frame for the time of the largest rather than of all of them.
+        ArtLibrary.Prepare([.. BackdropArt.Select(a => (a, SvgSprites.ArtPixelsPerUnit)), .. builtInMaps.Select(m => (m.picture, MapPicturePixels))]);
         var canvas = Ui.Canvas("Menu canvas");
         Backdrop(canvas.Object);
 

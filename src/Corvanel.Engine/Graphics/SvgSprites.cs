@@ -83,12 +83,42 @@ public static class SvgSprites
                 return t;
             if (!sources.TryGetValue(name, out var source))
                 throw new KeyNotFoundException($"No art named \"{name}\".");
-            var text = source.StartsWith('\n') ? source[1..] : File.ReadAllText(source);
-            t = Rasterise(text, pixelsPerUnit / ArtPixelsPerUnit, name);
+            t = Rasterise(Text(source), pixelsPerUnit / ArtPixelsPerUnit, name);
             textures[(name, pixelsPerUnit)] = t;
             return t;
         }
     }
+
+    /// <summary>
+    /// Rasterises pieces of art, each at its pixels per unit, side by side on worker threads ahead of their first
+    /// use: a screen that shows several large pictures at once need not draw them one after the other.
+    /// </summary>
+    public static void Prepare(IReadOnlyList<(string name, float pixelsPerUnit)> art)
+    {
+        var wanted = new List<(string name, float pixelsPerUnit, string source)>();
+        lock (gate)
+        {
+            foreach (var (name, pixelsPerUnit) in art)
+            {
+                if (!textures.ContainsKey((name, pixelsPerUnit)) && sources.TryGetValue(name, out var source))
+                    wanted.Add((name, pixelsPerUnit, source));
+            }
+        }
+        var made = new Texture[wanted.Count];
+        Parallel.For(0, wanted.Count, i =>
+        {
+            var (name, pixelsPerUnit, source) = wanted[i];
+            made[i] = Rasterise(Text(source), pixelsPerUnit / ArtPixelsPerUnit, name);
+        });
+        lock (gate)
+        {
+            for (var i = 0; i < wanted.Count; i++)
+                textures.TryAdd((wanted[i].name, wanted[i].pixelsPerUnit), made[i]);
+        }
+    }
+
+    /// <summary>The SVG text of a registered source: given inline (marked by a leading line break) or a file's path.</summary>
+    private static string Text(string source) => source.StartsWith('\n') ? source[1..] : File.ReadAllText(source);
 
     /// <summary>Draws SVG text into a new texture; one SVG unit becomes <paramref name="scale"/> pixels.</summary>
     public static Texture Rasterise(string svgText, float scale = 1, string name = "svg")

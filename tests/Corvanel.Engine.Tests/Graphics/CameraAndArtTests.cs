@@ -35,6 +35,17 @@ public sealed class CameraAndArtTests
     }
 
     [Fact]
+    public void Art_prepared_side_by_side_is_the_art_later_asked_for_at_each_density()
+    {
+        SvgSprites.Register("test/prepared", Crate);
+        SvgSprites.Prepare([("test/prepared", 32), ("test/prepared", 96), ("test/none", 32)]);
+        var plain = SvgSprites.TextureOf("test/prepared");
+        var large = SvgSprites.TextureOf("test/prepared", 96);
+        Assert.Equal((40, 120), (plain.width, large.width));
+        Assert.Equal(Color.Hex("96602f"), large.GetPixel(60, 60));
+    }
+
+    [Fact]
     public void A_camera_draws_chosen_layers_into_a_texture_on_demand_while_paused()
     {
         using var scope = new EngineScope();
