@@ -237,7 +237,7 @@ public partial class LivingPart : Component
     /// its upright angle or the rig's; 0 when it heads nowhere this step. A child reads it to tell which way round
     /// its own joint will let it go, since the joint bends by the parent's turn as much as by the child's.
     /// </summary>
-    float TurnLeft()
+    float TurnLeft(int depth)
     {
         if (isControlled || !rb.Exists() || rb.Kind == BodyKind.Static)
             return 0;
@@ -253,21 +253,24 @@ public partial class LivingPart : Component
             goal = targetRotation;
         var delta = MathX.DeltaAngle(r, goal);
         return connectedJoint is { UseLimits: true } joint && joint.Exists()
-            ? WayRound(delta, joint.JointAngle + ParentTurnLeft(), joint.LowerAngle, joint.UpperAngle)
+            ? WayRound(delta, joint.JointAngle + ParentTurnLeft(depth + 1), joint.LowerAngle, joint.UpperAngle)
             : delta;
     }
 
     [NotCopied]
     LivingPart? parentPart;
 
+    /// <summary>Parts followed up the chain at most: a body plan is far shallower, and a loaded save may join a loop.</summary>
+    const int MaxChain = 16;
+
     /// <summary>What the part this one hangs from still turns; 0 for the trunk or a part torn off.</summary>
-    float ParentTurnLeft()
+    float ParentTurnLeft(int depth = 0)
     {
-        if (connectedJoint?.ConnectedBody is not { } parentBody || !parentBody.Exists())
+        if (depth >= MaxChain || connectedJoint?.ConnectedBody is not { } parentBody || !parentBody.Exists())
             return 0;
         if (parentPart?.rb != parentBody)
             parentPart = parentBody.Object.GetComponent<LivingPart>();
-        return parentPart.Exists() ? parentPart.TurnLeft() : 0;
+        return parentPart.Exists() ? parentPart.TurnLeft(depth) : 0;
     }
 
     /// <summary>

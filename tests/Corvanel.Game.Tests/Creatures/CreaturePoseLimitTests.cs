@@ -78,4 +78,20 @@ public sealed class CreaturePoseLimitTests
         Assert.InRange(MathX.DeltaAngle(pear.Object.Angle, upper.Object.Angle), -25, 25);
         Assert.InRange(MathX.DeltaAngle(pear.Object.Angle, lower.Object.Angle), -25, 25);
     }
+
+    // A part reads its parent's turn up the chain of joints; a save that joins two parts to each other must not send
+    // that reading round for ever.
+    [Fact]
+    public void A_creature_whose_joints_were_joined_into_a_loop_goes_on_stepping()
+    {
+        using var stage = new CreatureStage();
+        var pear = stage.Stand("Pear");
+        stage.Wait(0.3f);
+        var pelvis = pear.bodyPartsBeh[2];
+        var thigh = pear.bodyPartsBeh[7];
+        pelvis.connectedJoint!.ConnectedBody = thigh.rb;
+        stage.Wait(1);
+        Assert.Same(thigh.rb, pelvis.connectedJoint.ConnectedBody);
+        Assert.True(float.IsFinite(pear.Object.Position.Y));
+    }
 }
