@@ -29,6 +29,12 @@ internal static partial class Bench
     const int WarmUpFrames = 150;
     const int MeasuredFrames = 150;
 
+    /// <summary>
+    /// Game seconds a crowd is given before it is measured. Spawned side by side, its creatures greet the neighbours
+    /// they find, each pair once, for about their first five seconds; a steady frame is one of a crowd that stands.
+    /// </summary>
+    const float CrowdSettleSeconds = 8;
+
     /// <summary>The groups of figures, in the order they are printed; a run may name some of them.</summary>
     static readonly string[] Groups = ["crowd", "heap", "battle", "saving", "start", "peak"];
 
@@ -112,12 +118,12 @@ internal static partial class Bench
         return scene;
     }
 
-    /// <summary>Seconds of one 0.02 s frame of the whole game, not drawn, with <paramref name="count"/> standing creatures.</summary>
+    /// <summary>Seconds of one 0.02 s frame of the whole game, not drawn, with <paramref name="count"/> creatures standing after their greetings.</summary>
     static double GameFrame(Renderer renderer, int count)
     {
         renderer.drawEveryFrame = false;
         Crowd(count);
-        for (var i = 0; i < WarmUpFrames; i++)
+        for (var i = 0; i < CrowdSettleSeconds / Step; i++)
             Runtime.Frame(Step);
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < MeasuredFrames; i++)
@@ -133,7 +139,7 @@ internal static partial class Bench
         var camera = Camera.Main!;
         camera.Object.Position = new Vector2(0, 2);
         camera.orthographicSize = Spacing * count / 2 / camera.Aspect + 2;
-        for (var i = 0; i < WarmUpFrames; i++)
+        for (var i = 0; i < CrowdSettleSeconds * 60; i++)
             Runtime.Frame(1 / 60f);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < MeasuredFrames; i++)

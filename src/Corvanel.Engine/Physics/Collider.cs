@@ -69,7 +69,12 @@ public abstract class Collider : Component
     public bool MeetsTriggers
     {
         get => meetsTriggers;
-        set => meetsTriggers = value;
+        set
+        {
+            meetsTriggers = value;
+            if (live)
+                PhysicsSystem.MarkLayer(this);
+        }
     }
 
     public float Friction

@@ -57,6 +57,16 @@ internal sealed partial class PhysicsSystem
     // The trigger being scanned, for the broad phase's callback, which turns down what the scan would skip anyway.
     private Collider scanned = null!;
     private bool scannedIsStatic;
+    private bool scannedMeetsTriggers;
+    private uint scannedLayers;
+    private List<Collider>? scannedIgnores;
+
+    /// <summary>
+    /// Up to this many ignored colliders, a trigger's own list is searched in the broad phase's callback. A crowd's
+    /// zones each ignore their own creature, which fills most of what they find: told apart there by reference, those
+    /// pieces cost neither a visit to their colliders nor a look in the table of ignored pairs.
+    /// </summary>
+    private const int ScannedIgnoresLimit = 32;
 
     private void ScanContacts()
     {
@@ -179,6 +189,10 @@ internal sealed partial class PhysicsSystem
             candidates.Clear();
             scanned = t;
             scannedIsStatic = t.sim!.BodyType == ABodyType.Static;
+            scannedMeetsTriggers = t.MeetsTriggers;
+            var layer = t.Object.layer;
+            scannedLayers = (uint)layer < 32 ? layerMasks[layer] : 0;
+            scannedIgnores = t.ignored.Count <= ScannedIgnoresLimit ? t.ignored : null;
             world.QueryAABB(collectCandidate ??= CollectCandidate, ref box);
             foreach (var f in candidates)
             {
@@ -289,16 +303,47 @@ internal sealed partial class PhysicsSystem
 
     private bool CollectCandidate(AFixture f)
     {
-        var t = scanned;
-        if (f.Tag is not Collider o || o == t || !o.live || o.sim == t.sim)
+        // Told from the piece itself first: its body, its layer bit (which a trigger that meets no triggers lacks) and
+        // whether it is a trigger. The broad phase hands over a crowd's worth of pieces, and each collider visited
+        // is a trip to memory.
+        if (f.Body == scanned.sim || ((uint)f.CollisionCategories & scannedLayers) == 0 || (f.IsSensor && !scannedMeetsTriggers))
             return true;
-        if (scannedIsStatic && o.sim!.BodyType == ABodyType.Static)
+        if (f.Tag is not Collider o || (scannedIgnores is { } ignores && Holds(ignores, o)))
             return true;
-        if (o.IsTrigger && !(t.MeetsTriggers && o.MeetsTriggers))
+        if (!o.live || (scannedIsStatic && o.sim!.BodyType == ABodyType.Static))
             return true;
-        if (LayersCollide(t.Object.layer, o.Object.layer))
-            candidates.Add(f);
+        candidates.Add(f);
         return true;
+    }
+
+    /// <summary>Whether the list holds this very collider, compared by reference alone.</summary>
+    private static bool Holds(List<Collider> list, Collider c)
+    {
+        foreach (var x in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list))
+        {
+            if (ReferenceEquals(x, c))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The layer bit a piece carries for the trigger scan's callback: its collider's layer, or none for a trigger
+    /// that meets no triggers. The solver is told that every piece collides with every bit, so the bits alone never
+    /// keep two pieces apart; layers are filtered by <see cref="ShouldCollide"/>.
+    /// </summary>
+    internal static Category LayerBit(Collider c)
+    {
+        var layer = c.Object.layer;
+        return (c.IsTrigger && !c.MeetsTriggers) || (uint)layer >= 32 ? Category.None : (Category)(1 << layer);
+    }
+
+    /// <summary>Gives the collider's pieces their layer bit again, after its layer or its meeting of triggers changed.</summary>
+    internal static void MarkLayer(Collider c)
+    {
+        var bit = LayerBit(c);
+        foreach (var f in c.fixtures)
+            f.CollisionCategories = bit;
     }
 
     private static AABB Bounds(Collider c)

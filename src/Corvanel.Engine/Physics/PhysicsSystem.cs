@@ -9,6 +9,7 @@ using AFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 using AVector = nkast.Aether.Physics2D.Common.Vector2;
 using AVelocityConstraint = nkast.Aether.Physics2D.Dynamics.Contacts.ContactVelocityConstraint;
 using AWorld = nkast.Aether.Physics2D.Dynamics.World;
+using Category = nkast.Aether.Physics2D.Dynamics.Category;
 
 namespace Corvanel.Engine.Physics;
 
@@ -655,6 +656,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
             if (!c.live || c.Object.layer == c.builtLayer)
                 continue;
             c.builtLayer = c.Object.layer;
+            MarkLayer(c);
             foreach (var f in c.fixtures)
                 Refilter(f);
         }
@@ -766,6 +768,8 @@ internal sealed partial class PhysicsSystem : EngineSystem
             f.Friction = collider.Friction;
             f.Restitution = collider.Bounciness;
             f.IsSensor = collider.IsTrigger;
+            f.CollidesWith = (Category)(-1);
+            f.CollisionCategories = LayerBit(collider);
             collider.fixtures.Add(f);
         }
     }

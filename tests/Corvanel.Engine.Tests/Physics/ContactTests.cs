@@ -237,6 +237,37 @@ public class ContactTests
         Assert.False(P.IsIgnoringCollision(cc, ground.GetComponent<Collider>()!));
     }
 
+    [Fact]
+    public void AZoneFollowsTheLayerOfWhatItFindsAndTheTopLayerCollidesLikeAnyOther()
+    {
+        using var game = new EngineScope();
+        PhysicsRig.Ground();
+        var zone = PhysicsRig.Box("zone", new Vector2(0, 1), new Vector2(4, 4), mass: null);
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        zone.layer = 3;
+        var crate = PhysicsRig.Box("crate", new Vector2(0, 0.5f), Vector2.One);
+        var rec = crate.AddComponent<Recorder>();
+        List<string> ZoneEvents() => [.. rec.events.Where(e => e.EndsWith(" zone"))];
+        P.SetLayerCollision(3, 5, false);
+        game.Steps(2);
+        Assert.Equal(["enter zone"], ZoneEvents());
+
+        // Moved onto a layer the zone's does not meet, the crate leaves it; moved back, it enters again.
+        crate.layer = 5;
+        game.Steps(2);
+        Assert.Equal(["enter zone", "exit zone"], ZoneEvents());
+        crate.layer = 0;
+        game.Steps(2);
+        Assert.Equal(["enter zone", "exit zone", "enter zone"], ZoneEvents());
+
+        // On the last layer the crate still stands on the ground and still meets the zone.
+        crate.layer = 31;
+        game.Steps(50);
+        Assert.Equal(["enter zone", "exit zone", "enter zone"], ZoneEvents());
+        Assert.InRange(crate.Position.Y, 0.4f, 0.6f);
+        P.SetLayerCollision(3, 5, true);
+    }
+
     /// <summary>
     /// Round and square zones against round and square pieces, turned and lined up along the zone's own x axis, from
     /// deep inside through across the edge and within the skin to just beyond it.
