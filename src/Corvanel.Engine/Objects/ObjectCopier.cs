@@ -54,6 +54,7 @@ internal static class ObjectCopier
             var cc = Shape(child, ctx);
             cc.parent = o;
             o.children.Add(cc);
+            o.SpreadCallbacks(cc.treeCallbacks);
         }
         return o;
     }

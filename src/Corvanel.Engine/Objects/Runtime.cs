@@ -535,6 +535,7 @@ public static partial class Runtime
         {
             copy.parent = parent;
             parent.children.Add(copy);
+            parent.SpreadCallbacks(copy.treeCallbacks);
             copy.SetScene(parent.scene);
         }
         else

@@ -8,6 +8,19 @@ public sealed partial class SceneObject
     /// </summary>
     internal Callbacks callbacks;
 
+    /// <summary>
+    /// Every callback that a component of this object or of one below it has ever overridden; like
+    /// <see cref="callbacks"/> it may say yes wrongly but never no. A move is told only to the branches that listen.
+    /// </summary>
+    internal Callbacks treeCallbacks;
+
+    /// <summary>Adds callbacks to this object's branch and to every branch above it that lacks them.</summary>
+    internal void SpreadCallbacks(Callbacks flags)
+    {
+        for (var o = this; o is not null && (o.treeCallbacks & flags) != flags; o = o.parent)
+            o.treeCallbacks |= flags;
+    }
+
     /// <summary>Adds a component; on an active object its created and enabled steps run at once.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)Attach(new T());
 
@@ -26,6 +39,7 @@ public sealed partial class SceneObject
         c.sequence = Runtime.NextSequence();
         components.Add(c);
         callbacks |= c.type.callbacks;
+        SpreadCallbacks(c.type.callbacks);
         if (runLifecycle && activeInHierarchy)
             Runtime.ActivateComponent(c);
         return c;

@@ -259,6 +259,9 @@ public sealed partial class SceneObject
 
     private static void NotifyMoved(SceneObject o)
     {
+        // A body's pose rig, bones and wound points have nothing that listens: most of a crowd's branches end here.
+        if ((o.treeCallbacks & Callbacks.TransformChanged) == 0)
+            return;
         foreach (var c in o.components)
         {
             if (c.type.Has(Callbacks.TransformChanged) && !c.isDestroyed)

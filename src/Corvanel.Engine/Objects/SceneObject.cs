@@ -144,6 +144,7 @@ public sealed partial class SceneObject : EngineObject
         if (newParent is not null)
         {
             newParent.children.Add(this);
+            newParent.SpreadCallbacks(treeCallbacks);
             SetScene(newParent.scene);
         }
         else

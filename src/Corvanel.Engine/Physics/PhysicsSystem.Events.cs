@@ -201,7 +201,8 @@ internal sealed partial class PhysicsSystem
                 if (Apart(f, ref box))
                     continue;
                 var key = Key(t, o);
-                if (ignoredPairs.Contains(key))
+                // A trigger whose own list was searched in the callback has no ignored pair left among its candidates.
+                if (scannedIgnores is null && ignoredPairs.Contains(key))
                     continue;
                 if (triggerPairs.TryGetValue(key, out var known) && known.stamp == stamp)
                     continue;

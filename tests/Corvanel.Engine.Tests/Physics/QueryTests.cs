@@ -96,4 +96,42 @@ public class QueryTests
 
         Assert.Equal(Run(), Run());
     }
+
+    /// <summary>
+    /// A collider two levels below a root with nothing in between follows the root's moves, whether the branch was
+    /// built from the top, built first and then hung under the root, or copied.
+    /// </summary>
+    [Theory]
+    [InlineData("top down")]
+    [InlineData("hung later")]
+    [InlineData("copied")]
+    public void AColliderDeepInABranchFollowsTheMovesOfItsRoot(string made)
+    {
+        using var game = new EngineScope();
+        var root = SceneObject.Create("root");
+        var middle = SceneObject.Create("middle");
+        var leaf = SceneObject.Create("leaf");
+        if (made == "hung later")
+        {
+            leaf.SetParent(middle);
+            leaf.AddComponent<BoxCollider>().Size = Vector2.One;
+            middle.SetParent(root);
+        }
+        else
+        {
+            middle.SetParent(root);
+            leaf.SetParent(middle);
+            leaf.AddComponent<BoxCollider>().Size = Vector2.One;
+        }
+        if (made == "copied")
+        {
+            var copy = Runtime.Instantiate(root, Vector2.Zero, 0);
+            Runtime.DestroyImmediate(root);
+            root = copy;
+        }
+        game.Steps(1);
+        root.Position = new Vector2(20, 5);
+        Assert.NotNull(P.OverlapPoint(new Vector2(20, 5)));
+        Assert.Null(P.OverlapPoint(Vector2.Zero));
+    }
 }
