@@ -30,6 +30,14 @@ public abstract class Collider : Component
     internal bool live;
     internal readonly List<AFixture> fixtures = [];
 
+    // A trigger's place among the pieces kept out of the solver (-1 for none): its boxes' ids by fixture, the tree
+    // they are in, and the body pose they were last brought up to.
+    internal int pieceSlot = -1;
+    internal readonly List<int> pieceIds = [];
+    internal bool piecesMeet;
+    internal nkast.Aether.Physics2D.Common.Vector2 syncedPosition;
+    internal float syncedRotation;
+
     // The distance test's copies of the fixtures' outlines, by fixture, made when first needed and dropped with them.
     internal nkast.Aether.Physics2D.Collision.DistanceProxy?[]? proxies;
     internal Affine builtPose;
@@ -71,9 +79,12 @@ public abstract class Collider : Component
         get => meetsTriggers;
         set
         {
+            if (meetsTriggers == value)
+                return;
             meetsTriggers = value;
-            if (live)
-                PhysicsSystem.MarkLayer(this);
+            // A trigger's pieces move to the other tree, with the layer bit that goes with it.
+            if (live && isTrigger)
+                PhysicsSystem.Get().Rebuild(this);
         }
     }
 

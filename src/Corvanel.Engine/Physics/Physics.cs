@@ -3,6 +3,7 @@ using Corvanel.Engine.Objects;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
 using AFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
 using AVector = nkast.Aether.Physics2D.Common.Vector2;
@@ -99,11 +100,11 @@ public static class Physics
         var sys = PhysicsSystem.Get();
         var p = SolverUnits.Point(point);
         var box = new AABB(p, p);
-        Query(sys, ref box);
+        Query(sys, ref box, includeTriggers);
         results.Clear();
         foreach (var f in found)
         {
-            if (Accept(f, layerMask, includeTriggers, out var c) && f.TestPoint(ref p))
+            if (Accept(f, layerMask, includeTriggers, out var c) && sys.TestPoint(f, ref p))
                 AddOnce(results, c);
         }
         SortById(results);
@@ -184,10 +185,10 @@ public static class Physics
         // The library's rays pass out of a shape they start in; we report that shape first.
         var p = SolverUnits.Point(origin);
         var box = new AABB(p, p);
-        Query(sys, ref box);
+        Query(sys, ref box, includeTriggers);
         foreach (var f in found)
         {
-            if (Accept(f, layerMask, includeTriggers, out var c) && f.TestPoint(ref p))
+            if (Accept(f, layerMask, includeTriggers, out var c) && sys.TestPoint(f, ref p))
                 AddHit(new RayHit(c, origin, -dir, 0));
         }
         if (distance > 0)
@@ -195,10 +196,15 @@ public static class Physics
             rayMask = layerMask;
             rayTriggers = includeTriggers;
             rayLength = distance;
-            sys.world.RayCast(RayCallback, p, SolverUnits.Point(origin + dir * distance));
+            var end = SolverUnits.Point(origin + dir * distance);
+            sys.world.RayCast(rayCallback, p, end);
+            if (includeTriggers)
+                sys.RayCastPieces(p, end, rayCallback);
         }
         rayHits.Sort(static (x, y) => x.distance != y.distance ? x.distance.CompareTo(y.distance) : x.collider.id.CompareTo(y.collider.id));
     }
+
+    private static readonly RayCastReportFixtureDelegate rayCallback = RayCallback;
 
     private static float RayCallback(AFixture f, AVector point, AVector normal, float fraction)
     {
@@ -225,13 +231,13 @@ public static class Physics
     {
         var sys = PhysicsSystem.Get();
         shape.ComputeAABB(out var box, ref xf, 0);
-        Query(sys, ref box);
+        Query(sys, ref box, includeTriggers);
         results.Clear();
         foreach (var f in found)
         {
             if (!Accept(f, layerMask, includeTriggers, out var c) || results.Contains(c))
                 continue;
-            f.Body.GetTransform(out var xfB);
+            sys.PoseOf(f).GetTransform(out var xfB);
             if (Collision.TestOverlap(shape, 0, f.Shape, 0, ref xf, ref xfB))
                 results.Add(c);
         }
@@ -239,11 +245,15 @@ public static class Physics
         return results.Count;
     }
 
-    private static void Query(PhysicsSystem sys, ref AABB box)
+    private static void Query(PhysicsSystem sys, ref AABB box, bool includeTriggers)
     {
         found.Clear();
-        sys.world.QueryAABB(Collect, ref box);
+        sys.world.QueryAABB(collect, ref box);
+        if (includeTriggers)
+            sys.QueryPieces(ref box, found);
     }
+
+    private static readonly QueryReportFixtureDelegate collect = Collect;
 
     private static bool Collect(AFixture f)
     {

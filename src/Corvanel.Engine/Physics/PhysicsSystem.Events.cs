@@ -171,6 +171,7 @@ internal sealed partial class PhysicsSystem
     {
         stamp++;
         MarkTouchedBodies();
+        SyncPieces(meetingTriggers, meetingTree);
         var skin = SolverUnits.ToSolver(TriggerSkin);
         foreach (var t in triggers)
         {
@@ -194,6 +195,8 @@ internal sealed partial class PhysicsSystem
             scannedLayers = (uint)layer < 32 ? layerMasks[layer] : 0;
             scannedIgnores = t.ignored.Count <= ScannedIgnoresLimit ? t.ignored : null;
             world.QueryAABB(collectCandidate ??= CollectCandidate, ref box);
+            if (scannedMeetsTriggers)
+                QueryMeetingPieces(ref box);
             foreach (var f in candidates)
             {
                 var o = (Collider)f.Tag;
@@ -311,7 +314,7 @@ internal sealed partial class PhysicsSystem
             return true;
         if (f.Tag is not Collider o || (scannedIgnores is { } ignores && Holds(ignores, o)))
             return true;
-        if (!o.live || (scannedIsStatic && o.sim!.BodyType == ABodyType.Static))
+        if (!o.live || o.sim == scanned.sim || (scannedIsStatic && o.sim!.BodyType == ABodyType.Static))
             return true;
         candidates.Add(f);
         return true;
@@ -368,17 +371,17 @@ internal sealed partial class PhysicsSystem
     /// grown by the skin). The broad phase hands over pieces by their loose boxes, and most of a crowd's are clear:
     /// this spares them the distance test, which could only say no.
     /// </summary>
-    private static bool Apart(AFixture f, ref AABB widened)
+    private bool Apart(AFixture f, ref AABB widened)
     {
-        f.Body.GetTransform(out var xf);
+        PoseOf(f).GetTransform(out var xf);
         f.Shape.ComputeAABB(out var piece, ref xf, 0);
         return piece.LowerBound.X > widened.UpperBound.X + ApartMargin || piece.UpperBound.X < widened.LowerBound.X - ApartMargin
             || piece.LowerBound.Y > widened.UpperBound.Y + ApartMargin || piece.UpperBound.Y < widened.LowerBound.Y - ApartMargin;
     }
 
-    private static bool Near(Collider t, AFixture f, float skin)
+    private bool Near(Collider t, AFixture f, float skin)
     {
-        f.Body.GetTransform(out var xfB);
+        PoseOf(f).GetTransform(out var xfB);
         t.sim!.GetTransform(out var xfA);
         foreach (var tf in t.fixtures)
         {

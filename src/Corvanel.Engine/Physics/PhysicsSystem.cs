@@ -676,8 +676,15 @@ internal sealed partial class PhysicsSystem : EngineSystem
 
     private void ClearFixtures(Collider c)
     {
-        foreach (var f in c.fixtures)
-            c.sim!.Remove(f);
+        if (c.pieceSlot >= 0)
+        {
+            RemovePieces(c);
+        }
+        else
+        {
+            foreach (var f in c.fixtures)
+                c.sim!.Remove(f);
+        }
         c.fixtures.Clear();
         c.proxies = null;
     }
@@ -688,8 +695,10 @@ internal sealed partial class PhysicsSystem : EngineSystem
     {
         c.builtPose = RelativePose(c);
         c.builtLayer = c.Object.layer;
-        builder.Begin(c, c.builtPose);
+        builder.Begin(c, c.builtPose, c.IsTrigger ? holder : c.sim!);
         c.WritePieces(builder);
+        if (c.IsTrigger)
+            AddPieces(c);
     }
 
     /// <summary>Turns a collider's pieces into solver fixtures; degenerate pieces never reach the solver.</summary>
@@ -698,12 +707,14 @@ internal sealed partial class PhysicsSystem : EngineSystem
         private const float MinRadius = 0.001f;
         private const float MinArea = 1e-6f;
         private Collider collider = null!;
+        private ABody owner = null!;
         private Affine pose;
         private float circleScale;
 
-        public void Begin(Collider c, Affine relative)
+        public void Begin(Collider c, Affine relative, ABody on)
         {
             collider = c;
+            owner = on;
             pose = relative;
             var sx = MathF.Sqrt(relative.a * relative.a + relative.b * relative.b);
             var sy = MathF.Sqrt(relative.c * relative.c + relative.d * relative.d);
@@ -763,7 +774,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
 
         private void Add(Shape shape)
         {
-            var f = collider.sim!.CreateFixture(shape);
+            var f = owner.CreateFixture(shape);
             f.Tag = collider;
             f.Friction = collider.Friction;
             f.Restitution = collider.Bounciness;
@@ -822,7 +833,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
         var p = SolverUnits.Point(point);
         foreach (var f in c.fixtures)
         {
-            if (f.TestPoint(ref p))
+            if (TestPoint(f, ref p))
                 return true;
         }
         return false;
