@@ -31,40 +31,42 @@ internal static partial class Bench
 
     static void HeapFigures(Renderer renderer)
     {
-        var game = HeapFrame(renderer);
-        var bare = HeapBareStep();
+        var (game, bare) = HeapFrame(renderer);
         Print("heap-ratio", game / bare);
         Print("heap-frame-ms", game * 1000);
         Print("heap-bare-step-ms", bare * 1000);
     }
 
-    /// <summary>Seconds of one 0.02 s frame of the whole game, not drawn, once the dropped heap has had time to fall.</summary>
-    static double HeapFrame(Renderer renderer)
+    /// <summary>
+    /// Seconds of one 0.02 s frame of the whole game, not drawn, once the dropped heap has had time to fall, and of one
+    /// step of the same bodies and joints dropped from the same places in a bare solver world; measured in turns, as
+    /// the crowd is.
+    /// </summary>
+    static (double game, double bare) HeapFrame(Renderer renderer)
     {
         renderer.drawEveryFrame = false;
+        var bare = new BareWorld(HeapTorsos());
         MarkTutorialsSeen();
         Runtime.LoadSceneNow("Meadow");
         foreach (var torso in HeapTorsos())
             SpawnManager.SpawnEntry(Pear, torso, false);
         for (var i = 0; i < WarmUpFrames; i++)
-            Runtime.Frame(Step);
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (var i = 0; i < MeasuredFrames; i++)
-            Runtime.Frame(Step);
-        return clock.Elapsed.TotalSeconds / MeasuredFrames;
-    }
-
-    /// <summary>Seconds of one step of the same bodies and joints dropped from the same places in a bare solver world.</summary>
-    static double HeapBareStep()
-    {
-        var bare = new BareWorld(HeapTorsos());
-        var total = 0.0;
-        for (var s = 0; s < WarmUpFrames + MeasuredFrames; s++)
         {
-            var t = bare.TimedStep();
-            if (s >= WarmUpFrames)
-                total += t;
+            Runtime.Frame(Step);
+            bare.TimedStep();
         }
-        return total / MeasuredFrames;
+        var game = 0.0;
+        var solver = 0.0;
+        for (var turn = 0; turn < MeasuredFrames / Turn; turn++)
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            for (var i = 0; i < Turn; i++)
+                Runtime.Frame(Step);
+            game += clock.Elapsed.TotalSeconds;
+            for (var i = 0; i < Turn; i++)
+                solver += bare.TimedStep();
+        }
+        var frames = MeasuredFrames / Turn * Turn;
+        return (game / frames, solver / frames);
     }
 }

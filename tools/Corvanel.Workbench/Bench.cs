@@ -78,12 +78,9 @@ internal static partial class Bench
 
     static void CrowdFigures(Renderer renderer)
     {
-        var game100 = GameFrame(renderer, 100);
-        var game50 = GameFrame(renderer, 50);
-        var game200 = GameFrame(renderer, 200);
-        var bare100 = BareStep(100);
-        var bare50 = BareStep(50);
-        var bare200 = BareStep(200);
+        var (game100, bare100) = CrowdFrame(renderer, 100);
+        var (game50, bare50) = CrowdFrame(renderer, 50);
+        var (game200, bare200) = CrowdFrame(renderer, 200);
         var (bytes, drawCalls) = DrawnFrame(renderer, 100);
         var spawn = SpawnTime(renderer);
         Print("crowd-ratio", game100 / bare100);
@@ -108,27 +105,56 @@ internal static partial class Bench
             GameData.Preferences.SetInt("Tutorial#" + id, 1);
     }
 
+    /// <summary>Where the torso of each creature of a crowd stands: a row on the ground, centred on the map.</summary>
+    static Vector2[] Torsos(int count)
+    {
+        var start = -Spacing * count / 2;
+        var torsos = new Vector2[count];
+        for (var i = 0; i < count; i++)
+            torsos[i] = new Vector2(start + i * Spacing, BodyPlan.StandingHeight + 0.01f);
+        return torsos;
+    }
+
     static Scene Crowd(int count)
     {
         MarkTutorialsSeen();
         var scene = Runtime.LoadSceneNow("Meadow");
-        var start = -Spacing * count / 2;
-        for (var i = 0; i < count; i++)
-            SpawnManager.SpawnEntry(Pear, new Vector2(start + i * Spacing, BodyPlan.StandingHeight + 0.01f), false);
+        foreach (var torso in Torsos(count))
+            SpawnManager.SpawnEntry(Pear, torso, false);
         return scene;
     }
 
-    /// <summary>Seconds of one 0.02 s frame of the whole game, not drawn, with <paramref name="count"/> creatures standing after their greetings.</summary>
-    static double GameFrame(Renderer renderer, int count)
+    /// <summary>Frames measured in a row before the other world takes its turn.</summary>
+    const int Turn = 10;
+
+    /// <summary>
+    /// Seconds of one 0.02 s frame of the whole game, not drawn, with <paramref name="count"/> creatures standing
+    /// after their greetings, and of one step of a bare solver world holding the same crowd. The two are measured in
+    /// turns over the same stretch of time, so both see the machine as it is then: its speed drifts by much more than
+    /// the figures need within a few seconds.
+    /// </summary>
+    static (double game, double bare) CrowdFrame(Renderer renderer, int count)
     {
         renderer.drawEveryFrame = false;
+        var bare = new BareWorld(Torsos(count));
+        for (var i = 0; i < WarmUpFrames; i++)
+            bare.UprightStep();
         Crowd(count);
         for (var i = 0; i < CrowdSettleSeconds / Step; i++)
             Runtime.Frame(Step);
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < MeasuredFrames; i++)
-            Runtime.Frame(Step);
-        return clock.Elapsed.TotalSeconds / MeasuredFrames;
+        var game = 0.0;
+        var solver = 0.0;
+        for (var turn = 0; turn < MeasuredFrames / Turn; turn++)
+        {
+            var clock = Stopwatch.StartNew();
+            for (var i = 0; i < Turn; i++)
+                Runtime.Frame(Step);
+            game += clock.Elapsed.TotalSeconds;
+            for (var i = 0; i < Turn; i++)
+                solver += bare.UprightStep();
+        }
+        var frames = MeasuredFrames / Turn * Turn;
+        return (game / frames, solver / frames);
     }
 
     /// <summary>Bytes allocated per drawn frame, and the draw calls of one, with the crowd and the interface in view.</summary>
@@ -172,29 +198,6 @@ internal static partial class Bench
             Runtime.Frame(Step);
         }
         return total / spawns;
-    }
-
-    /// <summary>
-    /// Seconds of one step of a bare solver world holding the same crowd: the plan's boxes at half scale, the same
-    /// masses, inertia and hinges with limits, each creature's parts kept from colliding by a collision group. Between
-    /// steps (not timed) the parts are turned upright the way balancing turns them, so they stand and stay awake.
-    /// </summary>
-    static double BareStep(int count)
-    {
-        var start = -Spacing * count / 2;
-        var torsos = new Vector2[count];
-        for (var c = 0; c < count; c++)
-            torsos[c] = new Vector2(start + c * Spacing, BodyPlan.StandingHeight + 0.01f);
-        var bare = new BareWorld(torsos);
-        var total = 0.0;
-        for (var s = 0; s < WarmUpFrames + MeasuredFrames; s++)
-        {
-            bare.TurnUpright();
-            var t = bare.TimedStep();
-            if (s >= WarmUpFrames)
-                total += t;
-        }
-        return total / MeasuredFrames;
     }
 
     /// <summary>
@@ -242,7 +245,7 @@ internal static partial class Bench
         }
 
         /// <summary>Turns every part towards upright the way balancing does, so a crowd stands and stays awake.</summary>
-        public void TurnUpright()
+        void TurnUpright()
         {
             foreach (var b in bodies)
                 b.AngularVelocity = -b.Rotation * CreatureBuilder.BalanceForce;
@@ -254,6 +257,16 @@ internal static partial class Bench
             var clock = Stopwatch.StartNew();
             world.Step(Step);
             return clock.Elapsed.TotalSeconds;
+        }
+
+        /// <summary>
+        /// Turns the parts upright (not timed) the way balancing turns them, so a crowd stands and stays awake, then
+        /// one timed step, in seconds.
+        /// </summary>
+        public double UprightStep()
+        {
+            TurnUpright();
+            return TimedStep();
         }
     }
 }
