@@ -32,6 +32,7 @@ public abstract class Collider : Component
 
     // A trigger's place among the pieces kept out of the solver (-1 for none): its boxes' ids by fixture, the tree
     // they are in, and the body pose they were last brought up to.
+    internal bool scannedEveryStep;
     internal int pieceSlot = -1;
     internal readonly List<int> pieceIds = [];
     internal bool piecesMeet;
@@ -66,7 +67,13 @@ public abstract class Collider : Component
     public bool SensesOnlyWhileTouching
     {
         get => sensesOnlyWhileTouching;
-        set => sensesOnlyWhileTouching = value;
+        set
+        {
+            if (sensesOnlyWhileTouching == value)
+                return;
+            sensesOnlyWhileTouching = value;
+            PhysicsSystem.Current?.Retrack(this);
+        }
     }
 
     /// <summary>

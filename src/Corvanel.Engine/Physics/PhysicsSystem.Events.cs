@@ -174,50 +174,12 @@ internal sealed partial class PhysicsSystem
         SyncPieces(meetingTriggers, meetingTree);
         var skin = SolverUnits.ToSolver(TriggerSkin);
         foreach (var t in triggers)
+            ScanTrigger(t, skin);
+        // A zone that senses only while touching looks only in the steps its body touches a moving one.
+        foreach (var t in touchedTriggers)
         {
-            if (!t.live)
-                continue;
-            if (Idle(t))
-            {
-                states[t.id].idleStamp = stamp;
-                continue;
-            }
-            if (t.fixtures.Count == 0)
-                continue;
-            var box = Bounds(t);
-            box.LowerBound -= new AVector(skin, skin);
-            box.UpperBound += new AVector(skin, skin);
-            candidates.Clear();
-            scanned = t;
-            scannedIsStatic = t.sim!.BodyType == ABodyType.Static;
-            scannedMeetsTriggers = t.MeetsTriggers;
-            var layer = t.Object.layer;
-            scannedLayers = (uint)layer < 32 ? layerMasks[layer] : 0;
-            scannedIgnores = t.ignored.Count <= ScannedIgnoresLimit ? t.ignored : null;
-            world.QueryAABB(collectCandidate ??= CollectCandidate, ref box);
-            if (scannedMeetsTriggers)
-                QueryMeetingPieces(ref box);
-            foreach (var f in candidates)
-            {
-                var o = (Collider)f.Tag;
-                // The cheapest test first: most pieces the broad phase hands over are clear of the trigger.
-                if (Apart(f, ref box))
-                    continue;
-                var key = Key(t, o);
-                // A trigger whose own list was searched in the callback has no ignored pair left among its candidates.
-                if (scannedIgnores is null && ignoredPairs.Contains(key))
-                    continue;
-                if (triggerPairs.TryGetValue(key, out var known) && known.stamp == stamp)
-                    continue;
-                if (!Near(t, f, skin))
-                    continue;
-                if (known is null)
-                {
-                    known = t.id < o.id ? new Pair(t, o, touching: false) : new Pair(o, t, touching: false);
-                    triggerPairs[key] = known;
-                }
-                known.stamp = stamp;
-            }
+            states[t.id].activeStamp = stamp;
+            ScanTrigger(t, skin);
         }
         foreach (var (key, pair) in triggerPairs)
         {
@@ -251,11 +213,56 @@ internal sealed partial class PhysicsSystem
         ended.Clear();
     }
 
+    /// <summary>Finds what lies inside one trigger now, stamping each pair it is in.</summary>
+    private void ScanTrigger(Collider t, float skin)
+    {
+        if (!t.live || t.fixtures.Count == 0)
+            return;
+        var box = Bounds(t);
+        box.LowerBound -= new AVector(skin, skin);
+        box.UpperBound += new AVector(skin, skin);
+        candidates.Clear();
+        scanned = t;
+        scannedIsStatic = t.sim!.BodyType == ABodyType.Static;
+        scannedMeetsTriggers = t.MeetsTriggers;
+        var layer = t.Object.layer;
+        scannedLayers = (uint)layer < 32 ? layerMasks[layer] : 0;
+        scannedIgnores = t.ignored.Count <= ScannedIgnoresLimit ? t.ignored : null;
+        world.QueryAABB(collectCandidate ??= CollectCandidate, ref box);
+        if (scannedMeetsTriggers)
+            QueryMeetingPieces(ref box);
+        foreach (var f in candidates)
+        {
+            var o = (Collider)f.Tag;
+            // The cheapest test first: most pieces the broad phase hands over are clear of the trigger.
+            if (Apart(f, ref box))
+                continue;
+            var key = Key(t, o);
+            // A trigger whose own list was searched in the callback has no ignored pair left among its candidates.
+            if (scannedIgnores is null && ignoredPairs.Contains(key))
+                continue;
+            if (triggerPairs.TryGetValue(key, out var known) && known.stamp == stamp)
+                continue;
+            if (!Near(t, f, skin))
+                continue;
+            if (known is null)
+            {
+                known = t.id < o.id ? new Pair(t, o, touching: false) : new Pair(o, t, touching: false);
+                triggerPairs[key] = known;
+            }
+            known.stamp = stamp;
+        }
+    }
+
     private static bool Moving(Body? b) => b is not null && b.Kind != BodyKind.Static;
 
-    /// <summary>Stamps the bodies that touch a moving body after this step; resting on the scenery does not count.</summary>
+    /// <summary>
+    /// Stamps the bodies that touch a moving body after this step, and gathers their zones that sense only while
+    /// touching; resting on the scenery does not count.
+    /// </summary>
     private void MarkTouchedBodies()
     {
+        touchedTriggers.Clear();
         var head = world.ContactList;
         for (var c = head.Next; c is not null && c != head; c = c.Next)
         {
@@ -264,14 +271,26 @@ internal sealed partial class PhysicsSystem
             if (c.FixtureA.Tag is not Collider a || c.FixtureB.Tag is not Collider b)
                 continue;
             if (a.body is { } ba && Moving(b.body))
-                ba.touchedStamp = stamp;
+                Touch(ba);
             if (b.body is { } bb && Moving(a.body))
-                bb.touchedStamp = stamp;
+                Touch(bb);
         }
     }
 
-    /// <summary>A trigger that senses only while touching, on a body that touches nothing this step.</summary>
-    private bool Idle(Collider t) => t.SensesOnlyWhileTouching && t.body is { } b && b.touchedStamp != stamp;
+    private void Touch(Body b)
+    {
+        if (b.touchedStamp == stamp)
+            return;
+        b.touchedStamp = stamp;
+        foreach (var c in b.colliders)
+        {
+            if (c.live && states[c.id].touchOnly)
+                touchedTriggers.Add(c);
+        }
+    }
+
+    /// <summary>The zones that sense only while touching whose bodies touch a moving body this step.</summary>
+    private readonly List<Collider> touchedTriggers = [];
 
     /// <summary>An overlap stands, unseen, while both sides are still there and every trigger in it is idle.</summary>
     private bool HeldByIdle(long key) => Standing((int)(key >> 32)) && Standing((int)(uint)key);
@@ -279,7 +298,7 @@ internal sealed partial class PhysicsSystem
     private bool Standing(int id)
     {
         ref readonly var s = ref states[id];
-        return s.live && (!s.trigger || s.idleStamp == stamp);
+        return s.live && (!s.trigger || (s.touchOnly && s.activeStamp != stamp));
     }
 
     /// <summary>What the trigger scan needs of a collider, kept by id in one array so that it is read without a visit.</summary>
@@ -288,8 +307,11 @@ internal sealed partial class PhysicsSystem
         public bool live;
         public bool trigger;
 
-        /// <summary>The trigger scan's stamp of the last step in which this trigger was idle.</summary>
-        public long idleStamp;
+        /// <summary>A trigger on a body that senses only in the steps that body touches a moving one.</summary>
+        public bool touchOnly;
+
+        /// <summary>The trigger scan's stamp of the last step in which this touch-only trigger looked.</summary>
+        public long activeStamp;
     }
 
     private ColliderState[] states = new ColliderState[256];
@@ -303,6 +325,24 @@ internal sealed partial class PhysicsSystem
         ref var s = ref states[c.id];
         s.live = c.live;
         s.trigger = c.IsTrigger;
+        s.touchOnly = c.IsTrigger && c.SensesOnlyWhileTouching && c.body is not null;
+        // The triggers scanned every step are the others.
+        var everyStep = c.live && c.IsTrigger && !s.touchOnly;
+        if (everyStep != c.scannedEveryStep)
+        {
+            c.scannedEveryStep = everyStep;
+            if (everyStep)
+                triggers.Add(c);
+            else
+                triggers.Remove(c);
+        }
+    }
+
+    /// <summary>Files the collider again after it switched to or from sensing only while touching.</summary>
+    internal void Retrack(Collider c)
+    {
+        if (c.live)
+            Track(c);
     }
 
     private bool CollectCandidate(AFixture f)

@@ -34,6 +34,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
     private readonly List<Body> bodies = [];
     private bool bodiesSorted = true;
     private readonly List<Collider> colliders = [];
+    // The triggers that look every step: all but those on bodies that sense only while touching.
     private readonly List<Collider> triggers = [];
     private readonly List<Joint> joints = [];
     private readonly HashSet<long> ignoredPairs = new(PairKeyComparer.Instance);
@@ -583,8 +584,6 @@ internal sealed partial class PhysicsSystem : EngineSystem
         }
         c.live = true;
         Track(c);
-        if (c.IsTrigger)
-            triggers.Add(c);
         BuildFixtures(c);
         if (c.body is not null)
             ApplyMass(c.body);
@@ -605,7 +604,6 @@ internal sealed partial class PhysicsSystem : EngineSystem
             if (c.body.sim is not null)
                 ApplyMass(c.body);
         }
-        triggers.Remove(c);
         c.live = false;
         Track(c);
         c.sim = null;
@@ -618,11 +616,6 @@ internal sealed partial class PhysicsSystem : EngineSystem
         if (!c.live)
             return;
         ClearFixtures(c);
-        var wasTrigger = triggers.Contains(c);
-        if (c.IsTrigger && !wasTrigger)
-            triggers.Add(c);
-        else if (!c.IsTrigger && wasTrigger)
-            triggers.Remove(c);
         Track(c);
         BuildFixtures(c);
         if (c.body is not null)
