@@ -30,9 +30,11 @@ public abstract class Collider : Component
     internal bool live;
     internal readonly List<AFixture> fixtures = [];
 
+    // Whether the trigger scan looks at this collider every step, as all triggers do but touch-only ones on bodies.
+    internal bool scannedEveryStep;
+
     // A trigger's place among the pieces kept out of the solver (-1 for none): its boxes' ids by fixture, the tree
     // they are in, and the body pose they were last brought up to.
-    internal bool scannedEveryStep;
     internal int pieceSlot = -1;
     internal readonly List<int> pieceIds = [];
     internal bool piecesMeet;
