@@ -55,6 +55,7 @@ internal static partial class Bench
             Runtime.Frame(Step);
             bare.TimedStep();
         }
+        Collect();
         var game = 0.0;
         var solver = 0.0;
         for (var turn = 0; turn < MeasuredFrames / Turn; turn++)

@@ -142,6 +142,7 @@ internal static partial class Bench
         Crowd(count);
         for (var i = 0; i < CrowdSettleSeconds / Step; i++)
             Runtime.Frame(Step);
+        Collect();
         var game = 0.0;
         var solver = 0.0;
         for (var turn = 0; turn < MeasuredFrames / Turn; turn++)
@@ -155,6 +156,16 @@ internal static partial class Bench
         }
         var frames = MeasuredFrames / Turn * Turn;
         return (game / frames, solver / frames);
+    }
+
+    /// <summary>
+    /// A full, compacting collection before a measurement, so that no collector work left by an earlier figure's
+    /// scenes runs inside it.
+    /// </summary>
+    static void Collect()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
     }
 
     /// <summary>Bytes allocated per drawn frame, and the draw calls of one, with the crowd and the interface in view.</summary>
