@@ -55,19 +55,6 @@ internal static partial class Bench
             Runtime.Frame(Step);
             bare.TimedStep();
         }
-        Collect();
-        var game = 0.0;
-        var solver = 0.0;
-        for (var turn = 0; turn < MeasuredFrames / Turn; turn++)
-        {
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            for (var i = 0; i < Turn; i++)
-                Runtime.Frame(Step);
-            game += clock.Elapsed.TotalSeconds;
-            for (var i = 0; i < Turn; i++)
-                solver += bare.TimedStep();
-        }
-        var frames = MeasuredFrames / Turn * Turn;
-        return (game / frames, solver / frames);
+        return InTurns(bare.TimedStep);
     }
 }

@@ -142,6 +142,15 @@ internal static partial class Bench
         Crowd(count);
         for (var i = 0; i < CrowdSettleSeconds / Step; i++)
             Runtime.Frame(Step);
+        return InTurns(bare.UprightStep);
+    }
+
+    /// <summary>
+    /// Seconds of one 0.02 s frame of the running game, not drawn, and of one step of its bare solver world, measured
+    /// in turns of <see cref="Turn"/> each after a full collection.
+    /// </summary>
+    static (double game, double bare) InTurns(Func<double> bareStep)
+    {
         Collect();
         var game = 0.0;
         var solver = 0.0;
@@ -152,7 +161,7 @@ internal static partial class Bench
                 Runtime.Frame(Step);
             game += clock.Elapsed.TotalSeconds;
             for (var i = 0; i < Turn; i++)
-                solver += bare.UprightStep();
+                solver += bareStep();
         }
         var frames = MeasuredFrames / Turn * Turn;
         return (game / frames, solver / frames);
