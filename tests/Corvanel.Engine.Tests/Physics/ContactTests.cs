@@ -16,8 +16,7 @@ public class ContactTests
     {
         using var game = new EngineScope();
         var floor = PhysicsRig.Ground();
-        var zone = PhysicsRig.Box("zone", new Vector2(0, 0.5f), new Vector2(6, 1), mass: null);
-        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var zone = PhysicsRig.Zone(new Vector2(0, 0.5f), new Vector2(6, 1));
         var ell = SceneObject.Create("ell");
         ell.Position = new Vector2(-1, 3);
         ell.AddComponent<Body>().Mass = 2;
@@ -97,8 +96,7 @@ public class ContactTests
     {
         using var game = new EngineScope();
         PhysicsRig.Ground();
-        var zone = PhysicsRig.Box("zone", new Vector2(0, 1), new Vector2(3, 2), mass: null);
-        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var zone = PhysicsRig.Zone(new Vector2(0, 1), new Vector2(3, 2));
         // The crate's only collider is on a child: events reach the child's object and the body's object.
         var crate = SceneObject.Create("crate");
         crate.Position = new Vector2(0, 0.5f);
@@ -131,8 +129,7 @@ public class ContactTests
         game.Steps(150);
         Assert.True(P.OverlapPoint(new Vector2(-3, 0.5f))!.AttachedBody!.IsSleeping);
 
-        var zone = PhysicsRig.Box("zone", new Vector2(0, 0.5f), new Vector2(0.1f, 0.1f), mass: null);
-        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var zone = PhysicsRig.Zone(new Vector2(0, 0.5f), new Vector2(0.1f, 0.1f));
         var rec = zone.AddComponent<Recorder>();
         for (var s = 1; s <= 20; s++)
         {
@@ -150,8 +147,7 @@ public class ContactTests
         using var game = new EngineScope();
         PhysicsRig.Ground();
         var crate = PhysicsRig.Box("crate", new Vector2(0, 0.5f), Vector2.One, mass: 1);
-        var zone = PhysicsRig.Box("zone", new Vector2(0, 0.5f), new Vector2(3, 3), mass: null);
-        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var zone = PhysicsRig.Zone(new Vector2(0, 0.5f), new Vector2(3, 3));
         var rec = crate.AddComponent<Recorder>();
         game.Steps(30);
         rec.events.Clear();
@@ -223,8 +219,7 @@ public class ContactTests
     {
         using var game = new EngineScope();
         var ground = PhysicsRig.Ground();
-        var zone = PhysicsRig.Box("zone", new Vector2(0, 1), new Vector2(4, 4), mass: null);
-        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var zone = PhysicsRig.Zone(new Vector2(0, 1), new Vector2(4, 4));
         var crate = PhysicsRig.Box("crate", new Vector2(0, 0.5f), Vector2.One);
         var rec = crate.AddComponent<Recorder>();
         var cc = crate.GetComponent<Collider>()!;
@@ -242,8 +237,7 @@ public class ContactTests
     {
         using var game = new EngineScope();
         PhysicsRig.Ground();
-        var zone = PhysicsRig.Box("zone", new Vector2(0, 1), new Vector2(4, 4), mass: null);
-        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var zone = PhysicsRig.Zone(new Vector2(0, 1), new Vector2(4, 4));
         zone.layer = 3;
         var crate = PhysicsRig.Box("crate", new Vector2(0, 0.5f), Vector2.One);
         var rec = crate.AddComponent<Recorder>();

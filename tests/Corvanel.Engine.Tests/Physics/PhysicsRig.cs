@@ -17,6 +17,14 @@ internal static class PhysicsRig
         return o;
     }
 
+    /// <summary>A static trigger box named "zone".</summary>
+    public static SceneObject Zone(Vector2 at, Vector2 size)
+    {
+        var zone = Box("zone", at, size, mass: null);
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        return zone;
+    }
+
     /// <summary>A static floor whose top is at y = 0.</summary>
     public static SceneObject Ground(float width = 40f) => Box("ground", new Vector2(0, -0.5f), new Vector2(width, 1), mass: null);
 

@@ -13,8 +13,7 @@ public class QueryTests
     {
         using var game = new EngineScope();
         var start = PhysicsRig.Box("start", Vector2.Zero, Vector2.One, mass: null);
-        var zone = PhysicsRig.Box("zone", new Vector2(3, 0), Vector2.One, mass: null);
-        zone.GetComponent<Collider>()!.IsTrigger = true;
+        var zone = PhysicsRig.Zone(new Vector2(3, 0), Vector2.One);
         var water = PhysicsRig.Box("water", new Vector2(5, 0), Vector2.One, mass: null);
         water.layer = P.IgnoreRaysLayer;
         var ghost = PhysicsRig.Box("ghost", new Vector2(7, 0), Vector2.One, mass: null);
