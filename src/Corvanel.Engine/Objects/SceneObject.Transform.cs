@@ -15,17 +15,36 @@ public sealed partial class SceneObject
     private Vector3 localScale = Vector3.One;
     private float turnY;
 
-    private bool worldDirty = true;
-
-    // Counts the changes of this object's place in the world, its own or through a parent.
-    internal long poseVersion;
+    // The world pose is kept lazily: a change of the local pose marks only this object, and a read of the world
+    // pose looks up the chain for a change above. A physics step moves every body of a crowd, and telling each
+    // bone, wound point and drawing below was most of the cost of writing the step back.
     private Affine world;
     private float worldDepth;
+
+    /// <summary>The count of local pose changes, anywhere, at this object's last change.</summary>
+    private long localVersion;
+
+    /// <summary>What the kept world pose was built from: the local version, the parent and the parent's pose version.</summary>
+    private long builtLocal = -1;
+    private SceneObject? builtUnder;
+    private long builtUnderVersion;
+
+    /// <summary>The count of local pose changes when the kept world pose was last found sound; while none follow, a read is at once.</summary>
+    private long checkedAt = -1;
+
+    /// <summary>Local pose changes, anywhere: a read while none happened needs no look up the chain.</summary>
+    private static long edits;
+
+    /// <summary>Counts the rebuilds of this object's world pose: it changes whenever the object moves, by itself or through a parent.</summary>
+    private long poseVersion;
 
     // Set by a body that owns this object's pose, so drawing can blend the last two physics steps.
     internal bool interpolated;
     internal Vector2 previousPosition;
     internal float previousAngle;
+
+    // The physics step's count of write-backs when it last wrote this object's pose.
+    internal long writtenStep;
 
     public Vector2 LocalPosition
     {
@@ -93,8 +112,7 @@ public sealed partial class SceneObject
     {
         get
         {
-            if (worldDirty)
-                RefreshWorld();
+            EnsureWorld();
             return world;
         }
     }
@@ -103,9 +121,18 @@ public sealed partial class SceneObject
     {
         get
         {
-            if (worldDirty)
-                RefreshWorld();
+            EnsureWorld();
             return worldDepth;
+        }
+    }
+
+    /// <summary>Changes whenever the object's world pose does, by its own move or a parent's.</summary>
+    internal long PoseVersion
+    {
+        get
+        {
+            EnsureWorld();
+            return poseVersion;
         }
     }
 
@@ -173,14 +200,10 @@ public sealed partial class SceneObject
     public void Mirror() => LocalScale = localScale with { X = -localScale.X };
 
     /// <summary>
-    /// Sets the world pose without telling this object's components; used by the physics step writing a body's
-    /// pose back. Children are told, so kinematic children follow.
+    /// Sets the world pose without telling any component here or below; used by the physics step writing a body's
+    /// pose back, which carries the kinematic bodies below itself.
     /// </summary>
-    internal void SetPoseFromSimulation(Vector2 position, float angle)
-    {
-        SetPoseQuiet(position, angle);
-        MarkMovedChildrenOnly();
-    }
+    internal void SetPoseFromSimulation(Vector2 position, float angle) => SetPoseQuiet(position, angle);
 
     private void SetPoseQuiet(Vector2 position, float angle)
     {
@@ -218,28 +241,43 @@ public sealed partial class SceneObject
         MarkMoved();
     }
 
-    private void RefreshWorld()
+    /// <summary>Rebuilds the kept world pose when this object or one above it changed since it was built.</summary>
+    private void EnsureWorld()
     {
+        if (checkedAt == edits)
+            return;
         if (parent is null)
         {
-            world = LocalMatrix;
-            worldDepth = localDepth;
+            if (builtLocal != localVersion || builtUnder is not null)
+            {
+                world = LocalMatrix;
+                worldDepth = localDepth;
+                Built(null);
+            }
         }
         else
         {
-            world = parent.WorldMatrix * LocalMatrix;
-            worldDepth = parent.WorldDepth + localDepth;
+            parent.EnsureWorld();
+            if (builtLocal != localVersion || builtUnder != parent || builtUnderVersion != parent.poseVersion)
+            {
+                world = parent.world * LocalMatrix;
+                worldDepth = parent.worldDepth + localDepth;
+                Built(parent);
+            }
         }
-        worldDirty = false;
+        checkedAt = edits;
     }
 
-    internal void InvalidateWorld()
+    private void Built(SceneObject? under)
     {
-        worldDirty = true;
+        builtLocal = localVersion;
+        builtUnder = under;
+        builtUnderVersion = under?.poseVersion ?? 0;
         poseVersion++;
-        foreach (var c in children)
-            c.InvalidateWorld();
     }
+
+    /// <summary>Marks the local pose changed; the world pose here and below is rebuilt when next read.</summary>
+    internal void InvalidateWorld() => localVersion = ++edits;
 
     internal void MarkMoved()
     {
@@ -247,14 +285,6 @@ public sealed partial class SceneObject
         if (!activeInHierarchy)
             return;
         NotifyMoved(this);
-    }
-
-    private void MarkMovedChildrenOnly()
-    {
-        if (!activeInHierarchy)
-            return;
-        foreach (var c in children)
-            NotifyMoved(c);
     }
 
     private static void NotifyMoved(SceneObject o)

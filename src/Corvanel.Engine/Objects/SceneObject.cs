@@ -165,6 +165,7 @@ public sealed partial class SceneObject : EngineObject
         else
             scene?.roots.Remove(this);
         parent = null;
+        InvalidateWorld();
     }
 
     internal void SetScene(Scene? s)

@@ -153,7 +153,7 @@ internal sealed partial class PhysicsSystem
     /// </summary>
     internal void RefreshJoint(Joint j, bool force)
     {
-        if (j.sim is null || writingBack)
+        if (j.sim is null)
             return;
         j.refreshForced |= force;
         if (j.refreshQueued)
@@ -194,11 +194,7 @@ internal sealed partial class PhysicsSystem
             Wake(j.connected);
     }
 
-    internal void JointMoved(Joint j)
-    {
-        if (!writingBack)
-            RefreshJoint(j, force: false);
-    }
+    internal void JointMoved(Joint j) => RefreshJoint(j, force: false);
 
     private static bool Near(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) < 1e-5f && MathF.Abs(a.Y - b.Y) < 1e-5f;
 

@@ -42,7 +42,6 @@ internal sealed partial class PhysicsSystem : EngineSystem
     private readonly uint[] layerMasks = new uint[32];
     private int nextColliderId;
     private Vector2 gravity = new(0, -9.81f);
-    internal bool writingBack;
     private bool staticsIgnoreSweeps;
 
     private PhysicsSystem()
@@ -270,43 +269,56 @@ internal sealed partial class PhysicsSystem : EngineSystem
             bodies.Sort(static (x, y) => x.depth != y.depth ? x.depth.CompareTo(y.depth) : x.sequence.CompareTo(y.sequence));
             bodiesSorted = true;
         }
-        writingBack = true;
-        try
+        writeStep++;
+        foreach (var b in bodies)
         {
-            foreach (var b in bodies)
+            if (b.Kind == BodyKind.Static)
             {
-                if (b.Kind == BodyKind.Static)
-                {
-                    HoldStatic(b);
-                    continue;
-                }
-                var s = b.sim!;
-                var o = b.Object;
-                // A sleeping body that nothing has moved since its last write-back is where it was put.
-                if (!s.Awake && o.poseVersion == b.writtenVersion && s.Position == b.writtenPosition
-                    && s.Rotation == b.writtenRotation)
-                    continue;
-                var pos = SolverUnits.Point(s.Position);
-                var angle = SolverUnits.Degrees(s.Rotation);
-                if (!MathX.IsFinite(pos) || !float.IsFinite(angle))
-                {
-                    // A blown-up body goes back to its last good pose at rest rather than poison the scene.
-                    Log.Warning($"The body of {o.name} left the finite world and was put back.");
-                    s.SetTransform(SolverUnits.Point(o.previousPosition), SolverUnits.Radians(o.previousAngle));
-                    s.LinearVelocity = default;
-                    s.AngularVelocity = 0;
-                    continue;
-                }
-                o.SetPoseFromSimulation(pos, angle);
-                b.writtenPosition = s.Position;
-                b.writtenRotation = s.Rotation;
-                b.writtenVersion = o.poseVersion;
+                HoldStatic(b);
+                continue;
             }
+            var s = b.sim!;
+            var o = b.Object;
+            if (b.Kind == BodyKind.Kinematic && CarriedThisStep(o))
+            {
+                // A kinematic body below a body that moved comes along with it; a dynamic one keeps its own pose.
+                s.SetTransform(SolverUnits.Point(o.Position), KeepTurns(s.Rotation, o.Angle));
+            }
+            // A sleeping body that nothing has moved since its last write-back is where it was put.
+            if (!s.Awake && o.PoseVersion == b.writtenVersion && s.Position == b.writtenPosition
+                && s.Rotation == b.writtenRotation)
+                continue;
+            var pos = SolverUnits.Point(s.Position);
+            var angle = SolverUnits.Degrees(s.Rotation);
+            if (!MathX.IsFinite(pos) || !float.IsFinite(angle))
+            {
+                // A blown-up body goes back to its last good pose at rest rather than poison the scene.
+                Log.Warning($"The body of {o.name} left the finite world and was put back.");
+                s.SetTransform(SolverUnits.Point(o.previousPosition), SolverUnits.Radians(o.previousAngle));
+                s.LinearVelocity = default;
+                s.AngularVelocity = 0;
+                continue;
+            }
+            o.SetPoseFromSimulation(pos, angle);
+            o.writtenStep = writeStep;
+            b.writtenPosition = s.Position;
+            b.writtenRotation = s.Rotation;
+            b.writtenVersion = o.PoseVersion;
         }
-        finally
+    }
+
+    /// <summary>Counts the write-backs, so that a body below can tell whether one above it was written in this one.</summary>
+    private long writeStep;
+
+    /// <summary>Whether a body above this object had its pose written back in this step.</summary>
+    private bool CarriedThisStep(SceneObject o)
+    {
+        for (var p = o.Parent; p is not null; p = p.Parent)
         {
-            writingBack = false;
+            if (p.writtenStep == writeStep)
+                return true;
         }
+        return false;
     }
 
     /// <summary>
@@ -464,13 +476,6 @@ internal sealed partial class PhysicsSystem : EngineSystem
         if (s is null)
             return;
         var o = b.Object;
-        if (writingBack)
-        {
-            // Carried by a parent body: kinematic and static children come along, dynamic ones keep their own pose.
-            if (b.Kind != BodyKind.Dynamic)
-                s.SetTransform(SolverUnits.Point(o.Position), KeepTurns(s.Rotation, o.Angle));
-            return;
-        }
         var depth = DepthOf(o);
         if (depth != b.depth)
         {
@@ -627,7 +632,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
 
     internal void ColliderMoved(Collider c)
     {
-        if (writingBack || !c.isEnabledInScene)
+        if (!c.isEnabledInScene)
             return;
         var target = FindBody(c);
         if (!c.live || target != c.body)

@@ -67,6 +67,33 @@ public class TransformTests
         Assert.Equal(new Vector2(4, 4), o.Position);
     }
 
+    [Fact]
+    public void ABranchReadBeforeAChangeAboveItSeesTheChange()
+    {
+        using var game = new EngineScope();
+        var root = SceneObject.Create("root");
+        var mid = SceneObject.Create("mid", root);
+        mid.LocalPosition = new Vector2(1, 0);
+        var leaf = SceneObject.Create("leaf", mid);
+        leaf.LocalPosition = new Vector2(1, 0);
+        var other = SceneObject.Create("other");
+        other.Position = new Vector2(0, 10);
+        Assert.Equal(new Vector2(2, 0), leaf.Position, new Vector2Comparer());
+
+        // Each change is made after the branch below was read, so a stale pose kept below would show.
+        root.Position = new Vector2(5, 5);
+        Assert.Equal(new Vector2(7, 5), leaf.Position, new Vector2Comparer());
+        mid.LocalAngle = 90;
+        Assert.Equal(new Vector2(6, 6), leaf.Position, new Vector2Comparer());
+        root.LocalScale = new Vector3(2, 2, 1);
+        Assert.Equal(new Vector2(7, 7), leaf.Position, new Vector2Comparer());
+        mid.SetParent(other, keepWorldPose: false);
+        Assert.Equal(new Vector2(1, 11), leaf.Position, new Vector2Comparer());
+        Assert.Equal(90, leaf.Angle, 3);
+        mid.SetParent(null, keepWorldPose: false);
+        Assert.Equal(new Vector2(1, 1), leaf.Position, new Vector2Comparer());
+    }
+
     private static void AssertSamePose(Affine a, Affine b)
     {
         var (pa, aa, sa) = a.Decompose();
