@@ -112,5 +112,8 @@ public abstract partial class Component : EngineObject
     /// <summary>Called when the transform of this object or an ancestor was changed by code.</summary>
     internal virtual void OnTransformChanged() { }
 
+    /// <summary>Called when this object's layer was changed.</summary>
+    internal virtual void OnLayerChanged() { }
+
     public override string ToString() => $"{GetType().Name} on {owner?.name}";
 }

@@ -37,6 +37,7 @@ internal sealed class ComponentType
         (Callbacks.Focus, "OnFocus"),
         (Callbacks.Quit, "OnQuit"),
         (Callbacks.TransformChanged, "OnTransformChanged"),
+        (Callbacks.LayerChanged, "OnLayerChanged"),
         (Callbacks.ContactBegin, "OnContactBegin"),
         (Callbacks.ContactStay, "OnContactStay"),
         (Callbacks.ContactEnd, "OnContactEnd"),
@@ -87,4 +88,5 @@ internal enum Callbacks
     ContactEnd = 1 << 15,
     TriggerStay = 1 << 16,
     TriggerExit = 1 << 17,
+    LayerChanged = 1 << 18,
 }

@@ -10,7 +10,26 @@ public sealed partial class SceneObject : EngineObject
 {
     public string name;
     public string tag = "Untagged";
-    public int layer;
+    private int layerValue;
+
+    /// <summary>The layer, 0 to 31: what collides with what, and what a camera or a ray sees.</summary>
+    public int layer
+    {
+        get => layerValue;
+        set
+        {
+            if (value == layerValue)
+                return;
+            layerValue = value;
+            if ((callbacks & Callbacks.LayerChanged) == 0)
+                return;
+            foreach (var c in components)
+            {
+                if (c.type.Has(Callbacks.LayerChanged) && !c.isDestroyed)
+                    c.OnLayerChanged();
+            }
+        }
+    }
 
     internal bool activeSelf = true;
     internal bool activeInHierarchy;

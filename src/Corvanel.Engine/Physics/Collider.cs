@@ -163,6 +163,8 @@ public abstract class Collider : Component
 
     internal override void OnTransformChanged() => PhysicsSystem.Current?.ColliderMoved(this);
 
+    internal override void OnLayerChanged() => PhysicsSystem.Current?.ColliderLayerChanged(this);
+
     internal Vector2 OffsetValue => offset;
 }
 

@@ -647,9 +647,14 @@ internal sealed partial class PhysicsSystem : EngineSystem
             Rebuild(c);
     }
 
+    /// <summary>Colliders whose object changed layer since the last step; their pieces are filtered anew before the next.</summary>
+    private readonly List<Collider> relayered = [];
+
+    internal void ColliderLayerChanged(Collider c) => relayered.Add(c);
+
     private void RefilterChangedLayers()
     {
-        foreach (var c in colliders)
+        foreach (var c in relayered)
         {
             if (!c.live || c.Object.layer == c.builtLayer)
                 continue;
@@ -658,6 +663,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
             foreach (var f in c.fixtures)
                 Refilter(f);
         }
+        relayered.Clear();
     }
 
     /// <summary>The collider's object in the frame of its solver body (position and angle, no scale).</summary>
