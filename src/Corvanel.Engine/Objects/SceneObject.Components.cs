@@ -8,6 +8,9 @@ public sealed partial class SceneObject
     /// </summary>
     internal Callbacks callbacks;
 
+    /// <summary>Counts the times any object's <see cref="callbacks"/> gained one: what was found unheard may be heard since.</summary>
+    internal static long callbackChanges;
+
     /// <summary>
     /// Every callback that a component of this object or of one below it has ever overridden; like
     /// <see cref="callbacks"/> it may say yes wrongly but never no. A move is told only to the branches that listen.
@@ -38,7 +41,11 @@ public sealed partial class SceneObject
         c.type = ComponentType.Of(c.GetType());
         c.sequence = Runtime.NextSequence();
         components.Add(c);
-        callbacks |= c.type.callbacks;
+        if ((callbacks & c.type.callbacks) != c.type.callbacks)
+        {
+            callbacks |= c.type.callbacks;
+            callbackChanges++;
+        }
         SpreadCallbacks(c.type.callbacks);
         if (runLifecycle && activeInHierarchy)
             Runtime.ActivateComponent(c);

@@ -38,6 +38,27 @@ internal sealed partial class PhysicsSystem
         public bool started;
         public SceneObject? bodyObjectA;
         public SceneObject? bodyObjectB;
+
+        /// <summary>Whether a component on either side listens for stays, as found at the count <see cref="heardAt"/>.</summary>
+        public bool staysHeard;
+        public long heardAt = -1;
+
+        /// <summary>
+        /// Whether a stay of this pair has anyone to tell: most overlaps and touches of a crowd have no one, and an
+        /// event for each of them would be a visit to both sides every step.
+        /// </summary>
+        public bool StaysHeard(Callbacks flag)
+        {
+            if (heardAt != SceneObject.callbackChanges)
+            {
+                heardAt = SceneObject.callbackChanges;
+                staysHeard = Hears(a.Object, bodyObjectA, flag) || Hears(b.Object, bodyObjectB, flag);
+            }
+            return staysHeard;
+        }
+
+        private static bool Hears(SceneObject own, SceneObject? body, Callbacks flag) =>
+            (own.callbacks & flag) != 0 || (body is not null && (body.callbacks & flag) != 0);
     }
 
     private readonly record struct PendingEvent(EventKind kind, Pair pair);
@@ -132,7 +153,7 @@ internal sealed partial class PhysicsSystem
                     pair.bodyObjectB = pair.b.body?.Object;
                     events.Add(new PendingEvent(EventKind.ContactBegin, pair));
                 }
-                else if (Awake(pair.a) || Awake(pair.b))
+                else if ((Awake(pair.a) || Awake(pair.b)) && pair.StaysHeard(Callbacks.ContactStay))
                 {
                     events.Add(new PendingEvent(EventKind.ContactStay, pair));
                 }
@@ -197,7 +218,7 @@ internal sealed partial class PhysicsSystem
                     pair.bodyObjectB = pair.b.body?.Object;
                     events.Add(new PendingEvent(EventKind.TriggerEnter, pair));
                 }
-                else
+                else if (pair.StaysHeard(Callbacks.TriggerStay))
                 {
                     events.Add(new PendingEvent(EventKind.TriggerStay, pair));
                 }
