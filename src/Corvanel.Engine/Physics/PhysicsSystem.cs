@@ -282,7 +282,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
             if (b.Kind == BodyKind.Kinematic && CarriedThisStep(o))
             {
                 // A kinematic body below a body that moved comes along with it; a dynamic one keeps its own pose.
-                s.SetTransform(SolverUnits.Point(o.Position), KeepTurns(s.Rotation, o.Angle));
+                PlaceAtObject(s, o);
             }
             // A sleeping body that nothing has moved since its last write-back is where it was put.
             if (!s.Awake && o.PoseVersion == b.writtenVersion && s.Position == b.writtenPosition
@@ -482,7 +482,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
             b.depth = depth;
             bodiesSorted = false;
         }
-        s.SetTransform(SolverUnits.Point(o.Position), KeepTurns(s.Rotation, o.Angle));
+        PlaceAtObject(s, o);
         if (b.Kind != BodyKind.Static)
             s.Awake = true;
         // A move by code is a jump, not a motion to smear.
@@ -491,6 +491,10 @@ internal sealed partial class PhysicsSystem : EngineSystem
         foreach (var j in b.joints)
             RefreshJoint(j, force: false);
     }
+
+    /// <summary>Puts a solver body at its object's world pose, keeping the whole turns it has made.</summary>
+    private static void PlaceAtObject(ABody s, SceneObject o) =>
+        s.SetTransform(SolverUnits.Point(o.Position), KeepTurns(s.Rotation, o.Angle));
 
     /// <summary>The unwrapped rotation (radians) nearest to <paramref name="current"/> that shows <paramref name="degrees"/>.</summary>
     private static float KeepTurns(float current, float degrees) =>
@@ -642,7 +646,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
         }
         var o = c.Object;
         if (c.ownsSim)
-            c.sim!.SetTransform(SolverUnits.Point(o.Position), KeepTurns(c.sim.Rotation, o.Angle));
+            PlaceAtObject(c.sim!, o);
         if (!Close(RelativePose(c), c.builtPose))
             Rebuild(c);
     }
