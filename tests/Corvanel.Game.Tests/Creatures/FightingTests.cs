@@ -199,12 +199,14 @@ public sealed class FightingTests
 
     // R and B are fighters of either team, dots empty ground, each mark 1.3 apart: lines close together, the teams
     // mixed along one line, and lines farther apart than a fighter sees. The seeds past the first are runs that once
-    // ended in duels from afar, or in fighters walking off backwards.
+    // ended in duels from afar, in fighters walking off backwards, or in fighters pressed against a foe holding fire.
     [Theory]
     [InlineData("RRRRR..BBBBB", 1)]
     [InlineData("RRRRR..BBBBB", 2)]
     [InlineData("RBRBRBRBRB", 1)]
     [InlineData("RBRBRBRBRB", 2)]
+    [InlineData("RBRBRBRBRB", 5)]
+    [InlineData("RBRBRBRBRB", 9)]
     [InlineData("RRRRR..........BBBBB", 1)]
     [InlineData("RRRRR..........BBBBB", 3)]
     [InlineData("RRRRR..........BBBBB", 4)]

@@ -7,8 +7,9 @@ namespace Corvanel.Game.Creatures;
 
 /// <summary>
 /// Turns a creature into a fighter: it finds the nearest living creature of another team within its patrol radius,
-/// faces it, walks to it, and punches it or, with a firearm in hand, aims and fires. Works only through the body:
-/// poses, turning, balance flags, impulses on the parts and the hands.
+/// faces it, walks to it, and punches it or, with a firearm in hand, aims and fires; pressed against a target that its
+/// weapon cannot come onto, an armed fighter punches too. Works only through the body: poses, turning, balance flags,
+/// impulses on the parts and the hands.
 /// </summary>
 public partial class BerserkModBehaviour : Component
 {
@@ -363,6 +364,13 @@ public partial class BerserkModBehaviour : Component
                 TryStopShooting();
                 yield break;
             }
+            // Pressed against its target, a fighter cannot bring its weapon onto it: the muzzle is already level with
+            // the target or past it. Rather than stand there for ever holding fire, it strikes as an unarmed one does.
+            if (AtArmsLength && !ReadyToFire())
+            {
+                Punch();
+                continue;
+            }
             var skip = currentTeam != BerserkTeams.None && TeamMateInLine();
             var frontReady = !Armed(1) || OnAim(1);
             var backReady = !Armed(3) || OnAim(3);
@@ -378,6 +386,9 @@ public partial class BerserkModBehaviour : Component
     }
 
     bool ShootingAtSomething => target is not null && target.Exists() && !FighterDead;
+
+    /// <summary>Whether the target is as near as an unarmed fighter punches from.</summary>
+    bool AtArmsLength => target is not null && Vector2.Distance(Object.Position, target.Object.Position) <= distanceToMeleeAttack;
 
     /// <summary>Whether a held firearm points at the target.</summary>
     bool ReadyToFire() => (Armed(1) && OnAim(1)) || (Armed(3) && OnAim(3));
