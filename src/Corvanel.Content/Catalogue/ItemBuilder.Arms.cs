@@ -32,12 +32,10 @@ public sealed partial class ItemBuilder
     public ItemBuilder Slots((float x, float y) sight, (float x, float y) underBarrel, (float x, float y) ammo)
     {
         var gun = RequireGun();
-        gun.supportedAttachments =
-        [
-            new(SightSlot, AddMarker("Sight slot", sight)),
-            new(UnderBarrelSlot, AddMarker("Under-barrel slot", underBarrel)),
-            new(AmmoSlot, AddMarker("Ammunition slot", ammo)),
-        ];
+        var points = new[] { AddMarker("Sight slot", sight), AddMarker("Under-barrel slot", underBarrel), AddMarker("Ammunition slot", ammo) };
+        gun.supportedAttachments = [new(SightSlot, points[0]), new(UnderBarrelSlot, points[1]), new(AmmoSlot, points[2])];
+        // The same nodes are the points a custom gun moves onto its own picture, in the weapon editor's marker order.
+        gun.attachmentPositions = points;
         return this;
     }
 
@@ -125,6 +123,8 @@ public sealed partial class ItemBuilder
         drum.material = new Material(Material.Scrolling);
         drum.Object.AddComponent<SpinningBarrels>();
         minigun.rotatingSpriteRenderer = drum;
+        // A custom gun's own picture replaces the drum, so dressing it hides this one.
+        gun.animatedParts = [drum.Object];
         minigun.smokeParticle = ArmsEffects.BarrelHaze(Root, Pixel(drumAt.x, drumAt.y));
         // Its own switch replaces the gun's single shot.
         var point = Root.GetComponent<Interactable>()!;

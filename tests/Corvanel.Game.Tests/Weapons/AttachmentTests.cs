@@ -3,8 +3,10 @@ using Corvanel.Engine;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
 using Corvanel.Game.Core;
+using Corvanel.Game.Core.Inventory;
 using Corvanel.Game.Creatures;
 using Corvanel.Game.Items.Weapons;
+using Corvanel.Game.Saving;
 using Corvanel.Game.Tests.Creatures;
 using Corvanel.Game.Tests.Tools;
 
@@ -117,6 +119,43 @@ public sealed class AttachmentTests
         game.Frame();
         game.SavePicture("attachments-on-every-gun");
     }
+
+    // A custom gun keeps the template's slots but places them on its own picture, and its picture replaces the
+    // template's moving parts.
+    [Fact]
+    public void A_custom_gun_moves_its_slots_to_its_own_points_and_hides_the_template_drum()
+    {
+        using var game = Play.Map("Meadow");
+        var rifle = HeldStill(game, "Rifle", at: (0, 3));
+        Assert.Equal(3, rifle.attachmentPositions.Length);
+        Assert.Equal(rifle.supportedAttachments.Select(s => s.transform), rifle.attachmentPositions);
+        Vector2[] points = [new(-0.3f, 0.5f), new(0.4f, -0.3f), new(0.1f, -0.45f)];
+        SpawnManager.Instance!.LoadModData(rifle.Object, CustomGun(points), "Long rifle");
+        for (var i = 0; i < points.Length; i++)
+            Assert.Equal(points[i], rifle.attachmentPositions[i].LocalPosition);
+
+        var sight = game.Spawn("Sight", at: (0, 6));
+        DropOnto(game, sight, rifle.Object);
+        Assert.True(sight.GetComponent<WeaponAttachmentBehaviour>()!.isAttached);
+        Assert.Equal(rifle.Object.Position + points[0], sight.Position, new Vector2Near(1e-3f));
+
+        var minigun = HeldStill(game, "Minigun", at: (6, 3));
+        var drum = Assert.Single(minigun.animatedParts);
+        Assert.True(drum.ActiveInHierarchy);
+        SpawnManager.Instance!.LoadModData(minigun.Object, CustomGun([]), "Painted minigun");
+        Assert.False(drum.ActiveInHierarchy, "the mod's picture stands in for the drum");
+        minigun.GetComponent<Interactable>()!.Interact();
+        game.Wait(0.6f);
+        Assert.False(drum.ActiveInHierarchy);
+    }
+
+    static ModItemData CustomGun(Vector2[] points) => new()
+    {
+        name = "Custom gun",
+        templatedID = 2001,
+        boxColliders = [new BoxColliderData { size = new(2, 0.4f) }],
+        weaponData = new WeaponData { attachmentPoints = [.. points], bulletsPerShot = 1, cooldown = 0.1f, recoil = 1 },
+    };
 
     static List<T> Find<T>() where T : class
     {
