@@ -8,6 +8,7 @@ using Corvanel.Engine.Objects;
 using Corvanel.Game.Core;
 using Corvanel.Game.Core.Inventory;
 using Corvanel.Game.Editing;
+using Corvanel.Game.Online;
 using static Corvanel.Content.Editing.EditorPanels;
 
 namespace Corvanel.Content.Editing;
@@ -93,6 +94,8 @@ public static partial class ItemEditorScene
     {
         Icons.Define("stop", new IconShape().Loop(new(6, 6), new(18, 6), new(18, 18), new(6, 18)));
         var c = new Controls { sandbox = s };
+        // The site button asks the run's switches when the editor starts; a run can begin in this scene.
+        ServerDataLoader.MakeForRun();
         var host = SceneObject.Create("Item editor", s.managers);
         var editor = host.AddComponent<ItemEditor>();
         c.editor = editor;

@@ -26,8 +26,7 @@ public static class GalleryScreen
 
     public static void Build(Scene _)
     {
-        // The switches come from the run's settings loader; the first one made lives on and later ones step aside.
-        SceneObject.Create("Server data").AddComponent<ServerDataLoader>();
+        ServerDataLoader.MakeForRun();
 
         var canvas = Ui.Canvas("Gallery canvas");
         MainMenu.Backdrop(canvas.Object);

@@ -5,6 +5,7 @@ using Corvanel.Engine.Interface;
 using Corvanel.Engine.Objects;
 using Corvanel.Game.Core;
 using Corvanel.Game.Core.Menu;
+using Corvanel.Game.Online;
 
 namespace Corvanel.Content.Screens;
 
@@ -43,6 +44,7 @@ public static partial class MainMenu
     public static void Build(Scene _)
     {
         AdsSetup.Add();
+        ServerDataLoader.MakeForRun();
         ArtLibrary.Register();
         DefineIcons();
         // The backdrop and the map pictures are the menu's largest art: rasterised side by side, they hold up its first

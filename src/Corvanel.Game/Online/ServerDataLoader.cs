@@ -29,6 +29,17 @@ public sealed class ServerDataLoader : Component
 
     HttpService? http;
 
+    /// <summary>
+    /// Makes this run's loader unless one lives on already. Every scene that can be the first to need the switches
+    /// calls it while it is built, before the components that ask.
+    /// </summary>
+    public static void MakeForRun()
+    {
+        if (Instance is { } live && live.Exists())
+            return;
+        SceneObject.Create("Server data").AddComponent<ServerDataLoader>();
+    }
+
     protected override void OnCreated()
     {
         if (Instance is { } live && live.Exists() && live != this)

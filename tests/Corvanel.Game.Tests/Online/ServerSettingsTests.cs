@@ -72,6 +72,38 @@ public sealed class ServerSettingsTests
     }
 
     [Fact]
+    public void A_run_that_starts_in_the_item_editor_fetches_the_switches_there_and_keeps_them_across_scenes()
+    {
+        using var world = new WorkshopWorld(count: 0);
+        File.WriteAllText(Path.Combine(world.Folder, "settings.json"), """{"isWeeklyArtsActive": true}""");
+        using var server = world.Serve();
+        using var game = Play.Scene(Content.Editing.ItemEditorScene.Name);
+        File.WriteAllText(Path.Combine(game.Root, OnlineSettings.FileName),
+            $$"""{"settingsUrl":"{{server.Address}}/settings.json","settingsKey":"{{WorkshopWorld.Key}}"}""");
+        OnlineSettings.Reload();
+        ServerDataLoader.ResetRun();
+        game.Restart();
+
+        // Whoever asks first in the run finds the loader already made.
+        var loader = ServerDataLoader.Instance;
+        Assert.True(loader.Exists());
+        ServerSettings? fetched = null;
+        loader!.GetServerSettings((s, _) => fetched = s);
+        WorkshopWorld.Until(game.Frame, () => fetched is not null);
+
+        foreach (var scene in new[] { Content.Screens.MainMenu.SceneName, Content.Screens.GalleryScreen.SceneName, Content.Editing.ItemEditorScene.Name })
+        {
+            Runtime.LoadSceneNow(scene);
+            game.Wait(0.5f);
+            Assert.Same(loader, ServerDataLoader.Instance);
+            Assert.True(loader.Exists());
+        }
+        Assert.Same(fetched, ServerDataLoader.settings);
+        Assert.Single(server.Requests, "/settings.json");
+        ServerDataLoader.ResetRun();
+    }
+
+    [Fact]
     public void Without_an_address_the_answer_is_offline()
     {
         using var game = new GameScope();
