@@ -1,6 +1,10 @@
 using System.Globalization;
+using System.Numerics;
 using Corvanel.Engine;
+using Corvanel.Engine.Audio;
+using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
+using Corvanel.Engine.Physics;
 using Corvanel.Engine.Platform;
 using Corvanel.Game.Core;
 
@@ -174,5 +178,84 @@ public sealed class UtilityTests
         var huge = (byte[])png.Clone();
         huge[16] = 0x7F; // width, big-endian, in the header chunk
         Assert.Throws<InvalidDataException>(() => Utility.CreateTextureFromBytes(huge, 512));
+    }
+
+    public static TheoryData<float[], float> Impulses => new()
+    {
+        { [], 0f },
+        { [-3f, -1f], 0f },
+        { [2f, 7f, 5f], 7f },
+        { [float.NaN, 4f], 4f },
+        { [4f, float.NaN], 4f },
+        { [float.PositiveInfinity, 3f], 3f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Impulses))]
+    public void A_contact_strikes_with_its_largest_finite_impulse(float[] impulses, float expected) =>
+        Assert.Equal(expected, Utility.Impulse([.. impulses.Select(i => new ContactPoint(Vector2.Zero, i))]));
+
+    [Fact]
+    public void A_sound_travels_as_base64_wav_and_every_bad_text_is_logged_not_thrown()
+    {
+        using var game = new GameScope();
+        var clip = AudioClip.FromSamples("shot", [0f, 0.5f, -0.25f, 1.5f], 2, 22050);
+        var text = Utility.EncodeAudioToBase64(clip);
+        var wav = Base64Text.Decode(text);
+        Assert.Equal(44 + 8, wav.Length);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
+        Assert.Equal(16383, BitConverter.ToInt16(wav, 46)); // 0.5 × 32767, truncated
+        Assert.Equal(32767, BitConverter.ToInt16(wav, 50)); // clamped to 1
+
+        var back = Utility.LoadAudioFromBase64(text)!;
+        Assert.Equal("DecodedWAV", back.Name);
+        Assert.Equal((2, 22050, 2), (back.Channels, back.SampleRate, back.Frames));
+        Assert.Equal(0.5f, back.Samples[1], 3);
+
+        string[] bad =
+        [
+            "",
+            "not base64!",
+            Convert.ToBase64String("RIFF\0\0\0\0WAVExxxx"u8.ToArray()),
+            Convert.ToBase64String("OggS and nothing a decoder can read"u8.ToArray()),
+            Convert.ToBase64String("just some text"u8.ToArray()),
+        ];
+        foreach (var b in bad)
+            Assert.Null(Utility.LoadAudioFromBase64(b));
+        Assert.Null(Utility.LoadAudioFromBase64(null));
+        var errors = game.Lines.Where(l => l.level == LogLevel.Error).Select(l => l.text).ToList();
+        Assert.Equal("Base64 string is null or empty!", errors[0]);
+        Assert.StartsWith("Error decoding Base64 audio: ", errors[1]);
+        Assert.StartsWith("Error decoding Base64 audio: ", errors[2]);
+        Assert.StartsWith("Failed to load audio (ogg): ", errors[3]);
+        Assert.Equal("Unsupported audio type!", errors[4]);
+        Assert.Equal("Base64 string is null or empty!", errors[5]);
+    }
+
+    [Fact]
+    public void A_trigger_outline_grows_on_each_axis_and_a_sprite_covers_its_whole_texture()
+    {
+        using var game = new GameScope();
+        var blade = SceneObject.Create("blade");
+        var solid = blade.AddComponent<PolygonCollider>();
+        Vector2[] outline = [new(0, -1), new(1, 0.5f), new(-0.5f, 0.5f)];
+        solid.SetOutline(outline);
+        Utility.CreatePolygonTrigger(solid, 0.1f);
+        Utility.CreatePolygonTrigger(null, 0.1f);
+
+        var colliders = blade.GetComponents<PolygonCollider>();
+        Assert.Equal(2, colliders.Count);
+        Assert.False(colliders[0].IsTrigger);
+        Assert.Equal(outline, colliders[0].GetOutline(0));
+        Assert.True(colliders[1].IsTrigger);
+        var grown = colliders[1].GetOutline(0);
+        Assert.Equal(new Vector2(0.1f, -1.1f), grown[0]);
+        Assert.Equal(new Vector2(1.1f, 0.6f), grown[1]);
+        Assert.Equal(new Vector2(-0.6f, 0.6f), grown[2]);
+
+        var sprite = Utility.CreateSpriteFromTexture(new Texture(40, 20), 10, fullRect: false);
+        Assert.Equal((0, 0, 40, 20), (sprite.x, sprite.y, sprite.width, sprite.height));
+        Assert.Equal(new Vector2(0.5f), sprite.pivot);
+        Assert.Equal(new Vector2(4, 2), sprite.Size);
     }
 }

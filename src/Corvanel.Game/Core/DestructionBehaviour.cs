@@ -67,7 +67,7 @@ public partial class DestructionBehaviour : Component
     {
         if (isUnbreakable || !damageByCollsiion)
             return;
-        if (contact.MaxImpulse >= strength)
+        if (Utility.Impulse(contact.Points) >= strength)
             Destruct();
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvanel.Engine;
+using Corvanel.Engine.Audio;
 
 namespace Corvanel.Game.Core;
 
@@ -44,18 +45,13 @@ public static partial class Utility
         string.IsNullOrEmpty(text) ? text : char.ToUpper(text[0], CultureInfo.CurrentCulture) + text[1..];
 
     /// <summary>"mp3", "ogg", "wav" or "unknown", from the first bytes of a sound file.</summary>
-    public static string DetermineAudioType(ReadOnlySpan<byte> audioData)
+    public static string DetermineAudioType(ReadOnlySpan<byte> audioData) => AudioClip.DetectType(audioData) switch
     {
-        if (audioData.Length < 4)
-            return "unknown";
-        if (audioData.StartsWith("ID3"u8) || audioData[0] == 0xFF)
-            return "mp3";
-        if (audioData.StartsWith("OggS"u8))
-            return "ogg";
-        if (audioData.StartsWith("RIFF"u8))
-            return "wav";
-        return "unknown";
-    }
+        AudioFileType.Mp3 => "mp3",
+        AudioFileType.Ogg => "ogg",
+        AudioFileType.Wav => "wav",
+        _ => "unknown",
+    };
 
     /// <summary>Removes a temporary file when it exists; a failure is logged and goes no further.</summary>
     public static void DeleteTempFile(string path)

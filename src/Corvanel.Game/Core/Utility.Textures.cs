@@ -25,4 +25,12 @@ public static partial class Utility
         renderer.sprite = own;
         return own;
     }
+
+    /// <summary>
+    /// A sprite over the whole texture with its pivot at the centre. Our sprites are always drawn as their rectangle,
+    /// so <paramref name="fullRect"/> changes nothing in the picture; the tight outline a caller may want for
+    /// collisions comes from the polygon collider's own tracing.
+    /// </summary>
+    public static Sprite CreateSpriteFromTexture(Texture texture, int pixelsPerUnit, bool fullRect) =>
+        Sprite.Create(texture, 0, 0, texture.width, texture.height, new System.Numerics.Vector2(0.5f), pixelsPerUnit);
 }
