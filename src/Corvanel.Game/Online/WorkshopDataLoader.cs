@@ -79,12 +79,13 @@ public sealed partial class WorkshopDataLoader : Component
     string Url(string endpoint) => OnlineSettings.WithQuery(baseUrl + endpoint, "api_key", apiKey);
 
     /// <summary>POSTs <paramref name="body"/> (none when null) and hands the result on, on the main thread.</summary>
-    IEnumerator<Wait> Post(string endpoint, byte[]? body, Action<HttpResult> done, IProgress<float>? progress = null)
+    IEnumerator<Wait> Post(string endpoint, byte[]? body, Action<HttpResult> done, IProgress<float>? progress = null,
+        CancellationToken cancel = default)
     {
         Task<HttpResult> task;
         try
         {
-            task = Http.PostAsync(Url(endpoint), body, JsonHeaders, progress);
+            task = Http.PostAsync(Url(endpoint), body, JsonHeaders, progress, cancel);
         }
         catch (ArgumentException)
         {
@@ -250,8 +251,9 @@ public sealed partial class WorkshopDataLoader : Component
     public void GetPages() => StartRoutine(FetchWorkshopPages());
 
     /// <summary>Fetches one file of a work; the reply's bytes come back through <paramref name="done"/>.</summary>
-    public IEnumerator<Wait> FetchFile(string filePath, IProgress<float> progress, Action<HttpResult> done) =>
-        Post("/fetch-workshop-file", RecordJson.WriteUtf8(new FileRequest { fileUrl = filePath }), done, progress);
+    public IEnumerator<Wait> FetchFile(string filePath, IProgress<float> progress, Action<HttpResult> done,
+        CancellationToken cancel = default) =>
+        Post("/fetch-workshop-file", RecordJson.WriteUtf8(new FileRequest { fileUrl = filePath }), done, progress, cancel);
 
     /// <summary>Counts one download of <paramref name="contentId"/>, once per run.</summary>
     public void IncrementDownloads(int contentId)

@@ -159,11 +159,11 @@ public sealed partial class WorkshopManager
             return;
         }
         isInstallingFile = true;
-        SetCloseButtonActive(false);
         currentInstalls++;
         totalProgress = 0f;
         downloadInformationText = "";
-        StartRoutine(Install(item));
+        installCancel = new CancellationTokenSource();
+        installRoutine = StartRoutine(Install(item, installCancel.Token));
     }
 
     /// <summary>Reports download progress from any thread.</summary>
@@ -180,61 +180,105 @@ public sealed partial class WorkshopManager
         public object? record;
     }
 
-    IEnumerator<Wait> Install(WorkshopItem item)
+    /// <summary>The install under way, and what ends its downloads when the player closes the window.</summary>
+    Routine? installRoutine;
+    CancellationTokenSource? installCancel;
+
+    /// <summary>True while files of a work are being fetched or written.</summary>
+    public bool IsInstallRunning => installRoutine is { IsRunning: true };
+
+    /// <summary>
+    /// Stops the install under way before it writes anything: the downloads are dropped and the folders stay as they
+    /// were. Closing the window does this.
+    /// </summary>
+    public void CancelInstall()
     {
-        var downloads = new List<Download>();
-        foreach (var file in item.files ?? [])
+        if (!IsInstallRunning)
+            return;
+        installCancel?.Cancel();
+        StopRoutine(installRoutine);
+    }
+
+    IEnumerator<Wait> Install(WorkshopItem item, CancellationToken cancel)
+    {
+        string? problem = null;
+        var installed = false;
+        WorkshopQuestion? question = null;
+        try
         {
-            if (LocalPath(file) is not { } path)
+            var downloads = new List<Download>();
+            foreach (var file in item.files ?? [])
             {
-                FinishInstall("\"" + file.fileName + "\" is not a plain file name of a known kind.");
+                if (LocalPath(file) is not { } path)
+                {
+                    problem = "\"" + file.fileName + "\" is not a plain file name of a known kind.";
+                    yield break;
+                }
+                downloads.Add(new Download(file, path, DefineFileType(Path.GetExtension(path)), new FileProgress()));
+            }
+            foreach (var d in downloads)
+                StartRoutine(loader!.FetchFile(d.file.filePath ?? "", d.progress, r => d.result = r, cancel));
+            // The bar follows the downloads at no more than BarSpeed a second (real time), so even a fast install shows
+            // it filling; the files are written once it is full.
+            var speed = BarSpeed / Math.Max(1, downloads.Count);
+            totalProgress = 0f;
+            while (true)
+            {
+                var target = DownloadedShare(downloads, out var finished);
+                if (finished && totalProgress >= 1f)
+                    break;
+                var step = speed * GameTime.RealDelta;
+                totalProgress = MathF.Abs(target - totalProgress) <= step ? target : totalProgress + MathF.Sign(target - totalProgress) * step;
+                yield return Wait.Frame;
+            }
+            foreach (var d in downloads)
+            {
+                if (!d.result!.succeeded)
+                {
+                    Log.Error("[FileDownloader] Failed to download file: " + d.result.error);
+                    problem = "the download of \"" + d.file.fileName + "\" failed (" + d.result.error + ").";
+                    yield break;
+                }
+                try
+                {
+                    d.record = Parse(d.type, d.result.body);
+                }
+                catch (InvalidDataException e)
+                {
+                    Log.Error("[FileDownloader] Error saving file: " + e.Message);
+                    problem = "\"" + d.file.fileName + "\" is not a readable " + d.type + ".";
+                    yield break;
+                }
+            }
+            var foreign = downloads.Where(d => File.Exists(d.path) && !WorkshopLedger.Wrote(d.path)).Select(d => Path.GetFileName(d.path)).ToList();
+            if (foreign.Count > 0)
+            {
+                var replace = false;
+                question = new WorkshopQuestion(
+                    "A file named " + string.Join(", ", foreign) + " is already there and the workshop did not write it. Replace it?",
+                    "Replace", "Cancel", () => replace = true, CancelInstall);
+                dialogue = question;
+                while (!replace && dialogue == question)
+                    yield return Wait.Frame;
+                // Another message took the dialogue's place: the question goes unanswered, which is a no.
+                if (!replace)
+                    yield break;
+            }
+            problem = WriteAll(downloads);
+            if (problem is not null)
                 yield break;
-            }
-            downloads.Add(new Download(file, path, DefineFileType(Path.GetExtension(path)), new FileProgress()));
+            installed = true;
+            HandOver(item, downloads);
         }
-        foreach (var d in downloads)
-            StartRoutine(loader!.FetchFile(d.file.filePath ?? "", d.progress, r => d.result = r));
-        // The bar follows the downloads at no more than BarSpeed a second (real time), so even a fast install shows
-        // it filling; the files are written once it is full.
-        var speed = BarSpeed / Math.Max(1, downloads.Count);
-        totalProgress = 0f;
-        while (true)
+        finally
         {
-            var target = DownloadedShare(downloads, out var finished);
-            if (finished && totalProgress >= 1f)
-                break;
-            var step = speed * GameTime.RealDelta;
-            totalProgress = MathF.Abs(target - totalProgress) <= step ? target : totalProgress + MathF.Sign(target - totalProgress) * step;
-            yield return Wait.Frame;
+            // Every way out of an install, a stop from outside too, leaves the page usable and the window closable.
+            if (question is not null && dialogue == question)
+                dialogue = null;
+            installCancel?.Dispose();
+            installCancel = null;
+            FinishInstall(problem, installed);
         }
-        foreach (var d in downloads)
-        {
-            if (!d.result!.succeeded)
-            {
-                Log.Error("[FileDownloader] Failed to download file: " + d.result.error);
-                FinishInstall("the download of \"" + d.file.fileName + "\" failed (" + d.result.error + ").");
-                yield break;
-            }
-            try
-            {
-                d.record = Parse(d.type, d.result.body);
-            }
-            catch (InvalidDataException e)
-            {
-                Log.Error("[FileDownloader] Error saving file: " + e.Message);
-                FinishInstall("\"" + d.file.fileName + "\" is not a readable " + d.type + ".");
-                yield break;
-            }
-        }
-        var foreign = downloads.Where(d => File.Exists(d.path) && !WorkshopLedger.Wrote(d.path)).Select(d => Path.GetFileName(d.path)).ToList();
-        if (foreign.Count > 0)
-        {
-            dialogue = new WorkshopQuestion(
-                "A file named " + string.Join(", ", foreign) + " is already there and the workshop did not write it. Replace it?",
-                "Replace", "Cancel", () => WriteAll(item, downloads), () => FinishInstall(null));
-            yield break;
-        }
-        WriteAll(item, downloads);
     }
 
     /// <summary>Files that fill the install bar in a second; a work of n files takes at least n / 3 s.</summary>
@@ -263,53 +307,94 @@ public sealed partial class WorkshopManager
         _ => throw new InvalidDataException("Unknown kind of file."),
     };
 
-    void WriteAll(WorkshopItem item, List<Download> downloads)
+    /// <summary>What stood at a path before the install wrote it: its bytes (null: no file) and whether the workshop had written it.</summary>
+    sealed record Before(string path, byte[]? bytes, bool ours);
+
+    /// <summary>
+    /// Writes every file of the work or none: when one cannot be written, those already written are put back as they
+    /// were (an earlier file restored, a new one removed). Gives back what went wrong, or null.
+    /// </summary>
+    static string? WriteAll(List<Download> downloads)
     {
-        var written = new List<string>();
+        var written = new List<Before>();
         try
         {
+            var before = new List<Before>();
             foreach (var d in downloads)
+                before.Add(new Before(d.path, File.Exists(d.path) ? File.ReadAllBytes(d.path) : null, WorkshopLedger.Wrote(d.path)));
+            foreach (var (d, was) in downloads.Zip(before))
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(d.path)!);
+                written.Add(was);
                 FileStore.WriteAllBytes(d.path, d.result!.body);
                 WorkshopLedger.Add(d.path);
-                written.Add(d.path);
             }
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             Log.Error("[FileDownloader] Error saving file: " + e.Message);
-            foreach (var path in written)
-            {
-                File.Delete(path);
-                WorkshopLedger.Remove(path);
-            }
-            FinishInstall("a file could not be written (" + e.Message + ").");
-            return;
+            written.Reverse();
+            foreach (var was in written)
+                Restore(was);
+            return "a file could not be written (" + e.Message + ").";
         }
+    }
+
+    /// <summary>Puts a path back as it stood before the install; a failure is logged and the rest go on.</summary>
+    static void Restore(Before was)
+    {
+        try
+        {
+            if (was.bytes is { } bytes)
+                FileStore.WriteAllBytes(was.path, bytes);
+            else if (File.Exists(was.path))
+                File.Delete(was.path);
+            if (was.ours)
+                WorkshopLedger.Add(was.path);
+            else
+                WorkshopLedger.Remove(was.path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Error("[FileDownloader] Could not put back " + Path.GetFileName(was.path) + ": " + e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Hands every written file to the running game, counts the download and adds its card; a failure in any of these
+    /// is logged and the file stays installed.
+    /// </summary>
+    void HandOver(WorkshopItem item, List<Download> downloads)
+    {
         var page = WorkshopInstallsManager.Instance is { } p && p.Exists() && p.isCardsLoaded ? p : null;
         foreach (var d in downloads)
         {
             OnFilesInstalled(d.path, d.type, d.record!);
-            loader?.IncrementDownloads(item.id);
-            if (page is null)
-                continue;
-            foreach (var old in page.CardsOf(d.path))
-                old.DeleteObject();
-            page.LoadCard(new WorkshopInstallsManager.WorkshopInstalledData
+            try
             {
-                name = Path.GetFileNameWithoutExtension(d.file.fileName ?? ""),
-                textureSprite = selectedCard?.cover,
-            }, Path.GetExtension(d.path), Utility.ParseFileSize(d.file.fileSize ?? ""), Path.GetFileName(d.path), d.path);
-            page.UpdateSpaceUsed(0);
+                loader?.IncrementDownloads(item.id);
+                if (page is null)
+                    continue;
+                foreach (var old in page.CardsOf(d.path))
+                    old.DeleteObject();
+                page.LoadCard(new WorkshopInstallsManager.WorkshopInstalledData
+                {
+                    name = Path.GetFileNameWithoutExtension(d.file.fileName ?? ""),
+                    textureSprite = selectedCard?.cover,
+                }, Path.GetExtension(d.path), Utility.ParseFileSize(d.file.fileSize ?? ""), Path.GetFileName(d.path), d.path);
+                page.UpdateSpaceUsed(0);
+            }
+            catch (Exception e)
+            {
+                Log.Error("[FileDownloader] Error saving file: " + e.Message);
+            }
         }
-        FinishInstall(null, installed: true);
     }
 
     void FinishInstall(string? problem, bool installed = false)
     {
         isInstallingFile = false;
-        SetCloseButtonActive(true);
         if (problem is not null)
         {
             downloadInformationText = InstallFailed + problem;
@@ -346,8 +431,9 @@ public sealed partial class WorkshopManager
                     break;
             }
         }
-        catch (Exception e) when (e is InvalidDataException or InvalidOperationException)
+        catch (Exception e)
         {
+            // Whatever the list makes of it, the file is on disk and the next scan of its folder lists it.
             Log.Error("[FileDownloader] Error saving file: " + e.Message);
         }
     }

@@ -199,7 +199,7 @@ public sealed partial class WorkshopManager : Component
         page = WorkshopPage.Questions;
     }
 
-    /// <summary>From another page, back to the works; from the works, the window closes.</summary>
+    /// <summary>From another page, back to the works; from the works, the window closes (ending an install under way).</summary>
     public void CloseWorkshop()
     {
         if (page != WorkshopPage.Main)
@@ -209,6 +209,9 @@ public sealed partial class WorkshopManager : Component
         }
         if (!closeButtonInteractable || WorkshopStateManager.Instance?.workshopObject is not { ActiveSelf: true })
             return;
+        // An install that is still fetching would hold the window open for as long as the server takes: closing
+        // drops it, before anything is written.
+        CancelInstall();
         Animate(open: false);
     }
 

@@ -188,6 +188,93 @@ public sealed class WorkshopInstallTests
         Assert.True(window.closeButtonInteractable);
     }
 
+    [Fact]
+    public void A_work_whose_second_file_cannot_be_written_leaves_the_first_as_it_was_and_the_window_usable()
+    {
+        using var world = new WorkshopWorld(count: 0);
+        var earlier = RecordJson.WriteUtf8(WorkshopWorld.Mod("Wheel"));
+        var mod = world.AddWork("mod", "Wheel.cmod", earlier);
+        var map = world.AddWork("map", "Ramp.cmap", RecordJson.WriteUtf8(new MapData { name = "Ramp", thumbnail = WorkshopWorld.Png }));
+        // The work of two files: a newer wheel, and a map whose place in the maps folder is taken by a folder.
+        var newer = RecordJson.WriteUtf8(WorkshopWorld.Mod("Wheel mark two"));
+        File.WriteAllBytes(Path.Combine(world.Folder, "files", "Wheel2.cmod"), newer);
+        var both = new WorkshopItem
+        {
+            id = 77,
+            title = "Wheel and ramp",
+            type = "mod",
+            version = "0.1",
+            files = [new WorkshopFile { fileName = "Wheel.cmod", filePath = "files/Wheel2.cmod", fileSize = "1 KB" }, map.files![0]],
+        };
+        world.Works.Add(both);
+        world.WriteWorks();
+        using var server = world.Serve();
+        using var game = Play.Map("Meadow");
+        WorkshopWorld.Connect(game.Root, server.Address);
+        var window = WorkshopWorld.Window();
+
+        // The earlier install of the wheel stands, in the inventory too.
+        Card(window, mod);
+        window.TryInstallWork();
+        WorkshopWorld.Until(game.Frame, () => !window.isInstallingFile);
+        var wheel = Path.Combine(ItemSaving.path, "Wheel.cmod");
+        Assert.Equal(earlier, File.ReadAllBytes(wheel));
+        Directory.CreateDirectory(Path.Combine(MapSaving.path, "Ramp.cmap"));
+        var mapsBefore = Directory.GetFileSystemEntries(MapSaving.path);
+
+        Card(window, both);
+        window.TryInstallWork();
+        WorkshopWorld.Until(game.Frame, () => !window.isInstallingFile);
+        Assert.StartsWith(WorkshopManager.InstallFailed, window.downloadInformationText, StringComparison.Ordinal);
+        Assert.Equal(earlier, File.ReadAllBytes(wheel));
+        Assert.True(WorkshopLedger.Wrote(wheel));
+        Assert.Equal(["Wheel.cmod"], Directory.GetFiles(ItemSaving.path).Select(Path.GetFileName));
+        Assert.Equal(mapsBefore, Directory.GetFileSystemEntries(MapSaving.path));
+        Assert.Single(Inventory.Instance!.spawnedCells, c => c.Exists() && c.isMod && c.modFileName == "Wheel");
+        Assert.True(window.installButtonShown);
+        Assert.True(window.closeButtonInteractable);
+
+        // Once the map has its place, the same work installs.
+        Directory.Delete(Path.Combine(MapSaving.path, "Ramp.cmap"));
+        window.TryInstallWork();
+        WorkshopWorld.Until(game.Frame, () => !window.isInstallingFile);
+        Assert.Equal(WorkshopManager.InstalledText, window.downloadInformationText);
+        Assert.Equal(newer, File.ReadAllBytes(wheel));
+        Assert.True(File.Exists(Path.Combine(MapSaving.path, "Ramp.cmap")));
+    }
+
+    [Fact]
+    public void Closing_the_window_during_a_stalled_download_ends_the_install_and_writes_nothing()
+    {
+        var (address, stop) = BadServer(async (s, c) =>
+        {
+            await Write(s, "HTTP/1.1 200 OK\r\nContent-Length: 1000\r\n\r\n{\"na", c);
+            await Task.Delay(-1, c);
+        });
+        using var _ = stop;
+        using var game = Play.Map("Meadow");
+        game.Drawing = false;
+        WorkshopWorld.Connect(game.Root, address);
+        Content.Maps.SandboxScene.Active!.workshopButton.Click();
+        var window = WorkshopManager.Instance!;
+        window.loader!.stallTimeout = TimeSpan.FromMinutes(5);
+        WorkshopWorld.Until(game.Frame, () => window.closeButtonInteractable && !window.isLoadingShown);
+        var work = new WorkshopItem { id = 9, title = "Stuck", type = "mod", files = [new WorkshopFile { fileName = "Stuck.cmod", filePath = "files/Stuck.cmod", fileSize = "1 KB" }] };
+        Card(window, work);
+        window.TryInstallWork();
+        WorkshopWorld.For(game.Frame, 1f);
+        Assert.True(window.isInstallingFile);
+        Assert.True(window.closeButtonInteractable);
+
+        window.CloseWorkshop();
+        Assert.False(window.isInstallingFile);
+        game.Wait(WorkshopManager.OpenTime + 0.1f);
+        Assert.False(WorkshopStateManager.IsOpen);
+        Assert.False(Directory.Exists(ItemSaving.path) && Directory.EnumerateFileSystemEntries(ItemSaving.path).Any());
+        Assert.True(window.installButtonShown);
+        stop.Cancel();
+    }
+
     /// <summary>A server that answers every request with what <paramref name="reply"/> writes to the socket.</summary>
     static (string address, CancellationTokenSource stop) BadServer(Func<NetworkStream, CancellationToken, Task> reply)
     {
