@@ -1,7 +1,10 @@
 using Corvanel.Engine;
 using Corvanel.Engine.Audio;
+using Corvanel.Engine.Interface;
 using Corvanel.Engine.Objects;
 using Corvanel.Game.Core;
+using Corvanel.Game.Online;
+using Corvanel.Game.Tests.Sandbox;
 
 namespace Corvanel.Game.Tests;
 
@@ -44,5 +47,44 @@ public sealed class AudioManagerTests
         Assert.Equal(PhysicalBehaviour.EffectsGroup, source.group);
         game.Wait(5);
         Assert.False(sound.Exists());
+    }
+
+    [Fact]
+    public void The_settings_click_and_what_others_hand_the_manager_sound_on_its_own_source()
+    {
+        using var game = Play.Map("Meadow");
+        var manager = AudioManager.instance!;
+        var own = manager.audioSource!;
+        Assert.Same(manager.Object, own.Object);
+        Assert.Equal(GameAudio.Interface, own.group);
+        Assert.NotNull(manager.clickSound);
+        Assert.False(own.IsPlaying);
+
+        var screen = game.Scene().screen;
+        game.Click(screen.settingsButton);
+        Assert.False(own.IsPlaying);
+        var gore = screen.settingsPanel.Object.GetComponentsInChildren<Toggle>()[0];
+        var wasOn = gore.isOn;
+        game.Click(gore);
+        Assert.NotEqual(wasOn, gore.isOn);
+        Assert.True(own.IsPlaying);
+        game.Wait(1);
+        Assert.False(own.IsPlaying);
+
+        AudioManager.PlayOnManager(AudioClip.FromSamples("alarm", new float[48_000], 1, 48_000));
+        Assert.True(own.IsPlaying);
+        AudioManager.StopManagerSound();
+        Assert.False(own.IsPlaying);
+    }
+
+    [Fact]
+    public void The_main_menu_has_a_sound_manager_for_the_workshop_clicks()
+    {
+        using var game = Play.Scene(Content.Screens.MainMenu.SceneName);
+        var own = AudioManager.instance!.audioSource!;
+        Content.Screens.WorkshopWindow.Open();
+        game.Frame();
+        WorkshopManager.Instance!.PlayClickSound();
+        Assert.True(own.IsPlaying);
     }
 }

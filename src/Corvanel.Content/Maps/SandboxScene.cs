@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvanel.Content.Screens;
+using Corvanel.Content.Sounds;
 using Corvanel.Engine;
 using Corvanel.Engine.Audio;
 using Corvanel.Engine.Graphics;
@@ -151,8 +152,7 @@ public sealed partial class SandboxScene
         var mixer = GameAudio.Mixer;
         globals = Manager<GlobalVars>("Shared assets");
         globals.effectsMixerGroup = mixer;
-        audio = Manager<AudioManager>("Sounds");
-        audio.sourcePrefab = OneShotSound();
+        audio = SoundManager(managers);
         actions = Manager<ActionManager>("World registry");
         time = Manager<TimeManager>("Time");
         settings = Manager<Settings>("Settings");
@@ -165,6 +165,22 @@ public sealed partial class SandboxScene
         environment = Manager<EnviromentSettings>("Environment");
         Manager<HeatManager>("Heat");
         Manager<StunManager>("Stun");
+    }
+
+    /// <summary>
+    /// The scene's sound manager: its own source, heard as it is through the interface group, plays the clicks and what
+    /// other screens and machines hand it; its template plays sounds at a point in the world.
+    /// </summary>
+    public static AudioManager SoundManager(SceneObject? parent)
+    {
+        var o = SceneObject.Create("Sounds", parent);
+        var own = o.AddComponent<SoundSource>();
+        own.spatial = false;
+        own.group = GameAudio.Interface;
+        var audio = o.AddComponent<AudioManager>();
+        audio.clickSound = InterfaceSounds.Click;
+        audio.sourcePrefab = OneShotSound();
+        return audio;
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvanel.Content.Maps;
 using Corvanel.Engine;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Interface;
@@ -100,6 +101,8 @@ public static partial class MainMenu
         foreach (var (scene, picture, blurb) in builtInMaps)
             MapEntry(maps, scene, picture, blurb);
 
+        // The workshop window's clicks play through the scene's sound manager.
+        SandboxScene.SoundManager(null);
         var host = SceneObject.Create("Menu manager", canvas.Object);
         host.SetActive(false);
         Dialogue(host);

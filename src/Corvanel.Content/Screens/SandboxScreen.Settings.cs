@@ -48,6 +48,7 @@ public sealed partial class SandboxScreen
             var t = Ui.Toggle(left.Object, label, on);
             t.GetComponent<LayoutItem>()!.preferredHeight = Theme.SmallControl;
             t.onValueChanged.Bind(settings, handler);
+            t.onValueChanged.Bind(settings, nameof(Settings.PlayClickSound));
             settings.toggles[slot] = new ToggleView(t);
         }
 
@@ -64,11 +65,13 @@ public sealed partial class SandboxScreen
         var rotation = Ui.Dropdown(right.Object, ["Smooth turn", "Old rotation"]);
         rotation.GetComponent<LayoutItem>()!.preferredHeight = Theme.ControlHeight;
         rotation.onValueChanged.Bind(settings, nameof(Settings.SetRotationType));
+        rotation.onValueChanged.Bind(settings, nameof(Settings.PlayClickSound));
         settings.rotationTypeDropdown = new DropdownView(rotation);
         settingsPanel.Object.SetActive(false);
 
         BuildLogViewer(root);
         logButton.onClick.Bind(logPanel.Object, nameof(SceneObject.SetActive), true);
+        logButton.onClick.Bind(settings, nameof(Settings.PlayClickSound));
     }
 
     /// <summary>One of the panel's two columns under its header.</summary>

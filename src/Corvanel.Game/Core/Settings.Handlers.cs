@@ -1,3 +1,4 @@
+using Corvanel.Engine.Objects;
 using Corvanel.Game.Saving;
 
 namespace Corvanel.Game.Core;
@@ -89,5 +90,12 @@ public partial class Settings
         Prefs.SetInt(key, value ? 1 : 0);
         GameData.SavePreferences();
         return value;
+    }
+
+    /// <summary>The interface click of the panel's controls, when the scene has a sound manager.</summary>
+    public void PlayClickSound()
+    {
+        if (AudioManager.instance.Exists())
+            AudioManager.instance.PlayClickSound();
     }
 }
