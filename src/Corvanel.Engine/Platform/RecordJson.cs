@@ -115,6 +115,8 @@ public static partial class RecordJson
         if (emptyFillers.Count > 0)
         {
             var fillers = emptyFillers.ToArray();
+            // A record's own after-reading step still runs, after the lists are filled.
+            var own = info.OnDeserialized;
             info.OnDeserialized = owner =>
             {
                 foreach (var (get, set, empty) in fillers)
@@ -122,6 +124,7 @@ public static partial class RecordJson
                     if (get(owner) is null)
                         set(owner, empty());
                 }
+                own?.Invoke(owner);
             };
         }
     }

@@ -70,7 +70,7 @@ public partial class ItemEditor
                 record.colliders.Add(colliders);
             }
             if (entity)
-                record.entityData = new EntityData { boneTextures = bones, juiceColor = entityJuiceColor.WithAlpha(1f) };
+                record.entityData = new EntityData { boneTextures = bones, juiceColor = ParameterColor.From(entityJuiceColor) };
         }
         record.icon = IconShowsCurrentPart() ? [] : IconBytes();
         return record;
@@ -139,7 +139,7 @@ public partial class ItemEditor
             return null;
         }
         var record = BuildRecord();
-        record.uuid = editableData?.uuid;
+        record.uuid = editableData?.uuid ?? "";
         if (string.IsNullOrWhiteSpace(record.uuid) || record.name != editableData?.name)
             record.uuid = ItemSaving.NewUuid();
 
@@ -277,7 +277,7 @@ public partial class ItemEditor
                         Log.Warning(LoadFailed + " " + e.Message);
                     }
                 }
-                entityJuiceColor = entity.juiceColor.WithAlpha(1f);
+                entityJuiceColor = entity.juiceColor.ToColor();
                 entityJuiceColorPreview.Show(entityJuiceColor);
             }
         }

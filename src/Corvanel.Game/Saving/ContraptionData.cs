@@ -254,6 +254,11 @@ public sealed class ParameterColor
     public float r;
     public float g;
     public float b;
+
+    /// <summary>The colour with alpha 1.</summary>
+    public Color ToColor() => new(r, g, b, 1f);
+
+    public static ParameterColor From(Color c) => new() { r = c.r, g = c.g, b = c.b };
 }
 
 public sealed class SortingData

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 using Corvanel.Engine;
 using Corvanel.Engine.Platform;
 
@@ -6,15 +7,17 @@ namespace Corvanel.Game.Saving;
 
 /// <summary>
 /// A custom item: a catalogue template dressed with the player's pictures, colliders and settings. One per ".cmod"
-/// file; a mod pack is one file whose <see cref="combinedMods"/> holds its members.
+/// file; a mod pack is one file whose <see cref="combinedMods"/> holds its members. The fields are the file's keys, in
+/// this order. Every text, list and nested record is written, empty when unused; files from older builds that wrote
+/// null for them read as empty.
 /// </summary>
-public sealed partial class ModItemData
+public sealed partial class ModItemData : IJsonOnDeserialized
 {
     public string name = "";
     public string description = "";
 
-    /// <summary>The game version that wrote the mod; absent in the oldest files.</summary>
-    public string? version;
+    /// <summary>The game version that wrote the mod; blank in the oldest files and in packs.</summary>
+    public string version = "";
 
     /// <summary>Index into the inventory's pages.</summary>
     public int category;
@@ -28,16 +31,21 @@ public sealed partial class ModItemData
     /// <summary>One picture per part, in the template's part order.</summary>
     public List<ItemTextureData> textures = [];
 
-    public EntityData? entityData;
-    public WeaponData? weaponData;
+    /// <summary>Filled for a creature template; otherwise the empty record.</summary>
+    public EntityData entityData = new();
+
+    /// <summary>Filled for a gun template of one part; otherwise the empty record.</summary>
+    public WeaponData weaponData = new();
 
     /// <summary>One local position per part; empty for none.</summary>
     public List<Vector2> childOffsets = [];
 
+    /// <summary>The auto-generation toggle when saved; only the older single-part collider lists below read it.</summary>
+    public bool isAutoGenerateColliders;
+
     /// <summary>One collider set per part; when empty the older single-part fields below are used.</summary>
     public List<ItemColliderData> colliders = [];
 
-    public bool isAutoGenerateColliders;
     public List<BoxColliderData> boxColliders = [];
     public List<CircleColliderData> circleColliders = [];
     public List<PolygonColliderData> polygonColliders = [];
@@ -45,7 +53,18 @@ public sealed partial class ModItemData
     /// <summary>Not empty: the file is a mod pack of these members.</summary>
     public List<ModItemData> combinedMods = [];
 
-    public string? uuid;
+    /// <summary>The mod's identity; blank in packs and in mods that are listed but not registered.</summary>
+    public string uuid = "";
+
+    void IJsonOnDeserialized.OnDeserialized()
+    {
+        name ??= "";
+        description ??= "";
+        version ??= "";
+        uuid ??= "";
+        entityData ??= new();
+        weaponData ??= new();
+    }
 
     /// <summary>A deep copy, so a cell's record and a spawner's selection never share lists.</summary>
     public ModItemData Copy() => RecordJson.Read<ModItemData>(RecordJson.WriteUtf8(this));
@@ -84,11 +103,11 @@ public sealed class EntityData
 {
     public List<ItemTextureData> boneTextures = [];
 
-    /// <summary>Red, green and blue of the juice; alpha is always 1.</summary>
-    public Color juiceColor;
+    /// <summary>Red, green and blue of the juice; it is used with alpha 1. Older files also carry an alpha, unread.</summary>
+    public ParameterColor juiceColor = new();
 }
 
-public sealed class WeaponData
+public sealed class WeaponData : IJsonOnDeserialized
 {
     public Vector2 barrelPoint;
     public Vector2 shellPoint;
@@ -99,8 +118,10 @@ public sealed class WeaponData
     public float recoil;
     public float cooldown;
 
-    /// <summary>Base64 of an audio file; blank keeps the template's sounds.</summary>
-    public string? shootAudio;
+    /// <summary>Base64 of a WAV file (older mods hold Ogg or MP3); empty keeps the template's sounds.</summary>
+    public string shootAudio = "";
+
+    void IJsonOnDeserialized.OnDeserialized() => shootAudio ??= "";
 }
 
 public sealed class ItemColliderData

@@ -13,6 +13,7 @@ using Corvanel.Game.Items.Weapons;
 using Corvanel.Game.Saving;
 using Corvanel.Game.Tests.Creatures;
 using Corvanel.Game.Tests.Sandbox;
+using Corvanel.Game.Tests.Saving;
 
 namespace Corvanel.Game.Tests.Editing;
 
@@ -122,14 +123,20 @@ public class ItemEditorCreatureTests
 
             game.Click(c.save);
             var file = ItemSaving.FilePathOf("Blue pear");
-            var saved = ModItemData.Parse(File.ReadAllText(file));
+            var json = File.ReadAllText(file);
+            // A creature fills its creature record and writes the gun record empty.
+            var weapon = ModFormat.Check(json).GetProperty("weaponData");
+            Assert.Equal("", weapon.GetProperty("shootAudio").GetString());
+            Assert.Equal(0, weapon.GetProperty("bulletsPerShot").GetInt32());
+            Assert.Equal(0, weapon.GetProperty("attachmentPoints").GetArrayLength());
+            var saved = ModItemData.Parse(json);
             Assert.Equal((int)ItemCategory.Entity, saved.category);
             Assert.Equal(13, saved.textures.Count);
             Assert.All(saved.textures, t => Assert.NotEmpty(t.bytes));
             Assert.Equal(13, saved.colliders.Count);
             Assert.NotEmpty(saved.entityData!.boneTextures[0].bytes);
             Assert.Empty(saved.entityData.boneTextures[1].bytes);
-            Assert.Equal(juice, saved.entityData.juiceColor.WithAlpha(1));
+            Assert.Equal(juice, saved.entityData.juiceColor.ToColor());
             DialogueManager.Instance!.CloseDialogue();
         }
         finally

@@ -198,7 +198,11 @@ public class ItemEditorTests
                 Assert.False(target.Object.ActiveSelf);
                 var tested = Assert.Single(ActionManager.Instance!.createdObjects);
                 Assert.Equal(box.Size, Assert.Single(tested.GetComponents<BoxCollider>(), b => !b.IsTrigger).Size);
-                Assert.Single(tested.GetComponents<PolygonCollider>());
+                // Blades pierce a crate: the drawn polygon, grown a little, is its stab zone.
+                var solid = Assert.Single(tested.GetComponents<PolygonCollider>(), p => !p.IsTrigger);
+                var zone = Assert.Single(tested.GetComponents<PolygonCollider>(), p => p.IsTrigger);
+                Assert.Same(zone, tested.GetComponent<Game.Items.Blades.SharpConnector>()!.trigger);
+                Assert.Equal(solid.OutlineCount, zone.OutlineCount);
                 camera.Object.Position += new Vector2(3, 1);
                 game.Wait(0.5f);
                 game.Click(c.endTest);
@@ -210,7 +214,13 @@ public class ItemEditorTests
 
             game.Click(c.save);
             var file = ItemSaving.FilePathOf("Brick");
-            var saved = ModItemData.Parse(File.ReadAllText(file));
+            var json = File.ReadAllText(file);
+            // Neither creature nor gun: both records are written, and empty.
+            var root = Saving.ModFormat.Check(json);
+            Assert.Equal(0, root.GetProperty("entityData").GetProperty("boneTextures").GetArrayLength());
+            Assert.Equal("", root.GetProperty("weaponData").GetProperty("shootAudio").GetString());
+            Assert.Equal(0, root.GetProperty("weaponData").GetProperty("cooldown").GetSingle());
+            var saved = ModItemData.Parse(json);
             var colliders = Assert.Single(saved.colliders);
             Assert.False(colliders.isAutoGenerateColliders);
             Assert.Equal(box.Size, Assert.Single(colliders.boxColliders).size);
@@ -235,7 +245,7 @@ public class ItemEditorTests
             game.Frame();
             var spawnedBox = Assert.Single(spawned.GetComponents<BoxCollider>(), b => !b.IsTrigger);
             Assert.Equal(box.Size, spawnedBox.Size);
-            Assert.Equal(points, EditorHandles.PointsOf(Assert.Single(spawned.GetComponents<PolygonCollider>())));
+            Assert.Equal(points, EditorHandles.PointsOf(Assert.Single(spawned.GetComponents<PolygonCollider>(), p => !p.IsTrigger)));
             game.Wait(2f);
             // It came to rest on the ground rather than falling through it.
             Assert.InRange(spawned.Position.Y, 0f, 2.9f);

@@ -91,9 +91,12 @@ public class ModListTests
             dialogue.CloseDialogue();
 
             var packFile = ItemSaving.FilePathOf("Untitled");
-            var pack = ModItemData.Parse(File.ReadAllText(packFile));
+            var packJson = File.ReadAllText(packFile);
+            var packRoot = Saving.ModFormat.Check(packJson);
+            Assert.Equal("", packRoot.GetProperty("uuid").GetString());
+            Assert.Equal("", packRoot.GetProperty("version").GetString());
+            var pack = ModItemData.Parse(packJson);
             Assert.Equal(3, pack.combinedMods.Count);
-            Assert.True(string.IsNullOrEmpty(pack.uuid) && string.IsNullOrEmpty(pack.version));
             Assert.All(pack.combinedMods, m => Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", m.uuid!));
             Assert.Contains(pack.combinedMods, m => m.uuid == blue.uuid);
             Assert.False(File.Exists(ItemSaving.FilePathOf("Red")));

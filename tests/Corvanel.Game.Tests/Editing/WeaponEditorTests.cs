@@ -9,6 +9,7 @@ using Corvanel.Game.Editing;
 using Corvanel.Game.Items.Weapons;
 using Corvanel.Game.Saving;
 using Corvanel.Game.Tests.Sandbox;
+using Corvanel.Game.Tests.Saving;
 
 namespace Corvanel.Game.Tests.Editing;
 
@@ -108,7 +109,12 @@ public class WeaponEditorTests
             game.Click(c.save);
             Assert.Equal("Blaster" + ItemSaving.SavedSuffix, Core.DialogueManager.Instance!.ShownText);
             var file = ItemSaving.FilePathOf("Blaster");
-            var saved = ModItemData.Parse(File.ReadAllText(file)).weaponData!;
+            var json = File.ReadAllText(file);
+            // A gun fills its gun record and writes the creature record empty.
+            var entity = ModFormat.Check(json).GetProperty("entityData");
+            Assert.Equal(0, entity.GetProperty("boneTextures").GetArrayLength());
+            Assert.Equal(0, entity.GetProperty("juiceColor").GetProperty("r").GetSingle());
+            var saved = ModItemData.Parse(json).weaponData;
             Assert.Equal(3, saved.bulletsPerShot);
             Assert.Equal(from + new Vector2(0.3f, 0.1f) - c.editor.currentTarget!.Object.Position, saved.barrelPoint, new Near(0.03f));
             Assert.False(string.IsNullOrWhiteSpace(saved.shootAudio));
@@ -120,7 +126,7 @@ public class WeaponEditorTests
             Open(game, c.editor, "Revolver");
             Assert.Same(Corvanel.Content.Catalogue.Catalogue.Find("Revolver"), c.editor.currentTemplate);
             Assert.False(c.weapon.isCustomShotAudioLoaded);
-            Assert.Null(c.editor.BuildRecord().weaponData!.shootAudio);
+            Assert.Equal("", c.editor.BuildRecord().weaponData.shootAudio);
 
             Runtime.LoadSceneNow("Meadow");
             game.Frame();

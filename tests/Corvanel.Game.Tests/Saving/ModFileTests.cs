@@ -12,6 +12,7 @@ using Corvanel.Engine.Time;
 using Corvanel.Game.Core;
 using Corvanel.Game.Core.Inventory;
 using Corvanel.Game.Saving;
+using Corvanel.Game.Tests.Creatures;
 
 namespace Corvanel.Game.Tests.Saving;
 
@@ -50,7 +51,7 @@ public sealed class ModFileTests
 
     /// <summary>A mod as a player's text editor would leave it: a few of the documented keys and nothing else.</summary>
     static string HandWritten(byte[] png, int ppu) =>
-        "{\"name\":\"Wedge\",\"version\":\"1.0.0\",\"category\":0,\"templatedID\":1,"
+        "{\"name\":\"Wedge\",\"version\":\"1.0.0\",\"category\":0,\"templatedID\":1,\"entityData\":null,\"weaponData\":null,"
         + "\"textures\":[{\"bytes\":" + Numbers(png) + ",\"pixelsPerUnit\":" + ppu + ",\"layer\":3}],"
         + "\"uuid\":\"0f8fad5b-d9cb-469f-a165-70867728950e\"}";
 
@@ -137,10 +138,13 @@ public sealed class ModFileTests
             entityData = new EntityData
             {
                 boneTextures = parts.ConvertAll(_ => new ItemTextureData { bytes = bone, pixelsPerUnit = 32 }),
-                juiceColor = juice,
+                juiceColor = ParameterColor.From(juice),
             },
         };
-        RecordJson.WriteFile(ModFile(game, "Orange pear"), mod);
+        // As an earlier build wrote it: an alpha in the juice, a null gun record.
+        var older = ModFormat.OlderForm(RecordJson.Write(mod));
+        Assert.Contains("\"weaponData\":null", older, StringComparison.Ordinal);
+        File.WriteAllText(ModFile(game, "Orange pear"), older);
         game.Restart(Sandbox);
 
         var spawned = SpawnFromCell(Assert.Single(Inventory.Instance!.spawnedCells, c => c.isMod));
@@ -160,6 +164,68 @@ public sealed class ModFileTests
             Assert.Same(part.Object, body.bodyParts[i].Object);
             Assert.IsType<PolygonCollider>(body.bodyParts[i]);
         }
+    }
+
+    [Fact]
+    public void A_creature_mod_with_two_boxes_on_its_torso_stands_without_fighting_itself_and_a_drawn_part_is_stabbed_on_its_outline()
+    {
+        using var game = Play.Map("Meadow");
+        var parts = SpawnManager.PartsOf(Catalogue.Find(1000)!.item!);
+        var torso = parts[0].GetComponent<SpriteDrawer>()!.sprite!.Size;
+        var head = parts[1].GetComponent<SpriteDrawer>()!.sprite!.Size / 2;
+        var colliders = parts.ConvertAll(_ => new ItemColliderData { isAutoGenerateColliders = true });
+        // The torso in two halves that reach the joints of the limbs and the head; the head a drawn square.
+        colliders[0] = new ItemColliderData
+        {
+            boxColliders =
+            [
+                new BoxColliderData { size = torso with { X = torso.X / 2 }, offset = new Vector2(-torso.X / 4, 0) },
+                new BoxColliderData { size = torso with { X = torso.X / 2 }, offset = new Vector2(torso.X / 4, 0) },
+            ],
+        };
+        colliders[1] = new ItemColliderData
+        {
+            polygonColliders = [new PolygonColliderData { points = [-head, head with { Y = -head.Y }, head, head with { X = -head.X }] }],
+        };
+        var mod = new ModItemData
+        {
+            name = "Boxed pear",
+            version = "1.0.0",
+            templatedID = 1000,
+            textures = parts.ConvertAll(_ => new ItemTextureData()),
+            entityData = new EntityData { boneTextures = parts.ConvertAll(_ => new ItemTextureData()), juiceColor = new ParameterColor { r = 1 } },
+            colliders = colliders,
+        };
+        game.Input.MoveMouse(game.PointerAt(new Vector2(0, 3)));
+        game.Frame();
+        SpawnManager.Instance!.SpawnMod(mod, "Boxed pear", out var made);
+        var dressed = SpawnManager.PartsOf(made!);
+        var body = dressed[0].living!.livingPart!.humanBeh!;
+        game.Frame();
+
+        var boxes = dressed[0].Object.GetComponents<BoxCollider>().FindAll(b => !b.IsTrigger);
+        Assert.Equal(2, boxes.Count);
+        Assert.Same(boxes[1], body.bodyParts[0]);
+        Assert.Equal(3, body.modColliders.Count);
+        // Neither half meets any other part of its own body, nor the other half.
+        foreach (var box in boxes)
+        {
+            foreach (var part in body.bodyParts)
+            {
+                if (part != box)
+                    Assert.True(Physics.IsIgnoringCollision(box, part), $"a torso box meets {part.Object.name}");
+            }
+        }
+        game.Wait(3f);
+        Assert.True(body.IsUpright(), "the pear with a boxed torso did not stand");
+
+        // The drawn head is pierced on its outline grown by a tenth on each axis, not on a box over its picture.
+        var connector = dressed[1].GetComponent<Game.Items.Blades.SharpConnector>()!;
+        var zone = Assert.IsType<PolygonCollider>(connector.trigger);
+        Assert.True(zone.IsTrigger);
+        Assert.Equal(head + new Vector2(0.1f), zone.GetOutline(0)[2]);
+        Assert.Equal(-head - new Vector2(0.1f), zone.GetOutline(0)[0]);
+        Assert.DoesNotContain(dressed[1].Object.GetComponents<BoxCollider>(), b => b.IsTrigger);
     }
 
     [Fact]

@@ -60,7 +60,7 @@ public sealed class StabReleaseTests
         game.Wait(seconds: 1);
         // Zones too small to hold a blade: every stab is let go as soon as it is made.
         foreach (var part in pear.GetComponent<HumanoidBehaviour>()!.bodyPartsBeh)
-            part.GetComponent<SharpConnector>()!.trigger!.Size = new Vector2(0.01f);
+            ((BoxCollider)part.GetComponent<SharpConnector>()!.trigger!).Size = new Vector2(0.01f);
         var health = Health(pear);
         var sword = Throw(game, "Sword", pear.Position + new Vector2(-3.2f, 0.1f), new Vector2(16, 1));
         var blade = Blade(sword);

@@ -4,6 +4,7 @@ using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
 using Corvanel.Game.Creatures;
+using Corvanel.Game.Items.Blades;
 using Corvanel.Game.Saving;
 
 namespace Corvanel.Game.Core.Inventory;
@@ -48,7 +49,7 @@ public partial class SpawnManager
             if (record.colliders.Count > 0)
                 last = i < record.colliders.Count ? LoadModColliders(part, record.colliders[i]) : null;
             else
-                last = GenerateCollider(part);
+                last = GenerateStabbable(part);
             if (part.living.Exists() && record.entityData is { } entity)
                 DressCreaturePart(part, part.living, entity, i, last);
             if (i < record.childOffsets.Count && part.Object.Parent is not null)
@@ -109,7 +110,7 @@ public partial class SpawnManager
             boneDrawer.sprite = boneSprite;
             bone.startTexture = boneSprite.texture;
         }
-        var juice = entity.juiceColor.WithAlpha(1f);
+        var juice = entity.juiceColor.ToColor();
         living.isChangeParticleColor = true;
         living.changedParticleColor = juice;
         if (wound.Exists())
@@ -128,12 +129,18 @@ public partial class SpawnManager
     /// <summary>Replaces one part's colliders; <paramref name="result"/> is the last one made.</summary>
     public void LoadModColliders(PhysicalBehaviour part, ItemColliderData data, out Collider? result) => result = LoadModColliders(part, data);
 
+    /// <summary>The outline stab zone of a mod part reaches this far past its last polygon on each axis.</summary>
+    public const float StabZoneMargin = 0.1f;
+
     static Collider? LoadModColliders(PhysicalBehaviour part, ItemColliderData data)
     {
         var leaving = ItemAPI.ClearColliders(part.Object);
         if (data.isAutoGenerateColliders)
-            return GenerateCollider(part, leaving);
-        var result = AddColliders(part.Object, data.boxColliders, data.circleColliders, data.polygonColliders);
+            return GenerateStabbable(part, leaving);
+        // A creature's hand-made shapes join its list of mod colliders, which keeps the body from colliding with them.
+        var creature = part.living.Exists() ? part.living.livingPart?.humanBeh : null;
+        var added = creature.Exists() ? creature!.modColliders : null;
+        var result = AddColliders(part.Object, data.boxColliders, data.circleColliders, data.polygonColliders, added, out var lastPolygon);
         if (part.GetComponent<LumbagableObject>() is { } lumbagable)
         {
             if (result is not null)
@@ -141,7 +148,28 @@ public partial class SpawnManager
             else
                 lumbagable.GetCollider(leaving);
         }
+        if (part.GetComponent<SharpConnector>() is { } connector)
+        {
+            if (lastPolygon is not null)
+            {
+                Utility.CreatePolygonTrigger(lastPolygon, StabZoneMargin);
+                // The grown copy is the newest collider of the part.
+                connector.UseTrigger(part.Object.GetComponents<PolygonCollider>()[^1]);
+            }
+            else
+            {
+                connector.CreateTrigger();
+            }
+        }
         return result;
+    }
+
+    /// <summary>A generated collider; a part that blades pierce gets its stab zone over it.</summary>
+    static PolygonCollider? GenerateStabbable(PhysicalBehaviour part, List<Collider>? leaving = null)
+    {
+        var collider = GenerateCollider(part, leaving);
+        part.GetComponent<SharpConnector>()?.CreateTrigger();
+        return collider;
     }
 
     void DressSinglePart(PhysicalBehaviour main, ModItemData record)
@@ -167,7 +195,7 @@ public partial class SpawnManager
         else
         {
             var leaving = ItemAPI.ClearColliders(main.Object);
-            AddColliders(main.Object, record.boxColliders, record.circleColliders, record.polygonColliders);
+            AddColliders(main.Object, record.boxColliders, record.circleColliders, record.polygonColliders, null, out _);
             main.GetComponent<LumbagableObject>()?.GetCollider(leaving);
         }
     }
@@ -176,16 +204,19 @@ public partial class SpawnManager
     static PolygonCollider? GenerateCollider(PhysicalBehaviour part, List<Collider>? leaving = null) =>
         ItemAPI.SetPolyCollision(part.Object, leaving ?? ItemAPI.ClearColliders(part.Object));
 
+    /// <summary>Adds the shapes in order, each to <paramref name="added"/> too when given; the last one made is the result.</summary>
     static Collider? AddColliders(SceneObject o, List<BoxColliderData> boxes, List<CircleColliderData> circles,
-        List<PolygonColliderData> polygons)
+        List<PolygonColliderData> polygons, List<Collider>? added, out PolygonCollider? lastPolygon)
     {
         Collider? last = null;
+        lastPolygon = null;
         foreach (var b in boxes)
         {
             var box = o.AddComponent<BoxCollider>();
             box.Size = b.size;
             box.Offset = b.offset;
             last = box;
+            added?.Add(box);
         }
         foreach (var c in circles)
         {
@@ -193,6 +224,7 @@ public partial class SpawnManager
             circle.Radius = c.radius;
             circle.Offset = c.offset;
             last = circle;
+            added?.Add(circle);
         }
         foreach (var p in polygons)
         {
@@ -201,6 +233,8 @@ public partial class SpawnManager
             var polygon = o.AddComponent<PolygonCollider>();
             polygon.SetOutline(p.points);
             last = polygon;
+            lastPolygon = polygon;
+            added?.Add(polygon);
         }
         return last;
     }

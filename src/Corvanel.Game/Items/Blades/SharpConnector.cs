@@ -38,8 +38,8 @@ public partial class SharpConnector : Component
     /// <summary>The record of the pierced object; set by that record when it is created.</summary>
     public PhysicalBehaviour? physicalBehaviour;
 
-    /// <summary>The zone made by <see cref="CreateTrigger"/>.</summary>
-    [NotCopied] public BoxCollider? trigger;
+    /// <summary>The zone made by <see cref="CreateTrigger"/>, or the outline zone a mod part is given.</summary>
+    [NotCopied] public Collider? trigger;
 
     protected override void OnStart()
     {
@@ -51,11 +51,6 @@ public partial class SharpConnector : Component
     public void CreateTrigger()
     {
         var box = AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        // A free zone only matters when something strikes the object; a stuck blade is watched every step.
-        box.SensesOnlyWhileTouching = true;
-        // Only solid blades stab: other zones neither sense this one nor are sensed by it.
-        box.MeetsTriggers = false;
         if (GetComponent<SpriteDrawer>() is { sprite: { } sprite })
         {
             box.Size = sprite.Size;
@@ -66,10 +61,25 @@ public partial class SharpConnector : Component
             box.Size = solid.Size;
             box.Offset = solid.Offset;
         }
-        trigger = box;
+        UseTrigger(box);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="zone"/> the stab zone. The zone the template asks for is then not made again at start,
+    /// so an object dressed before it starts keeps the one zone it was given.
+    /// </summary>
+    public void UseTrigger(Collider zone)
+    {
+        zone.IsTrigger = true;
+        // A free zone only matters when something strikes the object; a stuck blade is watched every step.
+        zone.SensesOnlyWhileTouching = !sharpConnected;
+        // Only solid blades stab: other zones neither sense this one nor are sensed by it.
+        zone.MeetsTriggers = false;
+        trigger = zone;
+        createTrigger = false;
         // A zone made after its creature started would otherwise sense the creature's own parts.
         if (GetComponent<LivingPart>() is { humanBeh: { } creature })
-            creature.IgnoreOwnBody(box);
+            creature.IgnoreOwnBody(zone);
     }
 
     Collider? FirstSolid()
