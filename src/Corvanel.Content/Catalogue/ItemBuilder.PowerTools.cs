@@ -52,6 +52,8 @@ public sealed partial class ItemBuilder
             Spray(MaterialType.Other, "effects/dust", new Color(0.6f, 0.58f, 0.55f), tip),
         ];
         saw.fleshParticle = SprayEmitter("Blood", "effects/dust", new Color(0.75f, 0.1f, 0.1f), tip, additive: false);
+        // Picked up, the saw lets go of what it is stuck in, so the player can pull it free.
+        RequireRecord().onDrag.Bind(saw, nameof(ChainsawBehaviour.DisableJointsIfGrabbed));
         return Activates(saw, nameof(ChainsawBehaviour.Interact));
     }
 

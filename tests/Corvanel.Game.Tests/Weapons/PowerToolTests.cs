@@ -4,6 +4,7 @@ using Corvanel.Engine.Physics;
 using Corvanel.Game.Core;
 using Corvanel.Game.Creatures;
 using Corvanel.Game.Items.Blades;
+using Corvanel.Game.Tests.Sandbox;
 
 namespace Corvanel.Game.Tests.Weapons;
 
@@ -39,6 +40,41 @@ public sealed class PowerToolTests
 
         saw.Interact();
         Assert.Equal(saw.startThreshold, saw.sharpBehaviour.sharpThreshold);
+    }
+
+    [Fact]
+    public void Dragging_the_running_chainsaw_out_of_a_crate_lets_the_crate_go()
+    {
+        using var game = Play.Map("Meadow");
+        var crate = game.Spawn("Crate", at: (2, 0.7f));
+        var item = game.Spawn("Chainsaw", at: (-0.5f, 0.9f));
+        var body = item.GetComponent<Body>()!;
+        body.Kind = BodyKind.Kinematic;
+        var saw = item.GetComponent<ChainsawBehaviour>()!;
+        saw.Interact();
+        game.Wait(seconds: 0.5f);
+        for (var i = 0; i < 4 * 60 && saw.sharpBehaviour!.jointsList.Count == 0; i++)
+        {
+            body.MovePosition(item.Position + new Vector2(1.5f * Play.FrameTime, 0));
+            game.Frame();
+        }
+        Assert.Single(saw.sharpBehaviour!.jointsList);
+        body.Kind = BodyKind.Dynamic;
+        // Long enough for the motor to brake the slide and hold the crate at its depth.
+        game.Wait(seconds: 1);
+        Assert.Single(saw.sharpBehaviour.jointsList);
+        var crateAt = crate.Position;
+
+        var grip = item.TransformPoint(new Vector2(-0.5f, 0));
+        game.Press(game.PointerAt(grip));
+        Assert.Same(item, Core.Tools.DragTool.draggedObject);
+        game.MoveTo(game.PointerAt(grip), game.PointerAt(grip + new Vector2(-3, 2)), 40);
+        game.Wait(seconds: 0.5f);
+        game.Release(game.PointerAt(grip + new Vector2(-3, 2)));
+
+        Assert.Empty(saw.sharpBehaviour.jointsList);
+        Assert.Empty(saw.sharpBehaviour.connectedBodies);
+        Assert.InRange(Vector2.Distance(crate.Position, crateAt), 0, 0.5f);
     }
 
     [Fact]
