@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvanel.Content.Catalogue;
 using Corvanel.Content.Screens;
 using Corvanel.Engine;
@@ -113,6 +114,7 @@ public sealed class ModAndMapTests
         cell.AddComponent<MapElementCell>();
         menu.customMapTemplate = cell;
         menu.mapTemplate = cell;
+        SceneObject.Create("Dialogue").AddComponent<DialogueManager>();
         o.SetActive(true);
         return menu;
     }
@@ -138,11 +140,17 @@ public sealed class ModAndMapTests
         var files = new (string file, MapData map)[] { ("broken.cmap", broken), ("escape.cmap", escaping), ("hills.cmap", newHills) };
         foreach (var (file, map) in files)
             RecordJson.WriteFile(Path.Combine(picked, file), map);
+        // A map without a name would go to "Maps/.cmap".
+        File.WriteAllText(Path.Combine(picked, "nameless.cmap"), RecordJson.Write(Map("x")).Replace("\"x\"", "null", StringComparison.Ordinal));
+        files = [.. files, ("nameless.cmap", new MapData())];
         File.WriteAllText(Path.Combine(picked, "notes.txt"), "not a map");
 
         menu.InstallMapFiles([.. Array.ConvertAll(files, f => Path.Combine(picked, f.file)), Path.Combine(picked, "notes.txt")]);
 
-        Assert.Equal(2, game.Lines.Count(l => l.level == LogLevel.Error && l.text.StartsWith("Failed to load map file: ", StringComparison.Ordinal)));
+        Assert.Equal(3, game.Lines.Count(l => l.level == LogLevel.Error && l.text.StartsWith("Failed to load map file: ", StringComparison.Ordinal)));
+        var notice = DialogueManager.Instance!.ShownText.Split('\n');
+        Assert.Equal(["Hills" + MenuManager.InstalledSuffix, "broken.cmap", "escape.cmap", "nameless.cmap"],
+            notice.Select(l => l.Contains(FileImport.NotInstalled, StringComparison.Ordinal) ? l[..l.IndexOf(FileImport.NotInstalled, StringComparison.Ordinal)] : l));
         Assert.Contains(game.Lines, l => l.text == "One or more files were not installed due to incorrect file extension.");
         Assert.False(File.Exists(Path.Combine(game.Root, "Escape.cmap")));
         Assert.Equal([1, 2, 3], RecordJson.ReadFile<MapData>(Path.Combine(maps, "Hills.cmap")).thumbnail);
@@ -165,6 +173,35 @@ public sealed class ModAndMapTests
         var shown = MenuManager.Instance!.autosavesContent!.Children.Select(c => c.GetComponent<MapElementCell>()!.path).ToList();
         Assert.Equal(["2024-05-01_10-00-00", "2024-05-01_09-00-00", "2023-12-31_23-59-59"],
             shown.ConvertAll(p => Path.GetFileNameWithoutExtension(p)["autosave_".Length..]));
+    }
+
+    [Fact]
+    public void Files_whose_cells_cannot_be_made_are_passed_over_and_every_other_is_listed()
+    {
+        using var game = new GameScope(MainMenu.Build);
+        var maps = Directory.CreateDirectory(Path.Combine(game.Root, MapSaving.FolderName)).FullName;
+        var autosaves = Directory.CreateDirectory(Path.Combine(game.Root, AutosaveManager.AutosaveFolderName)).FullName;
+        var wide = Base64Text.Encode(ImageCodec.EncodePng(ImageData.Filled(Engine.Graphics.Texture.MaxSize + 1, 1, 0xFFFFFFFF)));
+        File.WriteAllText(Path.Combine(maps, "a-nameless.cmap"), "{\"name\":null,\"thumbnailBase64\":\"" + Base64Text.Encode(Png) + "\"}");
+        RecordJson.WriteFile(Path.Combine(maps, "b-wide.cmap"), new MapData { name = "Wide", thumbnailBase64 = wide });
+        File.WriteAllText(Path.Combine(maps, "c-holes.cmap"), "{\"name\":\"Holes\",\"elements\":[null]}");
+        RecordJson.WriteFile(Path.Combine(maps, "Hills.cmap"), Map("Hills"));
+        var time = "autosave_2024-05-0{0}_10-00-00" + AutosaveManager.AutosaveEnding;
+        File.WriteAllText(Path.Combine(autosaves, string.Format(CultureInfo.InvariantCulture, time, 1)), "{\"mapName\":\"Meadow\",\"thumbnail\":null}");
+        RecordJson.WriteFile(Path.Combine(autosaves, string.Format(CultureInfo.InvariantCulture, time, 2)), new AutoSaveData { mapName = "Meadow", thumbnail = wide });
+        File.WriteAllText(Path.Combine(autosaves, string.Format(CultureInfo.InvariantCulture, time, 3)), "{\"mapName\":\"Meadow\",\"contraptionData\":null}");
+        RecordJson.WriteFile(Path.Combine(autosaves, string.Format(CultureInfo.InvariantCulture, time, 4)), new AutoSaveData { mapName = "Meadow", thumbnail = Base64Text.Encode(Png) });
+        game.Restart(MainMenu.Build);
+        game.Frame();
+
+        var menu = MenuManager.Instance!;
+        Assert.Equal(7, menu.defaultMaps.Count);
+        Assert.Equal(["Hills"], menu.spawnedMapCells.Where(c => c.Exists()).Select(c => c.mapData!.name));
+        // The autosave without a screenshot is whole and shows no picture; the others cannot be made.
+        var listed = menu.autosavesContent!.Children.Select(c => c.GetComponent<MapElementCell>()!).Where(c => c.path.Length > 0).ToList();
+        Assert.Equal(["2024-05-04_10-00-00", "2024-05-01_10-00-00"], listed.ConvertAll(c => Path.GetFileNameWithoutExtension(c.path)["autosave_".Length..]));
+        Assert.Null(listed[1].image!.sprite);
+        Assert.Equal(8, Directory.GetFiles(maps).Length + Directory.GetFiles(autosaves).Length);
     }
 
     [Fact]

@@ -51,6 +51,52 @@ public static class FileStore
         }
     }
 
+    /// <summary>
+    /// Removes the temporary siblings that writes cut short (the program killed, the machine off) left anywhere under
+    /// <paramref name="folder"/>: only names of the writer's own pattern, so no file of the player's is touched. Run it
+    /// at start, before anything writes. Returns how many were removed; one that cannot be removed is left.
+    /// </summary>
+    public static int RemoveLeftovers(string folder)
+    {
+        if (!Directory.Exists(folder))
+            return 0;
+        var removed = 0;
+        IEnumerable<string> files;
+        try
+        {
+            files = Directory.EnumerateFiles(folder, ".*.tmp", new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, AttributesToSkip = 0 });
+            foreach (var file in files)
+            {
+                if (!IsLeftover(System.IO.Path.GetFileName(file)))
+                    continue;
+                try
+                {
+                    File.Delete(file);
+                    removed++;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // Left for the next start.
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be listed keeps what it holds.
+        }
+        return removed;
+    }
+
+    /// <summary>True for a name the writer gives its temporary files: "." + the target's name + "." + 32 hex digits + ".tmp".</summary>
+    public static bool IsLeftover(string name)
+    {
+        const int Hex = 32;
+        if (!name.StartsWith('.') || !name.EndsWith(".tmp", StringComparison.Ordinal) || name.Length < 1 + 1 + 1 + Hex + 4)
+            return false;
+        var guid = name.AsSpan(name.Length - 4 - Hex, Hex);
+        return name[name.Length - 4 - Hex - 1] == '.' && guid.IndexOfAnyExcept("0123456789abcdef") < 0;
+    }
+
     /// <summary>Reads a whole file, refusing one larger than <paramref name="maxBytes"/>.</summary>
     public static byte[] ReadAllBytes(string path, long maxBytes = ReadLimits.MaxFileBytes)
     {

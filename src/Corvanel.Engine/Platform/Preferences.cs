@@ -3,11 +3,16 @@ namespace Corvanel.Engine.Platform;
 /// <summary>
 /// The persistent key-value store of settings, tutorial marks and statistics: whole numbers, floats and texts,
 /// kept in a JSON file and written through the one writer by <see cref="Save"/>. Each key holds one value of one
-/// kind; reading it as another kind gives the default. A missing or damaged file starts the store empty.
+/// kind; reading it as another kind gives the default. A missing file starts the store empty; a damaged one keeps
+/// every value that reads (those before the point where a cut-short file ends, and all but the ones out of range), and
+/// is copied aside as <see cref="DamagedFileName"/> before the next save can replace it.
 /// </summary>
 public sealed class Preferences
 {
     public const string FileName = "Preferences.json";
+
+    /// <summary>Where a damaged file is kept, beside the store's own.</summary>
+    public const string DamagedFileName = "Preferences.damaged.json";
 
     enum Kind { Int, Float, String }
 
@@ -33,16 +38,35 @@ public sealed class Preferences
         var prefs = new Preferences(path);
         if (!File.Exists(path))
             return prefs;
+        byte[] bytes;
         try
         {
-            prefs.Load(JsonValue.Parse(FileStore.ReadAllText(path, MaxFileBytes)));
+            bytes = FileStore.ReadAllBytes(path, MaxFileBytes);
         }
-        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or OverflowException)
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            prefs.entries.Clear();
             prefs.LoadProblem = $"The preferences in \"{path}\" could not be read and start empty: {e.Message}";
+            return prefs;
         }
+        if (prefs.Recover(bytes) is { } problem)
+            prefs.LoadProblem = $"The preferences in \"{path}\" are damaged ({problem}); {prefs.entries.Count} values were kept"
+                + prefs.KeepAside(bytes);
         return prefs;
+    }
+
+    /// <summary>Copies the damaged file beside the store, and says where, or why it could not be.</summary>
+    string KeepAside(byte[] bytes)
+    {
+        var aside = System.IO.Path.Combine(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path)) ?? ".", DamagedFileName);
+        try
+        {
+            FileStore.WriteAllBytes(aside, bytes);
+            return $" and the damaged file is kept as \"{aside}\".";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"; the damaged file could not be kept aside: {e.Message}";
+        }
     }
 
     public bool HasKey(string key) => entries.ContainsKey(key);
@@ -109,20 +133,91 @@ public sealed class Preferences
         HasChanges = true;
     }
 
-    void Load(JsonValue root)
+    /// <summary>
+    /// Reads what it can, value by value: a value counts once the token after it reads too, so a file cut short in
+    /// the middle of a number keeps no half of it. A value of the wrong kind or out of range is left out and the rest
+    /// read on; where the text stops being JSON, reading stops. Returns the first problem met, or null.
+    /// </summary>
+    string? Recover(byte[] bytes)
     {
-        if (root.Kind != JsonKind.Object)
-            throw new InvalidDataException("The preferences file does not hold an object.");
-        foreach (var (key, value) in root["int"]?.Members ?? [])
-            entries[key] = new Entry(Kind.Int, value.AsInt(), 0, null);
-        foreach (var (key, value) in root["float"]?.Members ?? [])
+        string? problem = null;
+        void Problem(string text) => problem ??= text;
+        var span = bytes.AsSpan();
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+            span = span[3..];
+        var reader = new System.Text.Json.Utf8JsonReader(span, new System.Text.Json.JsonReaderOptions { MaxDepth = 8 });
+        (string key, Entry entry, long end)? pending = null;
+        Kind? section = null;
+        string? key = null;
+        try
         {
-            var real = (float)value.AsDouble();
-            if (!float.IsFinite(real))
-                throw new InvalidDataException($"The preference \"{key}\" holds {value}, which is not a finite float.");
-            entries[key] = new Entry(Kind.Float, 0, real, null);
+            if (!reader.Read())
+                return "the file is empty";
+            if (reader.TokenType != System.Text.Json.JsonTokenType.StartObject)
+                return "the file does not hold an object";
+            while (reader.Read())
+            {
+                if (pending is { } done)
+                {
+                    entries[done.key] = done.entry;
+                    pending = null;
+                }
+                switch (reader.CurrentDepth, reader.TokenType)
+                {
+                    case (1, System.Text.Json.JsonTokenType.PropertyName):
+                        section = reader.GetString() switch { "int" => Kind.Int, "float" => Kind.Float, "string" => Kind.String, _ => null };
+                        reader.Read();
+                        if (section is null || reader.TokenType != System.Text.Json.JsonTokenType.StartObject)
+                        {
+                            if (section is not null)
+                                Problem($"\"{SectionName(section.Value)}\" is not an object");
+                            section = null;
+                            reader.Skip();
+                        }
+                        break;
+                    case (2, System.Text.Json.JsonTokenType.PropertyName):
+                        key = reader.GetString();
+                        break;
+                    case (2, _) when section is { } kind && key is not null:
+                        if (ReadValue(ref reader, kind, out var entry))
+                            pending = (key, entry, reader.BytesConsumed);
+                        else
+                            Problem($"\"{key}\" is not a {SectionName(kind)} value");
+                        reader.Skip();
+                        key = null;
+                        break;
+                }
+            }
         }
-        foreach (var (key, value) in root["string"]?.Members ?? [])
-            entries[key] = new Entry(Kind.String, 0, 0, value.AsString());
+        catch (System.Text.Json.JsonException e)
+        {
+            // The last value is whole when its separator made it into the file, even if what follows did not.
+            if (pending is { } last && span[(int)last.end..].TrimStart(" \t\r\n"u8) is [(byte)',' or (byte)'}', ..])
+                entries[last.key] = last.entry;
+            Problem("it stops being readable at byte " + e.BytePositionInLine + " of line " + (e.LineNumber + 1));
+        }
+        return problem;
+    }
+
+    static string SectionName(Kind kind) => kind switch { Kind.Int => "int", Kind.Float => "float", _ => "string" };
+
+    static bool ReadValue(ref System.Text.Json.Utf8JsonReader reader, Kind kind, out Entry entry)
+    {
+        entry = default;
+        switch (kind)
+        {
+            case Kind.Int when reader.TokenType == System.Text.Json.JsonTokenType.Number && reader.TryGetInt32(out var whole):
+                entry = new Entry(Kind.Int, whole, 0, null);
+                return true;
+            case Kind.Float when reader.TokenType == System.Text.Json.JsonTokenType.Number && reader.TryGetDouble(out var real)
+                                 && float.IsFinite((float)real):
+                entry = new Entry(Kind.Float, 0, (float)real, null);
+                return true;
+            case Kind.String when reader.TokenType == System.Text.Json.JsonTokenType.String:
+                entry = new Entry(Kind.String, 0, 0, reader.GetString() ?? "");
+                return true;
+            default:
+                return false;
+        }
     }
 }

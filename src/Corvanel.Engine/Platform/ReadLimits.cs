@@ -12,8 +12,11 @@ public static class ReadLimits
     /// <summary>Largest output of one inflate. The game only inflates thumbnails, which stay far below this.</summary>
     public const int MaxInflatedBytes = 32 * 1024 * 1024;
 
-    /// <summary>Largest width or height of an image.</summary>
-    public const int MaxImageSide = 16384;
+    /// <summary>
+    /// Largest width or height of an image: the largest texture. Every picture the game decodes is shown, so one that
+    /// decodes but cannot become a texture would pass a check and fail later, in the middle of making what shows it.
+    /// </summary>
+    public const int MaxImageSide = Graphics.Texture.MaxSize;
 
     /// <summary>Largest pixel count of an image (256 MB of RGBA).</summary>
     public const long MaxImagePixels = 64L * 1024 * 1024;

@@ -43,13 +43,22 @@ public static class FileImport
     }
 
     public const string InstalledSuffix = " successfully installed";
+
+    /// <summary>Follows a refused file's name in the notice; the reason comes after it.</summary>
+    public const string NotInstalled = " was not installed: ";
+
+    /// <summary>The notice names this many refused files at most, then counts the rest.</summary>
+    public const int MaxNamed = 5;
+
+    public const string MoreNotInstalled = " more files were not installed";
     public const string SomeWrongEnding = "One or more files were not installed due to incorrect file extension.";
     public const string NothingPicked = "Operation cancelled or no files selected";
 
     /// <summary>
     /// Installs picked files each on its own: one that cannot be read, parsed, placed or shown is logged and the
     /// others still go in. A wrong ending stops a pick of one file with a notice, and is only logged otherwise. The
-    /// installer returns the installed name, or null for an empty file.
+    /// installer returns the installed name, or null for an empty file. One notice at the end tells the player what
+    /// went in and, file by file, what did not and why.
     /// </summary>
     /// <param name="wrongExtension">The start of the notice for a single file of another kind; the ending follows.</param>
     /// <param name="failed">The start of the error logged for a file that could not be installed.</param>
@@ -63,6 +72,7 @@ public static class FileImport
             return;
         }
         var installed = new List<string>();
+        var refused = new List<string>();
         var skippedExtension = false;
         foreach (var picked in paths)
         {
@@ -80,26 +90,36 @@ public static class FileImport
             {
                 if (installOne(picked) is { } name)
                     installed.Add(name);
+                else
+                    refused.Add(Path.GetFileName(picked) + NotInstalled + "the file is empty");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException
                                           or InvalidOperationException or ArgumentException)
             {
                 Log.Error(failed + e.Message);
+                refused.Add(Path.GetFileName(picked) + NotInstalled + e.Message);
             }
         }
+        var lines = new List<string>();
         if (installed.Count > 0)
-            ShowNotice(string.Join(", ", installed) + InstalledSuffix);
+            lines.Add(string.Join(", ", installed) + InstalledSuffix);
+        lines.AddRange(refused.Take(MaxNamed));
+        if (refused.Count > MaxNamed)
+            lines.Add(refused.Count - MaxNamed + MoreNotInstalled);
+        if (lines.Count > 0)
+            ShowNotice(string.Join("\n", lines));
         if (skippedExtension)
             Log.Info(SomeWrongEnding);
     }
 
-    /// <summary>An information dialogue with one "Ok" button.</summary>
-    public static void ShowNotice(string text)
+    /// <summary>An information dialogue with one "Ok" button; false when the scene has no dialogue to show it in.</summary>
+    public static bool ShowNotice(string text)
     {
         var dialogue = DialogueManager.Instance;
         if (!dialogue.Exists())
-            return;
+            return false;
         dialogue.ConfigureButtons(static () => { }, static () => { });
         dialogue.ShowDialogue(DialogueType.Information, text, true, false, "Ok", "", "");
+        return true;
     }
 }

@@ -29,22 +29,38 @@ public static class GameData
     /// <summary>Plays with <paramref name="dataFolder"/> from now on, reading its preferences afresh.</summary>
     public static void Use(DataFolder dataFolder)
     {
+        if (FileStore.RemoveLeftovers(dataFolder.Root) is > 0 and var removed)
+            Log.Info("Removed " + removed + " unfinished temporary files left by an earlier run");
         folder = dataFolder;
         preferences = Open(dataFolder);
+        preferencesNotice = new();
+        AutosaveNotice = new();
         shareSheet = null;
     }
 
-    /// <summary>Writes the preferences at once. A failed write is logged and the old file stays; returns success.</summary>
+    public const string PreferencesNotSaved = "Your settings could not be saved: ";
+
+    static FailureNotice preferencesNotice = new();
+
+    /// <summary>The player hears of failing autosaves through this; shared by all scenes of a run.</summary>
+    public static FailureNotice AutosaveNotice { get; private set; } = new();
+
+    /// <summary>
+    /// Writes the preferences at once. A failed write is logged, the old file stays, and the player is told once
+    /// until a write works again; returns success.
+    /// </summary>
     public static bool SavePreferences()
     {
         try
         {
             Preferences.Save();
+            preferencesNotice.Succeeded();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("Failed to save preferences: " + e.Message);
+            preferencesNotice.Failed(PreferencesNotSaved + e.Message);
             return false;
         }
     }

@@ -33,7 +33,7 @@ public partial class ItemEditor
 
     /// <summary>
     /// Installs the picked mod files in order. A file is checked whole (its record, every pack member, its name and
-    /// its first picture) before anything in the mods folder changes; a mod already there under that name is replaced
+    /// every picture) before anything in the mods folder changes; a mod already there under that name is replaced
     /// in one step, so a file that fails leaves the old one as it was. The player's picked file stays where it is.
     /// </summary>
     public void InstallModFiles(IReadOnlyList<string> paths) =>
@@ -45,16 +45,7 @@ public partial class ItemEditor
         var bytes = FileStore.ReadAllBytes(picked);
         if (bytes.Length == 0)
             return null;
-        var record = ModItemData.Parse(System.Text.Encoding.UTF8.GetString(bytes));
-        if (record.combinedMods.Count > 0)
-        {
-            foreach (var member in record.combinedMods)
-                CheckImported(member, inPack: true);
-        }
-        else
-        {
-            CheckImported(record, inPack: false);
-        }
+        var record = ImportCheck.Mod(System.Text.Encoding.UTF8.GetString(bytes));
         var destination = ItemSaving.FilePathOf(record.name);
         var inPlace = string.Equals(Path.GetFullPath(picked), Path.GetFullPath(destination), StringComparison.Ordinal);
         var replaced = File.Exists(destination);
@@ -95,21 +86,6 @@ public partial class ItemEditor
             AddToModList(record, IconOf(record), destination, at, false, null, null);
         }
         return record.name;
-    }
-
-    // A mod as an import takes it: pictures present and readable, a known template, no pack inside a pack.
-    void CheckImported(ModItemData record, bool inPack)
-    {
-        if (inPack && record.combinedMods.Count > 0)
-            throw new InvalidDataException("a pack member \"" + record.name + "\" is itself a pack");
-        if (record.textures.Count == 0)
-            throw new InvalidDataException("the mod \"" + record.name + "\" has no textures");
-        if (record.icon.Length > 0)
-            Utility.CreateTextureFromBytes(record.icon, Inventory.IconSize);
-        else if (record.textures[0].bytes.Length > 0)
-            Utility.CreateTextureFromBytes(record.textures[0].bytes, ItemSaving.textureSize);
-        if (Inventory.Instance is { } inventory && inventory.Exists() && inventory.CheckMod(record) is { } problem)
-            throw new InvalidDataException("the mod \"" + record.name + "\": " + problem);
     }
 
     // Takes out the list cells of a file about to be listed again, and their pack rows; gives back where the first was.

@@ -190,7 +190,7 @@ public sealed class WorkshopInstallsManager : Component
 
     static List<WorkshopInstalledData> ReadMap(string text)
     {
-        var map = RecordJson.Read<MapData>(text);
+        var map = RecordCheck.Read<MapData>(text);
         var picture = map.thumbnail.Length > 0 || string.IsNullOrEmpty(map.thumbnailBase64)
             ? map.thumbnail
             : ImageCodec.EncodePng(Utility.TextureFromBase64(map.thumbnailBase64));

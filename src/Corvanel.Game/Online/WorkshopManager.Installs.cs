@@ -301,9 +301,9 @@ public sealed partial class WorkshopManager
 
     static object Parse(string type, byte[] bytes) => type switch
     {
-        "mod" => RecordJson.Read<ModItemData>(bytes),
-        "save" => RecordJson.Read<ContraptionData>(bytes),
-        "map" => RecordJson.Read<MapData>(bytes),
+        "mod" => ImportCheck.Mod(System.Text.Encoding.UTF8.GetString(bytes)),
+        "save" => ImportCheck.Save(System.Text.Encoding.UTF8.GetString(bytes)),
+        "map" => ImportCheck.Map(System.Text.Encoding.UTF8.GetString(bytes)),
         _ => throw new InvalidDataException("Unknown kind of file."),
     };
 

@@ -51,7 +51,7 @@ public partial class AutosaveManager
         var path = Path.Combine(autosaveFolderPath, FileName(DateTime.Now));
         var data = CollectSaveData();
         RecordJson.WriteFile(path, data);
-        ManageAutosaveFiles();
+        ManageAutosaveFiles(path);
     }
 
     /// <summary>The scene as an autosave record: every active physics object, the map, the camera and a screenshot.</summary>
@@ -131,18 +131,25 @@ public partial class AutosaveManager
         }
     }
 
-    /// <summary>Deletes the oldest autosaves, by the time in their names, until <see cref="autosaveLimit"/> remain.</summary>
-    public void ManageAutosaveFiles()
+    /// <summary>
+    /// Deletes the oldest autosaves, by the time in their names, until <see cref="autosaveLimit"/> remain. The file
+    /// just written (<paramref name="keep"/>) is never one of them, even when others bear later times (a clock set
+    /// back, files copied from another machine): it counts among the kept, and the oldest of the rest go.
+    /// </summary>
+    public void ManageAutosaveFiles(string? keep = null)
     {
         if (!Directory.Exists(autosaveFolderPath))
             return;
         var files = new List<string>(Directory.GetFiles(autosaveFolderPath, "*" + AutosaveEnding));
+        var limit = autosaveLimit;
+        if (keep is not null && files.RemoveAll(f => SameFile(f, keep)) > 0)
+            limit--;
         files.Sort(static (a, b) =>
         {
             var byTime = TimeOfFile(a).CompareTo(TimeOfFile(b));
             return byTime != 0 ? byTime : string.CompareOrdinal(a, b);
         });
-        while (files.Count > autosaveLimit)
+        while (files.Count > Math.Max(0, limit))
         {
             var oldest = files[0];
             Log.Info(LogPrefix + "Deleting old autosave: " + Path.GetFileName(oldest));
@@ -157,6 +164,9 @@ public partial class AutosaveManager
             files.RemoveAt(0);
         }
     }
+
+    static bool SameFile(string a, string b) =>
+        string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), StringComparison.Ordinal);
 
     /// <summary>The time in an autosave's file name; a name without one counts as the oldest.</summary>
     public static DateTime TimeOfFile(string file)

@@ -176,17 +176,24 @@ public partial class AutosaveManager : Component
             TrySave();
     }
 
-    /// <summary>One autosave now; false when it failed, which leaves no file and trims nothing.</summary>
+    public const string SaveFailedNotice = "The autosave could not be written: ";
+
+    /// <summary>
+    /// One autosave now; false when it failed, which leaves no file and trims nothing. The player hears of a failure
+    /// once, and again only after an autosave has worked in between.
+    /// </summary>
     public bool TrySave()
     {
         try
         {
             Save();
+            Core.GameData.AutosaveNotice.Succeeded();
             return true;
         }
         catch (Exception e)
         {
             Log.Error(LogPrefix + "Autosave failed: " + e.Message);
+            Core.GameData.AutosaveNotice.Failed(SaveFailedNotice + e.Message);
             return false;
         }
     }

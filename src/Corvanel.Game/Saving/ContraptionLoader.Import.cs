@@ -35,8 +35,8 @@ public partial class ContraptionLoader
         var text = FileStore.ReadAllText(picked);
         if (text.Length == 0)
             return null;
-        var record = RecordJson.Read<ContraptionData>(text);
-        var icon = Utility.LoadCompressedTexture(record.icon); // a save whose cell cannot be made replaces nothing
+        var record = ImportCheck.Save(text); // a save whose cell cannot be made replaces nothing
+        var icon = Utility.LoadCompressedTexture(record.icon);
         var target = ContraptionSaving.FilePath(record.name);
         // A file picked from the saves folder itself is already in place: writing it over itself and deleting the
         // pick would lose it.

@@ -62,14 +62,15 @@ public partial class ContraptionLoader : Component
                 var text = FileStore.ReadAllText(file);
                 if (text.Length == 0)
                     continue;
-                InitializeContraption(RecordJson.Read<ContraptionData>(text), file, false, false);
+                InitializeContraption(RecordCheck.Read<ContraptionData>(text), file, false, false);
             }
             catch (InvalidDataException)
             {
                 // A file that does not parse or whose icon is damaged is left out silently.
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is not OutOfMemoryException)
             {
+                // Whatever else stops one cell, the next file is still read.
                 Log.Warning("Skipped save file " + Path.GetFileName(file) + ": " + e.Message);
             }
         }

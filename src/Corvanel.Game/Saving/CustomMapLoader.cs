@@ -194,7 +194,7 @@ public partial class CustomMapLoader : Component
     }
 
     /// <summary>Sizes and places beyond the limits, and zero scales, are refused before anything is made of them.</summary>
-    static void CheckElement(MapElementData data)
+    internal static void CheckElement(MapElementData data)
     {
         static void Extent(Vector2 v, string what, bool nonZero)
         {
@@ -211,7 +211,7 @@ public partial class CustomMapLoader : Component
     }
 
     /// <summary>The picture an element shows instead of its palette picture, or null to keep that.</summary>
-    static ImageData? PickedImage(MapData map, MapElementData data)
+    internal static ImageData? PickedImage(MapData map, MapElementData data)
     {
         if (map.textures.Count > 0)
         {

@@ -86,7 +86,7 @@ public sealed partial class ModItemData : IJsonOnDeserialized
     public ModItemData Shallow() => (ModItemData)MemberwiseClone();
 
     /// <summary>Reads a mod file's text. Bad JSON or a wrong shape throws <see cref="InvalidDataException"/>.</summary>
-    public static ModItemData Parse(string json) => RecordJson.Read<ModItemData>(json);
+    public static ModItemData Parse(string json) => RecordCheck.Read<ModItemData>(json);
 }
 
 public sealed class ItemTextureData

@@ -64,6 +64,36 @@ public class FileStoreTests : IDisposable
     }
 
     [Fact]
+    public void LeftoversOfWritesCutShortAreRemovedAndNothingElse()
+    {
+        // The writer's own temporary name, caught while a write is under way, as a kill would leave it.
+        var saves = Directory.CreateDirectory(temp.File("Saves")).FullName;
+        var target = Path.Combine(saves, "Tower.csave");
+        string? temporary = null;
+        FileStore.Write(target, s => s.Write([1, 2, 3]), wrap: file =>
+        {
+            temporary = ((FileStream)file).Name;
+            return file;
+        });
+        var leftover = Path.Combine(saves, Path.GetFileName(temporary!));
+        File.WriteAllText(leftover, "half a save");
+        var deeper = Directory.CreateDirectory(temp.File("Mods/Packs")).FullName;
+        var leftover2 = Path.Combine(deeper, "." + "Pack.cmod." + Guid.NewGuid().ToString("N") + ".tmp");
+        File.WriteAllText(leftover2, "x");
+        string[] players = [target, temp.File(".notes.tmp"), temp.File("save.tmp"), temp.File(".a.csave.NOTHEX0123456789abcdef0123456789.tmp"),
+            Path.Combine(saves, ".Tower.csave." + Guid.NewGuid().ToString("N").ToUpperInvariant() + ".tmp")];
+        foreach (var file in players[1..])
+            File.WriteAllText(file, "the player's");
+
+        Assert.Equal(2, FileStore.RemoveLeftovers(temp.Path));
+
+        Assert.False(File.Exists(leftover));
+        Assert.False(File.Exists(leftover2));
+        Assert.All(players, f => Assert.True(File.Exists(f), f));
+        Assert.Equal(0, FileStore.RemoveLeftovers(temp.File("missing")));
+    }
+
+    [Fact]
     public void AWriteIntoAMissingFolderIsReported()
     {
         Assert.ThrowsAny<IOException>(() => FileStore.WriteAllText(temp.File("missing/a.txt"), "x"));

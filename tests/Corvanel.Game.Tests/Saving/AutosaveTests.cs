@@ -98,6 +98,55 @@ public sealed class AutosaveTests
     }
 
     [Fact]
+    public void An_autosave_is_kept_when_the_others_bear_later_times()
+    {
+        using var game = Play.Map("Meadow");
+        game.Spawn("Crate", at: (0, 0));
+        var folder = Folder(game);
+        // Six autosaves from a clock an hour ahead (the hour after the clocks go back, files from another machine).
+        var later = DateTime.Now.AddHours(1);
+        var future = Enumerable.Range(0, 6).Select(i => AutosaveManager.FileName(later.AddMinutes(i))).ToList();
+        foreach (var name in future)
+            RecordJson.WriteFile(Path.Combine(folder, name), new AutoSaveData { mapName = "Meadow" });
+
+        Assert.True(AutosaveManager.Instance!.TrySave());
+
+        var names = Files(game).Select(Path.GetFileName).ToList();
+        Assert.Equal(6, names.Count);
+        Assert.Single(names, n => !future.Contains(n!));
+        Assert.DoesNotContain(future[0], names);
+        Assert.Equal(future[1..], names.Where(future.Contains!).Order());
+    }
+
+    [Fact]
+    public void A_failing_autosave_is_told_once_until_one_works_again()
+    {
+        using var game = Play.Map("Meadow");
+        var autosave = AutosaveManager.Instance!;
+        var dialogue = DialogueManager.Instance!;
+        var writer = ContraptionManager.Instance!;
+        var camera = writer.screenshotCamera;
+        writer.screenshotCamera = null;
+
+        Assert.False(autosave.TrySave());
+        Assert.True(dialogue.IsShown);
+        Assert.StartsWith(AutosaveManager.SaveFailedNotice, dialogue.ShownText, StringComparison.Ordinal);
+        dialogue.CloseDialogue();
+        game.Frames(30);
+        Assert.False(autosave.TrySave());
+        Assert.False(dialogue.IsShown);
+
+        writer.screenshotCamera = camera;
+        Assert.True(autosave.TrySave());
+        writer.screenshotCamera = null;
+        Assert.False(autosave.TrySave());
+        Assert.True(dialogue.IsShown);
+        writer.screenshotCamera = camera;
+        dialogue.CloseDialogue();
+        game.Frames(30);
+    }
+
+    [Fact]
     public void The_timer_counts_game_time_and_goes_on_after_a_failed_save()
     {
         using var game = Play.Map("Meadow");

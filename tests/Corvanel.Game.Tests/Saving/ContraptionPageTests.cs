@@ -122,18 +122,28 @@ public sealed class ContraptionPageTests
         var badIcon = Record("Alpha", width: 9);
         badIcon.icon = [120, 156, 1, 2, 3];
         RecordJson.WriteFile(Path.Combine(picked, "alpha-bad.csave"), badIcon);
+        // An icon that decodes but is one pixel wider than any texture.
+        var wide = Record("Alpha", width: 8);
+        wide.icon = Zlib.Deflate(ImageCodec.EncodePng(ImageData.Filled(Engine.Graphics.Texture.MaxSize + 1, 1, 0xFFFFFFFF)));
+        RecordJson.WriteFile(Path.Combine(picked, "alpha-wide.csave"), wide);
+        File.WriteAllText(Path.Combine(picked, "nameless.csave"), RecordJson.Write(Record("x")).Replace("\"x\"", "null", StringComparison.Ordinal));
         RecordJson.WriteFile(Path.Combine(picked, "alpha-new.csave"), Record("Alpha", width: 6));
         RecordJson.WriteFile(Path.Combine(picked, "beta.csave"), Record("Beta"));
         File.CreateSymbolicLink(Path.Combine(picked, "ghost.csave"), Path.Combine(picked, "nowhere"));
         File.WriteAllText(Path.Combine(picked, "notes.txt"), "not a save");
-        string[] files = ["alpha-bad.csave", "ghost.csave", "notes.txt", "alpha-new.csave", "beta.csave"];
+        string[] files = ["alpha-bad.csave", "alpha-wide.csave", "nameless.csave", "ghost.csave", "notes.txt", "alpha-new.csave", "beta.csave"];
 
         // The first pick holds the save that is already in place: it stays.
         Page.InstallSaveFiles([Path.Combine(saves, "Gamma.csave"), .. Array.ConvertAll(files, f => Path.Combine(picked, f))]);
 
-        Assert.Equal(2, game.Lines.Count(l => l.level == LogLevel.Error && l.text.StartsWith(ContraptionLoader.ImportFailed, StringComparison.Ordinal)));
+        Assert.Equal(4, game.Lines.Count(l => l.level == LogLevel.Error && l.text.StartsWith(ContraptionLoader.ImportFailed, StringComparison.Ordinal)));
         Assert.Contains(game.Lines, l => l.text == "One or more files were not installed due to incorrect file extension.");
-        Assert.Equal("Gamma, Alpha, Beta" + ContraptionLoader.InstalledSuffix, DialogueManager.Instance!.ShownText);
+        // One notice: what went in, then each refused file with its reason.
+        var notice = DialogueManager.Instance!.ShownText.Split('\n');
+        Assert.Equal("Gamma, Alpha, Beta" + ContraptionLoader.InstalledSuffix, notice[0]);
+        Assert.Equal(["alpha-bad.csave", "alpha-wide.csave", "nameless.csave", "ghost.csave"],
+            notice[1..].Select(l => l[..l.IndexOf(FileImport.NotInstalled, StringComparison.Ordinal)]));
+        Assert.Contains("8193", notice[2]);
         Assert.True(File.Exists(Path.Combine(saves, "Gamma.csave")));
         Assert.Equal(3, RecordJson.ReadFile<ContraptionData>(Path.Combine(saves, "Alpha.csave")).bounds.extents.X);
         Assert.Equal(["Alpha", "Beta", "Gamma"], Names().Order());
@@ -148,6 +158,29 @@ public sealed class ContraptionPageTests
         DialogueManager.Instance.CloseDialogue();
         Page.InstallSaveFiles([Path.Combine(picked, "notes.txt")]);
         Assert.Equal(ContraptionLoader.WrongExtension + ".csave", DialogueManager.Instance.ShownText);
+    }
+
+    [Fact]
+    public void A_save_that_fails_to_spawn_still_ends_its_drag()
+    {
+        using var game = Play.Map("Meadow");
+        var unknown = Record("Unknown");
+        unknown.objectsIDs = [99999];
+        RecordJson.WriteFile(Path.Combine(Saves(game), "Unknown.csave"), unknown);
+        game.Restart();
+        var drag = CellOf("Unknown").dragCell!;
+
+        drag.OnBeginDrag(null!);
+        Assert.True(drag.spawnedPreview.Exists());
+        Assert.True(CameraMovement.isMovementBlocked);
+        Assert.Throws<InvalidDataException>(() => drag.OnEndDrag(null!));
+
+        Assert.False(drag.spawnedPreview.Exists());
+        Assert.False(CameraMovement.isMovementBlocked);
+        Assert.Null(Inventory.Instance!.draggedCell);
+        Assert.Equal(ErrorReport.ContraptionLoadMessage, DialogueManager.Instance!.ShownText);
+        game.Frame();
+        Assert.DoesNotContain(Scene.Active!.Roots, r => r.name == "Preview");
     }
 
     [Fact]

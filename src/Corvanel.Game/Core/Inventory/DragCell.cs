@@ -98,15 +98,27 @@ public class DragCell : Component, IDraggable
     {
         if (!IsDraggedHere)
             return;
-        if (spawnedPreview.Exists())
+        // A spawn that fails (a damaged save, a mod that cannot dress its template) must not leave the cell dragged,
+        // the camera held and the preview in the world.
+        var hadPreview = spawnedPreview.Exists();
+        try
         {
-            SpawnManager.Instance?.Spawn();
-            DescriptionManager.HideDescription();
-            spawnedPreview.Destroy();
+            if (hadPreview)
+                SpawnManager.Instance?.Spawn();
         }
-        spawnedPreview = null;
-        CameraMovement.isMovementBlocked = false;
-        Inventory.Instance!.draggedCell = null;
+        finally
+        {
+            if (hadPreview)
+            {
+                DescriptionManager.HideDescription();
+                if (spawnedPreview.Exists())
+                    spawnedPreview.Destroy();
+            }
+            spawnedPreview = null;
+            CameraMovement.isMovementBlocked = false;
+            if (Inventory.Instance.Exists())
+                Inventory.Instance.draggedCell = null;
+        }
     }
 
     /// <summary>Builds the drag preview; nothing while the camera is zooming.</summary>

@@ -55,7 +55,17 @@ public partial class Inventory
         }
         var rows = itemEditor.Exists() ? itemEditor.PackDividers(data.name) : null;
         foreach (var member in data.combinedMods)
-            InitializeModItem(member, path, true, data, rows, -1, false);
+        {
+            // One member that cannot be listed leaves the others listed.
+            try
+            {
+                InitializeModItem(member, path, true, data, rows, -1, false);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                LogSkipped(Path.GetFileNameWithoutExtension(path) + " (" + member.name + ")", e.Message);
+            }
+        }
     }
 
     /// <summary>
@@ -145,17 +155,21 @@ public partial class Inventory
     {
         var files = ModFiles();
         for (var i = 0; i < files.Length; i++)
-        {
-            try
-            {
-                LoadSingle(files[i], i + 1, files.Length, false);
-            }
-            catch (InvalidDataException e)
-            {
-                LogSkipped(Path.GetFileNameWithoutExtension(files[i]), e.Message);
-            }
-        }
+            TryLoadSingle(files[i], i + 1, files.Length, false);
         loadingText?.Show("");
+    }
+
+    /// <summary>Lists one mod file; any failure skips that file alone, so every later file is still read.</summary>
+    void TryLoadSingle(string file, int index, int total, bool isAsync)
+    {
+        try
+        {
+            LoadSingle(file, index, total, isAsync);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            LogSkipped(Path.GetFileNameWithoutExtension(file), e.Message);
+        }
     }
 
     /// <summary>Opens the workshop window when the scene has one.</summary>
@@ -183,7 +197,7 @@ public partial class Inventory
         var files = ModFiles();
         for (var i = 0; i < files.Length; i++)
         {
-            LoadSingle(files[i], i + 1, files.Length, true);
+            TryLoadSingle(files[i], i + 1, files.Length, true);
             yield return delayBetweenLoads > 0 ? Wait.RealSeconds(delayBetweenLoads) : Wait.Frame;
         }
         loadingText?.Show("");
@@ -206,6 +220,12 @@ public partial class Inventory
             return "unknown category " + record.category;
         if (GetItemById(record.templatedID) is null)
             return "unknown template " + record.templatedID;
+        return CheckModShape(record);
+    }
+
+    /// <summary>Why a mod's pictures and colliders cannot be made, or null when they can; needs no scene.</summary>
+    public static string? CheckModShape(ModItemData record)
+    {
         if (record.textures.Count == 0)
             return "no textures";
         foreach (var t in record.textures)

@@ -36,10 +36,7 @@ public partial class MenuManager
         var text = FileStore.ReadAllText(picked);
         if (text.Length == 0)
             return null;
-        var record = RecordJson.Read<MapData>(text);
-        if (!SafeName.IsPlain(record.name + MapSaving.ending))
-            throw new InvalidDataException("\"" + record.name + "\" is not a plain map name.");
-        Thumbnail(record); // a map whose cell cannot be made is refused before it replaces anything
+        var record = ImportCheck.Map(text); // a map that cannot be listed or played is refused before it replaces anything
         var target = Path.Combine(MapSaving.path, record.name + MapSaving.ending);
         var isTarget = string.Equals(Path.GetFullPath(picked), Path.GetFullPath(target), StringComparison.Ordinal);
         if (!isTarget)

@@ -73,13 +73,22 @@ public partial class MenuManager : Component
                 continue;
             try
             {
+                ImportCheck.MapName(record);
                 InitializeCustomMap(record, file, -1);
             }
-            catch (InvalidDataException)
+            catch (Exception e) when (e is not OutOfMemoryException)
             {
-                // A map whose cell cannot be made stays off the list.
+                // A map whose cell cannot be made stays off the list, and the next one is read.
+                SkippedFile(file, e);
             }
         }
+    }
+
+    /// <summary>A file the menu's lists leave out; a damaged file says nothing to the player, but the log keeps why.</summary>
+    static void SkippedFile(string file, Exception e)
+    {
+        if (e is not InvalidDataException)
+            Log.Warning("Skipped " + Path.GetFileName(file) + ": " + e.GetType().Name + ": " + e.Message);
     }
 
     /// <summary>Makes one custom map cell. A thumbnail that does not decode throws <see cref="InvalidDataException"/>.</summary>
@@ -139,9 +148,10 @@ public partial class MenuManager : Component
             {
                 InitializeAutosave(record, file, Path.GetFileNameWithoutExtension(file));
             }
-            catch (InvalidDataException)
+            catch (Exception e) when (e is not OutOfMemoryException)
             {
-                // An autosave whose cell cannot be made stays off the list.
+                // An autosave whose cell cannot be made stays off the list, and the next one is read.
+                SkippedFile(file, e);
             }
         }
     }
@@ -150,7 +160,10 @@ public partial class MenuManager : Component
     {
         if (mapTemplate is null || autosavesContent is null)
             return null;
-        var picture = Sprite.Create(Texture.FromImage(Utility.TextureFromBase64(data.thumbnail)), ThumbnailPixelsPerUnit);
+        // An autosave without a screenshot is still a whole autosave: its cell shows no picture.
+        var picture = string.IsNullOrWhiteSpace(data.thumbnail)
+            ? null
+            : Sprite.Create(Texture.FromImage(Utility.TextureFromBase64(data.thumbnail)), ThumbnailPixelsPerUnit);
         var cell = Runtime.Instantiate(mapTemplate, autosavesContent.Position, 0f, autosavesContent);
         var view = cell.GetComponent<MapElementCell>()!;
         if (view.image is not null)
@@ -218,22 +231,15 @@ public partial class MenuManager : Component
     /// The cell's picture: the base64 thumbnail, else the older bytes. A map written by hand may have neither; its cell
     /// then shows no picture. A thumbnail that is there but does not decode throws <see cref="InvalidDataException"/>.
     /// </summary>
-    static Sprite? Thumbnail(MapData data)
-    {
-        if (string.IsNullOrWhiteSpace(data.thumbnailBase64) && data.thumbnail is not { Length: > 0 })
-            return null;
-        var image = string.IsNullOrWhiteSpace(data.thumbnailBase64)
-            ? Utility.CreateTextureFromBytes(data.thumbnail, ItemSaving.textureSize)
-            : Utility.TextureFromBase64(data.thumbnailBase64);
-        return Sprite.Create(Texture.FromImage(image), ThumbnailPixelsPerUnit);
-    }
+    static Sprite? Thumbnail(MapData data) =>
+        ImportCheck.MapThumbnail(data) is { } image ? Sprite.Create(Texture.FromImage(image), ThumbnailPixelsPerUnit) : null;
 
     static T? TryRead<T>(string file) where T : class
     {
         try
         {
             var text = FileStore.ReadAllText(file);
-            return text.Length == 0 ? null : RecordJson.Read<T>(text);
+            return text.Length == 0 ? null : RecordCheck.Read<T>(text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
