@@ -60,8 +60,22 @@ public static partial class Utility
     /// <summary>1 when the object faces right (local x scale above 0), else -1, so a scale of 0 counts as left.</summary>
     public static float GetObjectSide(SceneObject tr) => tr.LocalScale.X > 0 ? 1f : -1f;
 
-    /// <summary>Mirrors an object: x scale negated, y kept, z scale 0.</summary>
+    /// <summary>
+    /// Mirrors an object: x scale negated, y kept, z scale 0. A part of a creature turns the whole creature instead,
+    /// and its own scale is left to that turn.
+    /// </summary>
     public static void FlipObject(SceneObject tr)
+    {
+        if (tr.GetComponent<Creatures.LivingPart>() is { humanBeh: { } creature } && creature.Exists())
+        {
+            creature.ReverseBody();
+            return;
+        }
+        MirrorScale(tr);
+    }
+
+    /// <summary>Negates the x scale and zeroes z, also on a creature part: for fresh copies that have not started.</summary>
+    internal static void MirrorScale(SceneObject tr)
     {
         var s = tr.LocalScale;
         tr.LocalScale = new Vector3(-s.X, s.Y, 0f);

@@ -121,7 +121,7 @@ public sealed class CameraAndMenuTests
         Assert.Same(crate, ContextMenu.instance!.hitObject);
         Assert.Equal(
             ["Activate", "Delete", ContextMenu.FreezeText, ContextMenu.FlipText, ContextMenu.FollowText, ContextMenu.ResizeText, ContextMenu.SetLayerText,
-             ContextMenu.DisableCollisionText, ContextMenu.GravityOffText],
+             ContextMenu.DisableCollisionText, ContextMenu.GravityOffText, ContextMenu.DisconnectWiresText],
             rig.Entries());
         rig.ClickEntry("Delete");
         rig.Frames(1);

@@ -171,9 +171,9 @@ public partial class SpawnManager : Component
     public static void Flip(SceneObject spawned)
     {
         if (spawned.GetComponent<PhysicalBehaviour>() is null && spawned.GetComponent<ObjectMediator>()?.mainObject is { } main)
-            Utility.FlipObject(main.Object);
+            Utility.MirrorScale(main.Object);
         else
-            Utility.FlipObject(spawned);
+            Utility.MirrorScale(spawned);
     }
 
     /// <summary>The object's own physics record, else its mediator's main object.</summary>

@@ -136,6 +136,20 @@ public class ContextActions : Component
         }
     }
 
+    /// <summary>Makes the targets breakable or unbreakable, each from its own state; ones unbreakable by design stay so.</summary>
+    public void SwitchUnbreakable(DestructionBehaviour? destruction)
+    {
+        if (SelectingManager.selectedObjects.Count > 0)
+        {
+            foreach (var target in Targets())
+                target.GetComponent<DestructionBehaviour>()?.SwitchUnbreakable();
+        }
+        else if (destruction.Exists())
+        {
+            destruction.SwitchUnbreakable();
+        }
+    }
+
     public void SetPhysicLayer(int layerOrder)
     {
         if (SelectingManager.selectedObjects.Count == 0 && (!ContextMenu.instance.Exists() || ContextMenu.instance.hitObject is null))

@@ -63,6 +63,10 @@ public partial class ContextMenu : Component
     public const string EnableCollisionText = "Enable collision";
     public const string GravityOffText = "Turn off gravity";
     public const string GravityOnText = "Turn on gravity";
+    public const string BreakableText = "Set breakable";
+    public const string UnbreakableText = "Set unbreakable";
+    public const string EnableWiresText = "Enable wires";
+    public const string DisconnectWiresText = "Disconnect wires";
 
     // Set while the save dialogue holds an object that the save put into the selection on its own.
     PhysicalBehaviour? temporarySelection;
@@ -147,6 +151,8 @@ public partial class ContextMenu : Component
             Entry(SaveText, () => Save(record));
             Entry(CopyText, () => Copy(record));
         }
+        if (record.Object.GetComponent<DestructionBehaviour>() is { isUnbreakableOnPurpose: false } destruction)
+            Entry(destruction.isUnbreakable ? BreakableText : UnbreakableText, () => actions.SwitchUnbreakable(destruction));
         if (record.Object.layer == record.startPhysicLayer)
             Entry(DisableCollisionText, () => actions.SetPhysicLayer(Physics.NoCollisionLayer));
         else
@@ -158,17 +164,40 @@ public partial class ContextMenu : Component
             else
                 Entry(GravityOnText, () => actions.SetGravityScale(body, record.startGravityScale));
         }
+        if (record.isWiresDisabled)
+            Entry(EnableWiresText, () => SetWiresActive(record, true));
+        else
+            Entry(DisconnectWiresText, () => SetWiresActive(record, false));
         contextMenu?.SetActive(true);
     }
 
-    /// <summary>One "Detach" entry per attachment on the gun, in attach order, a separator below the first.</summary>
+    /// <summary>
+    /// One "Detach" entry per attachment on the gun, at the top of the menu: each goes above the one before, so the
+    /// last attached is topmost, and a separator sits below the first.
+    /// </summary>
     static void AddAttachmentEntries(Items.Weapons.WeaponBehaviour gun)
     {
         for (var i = 0; i < gun.attachments.Count; i++)
         {
             var attachment = gun.attachments[i];
             ContextButton.Create(DetachText + attachment.attachmentName, () => gun.DetachAttachment(attachment),
-                ContextButton.EndOfList, false, 0, i == 0, false);
+                0, false, 0, i == 0, false);
+        }
+    }
+
+    /// <summary>Shows or hides the wires of every selected object, or of the tapped one without a selection.</summary>
+    static void SetWiresActive(PhysicalBehaviour tapped, bool value)
+    {
+        if (SelectingManager.selectedObjects.Count == 0)
+        {
+            if (tapped.Exists())
+                tapped.SetWiresActive(value);
+            return;
+        }
+        foreach (var record in SelectingManager.selectedObjects)
+        {
+            if (record.Exists())
+                record.SetWiresActive(value);
         }
     }
 

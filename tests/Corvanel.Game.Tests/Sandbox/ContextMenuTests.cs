@@ -1,0 +1,132 @@
+using System.Numerics;
+using Corvanel.Content.Creatures;
+using Corvanel.Engine.Input;
+using Corvanel.Engine.Interface;
+using Corvanel.Engine.Objects;
+using Corvanel.Game.Core;
+using Corvanel.Game.Core.Inventory;
+using Corvanel.Game.Core.Tools;
+using Corvanel.Game.Creatures;
+using Corvanel.Game.Saving;
+using Corvanel.Game.Tests.Building;
+
+namespace Corvanel.Game.Tests.Sandbox;
+
+/// <summary>The general entries of the context menu, right-clicked and chosen the way a player does.</summary>
+[Collection("game")]
+public sealed class ContextMenuTests
+{
+    // Past the menu's close cooldown, so that a click's closing request is heard.
+    const float Settle = 0.2f;
+
+    static void OpenMenu(Play game, SceneObject o)
+    {
+        game.Wait(Settle);
+        game.Click(game.PointerAt(o.Position), MouseButton.Right);
+        Assert.True(ContextMenu.isContextOpened, $"the menu opens on the {o.name}");
+        Assert.Same(o, ContextMenu.instance!.hitObject);
+    }
+
+    static void Choose(Play game, string label)
+    {
+        game.Wait(Settle);
+        foreach (var child in game.Scene().screen.contextEntries.Object.Children)
+        {
+            if (child.Exists() && child.ActiveSelf && child.Find("Label")?.GetComponent<Text>()?.text == label)
+            {
+                game.Click(child.GetComponent<Button>()!);
+                Assert.False(ContextMenu.isContextOpened);
+                return;
+            }
+        }
+        throw new InvalidOperationException($"No entry \"{label}\" in {string.Join(", ", game.MenuLabels())}.");
+    }
+
+    [Fact]
+    public void Flip_on_a_body_part_turns_the_whole_creature_and_so_does_flipping_a_selection_that_holds_it()
+    {
+        using var game = Play.Map("Meadow");
+        var pear = game.Spawn("Pear", at: (1, BodyPlan.StandingHeight + 0.01f)).GetComponent<HumanoidBehaviour>()!;
+        game.Wait(0.5f);
+        var head = pear.bodyPartsBeh[BodyPlan.Head].Object;
+        var headScale = head.LocalScale;
+
+        OpenMenu(game, head);
+        Choose(game, ContextMenu.FlipText);
+        Assert.Equal(-1, pear.Facing);
+        foreach (var part in pear.bodyPartsBeh)
+            Assert.True(part.Object.IsMirrored, $"the {part.Object.name} was left facing the old way");
+        Assert.Equal(headScale.Y, head.LocalScale.Y);
+
+        // The whole creature in a selection, beside a crate: one turn for the creature, the crate mirrors.
+        game.Wait(0.5f);
+        var crate = game.Spawn("Crate", at: (-3, 0.63f));
+        SelectingManager.selectedObjects = [.. pear.bodyPartsBeh.Select(p => p.GetComponent<PhysicalBehaviour>()!), crate.GetComponent<PhysicalBehaviour>()!];
+        ContextActions.instance!.Flip(null);
+        SelectingManager.selectedObjects = [];
+        Assert.Equal(1, pear.Facing);
+        Assert.True(crate.IsMirrored);
+    }
+
+    [Fact]
+    public void A_crate_made_unbreakable_from_its_menu_survives_an_anvil_and_can_be_made_breakable_again()
+    {
+        using var game = Play.Map("Meadow");
+        var crate = game.Spawn("Crate", at: (0, 0.63f));
+        game.Wait(0.5f);
+        OpenMenu(game, crate);
+        Assert.DoesNotContain(ContextMenu.BreakableText, game.MenuLabels());
+        Choose(game, ContextMenu.UnbreakableText);
+        var destruction = crate.GetComponent<DestructionBehaviour>()!;
+        Assert.True(destruction.isUnbreakable);
+
+        game.Spawn("Anvil", at: (0, 4.3f));
+        game.Wait(2);
+        Assert.True(crate.Exists());
+        Assert.False(destruction.isDestructed);
+
+        OpenMenu(game, crate);
+        Choose(game, ContextMenu.BreakableText);
+        Assert.False(destruction.isUnbreakable);
+
+        // A template that is unbreakable by design offers no switch.
+        destruction.isUnbreakableOnPurpose = true;
+        OpenMenu(game, crate);
+        Assert.DoesNotContain(ContextMenu.BreakableText, game.MenuLabels());
+        Assert.DoesNotContain(ContextMenu.UnbreakableText, game.MenuLabels());
+    }
+
+    [Fact]
+    public void Wires_hidden_from_the_menu_stay_hidden_through_a_save_and_come_back_from_the_menu()
+    {
+        using var b = new Builder();
+        var crate = b.Spawn("Crate", -2, 0.63f);
+        b.game.Frame();
+        b.Wire(Content.Catalogue.Building.Cables.Rope);
+        var wire = b.Draw(crate.Position, new Vector2(-2, 4))!;
+        ToolsManager.Instance!.SelectTool();
+        b.game.Frame();
+        Assert.True(wire.IsDisplayed);
+
+        OpenMenu(b.game, crate);
+        Choose(b.game, ContextMenu.DisconnectWiresText);
+        Assert.False(wire.IsDisplayed);
+        Assert.True(wire.Exists(), "hidden, not removed");
+
+        SelectingManager.selectedObjects = [crate.GetComponent<PhysicalBehaviour>()!];
+        ContraptionManager.Instance!.SaveContraption("Hidden rope", out var data, out _, isCopy: false, isAutoSave: false);
+        var spawner = SpawnManager.Instance!;
+        spawner.SelectContraption(data);
+        spawner.SpawnContraption(out var loaded, new Vector2(3, 2));
+        var copy = Assert.Single(loaded);
+        var copiedWire = Assert.Single(copy.connectedWires);
+        Assert.True(copy.isWiresDisabled);
+        Assert.False(copiedWire.IsDisplayed);
+
+        b.game.Wait(1);
+        OpenMenu(b.game, copy.Object);
+        Choose(b.game, ContextMenu.EnableWiresText);
+        Assert.False(copy.isWiresDisabled);
+        Assert.True(copiedWire.IsDisplayed);
+    }
+}
