@@ -89,6 +89,7 @@ public partial class ParameterBehaviour : Component
         dialogue.ConfigureButtons(ChangeFloat, static () => { });
         dialogue.ShowDialogue(DialogueType.InputField, QuestionPrefix + floatChangingText, true, true, "Apply", "Cancel",
             _float.ToString(CultureInfo.InvariantCulture));
+        dialogue.SetInputContentType(ContentType.Decimal);
         dialogue.SetInputCharacterLimit(maxCharacterAmount);
     }
 

@@ -4,6 +4,7 @@ using Corvanel.Engine.Input;
 using Corvanel.Engine.Interface;
 using Corvanel.Engine.Objects;
 using Corvanel.Game.Core;
+using Corvanel.Game.Core.Helpers;
 using Corvanel.Game.Core.Inventory;
 using Corvanel.Game.Core.Tools;
 using Corvanel.Game.Creatures;
@@ -19,12 +20,28 @@ public sealed class ContextMenuTests
     // Past the menu's close cooldown, so that a click's closing request is heard.
     const float Settle = 0.2f;
 
-    static void OpenMenu(Play game, SceneObject o)
+    static void OpenMenu(Play game, SceneObject o, Vector2 offset = default)
     {
         game.Wait(Settle);
-        game.Click(game.PointerAt(o.Position), MouseButton.Right);
+        game.Click(game.PointerAt(o.Position + offset), MouseButton.Right);
         Assert.True(ContextMenu.isContextOpened, $"the menu opens on the {o.name}");
         Assert.Same(o, ContextMenu.instance!.hitObject);
+    }
+
+    // A point on the object that no other collider covers (a torso behind its arms), as a player would pick it.
+    static Vector2 ClearSpot(SceneObject o)
+    {
+        var found = new List<Engine.Physics.Collider>();
+        for (var y = -0.6f; y <= 0.6f; y += 0.05f)
+        {
+            for (var x = -0.3f; x <= 0.3f; x += 0.05f)
+            {
+                Engine.Physics.Physics.OverlapPoint(o.Position + new Vector2(x, y), found, Engine.Physics.Physics.DefaultRayMask);
+                if (found.Count > 0 && found.TrueForAll(c => c.Object == o))
+                    return new Vector2(x, y);
+            }
+        }
+        throw new InvalidOperationException($"Every point of the {o.name} is covered.");
     }
 
     static void Choose(Play game, string label)
@@ -128,5 +145,64 @@ public sealed class ContextMenuTests
         Choose(b.game, ContextMenu.EnableWiresText);
         Assert.False(copy.isWiresDisabled);
         Assert.True(copiedWire.IsDisplayed);
+    }
+
+    [Fact]
+    public void Following_from_the_menu_ends_a_controlled_creatures_follow_and_stopping_a_creature_follow_ends_it_in_the_control()
+    {
+        using var game = Play.Map("Meadow");
+        var pear = game.Spawn("Pear", at: (2, BodyPlan.StandingHeight + 0.01f)).GetComponent<HumanoidBehaviour>()!;
+        var crate = game.Spawn("Crate", at: (-2, 0.63f));
+        game.Wait(0.5f);
+        var control = HumanoidController.Instance!;
+        var camera = CameraMovement.Instance!;
+        pear.SetHumanoidControl();
+        control.Follow();
+        Assert.Same(pear.Object, camera.followTarget);
+
+        OpenMenu(game, crate);
+        Choose(game, ContextMenu.FollowText);
+        Assert.False(control.isFollowing || control.followButtonBlocker!.ActiveSelf);
+        Assert.Same(crate, camera.followTarget);
+        OpenMenu(game, crate);
+        Choose(game, ContextMenu.StopFollowText);
+        Assert.False(CameraMovement.isFollowing);
+
+        control.Follow();
+        game.Wait(0.5f);
+        // The control follows the torso.
+        OpenMenu(game, pear.Object, ClearSpot(pear.Object));
+        Choose(game, ContextMenu.StopFollowText);
+        Assert.False(CameraMovement.isFollowing);
+        Assert.False(control.isFollowing || control.followButtonBlocker!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Set_Layer_takes_a_number_and_moves_a_door_with_its_leaf_and_plaque()
+    {
+        using var game = Play.Map("Meadow");
+        var s = game.Scene();
+        var door = game.Spawn("Door", at: (3, 1.4f));
+        game.Wait(0.5f);
+        var group = door.GetComponent<DynamicLayerGroup>()!;
+        var main = group.mainSpriteRenderer!;
+        var offsets = group.spriteRenderers.Select(r => r!.sortingOrder - main.sortingOrder).ToList();
+
+        // On the lintel: the doorway between the posts is open.
+        OpenMenu(game, door, new Vector2(0, 38) / Engine.Graphics.SvgSprites.ArtPixelsPerUnit);
+        Choose(game, ContextMenu.SetLayerText);
+        var field = s.screen.dialogueEntry;
+        Assert.Equal(main.sortingOrder.ToString(System.Globalization.CultureInfo.InvariantCulture), field.text);
+        Assert.Equal((ContentType.Decimal, 3), (field.contentType, field.characterLimit));
+        // The shown order is selected, so the typed number replaces it; the letter is refused.
+        game.Frames(2);
+        game.Input.Type("-7x");
+        game.Frame();
+        Assert.Equal("-7", field.text);
+        game.Wait(Settle);
+        game.Click(s.screen.dialoguePositive);
+
+        Assert.Equal(-7, main.sortingOrder);
+        Assert.Equal(offsets, group.spriteRenderers.Select(r => r!.sortingOrder - main.sortingOrder).ToList());
     }
 }

@@ -2,6 +2,9 @@ using System.Globalization;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
+using Corvanel.Game.Core.Helpers;
+using Corvanel.Game.Creatures;
+using Corvanel.Game.Items.Machines;
 
 namespace Corvanel.Game.Core.Tools;
 
@@ -72,15 +75,34 @@ public class ContextActions : Component
             StopFollowing();
             return;
         }
+        // Following something new ends the follow of a controlled creature first, with its own buttons.
+        if (HumanoidController.Instance is { isFollowing: true } control && control.Exists())
+            control.StopFollow();
         camera.SetFollow(target, true);
         buttons[0]?.SetActive(true);
     }
 
+    /// <summary>
+    /// Ends the camera's follow. A follow that the creature control or the drone remote started is ended by them, so
+    /// their own follow buttons show the end too.
+    /// </summary>
     public void StopFollowing()
     {
         buttons[0]?.SetActive(false);
-        if (CameraMovement.Instance.Exists())
-            CameraMovement.Instance.SetFollow(null, false);
+        var camera = CameraMovement.Instance;
+        var followed = camera.Exists() ? camera.followTarget : null;
+        if (HumanoidController.Instance is { isFollowing: true } control && control.Exists() && control.currentlyFollowing == followed)
+        {
+            control.StopFollow();
+            return;
+        }
+        if (DroneController.Instance is { isFollowing: true } drones && drones.Exists() && drones.currentlyFollowing == followed)
+        {
+            drones.StopFollow();
+            return;
+        }
+        if (camera.Exists())
+            camera.SetFollow(null, false);
     }
 
     /// <summary>Opens the resize gizmo on the tapped object, or on the selection it gathers.</summary>
@@ -192,9 +214,14 @@ public class ContextActions : Component
         }
     }
 
+    // A group of sprites (a door and its frame) moves whole, keeping its own order, as loading a save does.
     static void SetSortingOrder(PhysicalBehaviour? record, int order)
     {
-        if (record.Exists() && record.Object.GetComponent<SpriteDrawer>() is { } sprite)
+        if (!record.Exists())
+            return;
+        if (record.Object.GetComponent<DynamicLayerGroup>() is { } group)
+            group.SetLayer(order);
+        else if (record.Object.GetComponent<SpriteDrawer>() is { } sprite)
             sprite.sortingOrder = order;
     }
 

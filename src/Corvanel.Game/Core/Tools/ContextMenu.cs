@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvanel.Engine.Interface;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
 using Corvanel.Engine.Time;
@@ -224,6 +225,7 @@ public partial class ContextMenu : Component
         var order = record.Object.GetComponent<Engine.Graphics.SpriteDrawer>()?.sortingOrder ?? 0;
         dialogue.ShowDialogue(DialogueType.InputField, "Enter a layer value", true, true, "Apply", "Cancel",
             order.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        dialogue.SetInputContentType(ContentType.Decimal);
         dialogue.SetInputCharacterLimit(3);
     }
 
