@@ -173,10 +173,3 @@ public sealed class DragToolTests
         Assert.Null(Scene.Active!.Find(DragTool.PauseDraggerName));
     }
 }
-
-internal sealed class Vector2Near(float tolerance) : IEqualityComparer<Vector2>
-{
-    public bool Equals(Vector2 x, Vector2 y) => Vector2.Distance(x, y) < tolerance;
-
-    public int GetHashCode(Vector2 obj) => 0;
-}
