@@ -16,7 +16,8 @@ namespace Corvanel.Workbench;
 /// A workshop server for development and tests, on 127.0.0.1, over a folder:
 /// works.json (an array of works as the workshop sends them), tags.json, workshop-settings.json, settings.json (the
 /// feature switches), and the files and covers the works name, by their paths inside the folder. Download counts
-/// are kept in memory. With a key, a request without it is refused.
+/// are kept in memory. With a key, a request without it is refused. A file paged.json, when present, is the reply to
+/// every page request as it stands, read afresh each time: a damaged or hostile server to try the game against.
 /// </summary>
 public sealed partial class WorkshopServer : IAsyncDisposable, IDisposable
 {
@@ -128,6 +129,9 @@ public sealed partial class WorkshopServer : IAsyncDisposable, IDisposable
     {
         if (await Body<WorkshopDataLoader.PagedRequest>(context) is not { } request)
             return Results.BadRequest();
+        var fixedReply = Path.Combine(folder, "paged.json");
+        if (File.Exists(fixedReply))
+            return Results.Text(await File.ReadAllTextAsync(fixedReply), "application/json");
         lock (gate)
         {
             var matching = Matching(request.types, request.tags, request.keyword, request.sortBy);

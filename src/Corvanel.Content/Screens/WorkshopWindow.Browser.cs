@@ -267,11 +267,19 @@ public sealed partial class WorkshopWindow
             var view = cardViews[card];
             if (!view.coverShown && card.cover is { } image)
             {
-                view.texture = Texture.FromImage(image, "Workshop cover");
-                view.cover.sprite = Sprite.Create(view.texture, new Vector2(0, 0), 100f);
-                view.cover.Object.SetActive(true);
-                view.placeholder.SetActive(false);
+                // Tried once: a cover that cannot become a texture leaves the placeholder, not an error every frame.
                 view.coverShown = true;
+                try
+                {
+                    view.texture = Texture.FromImage(image, "Workshop cover");
+                    view.cover.sprite = Sprite.Create(view.texture, new Vector2(0, 0), 100f);
+                    view.cover.Object.SetActive(true);
+                    view.placeholder.SetActive(false);
+                }
+                catch (ArgumentException e)
+                {
+                    Log.Warning("[Workshop] A cover cannot be shown: " + e.Message);
+                }
             }
             var selected = card == manager.selectedCard;
             view.back.outlineColor = selected ? Theme.Accent : Color.Clear;

@@ -195,7 +195,16 @@ public sealed partial class WorkshopWindow
     void SetDetailCover(Engine.Platform.ImageData image)
     {
         detailTexture?.Dispose();
-        detailTexture = Texture.FromImage(image, "Workshop detail cover");
+        detailTexture = null;
+        try
+        {
+            detailTexture = Texture.FromImage(image, "Workshop detail cover");
+        }
+        catch (ArgumentException e)
+        {
+            Log.Warning("[Workshop] A cover cannot be shown: " + e.Message);
+            return;
+        }
         detailCover.sprite = Sprite.Create(detailTexture, new Vector2(0, 0), 100f);
         detailCover.Object.SetActive(true);
     }

@@ -193,6 +193,13 @@ public sealed partial class WorkshopDataLoader : Component
             FailPage(manager);
             return;
         }
+        // A null where a work or one of its files should be is left out; the rest of the page still shows.
+        reply.data?.RemoveAll(w => w is null);
+        foreach (var work in reply.data ?? [])
+        {
+            work.files?.RemoveAll(f => f is null);
+            work.tags?.RemoveAll(t => t is null);
+        }
         if (reply.data is not { Count: > 0 } works)
         {
             Log.Info(RunOutOfWorks);

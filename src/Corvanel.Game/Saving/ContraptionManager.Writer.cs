@@ -65,11 +65,22 @@ public partial class ContraptionManager
             Runtime.DestroyImmediate(root);
         }
         SelectingManager.selectedObjects = [];
-        if (!isCopy && !isAutoSave)
-            ContraptionSaving.Save(record);
         outData = record;
-        if (!isAutoSave)
+        if (isAutoSave)
+            return;
+        try
+        {
+            // A full or read-only disk, or a name the file system refuses: the player gets the error report.
+            if (!isCopy)
+                ContraptionSaving.Save(record);
             AddToList(record, isCopy ? "" : ContraptionSaving.FilePath(record.name), isCopy);
+        }
+        catch (Exception e)
+        {
+            Log.Error("Failed to save contraption: " + e.Message);
+            ErrorReport.Show(this, ErrorReport.ContraptionSaveMessage, e.ToString());
+            throw;
+        }
     }
 
     /// <summary>

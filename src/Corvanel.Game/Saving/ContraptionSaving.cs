@@ -10,6 +10,13 @@ public static partial class ContraptionSaving
     public const string FolderName = "Saves";
     public const string ending = ".csave";
 
+    /// <summary>
+    /// The longest save name the name dialogue takes. Every desktop file system takes a file name of 255 bytes; a
+    /// name of this many characters stays within that as UTF-8, with the ending and the writer's temporary name
+    /// around it.
+    /// </summary>
+    public const int MaxNameLength = 64;
+
     /// <summary>The saves folder of the data folder in use.</summary>
     public static string path => Path.Combine(GameData.Folder.Root, FolderName);
 

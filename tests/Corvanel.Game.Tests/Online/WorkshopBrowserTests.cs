@@ -1,3 +1,4 @@
+using Corvanel.Engine.Platform;
 using Corvanel.Game.Online;
 
 namespace Corvanel.Game.Tests.Online;
@@ -39,6 +40,27 @@ public sealed class WorkshopBrowserTests
         Assert.True(broken.isCoverLoaded);
         Assert.Null(broken.cover);
         Assert.Contains(game.Lines, l => l.text.StartsWith("Error loading image: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_page_holding_nulls_shows_the_works_it_does_hold()
+    {
+        using var world = new WorkshopWorld(count: 3);
+        var works = RecordJson.Write(new WorkshopDataLoader.WorkshopResponse { data = world.Works, totalPages = 1 });
+        // A null work, a work whose files and tags hold nulls.
+        File.WriteAllText(Path.Combine(world.Folder, "paged.json"),
+            works.Replace("\"data\":[", "\"data\":[null,", StringComparison.Ordinal).Replace("\"files\":[]", "\"files\":[null]", StringComparison.Ordinal)
+                .Replace("\"tags\":[\"", "\"tags\":[null,\"", StringComparison.Ordinal));
+        using var server = world.Serve();
+        using var game = new GameScope();
+        WorkshopWorld.Connect(game.Root, server.Address);
+        var window = WorkshopWorld.Window();
+        window.Open();
+
+        WorkshopWorld.Until(() => game.Frame(), () => window.activeCards.Count == 3 && window.AreAllCoversLoaded(),
+            state: () => window.activeCards.Count + " " + string.Join(" | ", game.Lines.Select(l => l.text)));
+        Assert.False(window.serverError);
+        Assert.All(window.activeCards, c => Assert.DoesNotContain(null, c.itemData.files!));
     }
 
     [Fact]

@@ -161,6 +161,36 @@ public sealed class ContraptionPageTests
     }
 
     [Fact]
+    public void A_save_the_disk_refuses_shows_the_error_report_and_the_name_dialogue_is_limited()
+    {
+        using var game = Play.Map("Meadow");
+        var crate = game.Spawn("Crate", at: (0, 0));
+        var saves = Saves(game);
+
+        // Longer than any file system takes.
+        Assert.ThrowsAny<IOException>(() => SaveCrate(game, new string('a', 300)));
+
+        var dialogue = DialogueManager.Instance!;
+        Assert.Equal(ErrorReport.ContraptionSaveMessage, dialogue.ShownText);
+        Assert.Empty(Directory.GetFiles(saves));
+        Assert.Empty(Names());
+        Assert.Contains(game.Lines, l => l.level == LogLevel.Error && l.text.StartsWith("Failed to save contraption: ", StringComparison.Ordinal));
+        dialogue.ClickNegative();
+
+        // The name dialogue takes no more than a file name can hold, in any script.
+        game.Wait(0.5f);
+        game.Click(game.PointerAt(crate.Position), Engine.Input.MouseButton.Right);
+        game.Wait(0.2f);
+        var save = game.Scene().screen.contextEntries.Object.Children
+            .First(c => c.Find("Label")?.GetComponent<Engine.Interface.Text>()?.text == ContextMenu.SaveText);
+        game.Click(save.GetComponent<Engine.Interface.Button>()!);
+        Assert.Equal(DialogueType.InputField, dialogue.ShownType);
+        Assert.Equal(ContraptionSaving.MaxNameLength, dialogue.characterLimit);
+        SaveCrate(game, new string('\u6587', ContraptionSaving.MaxNameLength));
+        Assert.Single(Directory.GetFiles(saves));
+    }
+
+    [Fact]
     public void A_save_that_fails_to_spawn_still_ends_its_drag()
     {
         using var game = Play.Map("Meadow");

@@ -237,6 +237,7 @@ public partial class ContextMenu : Component
         TakeForSave(record);
         dialogue.ConfigureButtons(ConfirmSave, CancelSave);
         dialogue.ShowDialogue(DialogueType.InputField, "Enter a save name", true, true, "Apply", "Cancel", "Untitled");
+        dialogue.SetInputCharacterLimit(Saving.ContraptionSaving.MaxNameLength);
     }
 
     void ConfirmSave()
