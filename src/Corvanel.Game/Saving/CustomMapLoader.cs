@@ -319,6 +319,10 @@ public partial class CustomMapLoader : Component
                 record.itemID = propData.id;
             if (!propData.physics)
             {
+                // Scenery: the item without its body and physics record, so nothing moves, drags or menus it; its
+                // colliders stand as static ones. Parts on bodies of their own hold still where they were put.
+                prop.GetComponent<Body>()?.Destroy();
+                prop.GetComponent<PhysicalBehaviour>()?.Destroy();
                 foreach (var body in prop.GetComponentsInChildren<Body>())
                     body.Kind = BodyKind.Static;
             }

@@ -9,6 +9,7 @@ using Corvanel.Engine.Platform;
 using Corvanel.Engine.Time;
 using Corvanel.Game.Core;
 using Corvanel.Game.Core.Menu;
+using Corvanel.Game.Core.Tools;
 using Corvanel.Game.Saving;
 using Corvanel.Game.Tests.Sandbox;
 
@@ -152,14 +153,33 @@ public sealed class CustomMapTests
         Assert.Equal(new Vector2(20, 10), camera.movementMaxBounds);
         Assert.Equal(1, GameTime.Scale);
 
-        // The ground's top is at 0: one crate rests on it, one floats in the pool, one hangs where it was put.
+        // The ground's top is at 0: one crate rests on it, one floats in the pool.
         var crates = Items(Crate).OrderBy(c => c.Object.Position.X).ToList();
-        Assert.Equal(3, crates.Count);
+        Assert.Equal(2, crates.Count);
         Assert.InRange(crates[0].Object.Position.Y, 0.1f, 1.2f);
-        Assert.Equal(new Vector2(2, 6), crates[1].Object.Position);
-        Assert.True(crates[1].Object.LocalScale.X < 0, "the flipped prop is mirrored");
-        Assert.InRange(crates[2].Object.Position.Y, 2.5f, 5f);
-        Assert.Equal(new Vector2(-3, 7), Assert.Single(Items(Rifle)).Object.Position);
+        Assert.InRange(crates[1].Object.Position.Y, 2.5f, 5f);
+        // The props without physics are scenery: no body and no physics record, where they were put, and solid.
+        var scenery = ActionManager.Instance!.spawnedMapProps.FindAll(p => p.GetComponent<PhysicalBehaviour>() is null);
+        Assert.Equal(2, scenery.Count);
+        Assert.All(scenery, p => Assert.Null(p.GetComponent<Body>()));
+        var held = Assert.Single(scenery, p => p.Position == new Vector2(2, 6));
+        Assert.True(held.LocalScale.X < 0, "the flipped prop is mirrored");
+        Assert.Single(scenery, p => p.Position == new Vector2(-3, 7));
+        Assert.Same(held, Physics.OverlapPoint(new Vector2(2, 6), includeTriggers: false)?.Object);
+
+        // Pressing on it drags nothing, running or paused; the press moves the view instead.
+        var drag = Scene.Active!.Roots.SelectMany(r => r.GetComponentsInChildren<DragTool>()).Single();
+        foreach (var paused in new[] { false, true })
+        {
+            TimeManager.Instance!.ForcePause(paused);
+            game.Press(game.PointerAt(new Vector2(2, 6)));
+            Assert.Null(drag.draggedPhysicalBehaviour);
+            game.MoveTo(game.PointerAt(new Vector2(2, 6)), game.PointerAt(new Vector2(6, 9)), 10);
+            game.Release(game.PointerAt(new Vector2(6, 9)));
+            game.Frames(3);
+            Assert.Equal(new Vector2(2, 6), held.Position);
+        }
+        TimeManager.Instance!.ForcePause(false);
         var picture = Scene.Active!.Roots.Single(o => o.Position == new Vector2(4, 5) && o.GetComponent<SpriteDrawer>() is not null && o.GetComponent<Collider>() is null);
         Assert.Equal(0.5f, picture.GetComponent<SpriteDrawer>()!.color.a, 0.001f);
         game.SavePicture("custom-map-lake");
@@ -174,9 +194,9 @@ public sealed class CustomMapTests
         {
             actions.ClearWorld();
             game.Wait(seconds: 1);
-            Assert.Equal(3, Items(Crate).Count);
-            Assert.Single(Items(Rifle));
+            Assert.Equal(2, Items(Crate).Count);
             Assert.Equal(4, actions.spawnedMapProps.Count(p => p.Exists()));
+            Assert.Equal(2, actions.spawnedMapProps.Count(p => p.Exists() && p.GetComponent<PhysicalBehaviour>() is null));
         }
         Assert.Single(Scene.Active!.Roots, o => o.Position == new Vector2(4, 5) && o.GetComponent<Collider>() is null);
     }
@@ -269,7 +289,9 @@ public sealed class CustomMapTests
         Assert.Equal("Little lake", CustomMapLoader.dataToLoad!.name);
         Element("Stone");
         Assert.Single(Items(1000));
-        Assert.Equal(3, Items(Crate).Count);
+        // The map's own props come back once, from the map: two crates, and two pieces of scenery.
+        Assert.Equal(2, Items(Crate).Count);
+        Assert.Equal(4, ActionManager.Instance!.spawnedMapProps.Count);
     }
 
     static ImageData Solid(int width, int height, byte red) =>

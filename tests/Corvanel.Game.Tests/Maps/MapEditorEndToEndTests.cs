@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvanel.Content.MapEditor;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
+using Corvanel.Engine.Physics;
 using Corvanel.Engine.Platform;
 using Corvanel.Game.Core;
 using Corvanel.Game.Mapping;
@@ -16,6 +17,10 @@ public sealed class MapEditorEndToEndTests
 {
     static List<PhysicalBehaviour> Real(int id) =>
         [.. Scene.Active!.Roots.SelectMany(r => r.GetComponentsInChildren<PhysicalBehaviour>()).Where(p => p.Exists() && p.itemID == id && p.Object.Parent is null)];
+
+    /// <summary>The played map's props without physics: items without their body and physics record.</summary>
+    static List<SceneObject> Scenery() =>
+        ActionManager.Instance!.spawnedMapProps.FindAll(p => p.Exists() && p.GetComponent<PhysicalBehaviour>() is null && p.GetComponent<Body>() is null);
 
     [Fact]
     public void Props_are_tested_in_place_and_clearing_the_world_brings_back_exactly_one_of_each()
@@ -46,19 +51,20 @@ public sealed class MapEditorEndToEndTests
             Assert.All(p.manager.spawnedProps, e => Assert.False(e.Object.ActiveSelf));
             var falling = Assert.Single(Real(1));
             Assert.InRange(falling.Object.Position.Y, camera.Y - 3.2f, camera.Y - 1.5f);
-            Assert.Equal(camera + new Vector2(3, 1), Assert.Single(Real(barrelId)).Object.Position, new VectorNear(0.01f));
+            Assert.Empty(Real(barrelId));
+            Assert.Equal(camera + new Vector2(3, 1), Assert.Single(Scenery()).Position, new VectorNear(0.01f));
 
             game.Click(game.Scene().screen.clearButton);
             Answer(game, yes: true);
             game.Wait(1);
             Assert.Single(Real(1));
-            Assert.Single(Real(barrelId));
+            Assert.Single(Scenery());
             Assert.Single(Scene.Active!.Roots, o => o.ActiveSelf && o.Position == camera + new Vector2(-3, 1) && o.GetComponent<MapProp>() is null);
 
             game.Click(c.endTest);
             game.Frames(2);
             Assert.Empty(Real(1));
-            Assert.Empty(Real(barrelId));
+            Assert.Empty(Scenery());
             Assert.Empty(p.manager.spawnedTestProps);
             Assert.All(p.manager.spawnedProps, e => Assert.True(e.Object.ActiveSelf));
             Assert.DoesNotContain(Scene.Active!.Roots, o => o.ActiveSelf && o.Position == camera + new Vector2(-3, 1) && o.GetComponent<MapProp>() is null);
@@ -82,7 +88,8 @@ public sealed class MapEditorEndToEndTests
         var stored = RecordJson.Read<MapData>(saved);
         var thumbnail = Utility.TextureFromBase64(stored.thumbnailBase64);
         Assert.Equal((CustomMapLoader.ThumbnailWidth, CustomMapLoader.ThumbnailHeight), (thumbnail.width, thumbnail.height));
-        File.WriteAllBytes(Path.Combine(Path.GetTempPath(), "corvanel-pictures", "map-thumbnail.png"), ImageCodec.EncodePng(thumbnail));
+        var pictures = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "corvanel-pictures")).FullName;
+        File.WriteAllBytes(Path.Combine(pictures, "map-thumbnail.png"), ImageCodec.EncodePng(thumbnail));
 
         // A second prop, then a name the folder cannot take: the player is told, the file and the editor keep.
         game.Click(c.pageTabs[Array.IndexOf(MapEditorScene.Pages, "Props")]);
