@@ -96,26 +96,8 @@ public static class Foundry
         valve.interactSound = LiquidSounds.ValveTurn.Clip;
         valve.alarmSound = LiquidSounds.Alarm.Clip;
         wheel.AddComponent<Interactable>().onInteract.Bind(valve, nameof(LavaValve.Interact));
-        var beacons = new List<SceneObject>();
-        foreach (var x in new[] { PitLeft - WallWidth / 2, PitRight + WallWidth / 2 })
-        {
-            MapKit.Piece(s, "Alarm beacon", "maps/foundry/beacon", new Vector2(x, PitWallHeight + 0.31f), FixtureOrder);
-            var lamp = SceneObject.Create("Alarm light", s.world);
-            lamp.Position = new Vector2(x, PitWallHeight + 0.4f);
-            var red = lamp.AddComponent<Light2D>();
-            red.color = Color.Hex("ff3a2a");
-            red.radius = 6;
-            red.intensity = 1.2f;
-            var flicker = lamp.AddComponent<FlickerLight2D>();
-            flicker.light2D = red;
-            flicker.baseIntensity = 1.2f;
-            flicker.flickerIntensityRange = 1.1f;
-            flicker.flickerInterval = 0.25f;
-            beacons.Add(lamp);
-        }
-        var alarm = wheel.AddComponent<Game.Items.Scenery.AlarmLights>();
-        alarm.valve = valve;
-        alarm.lights = beacons;
+        valve.alertAnimators = [.. new[] { PitLeft - WallWidth / 2, PitRight + WallWidth / 2 }
+            .Select(x => MapKit.AlarmBeacon(s, new Vector2(x, PitWallHeight), FixtureOrder))];
     }
 
     static void Furnace(SandboxScene s)

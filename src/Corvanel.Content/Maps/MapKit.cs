@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvanel.Content.Effects;
+using Corvanel.Engine;
 using Corvanel.Engine.Audio;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
@@ -256,6 +257,28 @@ static class MapKit
         drops.rate = 4;
         drops.width = 0.6f;
         return fall;
+    }
+
+    /// <summary>
+    /// An alarm beacon standing on <paramref name="at"/>: dark until its animator's <paramref name="alert"/> switch is
+    /// set, then a red light that pulses twice a second. A lava valve sets the switch.
+    /// </summary>
+    public static Animator AlarmBeacon(SandboxScene s, Vector2 at, int order, string alert = "Alert")
+    {
+        Piece(s, "Alarm beacon", "maps/foundry/beacon", at + new Vector2(0, 0.31f), order);
+        var lamp = SceneObject.Create("Alarm light", s.world);
+        lamp.Position = at + new Vector2(0, 0.4f);
+        var red = lamp.AddComponent<Light2D>();
+        red.color = Color.Hex("ff3a2a");
+        red.radius = 6;
+        red.intensity = 0;
+        var animator = lamp.AddComponent<Animator>();
+        animator.AddState("Idle", new AnimationClip("Idle", 1, loop: true).Custom("", Light2D.IntensityValue, new Keyframe(0, 0)))
+            .AddState("Alert", new AnimationClip("Alert", 0.5f, loop: true).Custom("", Light2D.IntensityValue,
+                new Keyframe(0, 0.2f), new Keyframe(0.12f, 2f), new Keyframe(0.3f, 1.2f), new Keyframe(0.5f, 0.2f)))
+            .AddTransition(alert, true, "Alert")
+            .AddTransition(alert, false, "Idle");
+        return animator;
     }
 
     /// <summary>A world-space line of text, such as the code painted on a rock.</summary>

@@ -95,6 +95,8 @@ public static class Waterworks
         valve.alarmSound = LiquidSounds.Alarm.Clip;
         var point = wheel.AddComponent<Interactable>();
         point.onInteract.Bind(valve, nameof(LavaValve.Interact));
+        // The alarm beacon on the tank wall beside the valve.
+        valve.alertAnimators = [MapKit.AlarmBeacon(s, new Vector2(TankRight + WallWidth / 2, TankWallHeight), WallOrder)];
     }
 
     static void Wall(SandboxScene s, string name, float x, float height, string art)

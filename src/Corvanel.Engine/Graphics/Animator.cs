@@ -113,8 +113,12 @@ public sealed class AnimationClip(string name, float length, bool loop = false)
 /// <summary>A state plays a clip; when a clip that does not loop ends, the state moves on to <c>next</c> if set.</summary>
 public sealed record AnimatorState(string name, AnimationClip clip, string? next = null);
 
-/// <summary>A trigger moves from a state (or from any state, when <c>from</c> is null) to another.</summary>
-public sealed record AnimatorTransition(string trigger, string to, string? from = null);
+/// <summary>
+/// A trigger moves from a state (or from any state, when <c>from</c> is null) to another. With
+/// <c>whenBool</c> set, <c>trigger</c> names a boolean parameter instead, and the move happens whenever that parameter
+/// holds the value and the animator is not yet in <c>to</c>.
+/// </summary>
+public sealed record AnimatorTransition(string trigger, string to, string? from = null, bool? whenBool = null);
 
 /// <summary>
 /// Plays keyframe clips on its object and its children, moving between states by named triggers. Of two triggers set
@@ -144,6 +148,9 @@ public sealed class Animator : Component
     [NotCopied]
     private readonly List<IAnimationEvents> listeners = [];
 
+    [NotCopied]
+    private readonly Dictionary<string, bool> bools = [];
+
     /// <summary>The name of the state playing now, or "" before any.</summary>
     public string CurrentState => current?.name ?? "";
 
@@ -161,6 +168,19 @@ public sealed class Animator : Component
         transitions.Add(new AnimatorTransition(trigger, to, from));
         return this;
     }
+
+    /// <summary>A move to <paramref name="to"/> whenever the boolean <paramref name="parameter"/> is <paramref name="value"/>.</summary>
+    public Animator AddTransition(string parameter, bool value, string to, string? from = null)
+    {
+        transitions.Add(new AnimatorTransition(parameter, to, from, value));
+        return this;
+    }
+
+    /// <summary>Sets a boolean parameter; the transitions that wait on it are taken at the end of the frame.</summary>
+    public void SetBool(string name, bool value) => bools[name] = value;
+
+    /// <summary>A boolean parameter; false until it is set.</summary>
+    public bool GetBool(string name) => bools.TryGetValue(name, out var value) && value;
 
     /// <summary>Asks for a transition at the end of this frame; a later call in the same frame replaces it.</summary>
     public void SetTrigger(string trigger) => pendingTrigger = trigger;
@@ -190,7 +210,19 @@ public sealed class Animator : Component
             pendingTrigger = null;
             foreach (var t in transitions)
             {
-                if (t.trigger == trigger && (t.from is null || t.from == current?.name) && Find(t.to) is { } target)
+                if (t.whenBool is null && t.trigger == trigger && (t.from is null || t.from == current?.name) && Find(t.to) is { } target)
+                {
+                    Enter(target);
+                    break;
+                }
+            }
+        }
+        if (bools.Count > 0)
+        {
+            foreach (var t in transitions)
+            {
+                if (t.whenBool is { } wanted && GetBool(t.trigger) == wanted && current?.name != t.to
+                    && (t.from is null || t.from == current?.name) && Find(t.to) is { } target)
                 {
                     Enter(target);
                     break;

@@ -7,8 +7,11 @@ namespace Corvanel.Engine.Graphics;
 /// <see cref="Lighting.ambient"/> when there are none, add every other light's soft disc to it, and multiply the
 /// scene by the map, so lights brighten only what is in the dark.
 /// </summary>
-public sealed class Light2D : Component
+public sealed class Light2D : Component, IAnimatable
 {
+    /// <summary>The animated value a clip can drive: "intensity".</summary>
+    public const string IntensityValue = "intensity";
+
     public Color color = Color.White;
     public float intensity = 1;
 
@@ -29,6 +32,12 @@ public sealed class Light2D : Component
 
     [NotCopied]
     internal int registryIndex = -1;
+
+    public void SetAnimatedValue(string name, float value)
+    {
+        if (name == IntensityValue)
+            intensity = value;
+    }
 
     protected override void OnEnabled() => Registry<Light2D>.Add(this, ref registryIndex);
 

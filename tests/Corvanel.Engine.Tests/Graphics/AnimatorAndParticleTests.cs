@@ -67,6 +67,36 @@ public sealed class AnimatorAndParticleTests
         Assert.InRange(menu.Object.LocalAngle, 30f, 80f);
     }
 
+    [Fact]
+    public void A_boolean_parameter_holds_its_state_until_it_changes_and_drives_a_light()
+    {
+        using var scope = new EngineScope();
+        var o = SceneObject.Create("Beacon");
+        var light = o.AddComponent<Light2D>();
+        var anim = o.AddComponent<Animator>();
+        anim.AddState("Off", new AnimationClip("Off", 1, loop: true).Custom("", Light2D.IntensityValue, new Keyframe(0, 0)))
+            .AddState("Alert", new AnimationClip("Alert", 0.5f, loop: true).Custom("", Light2D.IntensityValue, new Keyframe(0, 0), new Keyframe(0.25f, 2), new Keyframe(0.5f, 0)))
+            .AddTransition("Alert", true, "Alert")
+            .AddTransition("Alert", false, "Off");
+        scope.Frame();
+        Assert.Equal("Off", anim.CurrentState);
+        Assert.Equal(0, light.intensity);
+
+        anim.SetBool("Alert", true);
+        scope.Run(0.1f);
+        Assert.Equal("Alert", anim.CurrentState);
+        // Holding true does not restart the loop every frame.
+        scope.Run(0.2f);
+        Assert.InRange(anim.StateTime, 0.2f, 0.35f);
+        Assert.True(anim.GetBool("Alert"));
+        Assert.True(light.intensity > 0.5f);
+
+        anim.SetBool("Alert", false);
+        scope.Frame();
+        Assert.Equal("Off", anim.CurrentState);
+        Assert.Equal(0, light.intensity);
+    }
+
     private sealed class Wall : IParticleCollision
     {
         public SceneObject target = null!;

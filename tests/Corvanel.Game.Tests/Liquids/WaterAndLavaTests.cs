@@ -156,6 +156,40 @@ public sealed class WaterAndLavaTests
         Assert.False(Scenery("Lava fall").ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(Waterworks.Name)]
+    [InlineData(Foundry.Name)]
+    public void The_alarm_sounds_once_the_wheel_has_turned_and_stops_a_little_after_it_is_closed(string map)
+    {
+        using var game = Play.Map(map);
+        var valve = Scenery("Lava valve").GetComponent<LavaValve>()!;
+        Assert.NotEmpty(valve.alertAnimators);
+        var lights = valve.alertAnimators.Select(a => a.GetComponent<Light2D>()!).ToList();
+        bool Alarm() => valve.alertAnimators.All(a => a.CurrentState == "Alert" && a.GetBool(valve.alertString));
+        bool Quiet() => valve.alertAnimators.All(a => a.CurrentState == "Idle") && lights.All(l => l.intensity == 0);
+        game.Frame();
+        Assert.True(Quiet());
+
+        valve.Interact();
+        game.Wait(LavaValve.TurnTime - 0.1f);
+        Assert.True(Quiet(), "the beacons wait for the wheel to turn");
+        Assert.False(AudioManager.instance!.audioSource!.IsPlaying);
+        game.Wait(0.2f);
+        Assert.True(Alarm());
+        Assert.True(AudioManager.instance.audioSource.IsPlaying, "the alarm sounds on the sound manager");
+        var brightest = 0f;
+        for (var i = 0; i < 40; i++, game.Frame())
+            brightest = MathF.Max(brightest, lights.Max(l => l.intensity));
+        Assert.True(brightest > 1, "the beacons flash");
+
+        game.Wait(LavaValve.UseCooldown);
+        valve.Interact();
+        game.Wait(LavaValve.AlarmOffDelay - 0.1f);
+        Assert.True(Alarm(), "the alarm goes on while the wheel turns back");
+        game.Wait(0.2f);
+        Assert.True(Quiet());
+    }
+
     [Fact]
     public void A_dipped_crate_is_eaten_away_collides_on_what_is_left_and_keeps_its_holes_through_a_save()
     {

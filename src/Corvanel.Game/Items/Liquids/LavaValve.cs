@@ -33,7 +33,7 @@ public class LavaValve : Component
     public AudioClip? alarmSound;
     public Animator[] alertAnimators = [];
 
-    /// <summary>Trigger of the alarm animators: this name starts the alarm, with "Off" after it, it stops.</summary>
+    /// <summary>The boolean parameter of the alarm animators that is on while the alarm sounds.</summary>
     public string alertString = "Alert";
 
     public bool isCooldown;
@@ -71,6 +71,9 @@ public class LavaValve : Component
 
     void Open()
     {
+        // The wheel's own animation lets go of it while it turns open.
+        if (animator.Exists())
+            animator.Enabled = false;
         StopRoutine(draining);
         if (lavaObject is not null)
             lavaObject.Position = lavaStartPos;
@@ -88,6 +91,8 @@ public class LavaValve : Component
 
     void Close()
     {
+        if (animator.Exists())
+            animator.Enabled = true;
         turning = Tween.To(this, Object.LocalAngle, 0f, TurnTime, a => Object.LocalAngle = a);
         pending = Invoke(() =>
         {
@@ -106,12 +111,13 @@ public class LavaValve : Component
         });
     }
 
+    /// <summary>Switches the alarm lights; switched on, the alarm sounds once on the sound manager.</summary>
     public void SetAlert(bool value)
     {
         foreach (var alert in alertAnimators)
         {
             if (alert.Exists())
-                alert.SetTrigger(value ? alertString : alertString + "Off");
+                alert.SetBool(alertString, value);
         }
         if (value)
             AudioManager.PlayOnManager(alarmSound);
