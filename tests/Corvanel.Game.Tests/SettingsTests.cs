@@ -60,7 +60,7 @@ public sealed class SettingsTests
         Assert.Equal(20f, TimeManager.slowMotionValue);
         Assert.False(prefs.HasKey("AutoSaveLimit"));
         Assert.False(prefs.HasKey("RotationType"));
-        Assert.Equal(6, AutosaveManager.Instance!.autosaveLimit);
+        Assert.Equal(6, AutosaveManager.Instance!.maxAutosaveFiles);
     }
 
     [Fact]
@@ -96,9 +96,9 @@ public sealed class SettingsTests
         Assert.Equal(1f, CameraMovement.Instance!.touchZoomSpeed);
         Assert.Equal(33f, TimeManager.slowMotionValue);
         Assert.Equal(2f, next.interval.Value);
-        Assert.Equal(120f, AutosaveManager.Instance!.autosaveInterval);
+        Assert.Equal(120f, AutosaveManager.Instance!.saveIntervalSeconds);
         Assert.Equal(4f, next.limit.Value);
-        Assert.Equal(4, AutosaveManager.Instance.autosaveLimit);
+        Assert.Equal(4, AutosaveManager.Instance.maxAutosaveFiles);
         Assert.True(Settings.isOldRotation);
         Assert.Equal(1, next.rotation.Value);
     }

@@ -33,9 +33,6 @@ public class WeaponEditor : Component
     /// <summary>Where the last picked sound came from.</summary>
     public string shootSoundPath = "";
 
-    /// <summary>The file bytes of the player's own shot sound, as saved.</summary>
-    public byte[] loadedShootSoundBytes = [];
-
     public AudioClip? loadedShootSound;
     public bool isCustomShotAudioLoaded;
 
@@ -79,8 +76,9 @@ public class WeaponEditor : Component
         Place(grabPoint, at + (grip?.LocalPosition ?? Vector2.Zero), MarkerDepth);
         hasShellPoint = shell.Exists();
         usedAttachmentPoints = Math.Min(attachmentPoints.Length, weaponBehaviour.attachmentPositions.Length);
-        for (var i = 0; i < usedAttachmentPoints; i++)
-            Place(attachmentPoints[i], at + (weaponBehaviour.attachmentPositions[i]?.LocalPosition ?? Vector2.Zero), 0);
+        // Markers beyond the gun's own points are hidden and rest on the picture's centre.
+        for (var i = 0; i < attachmentPoints.Length; i++)
+            Place(attachmentPoints[i], at + (i < usedAttachmentPoints ? weaponBehaviour.attachmentPositions[i]?.LocalPosition ?? Vector2.Zero : Vector2.Zero), 0);
         SetMovablePoints(true);
         SetWeaponOptionsActive(true);
         SetAttachmentPointsActive(false);
@@ -88,7 +86,6 @@ public class WeaponEditor : Component
             shellPoint.SetActive(false);
         // Each gun starts with its own sound; a sound picked for the last gun does not come along.
         isCustomShotAudioLoaded = false;
-        loadedShootSoundBytes = [];
         loadedShootSound = weaponBehaviour.audioClips.Length > 0 ? weaponBehaviour.audioClips[0] : null;
         InitializeFields(weaponBehaviour);
     }
@@ -153,10 +150,11 @@ public class WeaponEditor : Component
         data.shellPoint = shellPoint.Exists() ? shellPoint.Position - at : Vector2.Zero;
         data.grabPoint = grabPoint.Exists() ? grabPoint.Position - at : Vector2.Zero;
         data.attachmentPoints = [];
-        for (var i = 0; i < usedAttachmentPoints; i++)
-            data.attachmentPoints.Add(attachmentPoints[i].Exists() ? attachmentPoints[i].Position - at : Vector2.Zero);
-        if (isCustomShotAudioLoaded && loadedShootSoundBytes.Length > 0)
-            data.shootAudio = Base64Text.Encode(loadedShootSoundBytes);
+        foreach (var marker in attachmentPoints)
+            data.attachmentPoints.Add(marker.Exists() ? marker.Position - at : Vector2.Zero);
+        // Whatever file the sound came from, it is stored as a 16-bit WAV.
+        if (isCustomShotAudioLoaded && loadedShootSound is { } sound)
+            data.shootAudio = Utility.EncodeAudioToBase64(sound);
     }
 
     /// <summary>Fills the settings from a saved gun mod.</summary>
@@ -170,21 +168,13 @@ public class WeaponEditor : Component
         Place(barrelPoint, at + data.barrelPoint, MarkerDepth);
         Place(shellPoint, at + data.shellPoint, MarkerDepth);
         Place(grabPoint, at + data.grabPoint, MarkerDepth);
-        for (var i = 0; i < usedAttachmentPoints && i < data.attachmentPoints.Count; i++)
+        for (var i = 0; i < attachmentPoints.Length && i < data.attachmentPoints.Count; i++)
             Place(attachmentPoints[i], at + data.attachmentPoints[i], 0);
         if (string.IsNullOrWhiteSpace(data.shootAudio))
             return;
+        // A sound that does not decode leaves nothing to play or to save again.
         isCustomShotAudioLoaded = true;
-        try
-        {
-            loadedShootSoundBytes = Base64Text.Decode(data.shootAudio);
-            loadedShootSound = AudioClip.Decode(loadedShootSoundBytes, "Custom shot");
-        }
-        catch (Exception e) when (e is InvalidDataException or AudioFormatException or FormatException)
-        {
-            loadedShootSoundBytes = [];
-            loadedShootSound = null;
-        }
+        loadedShootSound = Utility.LoadAudioFromBase64(data.shootAudio);
     }
 
     /// <summary>The system's picker for sounds.</summary>
@@ -217,9 +207,7 @@ public class WeaponEditor : Component
     {
         try
         {
-            var bytes = FileStore.ReadAllBytes(path);
-            loadedShootSound = AudioClip.Decode(bytes, "Custom shot");
-            loadedShootSoundBytes = bytes;
+            loadedShootSound = AudioClip.Decode(FileStore.ReadAllBytes(path), "Custom shot");
             isCustomShotAudioLoaded = true;
             StopShotSound();
             return true;

@@ -15,7 +15,7 @@ namespace Corvanel.Game.Saving;
 public partial class AutosaveLoader : Component
 {
     /// <summary>The autosave handed to the next scene, or null.</summary>
-    public static AutoSaveData? dataToLoad;
+    public static AutoSaveData? dataLoad;
 
     /// <summary>An autosave waits to be restored.</summary>
     public static bool isLoading;
@@ -28,7 +28,7 @@ public partial class AutosaveLoader : Component
 
     public static void PrepareToLoad(AutoSaveData data)
     {
-        dataToLoad = data;
+        dataLoad = data;
         isLoading = true;
     }
 
@@ -46,9 +46,9 @@ public partial class AutosaveLoader : Component
             yield return Wait.Frame;
             waited += GameTime.RealDelta;
         }
-        var data = dataToLoad;
+        var data = dataLoad;
         isLoading = false;
-        dataToLoad = null;
+        dataLoad = null;
         if (data is not null)
             TryLoad(data);
     }

@@ -132,7 +132,7 @@ public partial class AutosaveManager
     }
 
     /// <summary>
-    /// Deletes the oldest autosaves, by the time in their names, until <see cref="autosaveLimit"/> remain. The file
+    /// Deletes the oldest autosaves, by the time in their names, until <see cref="maxAutosaveFiles"/> remain. The file
     /// just written (<paramref name="keep"/>) is never one of them, even when others bear later times (a clock set
     /// back, files copied from another machine): it counts among the kept, and the oldest of the rest go.
     /// </summary>
@@ -141,7 +141,7 @@ public partial class AutosaveManager
         if (!Directory.Exists(autosaveFolderPath))
             return;
         var files = new List<string>(Directory.GetFiles(autosaveFolderPath, "*" + AutosaveEnding));
-        var limit = autosaveLimit;
+        var limit = maxAutosaveFiles;
         if (keep is not null && files.RemoveAll(f => SameFile(f, keep)) > 0)
             limit--;
         files.Sort(static (a, b) =>

@@ -26,10 +26,10 @@ public partial class AutosaveManager : Component
     public static bool ShowAutosaveIcon = true;
 
     /// <summary>Seconds of game time between timed saves, at least <see cref="MinInterval"/>.</summary>
-    public float autosaveInterval = DefaultInterval;
+    public float saveIntervalSeconds = DefaultInterval;
 
     /// <summary>Autosave files kept; at least 1.</summary>
-    public int autosaveLimit = DefaultLimit;
+    public int maxAutosaveFiles = DefaultLimit;
 
     public const float DefaultInterval = 300f;
     public const int DefaultLimit = 6;
@@ -105,7 +105,7 @@ public partial class AutosaveManager : Component
     {
         if (!Instance.Exists())
             return;
-        Instance.autosaveInterval = Math.Max(MinInterval, float.IsFinite(minutes) ? minutes * 60f : DefaultInterval);
+        Instance.saveIntervalSeconds = Math.Max(MinInterval, float.IsFinite(minutes) ? minutes * 60f : DefaultInterval);
         if (AutosaveEnabled)
         {
             Instance.StopAutosave();
@@ -113,15 +113,15 @@ public partial class AutosaveManager : Component
         }
     }
 
-    public static float GetAutosaveInterval() => Instance.Exists() ? Instance.autosaveInterval / 60f : DefaultInterval / 60f;
+    public static float GetAutosaveInterval() => Instance.Exists() ? Instance.saveIntervalSeconds / 60f : DefaultInterval / 60f;
 
     public static void SetAutosaveLimit(int count)
     {
         if (Instance.Exists())
-            Instance.autosaveLimit = Math.Max(1, count);
+            Instance.maxAutosaveFiles = Math.Max(1, count);
     }
 
-    public static int GetAutosaveLimit() => Instance.Exists() ? Instance.autosaveLimit : DefaultLimit;
+    public static int GetAutosaveLimit() => Instance.Exists() ? Instance.maxAutosaveFiles : DefaultLimit;
 
     public static void SetShowIndicator(bool show) => ShowAutosaveIcon = show;
 
@@ -145,7 +145,7 @@ public partial class AutosaveManager : Component
     {
         while (true)
         {
-            yield return Wait.Seconds(autosaveInterval);
+            yield return Wait.Seconds(saveIntervalSeconds);
             TrySave();
         }
     }

@@ -4,6 +4,7 @@ using Corvanel.Engine.Input;
 using Corvanel.Engine.Interface;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Platform;
+using Corvanel.Engine.Tests.Audio;
 using Corvanel.Game.Core.Inventory;
 using Corvanel.Game.Editing;
 using Corvanel.Game.Items.Weapons;
@@ -16,30 +17,6 @@ namespace Corvanel.Game.Tests.Editing;
 [Collection("game")]
 public class WeaponEditorTests
 {
-    // A tenth of a second of a falling tone, as 16-bit mono PCM.
-    static byte[] Wave()
-    {
-        const int rate = 8000, count = 800;
-        using var stream = new MemoryStream();
-        using var w = new BinaryWriter(stream);
-        w.Write("RIFF"u8);
-        w.Write(36 + count * 2);
-        w.Write("WAVEfmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(rate);
-        w.Write(rate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(count * 2);
-        for (var i = 0; i < count; i++)
-            w.Write((short)(MathF.Sin(i * (0.3f - i * 0.0002f)) * 12000));
-        w.Flush();
-        return stream.ToArray();
-    }
-
     static void Open(Play game, ItemEditor editor, string name)
     {
         var content = editor.weaponContent!;
@@ -65,7 +42,7 @@ public class WeaponEditorTests
     }
 
     [Fact]
-    public void A_gun_with_a_moved_muzzle_three_bullets_and_its_own_sound_spawns_so_and_the_sound_stays_with_it()
+    public void A_gun_with_a_moved_muzzle_three_bullets_and_its_own_ogg_shot_spawns_so_and_the_shot_plays_from_the_saved_wav()
     {
         using var game = Play.Scene(ItemEditorScene.Name);
         var c = ItemEditorScene.Active!;
@@ -74,8 +51,8 @@ public class WeaponEditorTests
         Directory.CreateDirectory(folder);
         var picture = Path.Combine(folder, "gun.png");
         File.WriteAllBytes(picture, ImageCodec.EncodePng(ImageData.Filled(80, 40, 0xFF404850u)));
-        var sound = Path.Combine(folder, "bang.wav");
-        File.WriteAllBytes(sound, Wave());
+        var sound = Path.Combine(folder, "bang.ogg");
+        File.WriteAllBytes(sound, SoundFiles.Ogg);
         ItemEditor.filePicker = picker;
         try
         {
@@ -117,7 +94,14 @@ public class WeaponEditorTests
             var saved = ModItemData.Parse(json).weaponData;
             Assert.Equal(3, saved.bulletsPerShot);
             Assert.Equal(from + new Vector2(0.3f, 0.1f) - c.editor.currentTarget!.Object.Position, saved.barrelPoint, new Near(0.03f));
-            Assert.False(string.IsNullOrWhiteSpace(saved.shootAudio));
+            // The picked Ogg file is stored as a 16-bit PCM WAV of the decoded sound.
+            var wav = Base64Text.Decode(saved.shootAudio);
+            Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
+            Assert.Equal(16, BitConverter.ToInt16(wav, 34));
+            var picked = c.weapon.loadedShootSound!;
+            Assert.Equal(picked.Frames * picked.Channels * 2, wav.Length - 44);
+            // One attachment point per marker of the editor, also those the pistol does not use.
+            Assert.Equal(c.weapon.attachmentPoints.Length, saved.attachmentPoints.Count);
 
             // The next gun starts with its own sound: the picked one is not saved with it.
             Core.DialogueManager.Instance.CloseDialogue();
@@ -137,7 +121,8 @@ public class WeaponEditorTests
             var gun = spawned!.GetComponent<WeaponBehaviour>()!;
             Assert.Equal(3, gun.bulletsCount);
             Assert.Equal(saved.barrelPoint, gun.barrel!.LocalPosition);
-            Assert.Equal("Custom shot", Assert.Single(gun.audioClips).Name);
+            var shot = Assert.Single(gun.audioClips);
+            Assert.Equal((picked.Frames, picked.SampleRate), (shot.Frames, shot.SampleRate));
 
             // Fired at a crate beside a plain pistol fired at another, its three bullets push three times as hard.
             var plain = game.Spawn("Pistol", at: (1, 5));
@@ -152,7 +137,10 @@ public class WeaponEditorTests
                 crates.Add(body);
             }
             game.Frame();
+            var mixer = Engine.Audio.AudioSystem.Current.Mixer;
+            var before = mixer.PlayingCount;
             gun.Shoot();
+            Assert.True(mixer.PlayingCount > before, "the saved shot plays");
             plain.GetComponent<WeaponBehaviour>()!.Shoot();
             game.Frames(2);
             var ratio = crates[0].Velocity.X / crates[1].Velocity.X;

@@ -154,8 +154,8 @@ public sealed class AutosaveTests
         AutosaveManager.SetAutosaveInterval(0.1f);
         AutosaveManager.SetAutosaveLimit(0);
         var autosave = AutosaveManager.Instance!;
-        Assert.Equal(10, autosave.autosaveInterval);
-        Assert.Equal(1, autosave.autosaveLimit);
+        Assert.Equal(10, autosave.saveIntervalSeconds);
+        Assert.Equal(1, autosave.maxAutosaveFiles);
 
         // A save without the screenshot camera fails; the next one still comes on time.
         var writer = ContraptionManager.Instance!;

@@ -49,20 +49,7 @@ public partial class SpawnManager
             if (gun.attachmentPositions[i] is { } point)
                 point.LocalPosition = weaponData.attachmentPoints[i];
         }
-        if (!string.IsNullOrWhiteSpace(weaponData.shootAudio) && DecodeShot(weaponData.shootAudio) is { } clip)
+        if (!string.IsNullOrWhiteSpace(weaponData.shootAudio) && Utility.LoadAudioFromBase64(weaponData.shootAudio) is { } clip)
             gun.audioClips = [clip];
-    }
-
-    static AudioClip? DecodeShot(string base64)
-    {
-        try
-        {
-            return AudioClip.Decode(Base64Text.Decode(base64), "Custom shot");
-        }
-        catch (Exception e) when (e is InvalidDataException or AudioFormatException)
-        {
-            Log.Warning("Failed to load audio (shot): " + e.Message);
-            return null;
-        }
     }
 }
