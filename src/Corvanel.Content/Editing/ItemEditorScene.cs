@@ -144,7 +144,7 @@ public static partial class ItemEditorScene
         editor.entityCategory = (int)ItemCategory.Entity;
         editor.firearmCategory = Array.IndexOf(Categories, ItemCategory.Firearm);
         editor.clothCategory = Array.IndexOf(Categories, ItemCategory.Cloth);
-        editor.websiteUrl = "";
+        editor.websiteUrl = OnlineSettings.Current.modsSiteUrl;
         s.inventory.itemEditor = editor;
 
         var colliders = SceneObject.Create("Colliders", s.managers).AddComponent<ItemEditorCollidersManager>();

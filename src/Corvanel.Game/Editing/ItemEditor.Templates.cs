@@ -116,7 +116,8 @@ public partial class ItemEditor
         foreach (var panel in customOptionsList)
             startCustomOptionsState.Add(panel.Exists() && panel.ActiveSelf);
         isEditingModPack = false;
-        if (websiteButton.Exists() && string.IsNullOrWhiteSpace(websiteUrl))
+        // Without a site to open the button has nothing to do; with one, the server's switch may still hide it.
+        if (websiteButton.Exists() && !DesktopShell.IsWebAddress(websiteUrl))
             websiteButton.SetActive(false);
         else if (ServerDataLoader.Instance is { } loader && loader.Exists())
             loader.GetServerSettings(CheckWebsiteButtonState);

@@ -27,6 +27,10 @@ public sealed class OnlineSettings
     /// <summary>Access key of the feature switches document.</summary>
     public string settingsKey = "";
 
+    /// <summary>Address of the community site for mods and saves that the item editor's site button opens; empty hides
+    /// the button.</summary>
+    public string modsSiteUrl = "";
+
     /// <summary>The ad and consent providers: empty for none (no ads, no countdown, no consent form), "stand-in" for
     /// the game's own timed overlay and plain form.</summary>
     public string adProviders = "";

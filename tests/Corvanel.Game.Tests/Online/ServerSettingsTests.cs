@@ -1,6 +1,7 @@
 using Corvanel.Engine;
 using Corvanel.Engine.Objects;
 using Corvanel.Game.Online;
+using Corvanel.Game.Tests.Sandbox;
 
 namespace Corvanel.Game.Tests.Online;
 
@@ -101,6 +102,61 @@ public sealed class ServerSettingsTests
         Assert.Same(fetched, ServerDataLoader.settings);
         Assert.Single(server.Requests, "/settings.json");
         ServerDataLoader.ResetRun();
+    }
+
+    sealed class Links : Engine.Platform.ILinkOpener
+    {
+        public readonly List<string> opened = [];
+
+        public bool Open(string url)
+        {
+            opened.Add(url);
+            return true;
+        }
+    }
+
+    // The item editor's community site is the one online.json names; the server's switch may take the button away.
+    [Theory]
+    [InlineData("{\"isWebsiteWithModsActive\": true}", true)]
+    [InlineData("{\"isWebsiteWithModsActive\": false}", false)]
+    [InlineData("not the switches", true)]
+    public void The_item_editor_offers_the_community_site_of_online_json_unless_the_switch_is_off(string body, bool shown)
+    {
+        using var world = new WorkshopWorld(count: 0);
+        File.WriteAllText(Path.Combine(world.Folder, "settings.json"), body);
+        using var server = world.Serve();
+        using var game = Play.Scene(Content.Editing.ItemEditorScene.Name);
+        const string site = "https://mods.example.org/corvanel";
+        File.WriteAllText(Path.Combine(game.Root, OnlineSettings.FileName),
+            $$"""{"settingsUrl":"{{server.Address}}/settings.json","settingsKey":"{{WorkshopWorld.Key}}","modsSiteUrl":"{{site}}"}""");
+        OnlineSettings.Reload();
+        ServerDataLoader.ResetRun();
+        var links = new Links();
+        Editing.ItemEditor.linkOpener = links;
+        try
+        {
+            game.Restart();
+            var c = Content.Editing.ItemEditorScene.Active!;
+            Assert.Equal(site, c.editor.websiteUrl);
+            WorkshopWorld.Until(game.Frame, () => ServerDataLoader.isGotRequestFromServer || game.Lines.Any(l => l.text.StartsWith(ServerDataLoader.NotJson)));
+            game.Frame();
+            Assert.Equal(shown, c.website.Object.ActiveSelf);
+            if (!shown)
+                return;
+            game.Click(c.tabs[Array.IndexOf(Content.Editing.ItemEditorScene.Tabs, "Saved")]);
+            game.Click(c.website);
+            var dialogue = Core.DialogueManager.Instance!;
+            if (dialogue.ShownText == Editing.ItemEditor.NeedsInternet)
+                return;
+            Assert.Equal(Editing.ItemEditor.SiteQuestion, dialogue.ShownText);
+            dialogue.ClickPositive();
+            Assert.Equal([site], links.opened);
+        }
+        finally
+        {
+            Editing.ItemEditor.linkOpener = null;
+            ServerDataLoader.ResetRun();
+        }
     }
 
     [Fact]
