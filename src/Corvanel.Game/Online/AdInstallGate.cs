@@ -45,8 +45,6 @@ public sealed class AdInstallGate : IInstallGate
     {
         if (Ads is not { } ads)
             return true;
-        if (workshop.currentSettings is { } settings)
-            ads.rewardedCooldownTime = settings.adCooldown;
         if (!NextInstallNeedsAd(workshop))
         {
             ads.TryRequestRewardedAd();
@@ -56,7 +54,7 @@ public sealed class AdInstallGate : IInstallGate
             () =>
             {
                 Click();
-                ads.ShowRewardedAd(() => Rewarded(workshop), () => { });
+                ads.ShowRewardedAd(() => Rewarded(workshop), () => CooldownEnded(workshop));
             },
             Click);
         return false;
@@ -69,6 +67,13 @@ public sealed class AdInstallGate : IInstallGate
             return;
         workshop.InstallWork(true);
         workshop.currentInstalls = 0;
+    }
+
+    // Once the rewarded cooldown is over, an install that needs an ad is warned of again.
+    static void CooldownEnded(WorkshopManager workshop)
+    {
+        if (workshop.Exists() && workshop.isReadyToAdvertisement)
+            workshop.adWarning = true;
     }
 
     static void Click()

@@ -118,6 +118,9 @@ public sealed partial class WorkshopManager : Component
         loader.InitializeLoader();
         SetCloseButtonActive(false);
         StartRoutine(AnimateLoadingSlider(LoadingTime));
+        // A rewarded ad is readied now, so the first install that needs one finds it.
+        if (AdvertisementManager.Instance is { } ads && ads.Exists())
+            ads.TryRequestRewardedAd();
         loader.LoadWorkshopPage(itemsPerPage);
         isWorkshopLoaded = true;
     }
@@ -230,6 +233,8 @@ public sealed partial class WorkshopManager : Component
         var sorting = data.defaultSorting is >= 0 && data.defaultSorting < SortOptions.Length ? data.defaultSorting : 0;
         if (sorting != selectedSort)
             SetFilterType(sorting);
+        if (AdvertisementManager.Instance is { } ads && ads.Exists())
+            ads.rewardedCooldownTime = data.adCooldown;
         if (!string.IsNullOrWhiteSpace(data.msg))
         {
             var text = data.msg;

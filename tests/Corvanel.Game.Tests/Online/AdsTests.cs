@@ -207,6 +207,40 @@ public sealed class AdsTests
         Assert.False(AdInstallGate.Default.NextInstallNeedsAd(window), "no ad is asked for while the rewarded cooldown runs");
     }
 
+    [Fact]
+    public void With_one_install_per_ad_the_first_install_asks_for_the_ad_the_first_load_readied_and_the_warning_comes_back_after_the_cooldown()
+    {
+        using var world = new WorkshopWorld(count: 0);
+        var first = world.AddWork("mod", "First_ball.cmod", RecordJson.WriteUtf8(WorkshopWorld.Mod("First ball")));
+        var second = world.AddWork("mod", "Second_ball.cmod", RecordJson.WriteUtf8(WorkshopWorld.Mod("Second ball")));
+        world.WriteSettings("""{"installsForAd":1,"adCooldown":3}""");
+        using var server = world.Serve();
+        using var game = StandInGame($$""","workshopUrl":"{{server.Address}}","workshopKey":"{{WorkshopWorld.Key}}" """);
+        var ads = AdvertisementManager.Instance!;
+        Assert.False(ads.isRewardedAdReady());
+        var window = WorkshopWorld.Window();
+        window.Open();
+        WorkshopWorld.Until(game.Frame, () => window.currentSettings is not null && ads.isRewardedAdReady());
+        Assert.Equal(3, ads.rewardedCooldownTime);
+
+        Select(window, first);
+        Assert.True(window.adWarning, "the ad readied by the first load gates the very first install");
+        window.TryInstallWork();
+        Assert.Equal(AdInstallGate.WatchQuestion, window.dialogue?.text);
+        window.dialogue!.onConfirm();
+        game.Wait(5.1f);
+        CloseTheAd(game);
+        var firstPath = Path.Combine(ItemSaving.path, "First ball.cmod");
+        WorkshopWorld.Until(game.Frame, () => !window.isInstallingFile && File.Exists(firstPath));
+
+        // The next card shows no warning while the cooldown runs; its end brings the warning back.
+        Select(window, second);
+        Assert.True(ads.isRewardedCooldown);
+        Assert.False(window.adWarning);
+        WorkshopWorld.Until(game.Frame, () => !ads.isRewardedCooldown);
+        Assert.True(window.adWarning, "the end of the rewarded cooldown warns of the ad again");
+    }
+
     static void Select(WorkshopManager window, WorkshopItem work)
     {
         var card = new WorkshopCard();
