@@ -6,6 +6,7 @@ using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
 using Corvanel.Game.Core;
+using Corvanel.Game.Core.Helpers;
 using Corvanel.Game.Items.Scenery;
 using Corvanel.Game.Items.Zones;
 using Corvanel.Game.Saving;
@@ -27,7 +28,7 @@ public static class Desert
     /// <summary>The gate's code, painted on the boulder.</summary>
     public const string Code = "4719";
 
-    public static readonly Vector2 ShackAt = new(-3.5f, 1.75f), BoulderAt = new(-24, 1f), KeypadAt = new(4.9f, 1.7f);
+    public static readonly Vector2 ShackAt = new(-3.5f, 1.75f), BoulderAt = new(-24, 1f), KeypadAt = new(4.9f, 1.7f), NoticeAt = new(4.2f, 1.8f);
 
     /// <summary>The gate's closed door: its lower-left corner and size; it slides up by <see cref="GateLift"/>.</summary>
     public static readonly Vector2 GateCorner = new(6f, 0), GateSize = new(1.5f, 3f);
@@ -110,6 +111,12 @@ public static class Desert
         lockBox.wrongPasswordSound = MapSounds.CodeWrong.Clip;
         lockBox.popupDialogueText = "The gate opens with a four-digit code. Someone wrote it down somewhere.";
         lockBox.onAccesGranted.Bind(slide, nameof(SlidingDoorBehaviour.Open));
+
+        // A note pinned beside the keypad; tapped, the lock tells what it wants.
+        var note = MapKit.Piece(s, "Gate notice", "maps/desert/notice", NoticeAt, FixtureOrder + 2);
+        note.AddComponent<BoxCollider>().Size = new Vector2(0.45f, 0.55f);
+        note.layer = Physics.NoCollisionLayer;
+        note.AddComponent<PressEvent>().onPress.Bind(lockBox, nameof(CodelockBehaviour.PopupDialogue));
     }
 
     // A bomb that goes off in front of the boarded mine blows the boards away and shows the lamp-lit shaft.

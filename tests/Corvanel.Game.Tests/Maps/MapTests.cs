@@ -178,6 +178,17 @@ public sealed class MapTests
         game.Wait(3);
         Assert.Equal(Desert.GateCorner + new Vector2(0, Desert.GateLift), door.Position);
 
+        // The note beside the keypad tells, with the notice's one close button, what the lock wants.
+        var note = SandboxScene.Active.world.Children.First(o => o.name == "Gate notice");
+        game.Input.Click(game.PointerAt(note.Position));
+        game.Frame();
+        Assert.True(dialogue.IsShown);
+        Assert.Equal((DialogueType.Information, codeLock.popupDialogueText), (dialogue.ShownType, dialogue.ShownText));
+        Assert.NotEmpty(codeLock.popupDialogueText);
+        dialogue.ClickNegative();
+        game.Frame();
+        Assert.False(dialogue.IsShown);
+
         void Enter(string code)
         {
             game.Input.Click(game.PointerAt(keypad.Position));
