@@ -166,6 +166,9 @@ public class ModListTests
             editor.InstallModFiles([brokenFile, Path.Combine(downloads, "notes.txt")]);
             Assert.Contains(game.Lines, l => l.text.StartsWith(ItemEditor.ImportFailed, StringComparison.Ordinal));
             Assert.Contains(game.Lines, l => l.text == ItemEditor.SomeWrongEnding);
+            Assert.StartsWith("broken.cmod" + FileImport.NotInstalled, dialogue.ShownText, StringComparison.Ordinal);
+            dialogue.CloseDialogue();
+            game.Wait(1f);
             Assert.Equal(before, File.ReadAllText(packFile));
             Assert.Equal(2, Cells(editor).Count);
 

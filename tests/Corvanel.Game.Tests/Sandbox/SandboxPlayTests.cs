@@ -127,7 +127,7 @@ public sealed class SandboxPlayTests
         var at = game.PointerAt(crate.Position);
         game.Click(at, MouseButton.Right);
         Assert.True(ContextMenu.isContextOpened);
-        Assert.Equal(["Activate", "Freeze", "Flip", "Follow", "Resize", "Set Layer", "Save", "Copy", "Disable collision", "Turn off gravity", "Delete"], Labels(s));
+        Assert.Equal(["Activate", "Freeze", "Flip", "Follow", "Resize", "Set Layer", "Save", "Copy", "Set unbreakable", "Disable collision", "Turn off gravity", "Disconnect wires", "Delete"], Labels(s));
         var menu = s.screen.contextMenu;
         Layout.RebuildAll();
         // It opens at the pointer, pushed up just enough to stay on the screen above a crate on the ground.
