@@ -52,7 +52,8 @@ public static partial class Catalogue
         var light = b.Lamp("Light", at: (10, 12), WarmLight, LampReach);
         return b.Number("brightness", value: 1, min: 0.1f, max: 3)
             .Colour(WarmLight, light)
-            .Lights(light, flickers: false);
+            .Lights(light, flickers: false)
+            .BulbBreaks(strength: 40, "gadgets/lamp-broken");
     }
 
     // A bulb in a wire cage that hums and now and then stutters.
@@ -64,7 +65,8 @@ public static partial class Catalogue
         var light = b.Lamp("Light", at: (8, 11), Color.Hex("fff0c8"), LampReach);
         return b.Number("brightness", value: 1, min: 0.1f, max: 3)
             .Colour(Color.Hex("fff0c8"), light)
-            .Lights(light, flickers: true);
+            .Lights(light, flickers: true)
+            .BulbBreaks(strength: 20, "gadgets/cage-lamp-broken");
     }
 
     static ItemBuilder Lights(this ItemBuilder b, Light2D light, bool flickers)
@@ -87,6 +89,26 @@ public static partial class Catalogue
         lamp._parameterBehaviour!.onFloatChanged.Bind(lamp, nameof(LampBehaviour.UpdateIntensity));
         lamp._parameterBehaviour.onColorChanged.Bind(lamp, nameof(LampBehaviour.UpdateColor));
         return b.OnActivate(lamp, nameof(LampBehaviour.Interact));
+    }
+
+    /// <summary>
+    /// A hard knock of <paramref name="strength"/> or a few shots smash the bulb: glass bursts out, the lamp stays
+    /// where it is with its broken bulb drawn, and it never lights again.
+    /// </summary>
+    static ItemBuilder BulbBreaks(this ItemBuilder b, float strength, string brokenArt)
+    {
+        var lamp = b.Root.GetComponent<LampBehaviour>()!;
+        var destruction = b.Root.AddComponent<DestructionBehaviour>();
+        destruction.strength = strength;
+        destruction.destructionHealth = 40;
+        destruction.dontDeleteOnDestroy = true;
+        destruction.newSprite = ArtLibrary.Sprite(brokenArt, PixelsPerUnit);
+        destruction.destroySounds = [Impacts.GlassShatter.Clip];
+        var glass = Effects.FireEffects.Burst(b.Root.name + " glass", "debris/glass-pane-2", Color.White, 8);
+        destruction.destructionParticle = glass;
+        destruction.gorelessDestructionParticle = glass;
+        destruction.onDestruct.Bind(lamp, nameof(LampBehaviour.Break));
+        return b;
     }
 
     /// <summary>Seconds the blinker's light stays on between blinks.</summary>

@@ -244,6 +244,18 @@ public static partial class Catalogue
         var reverse = new ContextButton.StartButtons { buttonText = "Reverse direction" };
         reverse.onClick.Bind(motor, nameof(WheelBehaviour.Reverse));
         b.Record!.contextButtons.Add(reverse);
+
+        // A heavy blow on the wheel (an anvil dropped on it from a couple of units) or enough shots wreck the motor:
+        // it stops for good, and most of the time the wheel comes off its axle.
+        var wreck = wheel.obj.AddComponent<DestructionBehaviour>();
+        wreck.strength = 80;
+        wreck.destructionHealth = 150;
+        wreck.dontDeleteOnDestroy = true;
+        wreck.newSprite = ArtLibrary.Sprite("vehicles/motor-wheel-broken", PixelsPerUnit);
+        wreck.destroySounds = [Impacts.MetalBreak.Clip];
+        wreck.destructionParticle = GunEffects.MetalSparks;
+        wreck.gorelessDestructionParticle = GunEffects.MetalSparks;
+        wreck.onDestruct.Bind(motor, nameof(WheelBehaviour.Break));
         return b.OnActivate(motor, nameof(WheelBehaviour.Interact));
     }
 

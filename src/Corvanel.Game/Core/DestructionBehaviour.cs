@@ -144,13 +144,16 @@ public partial class DestructionBehaviour : Component
             {
                 if (gorelessDestructionParticle is not null)
                     Runtime.Instantiate(gorelessDestructionParticle, position, 0);
-                return;
             }
-            var effect = Runtime.Instantiate(destructionParticle, position, 0);
-            if (isChangableParticleColor)
-                TintEffect(effect);
+            else
+            {
+                var effect = Runtime.Instantiate(destructionParticle, position, 0);
+                if (isChangableParticleColor)
+                    TintEffect(effect);
+            }
         }
 
+        // A broken object that stays shows its broken picture, whatever the gore setting.
         if (newSprite is not null && physicalBehaviour is not null && physicalBehaviour.spriteRenderer.Exists())
             physicalBehaviour.spriteRenderer.sprite = newSprite;
     }

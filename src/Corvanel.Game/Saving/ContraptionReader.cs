@@ -395,19 +395,16 @@ public sealed class ContraptionReader
         }
     }
 
-    /// <summary>A saved track loads again only from a sound file on this machine that the player itself would open.</summary>
+    /// <summary>
+    /// Every saved track is asked for again. The player opens only a sound file on this machine that it would open
+    /// itself, and keeps the path of one it cannot open, so the next save does not lose it.
+    /// </summary>
     void MusicPlayers()
     {
         foreach (var saved in data.musicPlayers)
         {
-            if (At(saved.id)?.Object.GetComponent<MusicPlayerBehaviour>() is not { } player)
-                continue;
-            if (!MusicPlayerBehaviour.CanOpen(saved.audioPath))
-            {
-                Log.Info("Music file not loaded: " + saved.audioPath);
-                continue;
-            }
-            player.LoadClipDirectly(saved.audioPath, saved.playing);
+            if (At(saved.id)?.Object.GetComponent<MusicPlayerBehaviour>() is { } player)
+                player.LoadClipDirectly(saved.audioPath, saved.playing);
         }
     }
 

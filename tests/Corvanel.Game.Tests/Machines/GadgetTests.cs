@@ -47,7 +47,7 @@ public sealed class GadgetTests
     static Color Round(Color c) => new(MathF.Round(c.r, 3), MathF.Round(c.g, 3), MathF.Round(c.b, 3), c.a);
 
     [Fact]
-    public void A_lamp_switched_off_in_mid_flicker_comes_back_at_its_full_intensity()
+    public void A_lamp_switched_off_in_mid_flicker_keeps_the_intensity_it_reached_until_its_brightness_is_set()
     {
         using var game = Play.Map("Meadow");
         var item = game.Spawn("Cage lamp", at: (0, 0.5f));
@@ -62,8 +62,41 @@ public sealed class GadgetTests
 
         Use(item);
         Use(item);
-        Assert.Equal(1, lamp._lightComponent.intensity);
         Assert.True(lamp.IsLit);
+        Assert.Equal(dimmed, lamp._lightComponent.intensity);
+        game.Frame();
+        Assert.Equal(dimmed, lamp._lightComponent.intensity);
+
+        item.GetComponent<ParameterBehaviour>()!.ChangeFloat();
+        Assert.Equal(1, lamp._lightComponent.intensity);
+    }
+
+    // A lamp knocked about stays whole; an anvil on it smashes the bulb, and a smashed lamp stays where it is, dark,
+    // its broken bulb drawn, and ignores activation.
+    [Theory]
+    [InlineData("Lamp")]
+    [InlineData("Cage lamp")]
+    public void A_lamp_hit_by_an_anvil_breaks_and_stays_dark(string name)
+    {
+        using var game = Play.Map("Meadow");
+        var item = game.Spawn(name, at: (0, 4.5f));
+        var lamp = item.GetComponent<LampBehaviour>()!;
+        var drawer = item.GetComponent<SpriteDrawer>()!;
+        var whole = drawer.sprite;
+        game.Wait(1.5f);
+        Assert.False(lamp.isBroken, "a fall of four units leaves the bulb whole");
+        Use(item);
+        Assert.True(lamp.IsLit);
+
+        game.Spawn("Anvil", at: (item.Position.X, item.Position.Y + 3));
+        game.Wait(1.5f);
+        Assert.True(lamp.isBroken);
+        Assert.False(lamp.IsLit);
+        Assert.True(item.Exists());
+        Assert.NotSame(whole, drawer.sprite);
+        Use(item);
+        Assert.False(lamp.IsLit);
+        game.SavePicture(name.Replace(' ', '-').ToLowerInvariant() + "-smashed-by-an-anvil");
     }
 
     [Theory]
@@ -167,7 +200,7 @@ public sealed class GadgetTests
     }
 
     [Fact]
-    public void The_music_player_plays_a_picked_file_at_its_pitch_and_a_failed_load_keeps_the_old_path_and_track()
+    public void The_music_player_plays_a_picked_file_at_its_pitch_and_a_failed_load_keeps_the_old_track_under_the_new_path()
     {
         using var game = Play.Map("Meadow");
         var item = game.Spawn("Music player", at: (0, 0.5f));
@@ -192,7 +225,7 @@ public sealed class GadgetTests
         {
             player.LoadClipDirectly(bad, play: true);
             game.Wait(0.3f);
-            Assert.Equal(good, player.currentAudioPath);
+            Assert.Equal(bad, player.currentAudioPath);
             Assert.Same(clip, player.audioSource.clip);
         }
         Assert.Contains(game.Lines, l => l.text.StartsWith("Error loading audio: ", StringComparison.Ordinal));

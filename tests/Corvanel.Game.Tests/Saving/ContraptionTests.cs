@@ -355,7 +355,6 @@ public sealed class ContraptionTests
             music.LoadClipDirectly(tone, play: true);
             b.game.Wait(seconds: 0.5f);
             Assert.Equal(tone, music.currentAudioPath);
-            // Paths a stranger's file could name: none of them is opened.
             var notSound = Path.Combine(folder.FullName, "notes.txt");
             File.WriteAllText(notSound, "not a sound");
             var folderNamedLikeSound = Directory.CreateDirectory(Path.Combine(folder.FullName, "album.wav")).FullName;
@@ -368,15 +367,19 @@ public sealed class ContraptionTests
             Assert.True(Assert.Single(data.wheels).isReversed);
             Assert.Equal(tone, Assert.Single(data.musicPlayers).audioPath);
 
-            foreach (var path in new[] { notSound, folderNamedLikeSound, "relative/tone.wav", "http://example.invalid/tone.wav" })
+            // A file that has gone, and paths a stranger's file could name: none of them is opened, and each stays
+            // the player's own through the next save, so moving the file back brings the track back.
+            var gone = Path.Combine(folder.FullName, "gone.wav");
+            foreach (var path in new[] { gone, notSound, folderNamedLikeSound, "relative/tone.wav", "http://example.invalid/tone.wav" })
             {
                 var hostile = data.Copy();
                 hostile.musicPlayers[0].audioPath = path;
                 var loaded = Load(hostile, new Vector2(0, 12));
                 b.game.Wait(seconds: 0.3f);
                 var p = loaded.Select(o => o.Object.GetComponent<Corvanel.Game.Items.Gadgets.MusicPlayerBehaviour>()).First(m => m is not null)!;
-                Assert.Equal("", p.currentAudioPath);
+                Assert.Equal(path, p.currentAudioPath);
                 Assert.False(p.isAudioLoaded, path);
+                Assert.Equal(path, Assert.Single(Save("Again", p.Object).musicPlayers).audioPath);
                 foreach (var o in loaded)
                 {
                     if (o.Exists())

@@ -1,4 +1,5 @@
 using Corvanel.Engine.Audio;
+using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
 using Corvanel.Game.Core;
@@ -177,5 +178,27 @@ public sealed class CarTests
         }
         // 7 chances in 11: 42 expected.
         Assert.True(torn is >= 30 and <= 54, $"{torn} of {Breaks} breaks tore the wheel off");
+    }
+
+    // The wheel is what a blow lands on: a drop of the wheel itself leaves it working, an anvil on it wrecks the motor.
+    [Fact]
+    public void An_anvil_dropped_on_a_motor_wheel_wrecks_it_and_a_fall_of_its_own_does_not()
+    {
+        using var game = Play.Map("Meadow");
+        var item = game.Spawn("Motor wheel", at: (0, 4.6f));
+        var motor = item.GetComponent<WheelBehaviour>()!;
+        var wheel = motor.wheelJoint!.Object;
+        var drawn = wheel.GetComponent<SpriteDrawer>()!.sprite;
+        game.Wait(1.5f);
+        Assert.False(motor.isBroken, "a fall of four units leaves the motor whole");
+
+        game.Spawn("Anvil", at: (wheel.Position.X, wheel.Position.Y + 3.5f));
+        game.Wait(1.5f);
+        Assert.True(motor.isBroken);
+        Assert.True(wheel.Exists(), "the wrecked wheel stays in the scene");
+        Assert.NotSame(drawn, wheel.GetComponent<SpriteDrawer>()!.sprite);
+        motor.Interact();
+        Assert.False(motor.isEnabled);
+        game.SavePicture("motor-wheel-wrecked-by-an-anvil");
     }
 }

@@ -45,9 +45,6 @@ public class LampBehaviour : Component
     /// <summary>Saturation kept of the control colour when it tints the lamp's body, so the glass reads pale.</summary>
     const float TintSaturation = 0.4f;
 
-    // True while an episode has pulled the intensity away from _originalIntensity.
-    bool midFlicker;
-
     public bool IsLit => _light is not null && _light.ActiveSelf;
 
     SoundSource? Source => physicalBehaviour?.audioSource;
@@ -124,19 +121,15 @@ public class LampBehaviour : Component
     }
 
     /// <summary>
-    /// Stops the flicker routine. A lamp caught half-faded gets the intensity it had before the episode back, so it
-    /// does not come on again dimmer than the player left it.
+    /// Stops the flicker routine where it stands: a lamp caught half-faded keeps the intensity it had reached until
+    /// its brightness is set again.
     /// </summary>
     void StopFlicker()
     {
-        if (_flickerCoroutine is not null)
-        {
-            StopRoutine(_flickerCoroutine);
-            _flickerCoroutine = null;
-        }
-        if (midFlicker && _lightComponent is not null)
-            _lightComponent.intensity = _originalIntensity;
-        midFlicker = false;
+        if (_flickerCoroutine is null)
+            return;
+        StopRoutine(_flickerCoroutine);
+        _flickerCoroutine = null;
     }
 
     IEnumerator<Wait> Flicker()
@@ -147,7 +140,6 @@ public class LampBehaviour : Component
             if (isBroken || !IsLit || _lightComponent is null)
                 continue;
             _originalIntensity = _lightComponent.intensity;
-            midFlicker = true;
             var count = GameRandom.Range((int)flickerCountRange.X, (int)flickerCountRange.Y + 1);
             for (var i = 0; i < count; i++)
             {
@@ -165,7 +157,6 @@ public class LampBehaviour : Component
                 }
                 _lightComponent.intensity = _originalIntensity;
             }
-            midFlicker = false;
         }
     }
 }

@@ -74,11 +74,13 @@ public class MusicPlayerBehaviour : Component
     }
 
     /// <summary>
-    /// Reads and decodes the file off the main thread. Only a regular file on this machine, no larger than the
-    /// decoder takes, is opened; on any failure the old path and the old track stay.
+    /// Reads and decodes the file off the main thread. The path is the player's from the moment it is asked for, so
+    /// a save keeps it even when the file cannot be opened now. Only a regular file on this machine, no larger than
+    /// the decoder takes, is opened; on any failure the old track stays.
     /// </summary>
     IEnumerator<Wait> Load(string path, bool play)
     {
+        currentAudioPath = path;
         var decode = Task.Run(() => Decode(path));
         yield return Wait.For(decode);
         if (decode.IsFaulted || decode.Result is not { } clip)
@@ -87,7 +89,6 @@ public class MusicPlayerBehaviour : Component
             Log.Info("Error loading audio: " + reason);
             yield break;
         }
-        currentAudioPath = path;
         if (audioSource is null)
             yield break;
         audioSource.Stop();
