@@ -36,6 +36,8 @@ public static partial class Catalogue
         b.RigidBody!.AngularDrag = 1;
         var drone = b.Root.AddComponent<DroneBehaviour>();
         drone.parameterBehaviour = b.Root.GetComponent<ParameterBehaviour>();
+        // A height typed in while the drone hovers is the one it holds from then on.
+        drone.parameterBehaviour!.onFloatChanged.Bind(drone, nameof(DroneBehaviour.UpdateHoverHeight));
         (drone.hoverForce, drone.hoverDamping) = (DroneHoverForce, DroneHoverDamping);
         (drone.rotationSpringStrength, drone.rotationDampingStrength) = (DroneLevelSpring, DroneLevelDamping);
         (drone.startSound, drone.loopSound, drone.stopSound) = (GadgetSounds.DroneStart, GadgetSounds.DroneLoop, GadgetSounds.DroneStop);

@@ -47,6 +47,6 @@ public static partial class Catalogue
         .Knocks(Impacts.MetalClangLow)
         .Explodes(radius: 7, force: 850, damage: (35, 60), ExplosionSounds.Bomb, delay: 0.1f, tearChance: 50, shake: 0.9f,
             criticalChance: 50)
-        .GoesOffOnImpact(threshold: 40)
+        .GoesOffOnImpact(threshold: 30)
         .ChainReacts();
 }

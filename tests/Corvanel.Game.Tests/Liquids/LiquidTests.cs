@@ -260,6 +260,8 @@ public sealed class LiquidTests
         Assert.Equal(4, doses.Count);
         Assert.All(doses, d => Assert.Equal(7, d.strength));
         Assert.Single(torso.Object.GetComponents<SecretDose>());
+        // The part's stab zone notes every dose that went in.
+        Assert.Equal(Enumerable.Repeat(typeof(Dose), 4), torso.physicalBehaviour!.sharpConnector!.activeSyringes);
     }
 
     [Fact]

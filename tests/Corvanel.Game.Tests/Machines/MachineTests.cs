@@ -151,6 +151,13 @@ public sealed class MachineTests
         Assert.InRange(item.Position.Y - drone.offsetHeight, height - 0.15f, height + 0.15f);
         Assert.InRange(item.Angle is > 180 ? item.Angle - 360 : item.Angle, -3, 3);
 
+        // A height entered while it hovers is the one it climbs to.
+        var parameter = item.GetComponent<ParameterBehaviour>()!;
+        parameter._float = height + 2;
+        parameter.ChangeFloat();
+        game.Wait(5);
+        Assert.InRange(item.Position.Y - drone.offsetHeight, height + 1.85f, height + 2.15f);
+
         Use(item);
         game.Wait(3);
         Assert.True(item.Position.Y < 0.5f, "switched off, it came down");

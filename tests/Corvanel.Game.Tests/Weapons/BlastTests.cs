@@ -101,6 +101,43 @@ public sealed class BlastTests
         Assert.Equal([inPool ? "Underwater explosion" : "Explosion"], effects);
     }
 
+    /// <summary>The first contact's points, as the bomb saw them.</summary>
+    sealed class FirstTouch : Component
+    {
+        public List<float> impulses = [];
+
+        protected override void OnContactBegin(Corvanel.Engine.Physics.Contact contact)
+        {
+            if (impulses.Count == 0)
+                impulses.AddRange(contact.Points.Select(p => p.normalImpulse));
+        }
+    }
+
+    // Landing flat, the bomb meets the ground on two corners at once. What sets it off is the harder corner's impulse,
+    // not the two added up: from two units each corner takes less than the threshold, though together they pass it.
+    [Theory]
+    [InlineData(2f, false)]
+    [InlineData(3.5f, true)]
+    public void An_impact_bomb_landing_flat_goes_off_only_when_one_corner_strikes_past_its_threshold(float height, bool goesOff)
+    {
+        using var game = Play.Map("Meadow");
+        var item = game.Spawn("Impact bomb", at: (0, 1));
+        var bomb = Bomb(item);
+        bomb.detonateByCollision = false;
+        game.Wait(seconds: 2);
+        Assert.Equal(0, item.Angle, 0.01f);
+        bomb.detonateByCollision = true;
+        var touch = item.AddComponent<FirstTouch>();
+        item.Position += new Vector2(0, height);
+        item.GetComponent<Corvanel.Engine.Physics.Body>()!.Velocity = Vector2.Zero;
+        game.Wait(seconds: 1.5f);
+
+        Assert.Equal(2, touch.impulses.Count);
+        Assert.True(touch.impulses.Sum() > bomb.collisionDetonateThreshold, "both corners together pass the threshold");
+        Assert.Equal(goesOff, touch.impulses.Max() > bomb.collisionDetonateThreshold);
+        Assert.Equal(goesOff, !item.Exists());
+    }
+
     [Fact]
     public void A_bomb_explodes_once_however_many_callers_ask()
     {

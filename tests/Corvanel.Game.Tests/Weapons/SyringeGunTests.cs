@@ -57,6 +57,8 @@ public sealed class SyringeGunTests
         var thrown = Syringes().Single();
         Assert.True(WaitForStab(game, thrown), "the thrown syringe sticks in the pear");
         Assert.Contains(thrown.connectedBodies, b => b.living is not null);
+        var stabbed = thrown.connectedBodies.First(b => b.living is not null);
+        Assert.Equal([typeof(Game.Creatures.Syringes.PoisonSyringe)], stabbed.sharpConnector!.activeSyringes);
         game.Wait(3);
         Assert.All(pear.bodyPartsBeh, p => Assert.True(p.Living!.isDead));
     }

@@ -114,6 +114,7 @@ public partial class SharpBehaviour
             stucked = held;
             var injected = living.Object.AddComponent(syringeBehaviour.GetType());
             Utility.GetCopyOf(injected, syringeBehaviour);
+            SharpConnector.RecordInjected(living.Object, syringeBehaviour.GetType());
         }
     }
 

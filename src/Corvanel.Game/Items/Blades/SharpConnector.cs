@@ -41,6 +41,16 @@ public partial class SharpConnector : Component
     /// <summary>The zone made by <see cref="CreateTrigger"/>, or the outline zone a mod part is given.</summary>
     [NotCopied] public Collider? trigger;
 
+    /// <summary>The kinds of effect put into this object, by syringe stabs and by liquids, in the order they came.</summary>
+    [NotCopied] public List<Type> activeSyringes = [];
+
+    /// <summary>Notes on <paramref name="target"/>'s stab zone, when it has one, the kind of effect just put into it.</summary>
+    public static void RecordInjected(SceneObject target, Type effect)
+    {
+        if (target.GetComponent<PhysicalBehaviour>()?.sharpConnector is { } connector && connector.Exists())
+            connector.activeSyringes.Add(effect);
+    }
+
     protected override void OnStart()
     {
         if (createTrigger)

@@ -122,7 +122,7 @@ public partial class BombBehaviour : Component
 
     protected override void OnContactBegin(Contact contact)
     {
-        if (detonateByCollision && contact.TotalImpulse > collisionDetonateThreshold)
+        if (detonateByCollision && Utility.Impulse(contact.Points) > collisionDetonateThreshold)
             Explosive();
     }
 }

@@ -17,7 +17,7 @@ public class GasCloudBehaviour : Component
     public const int NoEmoteID = 0;
 
     /// <summary>Seconds from the first cough to the collapse, the upper bound excluded.</summary>
-    public const int CollapseFrom = 8, CollapseTo = 16;
+    public const int CollapseFrom = 8, CollapseTo = 15;
 
     const float CoughDelay = 0.1f;
     const float EmoteDivider = 1.25f;

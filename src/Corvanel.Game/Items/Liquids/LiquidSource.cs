@@ -158,8 +158,10 @@ public partial class LiquidSource : Component
             return;
         foreach (var behaviour in liquid.behaviours)
         {
-            if (behaviour.Exists())
-                LiquidEffects.Apply(behaviour, Object);
+            if (!behaviour.Exists())
+                continue;
+            LiquidEffects.Apply(behaviour, Object);
+            Blades.SharpConnector.RecordInjected(Object, behaviour.GetType());
         }
         foreach (var secret in liquid.secretBehaviours)
         {

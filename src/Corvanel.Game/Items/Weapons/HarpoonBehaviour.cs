@@ -159,8 +159,8 @@ public class HarpoonBehaviour : Component
         if (hookRigidbody is not null)
         {
             hookRigidbody.Kind = BodyKind.Dynamic;
-            // The side from the sign of the scale: a gun shrunk to half size or less still shoots the way it faces.
-            hookRigidbody.AddImpulse(Object.Right * Utility.GetObjectSide(Object) * force);
+            // Along the gun times its horizontal scale: mirrored it throws the other way, resized it throws harder.
+            hookRigidbody.AddImpulse(Object.Right * Object.LocalScale.X * force);
         }
         if (sounds.Length > 0)
             audioSource?.PlayOneShot(GameRandom.Pick(sounds));

@@ -26,9 +26,9 @@ public partial class WeaponBehaviour
 
     const float CriticalRadius = 0.2f;
 
-    // A shock round's creature shock lasts [8, 15] seconds.
+    // A shock round's creature shock lasts a whole number of seconds from 8, the upper bound 15 excluded.
     const int ShockTimeMin = 8;
-    const int ShockTimeMax = 16;
+    const int ShockTimeMax = 15;
 
     /// <summary>Objects closer than this take the full object damage roll.</summary>
     const float DamageDistanceFloor = 1f;
