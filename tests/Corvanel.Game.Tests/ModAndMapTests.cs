@@ -83,6 +83,40 @@ public sealed class ModAndMapTests
     }
 
     [Fact]
+    public void Smooth_loading_shows_each_mod_on_the_inventory_and_clears_the_line_at_the_end()
+    {
+        using var game = Play.Map("Meadow");
+        Directory.CreateDirectory(ItemSaving.path);
+        foreach (var name in new[] { "Apple crate", "Pear crate" })
+            RecordJson.WriteFile(Path.Combine(ItemSaving.path, name + ItemSaving.ending), Mod(name));
+        GameData.Preferences.SetInt(Settings.SmoothModsLoadingKey, 1);
+        GameData.SavePreferences();
+        game.Restart();
+
+        var line = Inventory.Instance!.loadingText!;
+        var strip = Tests.Sandbox.SandboxInput.Scene(game).inventoryControls.panel.Find("Mod loading")!;
+        var seen = new List<string>();
+        for (var i = 0; i < 10 && !Inventory.Instance.isModsLoaded; i++)
+        {
+            if (line.Value.Length > 0)
+            {
+                Assert.True(strip.ActiveInHierarchy);
+                if (seen.Count == 0)
+                    game.SavePicture("mods loading");
+                seen.Add(line.Value);
+            }
+            game.Frame();
+        }
+        Assert.True(Inventory.Instance.isModsLoaded);
+        // The scene's first frames read the first file already; the last one read is the second of two.
+        Assert.NotEmpty(seen);
+        Assert.All(seen, text => Assert.Matches(@"^Loading Mods: (Apple|Pear) crate \([12]/2\)$", text));
+        Assert.EndsWith("(2/2)", seen[^1], StringComparison.Ordinal);
+        Assert.False(strip.ActiveSelf);
+        Assert.Equal(2, Inventory.Instance.spawnedCells.Count(c => c.isMod));
+    }
+
+    [Fact]
     public void A_replaced_collider_is_not_kept_by_the_pass_through_marker()
     {
         using var game = new GameScope(Sandbox);

@@ -1,7 +1,10 @@
+using Corvanel.Engine;
 using Corvanel.Engine.Audio;
+using Corvanel.Engine.Interface;
 using Corvanel.Engine.Objects;
 using Corvanel.Game.Core;
 using Corvanel.Game.Saving;
+using Corvanel.Game.Tests.Sandbox;
 using static Corvanel.Game.Tests.TestAudio;
 
 namespace Corvanel.Game.Tests;
@@ -119,5 +122,33 @@ public sealed class SettingsTests
         Assert.False(next.toggles[0].Value);
         Assert.False(Settings.isWireCamera);
         Assert.True(Settings.isCameraShakingEnabled);
+    }
+
+    [Fact]
+    public void The_post_processing_switch_turns_the_scenes_overlay_off_also_the_one_the_boss_drives()
+    {
+        using var game = Play.Map("Meadow");
+        var scene = game.Scene();
+        var overlay = scene.postProcessing;
+        Assert.Same(overlay.Object, scene.settings.postProcessing);
+        Assert.True(overlay.Object.ActiveSelf);
+
+        game.Click(scene.screen.settingsButton);
+        game.Frame();
+        var toggle = scene.screen.settingsPanel.Object.GetComponentsInChildren<Toggle>()
+            .Single(t => t.Object.GetComponentInChildren<Text>()?.text == "Post-processing");
+        game.Click(toggle);
+        Assert.False(Settings.isPostProcessingEnabled);
+        Assert.False(overlay.Object.ActiveSelf);
+        Assert.Equal(0, GameData.Preferences.GetInt("PostProcessing", -1));
+
+        // The stored choice holds in the next scene, and the boss's effects are in the overlay it switches.
+        game.Restart();
+        Assert.False(game.Scene().postProcessing.Object.ActiveSelf);
+        Runtime.LoadSceneNow(Content.Maps.Cavern.Name);
+        game.Frame();
+        var cavern = game.Scene();
+        Assert.Same(cavern.postProcessing, cavern.world.GetComponentInChildren<Game.Creatures.Boss.ShadowKeeperBoss>()!.postProcessingVolume);
+        Assert.False(cavern.postProcessing.Object.ActiveSelf);
     }
 }

@@ -40,7 +40,7 @@ public sealed partial class SandboxScene
             }
             tutorials.tutorials[id] = new Tutorial { images = images };
         }
-        screen.BuildTutorialWindow(tutorials);
+        screen.BuildTutorialWindow(tutorials, settings);
         o.SetActive(true);
     }
 }

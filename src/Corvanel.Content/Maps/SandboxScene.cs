@@ -43,6 +43,11 @@ public sealed partial class SandboxScene
     public AudioManager audio = null!;
     public EnviromentSettings environment = null!;
 
+    /// <summary>
+    /// The scene's overlay passes: clear until a stun or the boss drives them, switched by the "Post-processing" setting.
+    /// </summary>
+    public PostProcessing postProcessing = null!;
+
     /// <summary>The screen over the scene, with its controls.</summary>
     public SandboxScreen screen = null!;
 
@@ -142,6 +147,8 @@ public sealed partial class SandboxScene
         camera = o.AddComponent<Camera>();
         camera.orthographicSize = CameraHeight;
         o.AddComponent<ShakeManager>();
+        postProcessing = SceneObject.Create("Post-processing", o).AddComponent<PostProcessing>();
+        postProcessing.vignette = 0;
     }
 
     /// <summary>Half the view's height in units at the start: a creature fills about a third of the screen.</summary>
@@ -164,7 +171,8 @@ public sealed partial class SandboxScene
         colours = Manager<ColorPickerManager>("Colour picking");
         environment = Manager<EnviromentSettings>("Environment");
         Manager<HeatManager>("Heat");
-        Manager<StunManager>("Stun");
+        Manager<StunManager>("Stun").volume = postProcessing;
+        settings.postProcessing = postProcessing.Object;
     }
 
     /// <summary>

@@ -17,6 +17,18 @@ public sealed class TextView(Text label) : IControlView<string>
     public void Show(string value) => label.SetLiteral(value);
 }
 
+/// <summary>A status line that shows only while it has something to say: an empty text hides its strip.</summary>
+public sealed class StatusView(Text label, SceneObject strip) : IControlView<string>
+{
+    public string Value => label.text;
+
+    public void Show(string value)
+    {
+        label.SetLiteral(value);
+        strip.SetActive(value.Length > 0);
+    }
+}
+
 /// <summary>
 /// A text field's text and its typing rules. A prompt's field (<paramref name="takesFocus"/>) takes the keys and selects
 /// its text when shown, so the player types the name straight away and Enter confirms it.

@@ -108,6 +108,15 @@ public static class InventoryPanel
         var (searchPage, searchGrid) = Page(panel.Object, "Search");
         searchPage.SetActive(false);
 
+        // While mods load, the file being read shows on a strip over the foot of the page.
+        var status = Ui.Panel(panel.Object, Theme.Field, Theme.CellRadius, "Mod loading");
+        status.Place(new Vector2(0.5f, 0), new Vector2(0, Margin), new Vector2(Width - 2 * Margin, Theme.SmallControl));
+        status.pivot = new Vector2(0.5f, 0);
+        var line = Ui.Label(status.Object, "", Theme.SmallFontSize, Theme.Quiet, TextAlign.Centre, "Text");
+        line.Frame.Stretch(new Padding(8, 8, 0, 0));
+        line.overflow = TextOverflow.Ellipsis;
+        status.Object.SetActive(false);
+
         var host = SceneObject.Create("Inventory manager", root.Object);
         host.SetActive(false);
         var inventory = host.AddComponent<Inventory>();
@@ -118,6 +127,7 @@ public static class InventoryPanel
         inventory.inventoryCategories = categories;
         inventory.spawnableItems = [.. catalogue];
         inventory.template = cellTemplate;
+        inventory.loadingText = new StatusView(line, status.Object);
         var titles = host.AddComponent<PageTitles>();
         titles.title = title;
         titles.titles = [.. Array.ConvertAll(pages, p => p.title)];

@@ -12,6 +12,9 @@ public sealed partial class SandboxScreen
     public Button logButton = null!;
     public Text logText = null!;
 
+    /// <summary>The column of on/off settings; the tutorials' reset button closes it.</summary>
+    public Frame settingsSwitches = null!;
+
     /// <summary>The on/off settings by their slot in <see cref="Settings.toggles"/>; slot 4 belongs to another panel.</summary>
     static readonly (int slot, string label, string handler, bool on)[] switches =
     [
@@ -42,7 +45,7 @@ public sealed partial class SandboxScreen
         logButton.Frame().Place(new Vector2(1, 1), new Vector2(-(Theme.PanelPadding + Theme.SmallControl + Theme.Gap), -Theme.PanelPadding + 4), new Vector2(Ui.Width("Log"), Theme.ControlHeight));
         logButton.Frame().pivot = new Vector2(1, 1);
 
-        var left = SettingsColumn(settingsPanel.Object, "Switches", 0);
+        var left = settingsSwitches = SettingsColumn(settingsPanel.Object, "Switches", 0);
         foreach (var (slot, label, handler, on) in switches)
         {
             var t = Ui.Toggle(left.Object, label, on);

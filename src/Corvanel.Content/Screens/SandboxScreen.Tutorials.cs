@@ -12,12 +12,15 @@ public sealed partial class SandboxScreen
     public Image tutorialPicture = null!;
     public Button tutorialPrevious = null!, tutorialNext = null!, tutorialClose = null!;
 
+    /// <summary>In the settings: every tutorial shows again at its next trigger.</summary>
+    public Button resetTutorialsButton = null!;
+
     /// <summary>The pages are drawn 480 × 270; the window leaves a frame of padding and the button row around them.</summary>
     public static readonly Vector2 TutorialPageSize = new(480, 270);
 
     const float TutorialArrowRoom = Theme.ControlHeight + Theme.Gap;
 
-    public void BuildTutorialWindow(TutorialManager tutorials)
+    public void BuildTutorialWindow(TutorialManager tutorials, Settings settings)
     {
         var size = TutorialPageSize + new Vector2(2 * (Theme.PanelPadding + TutorialArrowRoom), 2 * Theme.PanelPadding + Theme.ControlHeight + Theme.Gap);
         tutorialWindow = Card(canvas.Object, "Tutorial window", size);
@@ -45,6 +48,13 @@ public sealed partial class SandboxScreen
         tutorialNext.Object.SetActive(false);
         // A modal window over everything, like the dialogue: it is not one of the side-by-side panels.
         tutorialWindow.Object.SetActive(false);
+
+        resetTutorialsButton = Ui.Button(settingsSwitches.Object, "Show tutorials again");
+        resetTutorialsButton.Object.name = "Reset tutorials";
+        var item = resetTutorialsButton.GetComponent<LayoutItem>() ?? resetTutorialsButton.Object.AddComponent<LayoutItem>();
+        item.preferredHeight = Theme.ControlHeight;
+        resetTutorialsButton.onClick.Bind(tutorials, nameof(TutorialManager.ResetTutorials));
+        resetTutorialsButton.onClick.Bind(settings, nameof(Settings.PlayClickSound));
     }
 
     /// <summary>A paging arrow beside the page, on the left (<paramref name="side"/> 0) or the right (1).</summary>

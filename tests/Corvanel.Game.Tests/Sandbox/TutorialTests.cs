@@ -45,11 +45,15 @@ public sealed class TutorialTests
         Assert.False(tutorials.IsOpen);
         Assert.Equal(1, GameTime.Scale);
 
-        // The mark persists: the next run does not show it again, until the tutorials are reset.
+        // The mark persists: the next run does not show it again, until the settings' button resets the tutorials.
         game.Restart();
         game.Wait(1.5f);
         Assert.False(TutorialManager.Instance!.IsOpen);
-        TutorialManager.Instance.ResetTutorials();
+        var screen = game.Scene().screen;
+        game.Click(screen.settingsButton);
+        game.Frame();
+        game.Click(screen.resetTutorialsButton);
+        Assert.False(GameData.Preferences.HasKey("Tutorial#0"));
         game.Restart();
         game.Wait(1.5f);
         Assert.True(TutorialManager.Instance!.IsOpen);

@@ -364,10 +364,9 @@ public static class Cavern
         music.Enabled = false;
         boss.musicManager = music;
 
-        var post = s.camera.Object.AddComponent<PostProcessing>();
-        post.vignette = 0;
+        // The boss drives the scene's own overlay, so the "Post-processing" setting switches its effects too.
+        var post = s.postProcessing;
         post.vignetteColor = SandboxScene.Tint("0a0612");
-        post.Enabled = false;
         boss.postProcessingVolume = post;
 
         var zone = SceneObject.Create("Damage zone", o);
