@@ -22,6 +22,28 @@ public sealed class MenuTests
         Assert.DoesNotContain(game.Lines, l => l.level >= Engine.LogLevel.Warning);
     }
 
+    [Fact]
+    public void A_notice_in_the_menu_shows_its_one_button_and_a_question_shows_both()
+    {
+        using var game = Play.Scene(MainMenu.SceneName);
+        game.Wait(seconds: 1);
+        Assert.True(FileImport.ShowNotice(FileImport.PermissionDenied));
+        game.Wait(seconds: 0.5f);
+        var buttons = Scene.Active!.Find("Menu dialogue/Dialogue/Dialogue card/Buttons")!;
+        var (positive, negative) = (buttons.Find("Positive")!, buttons.Find("Negative")!);
+        Assert.True(positive.ActiveSelf);
+        Assert.False(negative.ActiveSelf);
+        Assert.Equal("Ok", positive.Find("Label")!.GetComponent<Text>()!.text);
+        game.SavePicture("menu notice");
+
+        var dialogue = DialogueManager.Instance!;
+        dialogue.ClickPositive();
+        game.Wait(seconds: 0.5f);
+        dialogue.ConfigureButtons(static () => { }, static () => { });
+        dialogue.ShowDialogue(DialogueType.Information, "Delete this map?", true, true, "Yes", "No", "Untitled");
+        Assert.True(positive.ActiveSelf && negative.ActiveSelf);
+    }
+
     /// <summary>A picture of the meadow, as a player's own maps and autosaves carry one.</summary>
     static string Thumbnail() => Base64Text.Encode(ImageCodec.EncodePng(SvgSprites.TextureOf("maps/meadow-picture").ToImage()));
 

@@ -169,6 +169,7 @@ public static partial class MainMenu
         dialogue.dialogueWindow = shade.Object;
         dialogue.informationText = new TextView(message);
         dialogue.informationObject = message.Object;
+        dialogue.buttons = [new ActiveView(positive.Object), new ActiveView(negative.Object)];
         dialogue.buttonsText = [new TextView(positive.Object.Find("Label")!.GetComponent<Text>()!), new TextView(negative.Object.Find("Label")!.GetComponent<Text>()!)];
         positive.onClick.Bind(dialogue, nameof(DialogueManager.ClickPositive));
         negative.onClick.Bind(dialogue, nameof(DialogueManager.ClickNegative));

@@ -119,7 +119,7 @@ public static class FileImport
         if (!dialogue.Exists())
             return false;
         dialogue.ConfigureButtons(static () => { }, static () => { });
-        dialogue.ShowDialogue(DialogueType.Information, text, true, false, "Ok", "", "");
+        dialogue.ShowDialogue(DialogueType.Information, text, true, false, "Ok", "Cancel", "Untitled");
         return true;
     }
 }

@@ -59,7 +59,7 @@ public partial class EditorTemplateCell : Component, IModListCell
             ? RemoveFromPackQuestion + "\"" + packData.name + "\"" + CannotUndo
             : DeleteQuestion;
         dialogue.ConfigureButtons(DeleteMod, static () => { });
-        dialogue.ShowDialogue(DialogueType.Information, text, true, true, "Yes", "No", "");
+        dialogue.ShowDialogue(DialogueType.Information, text, true, true, "Yes", "No", "Untitled");
     }
 
     /// <summary>

@@ -149,12 +149,12 @@ public partial class ItemEditor
         if (!AppInfo.IsNetworkReachable)
         {
             dialogue.ConfigureButtons(static () => { }, static () => { });
-            dialogue.ShowDialogue(DialogueType.Information, NeedsInternet, false, true, "", "Ok", "");
+            dialogue.ShowDialogue(DialogueType.Information, NeedsInternet, false, true, "Apply", "Ok", "Untitled");
             return;
         }
         var url = websiteUrl;
         dialogue.ConfigureButtons(() => (linkOpener ??= new DesktopLinkOpener()).Open(url), static () => { });
-        dialogue.ShowDialogue(DialogueType.Information, SiteQuestion, true, true, "Accept Risk", "Cancel", "");
+        dialogue.ShowDialogue(DialogueType.Information, SiteQuestion, true, true, "Accept Risk", "Cancel", "Untitled");
     }
 
     /// <summary>Shows or hides option panel <paramref name="id"/>.</summary>

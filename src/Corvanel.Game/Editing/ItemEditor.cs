@@ -265,7 +265,7 @@ public partial class ItemEditor : Component, IColliderOwnerSource, IPartSelectio
             onExitEditing.Invoke();
             isEditingModPack = false;
         }, static () => { });
-        dialogue.ShowDialogue(DialogueType.Information, ExitQuestion, true, true, "Yes", "No", "");
+        dialogue.ShowDialogue(DialogueType.Information, ExitQuestion, true, true, "Yes", "No", "Untitled");
     }
 
     static void Notify(string text) => FileImport.ShowNotice(text);

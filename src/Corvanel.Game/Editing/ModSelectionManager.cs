@@ -131,7 +131,7 @@ public class ModSelectionManager : Component
             ClearSelection();
         }, static () => { });
         dialogue.ShowDialogue(DialogueType.Information, string.Format(CultureInfo.InvariantCulture, DeleteQuestion, selectedMods.Count),
-            true, true, "Yes", "No", "");
+            true, true, "Yes", "No", "Untitled");
     }
 
     /// <summary>The panel's combine button: asks, then asks for the pack's name.</summary>
@@ -142,7 +142,7 @@ public class ModSelectionManager : Component
             return;
         dialogue.ConfigureButtons(() => StartRoutine(AskPackName()), static () => { });
         dialogue.ShowDialogue(DialogueType.Information, string.Format(CultureInfo.InvariantCulture, CombineQuestion, selectedMods.Count),
-            true, true, "Yes", "No", "");
+            true, true, "Yes", "No", "Untitled");
     }
 
     IEnumerator<Wait> AskPackName()

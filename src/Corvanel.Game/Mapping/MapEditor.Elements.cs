@@ -175,7 +175,7 @@ public partial class MapEditor
             return;
         var label = selectedMapElement.pinnedCell?.nameText?.text ?? "";
         dialogue.ConfigureButtons(DeleteCell, static () => { });
-        dialogue.ShowDialogue(DialogueType.Information, "Are you sure you want to delete " + label + "?", true, true, "Yes", "No", "");
+        dialogue.ShowDialogue(DialogueType.Information, "Are you sure you want to delete " + label + "?", true, true, "Yes", "No", "Untitled");
     }
 
     /// <summary>Removes the selected element and its cell; its handles and shapes go with it.</summary>
@@ -315,7 +315,7 @@ public partial class MapEditor
         if (!dialogue.Exists())
             return;
         dialogue.ConfigureButtons(() => MakeElementBackground(true), static () => { });
-        dialogue.ShowDialogue(DialogueType.Information, BackgroundQuestion, true, true, "Yes", "No", "");
+        dialogue.ShowDialogue(DialogueType.Information, BackgroundQuestion, true, true, "Yes", "No", "Untitled");
     }
 
     /// <summary>A background element sits where presses and rays pass through it.</summary>

@@ -395,7 +395,7 @@ public partial class MapEditor : Component, IColliderOwnerSource
             onExitEditing.Invoke();
             SetSpecificOptionToDefault();
         }, static () => { });
-        dialogue.ShowDialogue(DialogueType.Information, ExitQuestion, true, true, "Yes", "No", "");
+        dialogue.ShowDialogue(DialogueType.Information, ExitQuestion, true, true, "Yes", "No", "Untitled");
     }
 
     public void SetSpecificOptionToDefault()

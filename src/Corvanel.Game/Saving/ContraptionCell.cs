@@ -37,7 +37,7 @@ public partial class ContraptionCell : Component
         if (!dialogue.Exists())
             return;
         dialogue.ConfigureButtons(DeleteContraption, static () => { });
-        dialogue.ShowDialogue(DialogueType.Information, DeleteQuestion + (currentData?.name ?? "") + "?", true, true, "Yes", "No", "");
+        dialogue.ShowDialogue(DialogueType.Information, DeleteQuestion + (currentData?.name ?? "") + "?", true, true, "Yes", "No", "Untitled");
     }
 
     /// <summary>Takes the cell off the page and deletes its file; the copy has none, so nothing is deleted for it.</summary>

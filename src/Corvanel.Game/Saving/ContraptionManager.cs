@@ -73,6 +73,6 @@ public partial class ContraptionManager : Component, IContraptionSaver
         if (!dialogue.Exists())
             yield break;
         dialogue.ConfigureButtons(static () => { }, static () => { });
-        dialogue.ShowDialogue(DialogueType.Information, MatrixText, false, true, "", MatrixCloseLabel, "");
+        dialogue.ShowDialogue(DialogueType.Information, MatrixText, false, true, "Apply", MatrixCloseLabel, "Untitled");
     }
 }

@@ -144,7 +144,7 @@ public static partial class ItemSaving
         if (!dialogue.Exists())
             return;
         dialogue.ConfigureButtons(static () => { }, static () => { });
-        dialogue.ShowDialogue(DialogueType.Information, text, true, false, "Ok", "", "");
+        dialogue.ShowDialogue(DialogueType.Information, text, true, false, "Ok", "Cancel", "Untitled");
     }
 }
 

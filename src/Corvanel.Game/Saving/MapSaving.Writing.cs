@@ -60,6 +60,6 @@ public static partial class MapSaving
         if (!dialogue.Exists())
             return;
         dialogue.ConfigureButtons(static () => { }, static () => { });
-        dialogue.ShowDialogue(DialogueType.Information, text, true, false, "Ok", "", "");
+        dialogue.ShowDialogue(DialogueType.Information, text, true, false, "Ok", "Cancel", "Untitled");
     }
 }

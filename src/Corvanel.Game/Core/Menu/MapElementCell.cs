@@ -82,7 +82,7 @@ public class MapElementCell : Component
             return;
         dialogue.ConfigureButtons(DeleteMap, static () => { });
         var name = mapData?.name ?? nameText?.text ?? "";
-        dialogue.ShowDialogue(DialogueType.Information, ContraptionCell.DeleteQuestion + name + "?", true, true, "Yes", "No", "");
+        dialogue.ShowDialogue(DialogueType.Information, ContraptionCell.DeleteQuestion + name + "?", true, true, "Yes", "No", "Untitled");
     }
 
     /// <summary>The cell goes, and its file.</summary>
