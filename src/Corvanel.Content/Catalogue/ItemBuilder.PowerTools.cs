@@ -52,8 +52,15 @@ public sealed partial class ItemBuilder
             Spray(MaterialType.Other, "effects/dust", new Color(0.6f, 0.58f, 0.55f), tip),
         ];
         saw.fleshParticle = SprayEmitter("Blood", "effects/dust", new Color(0.75f, 0.1f, 0.1f), tip, additive: false);
-        // Picked up, the saw lets go of what it is stuck in, so the player can pull it free.
-        RequireRecord().onDrag.Bind(saw, nameof(ChainsawBehaviour.DisableJointsIfGrabbed));
+        // The chain bites anywhere along the bar, not only at its nose.
+        var blade = saw.sharpBehaviour!;
+        blade.checkWholeCollider = true;
+        // Picked up, the saw lets go of what it is stuck in, so the player can pull it free; what it let go of passes
+        // through the bar until the saw is put down, so pulling it out does not fling it off the chain.
+        blade.delayedRemoveCollidersIgnore = true;
+        var record = RequireRecord();
+        record.onDrag.Bind(saw, nameof(ChainsawBehaviour.DisableJointsIfGrabbed));
+        record.onDragEnded.Bind(blade, nameof(SharpBehaviour.DelayedRemoveIgnore));
         return Activates(saw, nameof(ChainsawBehaviour.Interact));
     }
 

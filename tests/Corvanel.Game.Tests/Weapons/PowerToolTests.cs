@@ -70,11 +70,43 @@ public sealed class PowerToolTests
         Assert.Same(item, Core.Tools.DragTool.draggedObject);
         game.MoveTo(game.PointerAt(grip), game.PointerAt(grip + new Vector2(-3, 2)), 40);
         game.Wait(seconds: 0.5f);
-        game.Release(game.PointerAt(grip + new Vector2(-3, 2)));
 
-        Assert.Empty(saw.sharpBehaviour.jointsList);
-        Assert.Empty(saw.sharpBehaviour.connectedBodies);
+        // Pulled free, the crate still passes through the bar while the saw is held, and collides once it is put down.
+        var blade = saw.sharpBehaviour;
+        Assert.Empty(blade.jointsList);
+        Assert.Empty(blade.connectedBodies);
+        var crateBox = crate.GetComponent<BoxCollider>()!;
+        Assert.Contains(crateBox, blade.collidersToRemoveIgnore);
+        Assert.True(Physics.IsIgnoringCollision(crateBox, blade.bladeCollider!));
+        game.Release(game.PointerAt(grip + new Vector2(-3, 2)));
+        Assert.Empty(blade.collidersToRemoveIgnore);
+        Assert.False(Physics.IsIgnoringCollision(crateBox, blade.bladeCollider!));
         Assert.InRange(Vector2.Distance(crate.Position, crateAt), 0, 0.5f);
+    }
+
+    [Fact]
+    public void The_running_chain_bites_along_the_whole_bar_not_only_at_its_nose()
+    {
+        using var game = Play.Map("Meadow");
+        var crate = game.Spawn("Crate", at: (2, 0.7f));
+        game.Wait(seconds: 0.5f);
+        var item = game.Spawn("Chainsaw", at: (0, 3));
+        var body = item.GetComponent<Body>()!;
+        body.Kind = BodyKind.Kinematic;
+        var saw = item.GetComponent<ChainsawBehaviour>()!;
+        var blade = saw.sharpBehaviour!;
+        // The middle of the bar over the crate, the nose out past its side.
+        item.Position += new Vector2(crate.Position.X - item.TransformPoint(blade.bladeCollider!.Offset).X, 0);
+        game.Frame();
+        Assert.True(blade.GetBladeEdgePosition().X > crate.Position.X + 0.5f);
+        saw.Interact();
+        for (var i = 0; i < 6 * 60 && blade.jointsList.Count == 0; i++)
+        {
+            // Lowered flat onto the crate.
+            body.MovePosition(item.Position - new Vector2(0, 0.8f * Play.FrameTime));
+            game.Frame();
+        }
+        Assert.Equal([crate.GetComponent<PhysicalBehaviour>()!], blade.connectedBodies);
     }
 
     [Fact]

@@ -134,6 +134,9 @@ public partial class SharpBehaviour
             }
             else if (bladeCollider is not null)
             {
+                // A body stabbed again is no longer waiting to collide with the blade.
+                if (ignore)
+                    collidersToRemoveIgnore.Remove(c);
                 if (!ignore && delayed)
                 {
                     if (!collidersToRemoveIgnore.Contains(c))

@@ -53,7 +53,10 @@ public partial class SharpBehaviour
         candidates.Clear();
         if (checkWholeCollider)
         {
+            // Nearest the edge first, as the ray finds them: what the blade bites into, not what lies beside it.
             candidates.AddRange(OverlapWholeBlade());
+            var edge = GetBladeEdgePosition();
+            candidates.Sort((a, b) => Vector2.DistanceSquared(a.ClosestPoint(edge), edge).CompareTo(Vector2.DistanceSquared(b.ClosestPoint(edge), edge)));
         }
         else
         {
