@@ -16,7 +16,10 @@ internal static partial class Bench
     const float PeakSeconds = 5f;
 
     /// <summary>Runs this program again for one figure and reads the number it prints last.</summary>
-    static double Child(string figure)
+    static double Child(string figure) => ChildValues(figure)[0];
+
+    /// <summary>Runs this program again for one figure and reads the numbers of the last line it prints.</summary>
+    static double[] ChildValues(string figure, params string[] extra)
     {
         var host = Environment.ProcessPath!;
         var start = new ProcessStartInfo(host)
@@ -27,15 +30,24 @@ internal static partial class Bench
         // Started as "dotnet Corvanel.Workbench.dll", the host needs the program named again.
         if (Path.GetFileNameWithoutExtension(host) == "dotnet")
             start.ArgumentList.Add(typeof(Bench).Assembly.Location);
-        foreach (var arg in new[] { "bench", ChildFlag, figure })
+        foreach (var arg in new[] { "bench", ChildFlag, figure }.Concat(extra))
             start.ArgumentList.Add(arg);
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The benchmark could not start itself.");
         var output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        if (process.ExitCode != 0 || lines.Length == 0 || !double.TryParse(lines[^1], CultureInfo.InvariantCulture, out var value))
+        var values = lines.Length == 0 ? [] : lines[^1].Split(' ');
+        var numbers = new double[values.Length];
+        for (var i = 0; i < values.Length; i++)
+        {
+            if (!double.TryParse(values[i], CultureInfo.InvariantCulture, out numbers[i]))
+                numbers = [];
+            if (numbers.Length == 0)
+                break;
+        }
+        if (process.ExitCode != 0 || numbers.Length == 0)
             throw new InvalidOperationException($"The {figure} benchmark failed with exit code {process.ExitCode}: {output}");
-        return value;
+        return numbers;
     }
 
     static int RunChild(string figure)

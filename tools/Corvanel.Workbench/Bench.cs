@@ -20,7 +20,7 @@ namespace Corvanel.Workbench;
 /// Benchmarks, measured after a warm-up and printed as "name value" lines: whole-game frames of a standing crowd and
 /// of a dropped heap against a bare solver world of the same bodies and joints, growth with the crowd, garbage per
 /// frame, draw calls, the cost of one spawn, frame spikes in a battle, saving and loading a large scene, and, each
-/// in a fresh process, start-up time and peak memory.
+/// in a fresh process, start-up time, peak memory, and the memory and the longest step of the worst file of each format.
 /// </summary>
 internal static partial class Bench
 {
@@ -36,12 +36,14 @@ internal static partial class Bench
     const float CrowdSettleSeconds = 8;
 
     /// <summary>The groups of figures, in the order they are printed; a run may name some of them.</summary>
-    static readonly string[] Groups = ["crowd", "heap", "battle", "saving", "start", "peak"];
+    static readonly string[] Groups = ["crowd", "heap", "battle", "saving", "start", "peak", "hostile"];
 
     public static int Run(string[] only)
     {
         if (only is [ChildFlag, var child])
             return RunChild(child);
+        if (only is [ChildFlag, var hostile, var files])
+            return RunHostileChild(hostile, files);
         foreach (var name in only)
         {
             if (Array.IndexOf(Groups, name) < 0)
@@ -73,6 +75,8 @@ internal static partial class Bench
             Print("start-ms", Child("start"));
         if (Wanted("peak"))
             Print("peak-mb", Child("peak"));
+        if (Wanted("hostile"))
+            HostileFigures();
         return 0;
     }
 

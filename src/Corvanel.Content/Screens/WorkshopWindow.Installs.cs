@@ -167,7 +167,7 @@ public sealed partial class WorkshopWindow
             return null;
         try
         {
-            return data.type == "save" ? Utility.LoadCompressedTexture(data.texture) : Utility.CreateTextureFromBytes(data.texture, 512);
+            return data.type == "save" ? Utility.LoadCompressedTexture(data.texture, Utility.CardPictureSide) : Utility.ShownTextureFromBytes(data.texture, Utility.CardPictureSide);
         }
         catch (InvalidDataException)
         {

@@ -11,30 +11,47 @@ public sealed class HttpService : IDisposable
 {
     static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(60);
 
+    /// <summary>The longest any one request may take, sending included, when no other total is given.</summary>
+    public static readonly TimeSpan DefaultTotalTime = TimeSpan.FromMinutes(10);
+
+    /// <summary>Redirects followed for one request, each on the host and port it was sent to.</summary>
+    public const int MaxRedirects = 5;
+
     readonly HttpClient client;
     readonly long maxBytes;
     readonly TimeSpan? stallTimeout;
+    readonly TimeSpan totalTime;
 
     public HttpService()
-        : this(new SocketsHttpHandler { AutomaticDecompression = System.Net.DecompressionMethods.All }, ReadLimits.MaxFileBytes)
+        : this(NewHandler(), ReadLimits.MaxFileBytes)
     {
     }
 
     /// <summary>
-    /// A client whose replies are bounded by <paramref name="maxBytes"/> and that gives a request up as failed when the
-    /// server sends nothing for <paramref name="stallTimeout"/> (before the headers or between two pieces of the body).
+    /// A client whose replies are bounded by <paramref name="maxBytes"/>, that gives a request up as failed when the
+    /// server sends nothing for <paramref name="stallTimeout"/> (before the headers or between two pieces of the body),
+    /// and when the whole of it takes longer than <paramref name="totalTime"/> (<see cref="DefaultTotalTime"/> when
+    /// not given): a server that sends a byte now and then cannot keep a request open for ever.
     /// </summary>
-    public HttpService(long maxBytes, TimeSpan stallTimeout)
-        : this(new SocketsHttpHandler { AutomaticDecompression = System.Net.DecompressionMethods.All }, maxBytes, stallTimeout)
+    public HttpService(long maxBytes, TimeSpan stallTimeout, TimeSpan? totalTime = null)
+        : this(NewHandler(), maxBytes, stallTimeout, totalTime)
     {
     }
 
-    internal HttpService(HttpMessageHandler handler, long maxBytes, TimeSpan? stallTimeout = null)
+    internal HttpService(HttpMessageHandler handler, long maxBytes, TimeSpan? stallTimeout = null, TimeSpan? totalTime = null)
     {
         client = new HttpClient(handler) { Timeout = DefaultTimeout };
         this.maxBytes = maxBytes;
         this.stallTimeout = stallTimeout;
+        this.totalTime = totalTime ?? DefaultTotalTime;
     }
+
+    // Redirects are followed here, not by the handler, so that none leaves the host a request was sent to.
+    static SocketsHttpHandler NewHandler() => new()
+    {
+        AutomaticDecompression = System.Net.DecompressionMethods.All,
+        AllowAutoRedirect = false,
+    };
 
     public Task<HttpResult> GetAsync(string url, IReadOnlyDictionary<string, string>? headers = null,
         IProgress<float>? progress = null, CancellationToken cancel = default) =>
@@ -45,13 +62,9 @@ public sealed class HttpService : IDisposable
         IProgress<float>? progress = null, CancellationToken cancel = default) =>
         SendAsync(HttpMethod.Post, url, body ?? [], headers, progress, cancel);
 
-    async Task<HttpResult> SendAsync(HttpMethod method, string url, byte[]? body,
-        IReadOnlyDictionary<string, string>? headers, IProgress<float>? progress, CancellationToken cancel)
+    static HttpRequestMessage Request(HttpMethod method, Uri uri, byte[]? body, IReadOnlyDictionary<string, string>? headers)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-            throw new ArgumentException($"\"{url}\" is not an http or https address.", nameof(url));
-
-        using var request = new HttpRequestMessage(method, uri);
+        var request = new HttpRequestMessage(method, uri);
         if (body is not null)
             request.Content = new ByteArrayContent(body);
         foreach (var (name, value) in headers ?? new Dictionary<string, string>())
@@ -61,29 +74,64 @@ public sealed class HttpService : IDisposable
                 request.Content.Headers.Remove(name);
                 request.Content.Headers.TryAddWithoutValidation(name, value);
             }
-            else
+            else if (!name.StartsWith("Content-", StringComparison.OrdinalIgnoreCase))
             {
                 request.Headers.TryAddWithoutValidation(name, value);
             }
         }
+        return request;
+    }
 
-        using var stall = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+    static bool IsRedirect(int status) => status is 301 or 302 or 303 or 307 or 308;
+
+    async Task<HttpResult> SendAsync(HttpMethod method, string url, byte[]? body,
+        IReadOnlyDictionary<string, string>? headers, IProgress<float>? progress, CancellationToken cancel)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            throw new ArgumentException($"\"{url}\" is not an http or https address.", nameof(url));
+
+        using var total = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        total.CancelAfter(totalTime);
+        using var stall = CancellationTokenSource.CreateLinkedTokenSource(total.Token);
         if (stallTimeout is { } limit)
             stall.CancelAfter(limit);
         try
         {
-            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, stall.Token).ConfigureAwait(false);
-            var status = (int)response.StatusCode;
-            var (data, tooLarge) = await ReadBodyAsync(response.Content, progress, stall, stall.Token).ConfigureAwait(false);
-            if (tooLarge)
-                return new HttpResult(status, [], $"The reply is larger than {maxBytes} bytes.");
-            if (!response.IsSuccessStatusCode)
-                return new HttpResult(status, data, $"HTTP/1.1 {status} {response.ReasonPhrase}".TrimEnd());
-            return new HttpResult(status, data, null);
+            var origin = uri;
+            for (var redirects = 0; ; redirects++)
+            {
+                using var request = Request(method, uri, body, headers);
+                using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, stall.Token).ConfigureAwait(false);
+                var status = (int)response.StatusCode;
+                if (IsRedirect(status) && response.Headers.Location is { } location)
+                {
+                    var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+                    if (!string.Equals(next.Host, origin.Host, StringComparison.OrdinalIgnoreCase) || next.Port != origin.Port
+                        || (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps))
+                        return new HttpResult(status, [], $"The server sent the request on to another host ({next.Host}:{next.Port}).");
+                    if (redirects == MaxRedirects)
+                        return new HttpResult(status, [], $"The server sent the request on more than {MaxRedirects} times.");
+                    // A 303, and a 301 or 302 of a POST, are asked again with GET and no body, as browsers do.
+                    if (status == 303 || (status is 301 or 302 && method == HttpMethod.Post))
+                        (method, body) = (HttpMethod.Get, null);
+                    uri = next;
+                    continue;
+                }
+                var (data, tooLarge) = await ReadBodyAsync(response.Content, progress, stall, stall.Token).ConfigureAwait(false);
+                if (tooLarge)
+                    return new HttpResult(status, [], $"The reply is larger than {maxBytes} bytes.");
+                if (!response.IsSuccessStatusCode)
+                    return new HttpResult(status, data, $"HTTP/1.1 {status} {response.ReasonPhrase}".TrimEnd());
+                return new HttpResult(status, data, null);
+            }
         }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)
         {
             throw;
+        }
+        catch (OperationCanceledException) when (total.IsCancellationRequested)
+        {
+            return new HttpResult(0, [], $"The request took longer than {totalTime.TotalSeconds:0} s.");
         }
         catch (OperationCanceledException) when (stall.IsCancellationRequested)
         {

@@ -21,6 +21,12 @@ public static class ReadLimits
     /// <summary>Largest pixel count of an image (256 MB of RGBA).</summary>
     public const long MaxImagePixels = 64L * 1024 * 1024;
 
+    /// <summary>
+    /// Most decoded pixels of all the pictures of one file or one page together (128 MB of RGBA). The editors' own
+    /// files stay far inside it: a map's picked pictures and a mod's parts are each at most 2048 pixels a side.
+    /// </summary>
+    public const long MaxPixelsPerFile = 32L * 1024 * 1024;
+
     /// <summary>Deepest nesting of arrays and objects in JSON.</summary>
     public const int MaxJsonDepth = 64;
 }

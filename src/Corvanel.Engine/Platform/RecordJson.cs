@@ -12,7 +12,8 @@ namespace Corvanel.Engine.Platform;
 /// a byte array is an array of numbers, and the engine's value types are written by their fields
 /// (<c>Vector2</c> x y, <c>Vector3</c> x y z, <c>Color</c> r g b a, <c>PixelPoint</c> m_X m_Y, <c>Box</c> m_Center m_Extents).
 /// Reading ignores unknown keys, leaves absent fields at the record's defaults, reads absent or null lists as empty,
-/// refuses non-finite numbers and nesting deeper than <see cref="ReadLimits.MaxJsonDepth"/>, and reports every fault
+/// refuses non-finite numbers and nesting deeper than <see cref="ReadLimits.MaxJsonDepth"/>, has an
+/// <see cref="IBoundedRecord"/> check its own bounds, and reports every fault
 /// as <see cref="InvalidDataException"/>. The plan of each type is built once and cached.
 /// </summary>
 public static partial class RecordJson
@@ -45,8 +46,11 @@ public static partial class RecordJson
             utf8 = utf8[3..];
         try
         {
-            return JsonSerializer.Deserialize<T>(utf8, Options)
+            var value = JsonSerializer.Deserialize<T>(utf8, Options)
                 ?? throw new InvalidDataException($"The JSON holds no {typeof(T).Name}.");
+            if (value is IBoundedRecord bounded)
+                bounded.CheckBounds();
+            return value;
         }
         catch (JsonException e)
         {

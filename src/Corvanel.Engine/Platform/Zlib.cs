@@ -46,6 +46,25 @@ public static class Zlib
         return data.ToArray();
     }
 
+    /// <summary>
+    /// Up to the first <paramref name="count"/> bytes a zlib stream inflates to, or null when the start is damaged;
+    /// nothing past them is inflated.
+    /// </summary>
+    public static byte[]? InflatePrefix(byte[] stream, int count)
+    {
+        try
+        {
+            using var z = new ZLibStream(new MemoryStream(stream, writable: false), CompressionMode.Decompress);
+            var buffer = new byte[count];
+            var n = z.ReadAtLeast(buffer, count, throwOnEndOfStream: false);
+            return buffer[..n];
+        }
+        catch (InvalidDataException)
+        {
+            return null;
+        }
+    }
+
     internal static uint Adler32(ReadOnlySpan<byte> data)
     {
         const uint mod = 65521;

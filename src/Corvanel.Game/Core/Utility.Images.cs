@@ -29,11 +29,46 @@ public static partial class Utility
     public static ImageData TextureFromBase64(string base64) => ImageCodec.Decode(Base64Text.Decode(base64));
 
     /// <summary>
+    /// A base64 picture no larger than <paramref name="maxSide"/> on its longer side, for a picture that is only ever
+    /// shown that small: a larger one is shrunk as it is decoded.
+    /// </summary>
+    public static ImageData TextureFromBase64(string base64, int maxSide) => ImageCodec.Decode(Base64Text.Decode(base64), maxSide);
+
+    /// <summary>PNG or JPEG bytes decoded no larger than <paramref name="maxSide"/> on the longer side.</summary>
+    public static ImageData ShownTextureFromBytes(byte[] bytes, int maxSide) => ImageCodec.Decode(bytes, maxSide);
+
+    /// <summary>
+    /// A picture the player picks for an editor, as the bytes the editor keeps: the file as it is when it is no larger
+    /// than <paramref name="maxSide"/> on its longer side, else a PNG of it shrunk to that. What the editors save then
+    /// stays far inside what one file may hold.
+    /// </summary>
+    public static byte[] FitPicture(byte[] bytes, int maxSide)
+    {
+        var (_, width, height) = ImageCodec.ReadHeader(bytes);
+        return Math.Max(width, height) <= maxSide ? bytes : ImageCodec.EncodePng(ImageCodec.Decode(bytes, maxSide));
+    }
+
+    /// <summary>
+    /// Pictures in lists (the menu's maps and autosaves, inventory cells, saved contraptions) are drawn a few hundred
+    /// pixels wide at most, and decoded no larger.
+    /// </summary>
+    public const int ListPictureSide = 256;
+
+    /// <summary>Workshop covers and install previews, drawn larger than list cells.</summary>
+    public const int CardPictureSide = 512;
+
+    /// <summary>A picture shown across the window, as the weekly art is; no window is wider.</summary>
+    public const int ScreenPictureSide = 2048;
+
+    /// <summary>
     /// A contraption icon: a zlib stream of PNG bytes. A damaged, cut-short or oversized stream, or an undecodable
     /// image inside it, throws <see cref="InvalidDataException"/>.
     /// </summary>
-    public static ImageData LoadCompressedTexture(byte[] compressedBytes) =>
-        ImageCodec.Decode(Zlib.Inflate(compressedBytes, MaxIconBytes));
+    public static ImageData LoadCompressedTexture(byte[] compressedBytes) => LoadCompressedTexture(compressedBytes, int.MaxValue);
+
+    /// <summary>A contraption icon decoded no larger than <paramref name="maxSide"/> on its longer side.</summary>
+    public static ImageData LoadCompressedTexture(byte[] compressedBytes, int maxSide) =>
+        ImageCodec.Decode(Zlib.Inflate(compressedBytes, MaxIconBytes), maxSide);
 
     /// <summary>An icon is a thumbnail PNG; a few megabytes is already far more than the writer makes.</summary>
     public const int MaxIconBytes = 16 * 1024 * 1024;

@@ -96,7 +96,7 @@ public partial class ItemEditor
         Sprite sprite;
         try
         {
-            bytes = FileStore.ReadAllBytes(path);
+            bytes = Core.Utility.FitPicture(FileStore.ReadAllBytes(path), ItemSaving.textureSize);
             sprite = Inventory.MakeSprite(bytes, ItemSaving.textureSize, PixelsPerUnit());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
@@ -178,7 +178,7 @@ public partial class ItemEditor
             return false;
         try
         {
-            var image = Core.Utility.CreateTextureFromBytes(FileStore.ReadAllBytes(path), ItemSaving.textureSize);
+            var image = Core.Utility.ShownTextureFromBytes(FileStore.ReadAllBytes(path), ItemSaving.textureSize);
             currentTarget.boneTexture = Texture.FromImage(image, "Bone");
             return true;
         }
@@ -195,7 +195,7 @@ public partial class ItemEditor
     {
         try
         {
-            var bytes = FileStore.ReadAllBytes(path);
+            var bytes = Core.Utility.FitPicture(FileStore.ReadAllBytes(path), Inventory.IconSize);
             itemIcon.Show(Inventory.MakeSprite(bytes, Inventory.IconSize, Inventory.IconPixelsPerUnit));
             iconBytes = bytes;
             return true;

@@ -161,7 +161,7 @@ public partial class ItemEditor
                 file = ItemSaving.SaveItem(record, showNotification: true);
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidDataException)
         {
             return null;
         }

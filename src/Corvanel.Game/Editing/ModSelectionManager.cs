@@ -158,7 +158,7 @@ public class ModSelectionManager : Component
             {
                 ItemSaving.CombineMods([.. selectedMods], name);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidDataException)
             {
                 // Already reported by the writer; the selection stays for another try.
                 return;

@@ -220,7 +220,7 @@ public partial class MapEditor
         ImageData image;
         try
         {
-            image = Core.Utility.CreateTextureFromBytes(FileStore.ReadAllBytes(path), PickedImageSize);
+            image = Core.Utility.ShownTextureFromBytes(FileStore.ReadAllBytes(path), MapSaving.textureSize);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

@@ -131,7 +131,7 @@ public partial class MapEditor
         {
             MapSaving.SaveMap();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidDataException)
         {
             Log.Info("The map was not saved: " + e.Message);
         }

@@ -156,8 +156,10 @@ public partial class MapEditor : Component, IColliderOwnerSource
     /// </summary>
     public void EditMap(MapData data)
     {
+        rebuiltPictures.Clear();
         for (var i = 0; i < data.elements.Count; i++)
             RebuildElement(data, data.elements[i], last: i == data.elements.Count - 1);
+        rebuiltPictures.Clear();
         if (data.props.Count > 0 && MapEditorPropsManager.Instance is { } props)
             props.LoadPropsForEdit(data.props);
         nameInputField?.SetTextSilently(data.name);
@@ -217,14 +219,14 @@ public partial class MapEditor : Component, IColliderOwnerSource
         MakeElementBackground(record.isBackground);
         element.isAutoGenerateColliders = record.isAutoGenerateColliders;
 
-        var image = PickedImage(map, record);
-        if (image is not null && drawer.Exists())
+        var picked = PickedPicture(map, record);
+        var image = picked?.image;
+        if (picked is ({ } cached, { } texture) && drawer.Exists())
         {
-            var cached = (textureCacheManager ?? TextureCacheManager.Instance)?.GetOrAdd(image) ?? image;
             var pixelsPerUnit = record.texture?.pixelsPerUnit ?? 0;
             if (!float.IsFinite(pixelsPerUnit) || pixelsPerUnit <= 0)
                 throw new InvalidDataException($"A picture of {pixelsPerUnit} pixels per unit cannot be drawn.");
-            drawer.sprite = Sprite.Create(Texture.FromImage(cached, "Map picture"), pixelsPerUnit);
+            drawer.sprite = Sprite.Create(texture, pixelsPerUnit);
             element.cachedTextureId = (textureCacheManager ?? TextureCacheManager.Instance)?.GetId(cached) ?? "";
             element.isTextureChanged = true;
             element.TakeImageSize();
@@ -245,8 +247,14 @@ public partial class MapEditor : Component, IColliderOwnerSource
             RebuildShapes(element, record);
     }
 
-    /// <summary>The picture a record gives its element instead of the palette's, or null.</summary>
-    static ImageData? PickedImage(MapData map, MapElementData record)
+    /// <summary>
+    /// The map's pictures rebuilt so far, by their place in the map's list, each decoded, cached and made a texture
+    /// once: the elements that show one picture share it, as they share it in the file.
+    /// </summary>
+    readonly Dictionary<int, (ImageData image, Texture texture)> rebuiltPictures = [];
+
+    /// <summary>The picture a record gives its element instead of the palette's, as stored in the cache, or null.</summary>
+    (ImageData image, Texture texture)? PickedPicture(MapData map, MapElementData record)
     {
         if (map.textures.Count > 0)
         {
@@ -254,9 +262,17 @@ public partial class MapEditor : Component, IColliderOwnerSource
                 return null;
             if (record.textureId < 0 || record.textureId >= map.textures.Count)
                 throw new InvalidDataException($"Picture {record.textureId} is not among the map's {map.textures.Count}.");
-            return Core.Utility.TextureFromBase64(map.textures[record.textureId].base64);
+            if (!rebuiltPictures.TryGetValue(record.textureId, out var shared))
+                rebuiltPictures[record.textureId] = shared = Cached(Core.Utility.TextureFromBase64(map.textures[record.textureId].base64));
+            return shared;
         }
-        return record.texture is { bytes.Length: > 0 } legacy ? Core.Utility.CreateTextureFromBytes(legacy.bytes, MapSaving.textureSize) : null;
+        return record.texture is { bytes.Length: > 0 } legacy ? Cached(Core.Utility.CreateTextureFromBytes(legacy.bytes, MapSaving.textureSize)) : null;
+    }
+
+    (ImageData image, Texture texture) Cached(ImageData image)
+    {
+        var cached = (textureCacheManager ?? TextureCacheManager.Instance)?.GetOrAdd(image) ?? image;
+        return (cached, Texture.FromImage(cached, "Map picture"));
     }
 
     /// <summary>The element's hand-made shapes, made again in the collider list and hidden until it is selected there.</summary>

@@ -214,7 +214,8 @@ public sealed class WeeklyArtsLoader : Component
         ImageData picture;
         try
         {
-            picture = ImageCodec.Decode(result.body);
+            new PixelBudget(ReadLimits.MaxPixelsPerFile, "The picture").TakeImage(result.body);
+            picture = ImageCodec.Decode(result.body, Core.Utility.ScreenPictureSide);
         }
         catch (InvalidDataException)
         {

@@ -3,11 +3,34 @@ namespace Corvanel.Game.Online;
 public sealed partial class WorkshopDataLoader
 {
     /// <summary>A page of works.</summary>
-    public sealed class WorkshopResponse
+    public sealed class WorkshopResponse : Corvanel.Engine.Platform.IBoundedRecord
     {
         public List<WorkshopItem>? data;
         public int totalPages;
         public int lastIndex;
+
+        /// <summary>Works of one reply; the browser asks for a page of twenty.</summary>
+        public const int MaxWorks = 100;
+
+        /// <summary>Files of one work, all downloaded before it is installed.</summary>
+        public const int MaxFiles = 4;
+
+        /// <summary>Tags of one work.</summary>
+        public const int MaxTags = 64;
+
+        public void CheckBounds()
+        {
+            if (data is null)
+                return;
+            Saving.FileBounds.AtMost(data.Count, MaxWorks, "works in one reply");
+            foreach (var work in data)
+            {
+                if (work is null)
+                    continue;
+                Saving.FileBounds.AtMost(work.files?.Count ?? 0, MaxFiles, "files of one work");
+                Saving.FileBounds.AtMost(work.tags?.Count ?? 0, MaxTags, "tags of one work");
+            }
+        }
     }
 
     /// <summary>The page count for the current filters.</summary>

@@ -304,7 +304,10 @@ public sealed partial class WorkshopDataLoader : Component
         }
         try
         {
-            done(ImageCodec.Decode(task.Result.body), null);
+            // A page's covers are each decoded no larger than a card, so a page holds a few megapixels whatever the
+            // server sends; a cover must still fit one file's budget, which bounds the decoding on the way.
+            new PixelBudget(ReadLimits.MaxPixelsPerFile, "The cover").TakeImage(task.Result.body);
+            done(ImageCodec.Decode(task.Result.body, Core.Utility.CardPictureSide), null);
         }
         catch (Exception e) when (e is InvalidDataException or ArgumentException)
         {

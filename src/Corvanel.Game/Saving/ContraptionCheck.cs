@@ -110,7 +110,22 @@ public static class ContraptionCheck
         {
             if (MathF.Abs(parameter._float) > MaxParameter)
                 Fail($"A control value of {parameter._float}.");
+            // A nested record or text written as null would be met by the reader half-way through the build.
+            if (parameter.color is null || parameter._string is null)
+                Fail($"The control value of object {parameter.id} has an empty entry.");
         }
+        foreach (var player in data.musicPlayers)
+        {
+            if (player.audioPath is null)
+                Fail($"The music player of object {player.id} has no file entry.");
+        }
+        foreach (var mod in data.mods)
+        {
+            if (mod.fileName is null || mod.uuid is null)
+                Fail($"The mod item of object {mod.id} has an empty entry.");
+        }
+        if (data.name is null || data.version is null)
+            Fail("The save's name or version is an empty entry.");
         return total;
     }
 

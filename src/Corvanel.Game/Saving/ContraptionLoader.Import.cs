@@ -36,7 +36,7 @@ public partial class ContraptionLoader
         if (text.Length == 0)
             return null;
         var record = ImportCheck.Save(text); // a save whose cell cannot be made replaces nothing
-        var icon = Utility.LoadCompressedTexture(record.icon);
+        var icon = Utility.LoadCompressedTexture(record.icon, Utility.ListPictureSide);
         var target = ContraptionSaving.FilePath(record.name);
         // A file picked from the saves folder itself is already in place: writing it over itself and deleting the
         // pick would lose it.

@@ -82,7 +82,7 @@ public partial class ContraptionLoader : Component
     /// its place; a copy goes second and has no file of its own; any other new cell goes before the closing objects.
     /// </summary>
     public void InitializeContraption(ContraptionData data, string path, bool isLaterLoading, bool isCopy) =>
-        InitializeContraption(data, Utility.LoadCompressedTexture(data.icon), isCopy ? "" : path, isLaterLoading, isCopy);
+        InitializeContraption(data, Utility.LoadCompressedTexture(data.icon, Utility.ListPictureSide), isCopy ? "" : path, isLaterLoading, isCopy);
 
     void InitializeContraption(ContraptionData data, ImageData icon, string path, bool isLaterLoading, bool isCopy)
     {

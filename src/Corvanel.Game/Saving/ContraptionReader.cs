@@ -304,6 +304,17 @@ public sealed class ContraptionReader
                 Log.Error("Failed to load mod of a contraption: " + e.Message);
                 break;
             }
+            catch (Exception e) when (e is not OutOfMemoryException && string.IsNullOrWhiteSpace(mod.uuid))
+            {
+                // A mod found by its file that fails as it is applied is skipped like one that does not read; the
+                // rest of the contraption is still built.
+                Log.Info("Skipped the mod \"" + mod.fileName + "\" of a contraption: " + e.Message);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Log.Error("Failed to load mod of a contraption: " + e.Message);
+                break;
+            }
         }
     }
 

@@ -109,8 +109,10 @@ public partial class CustomMapLoader : Component
         try
         {
             var loader = Instance ?? throw new InvalidOperationException("This scene has no map loader.");
+            loader.builtPictures.Clear();
             foreach (var element in data.elements)
                 loader.SpawnElement(data, element);
+            loader.builtPictures.Clear();
             SetUpCamera(data);
             foreach (var prop in data.props)
                 loader.SpawnProp(prop, addActionData: true);
@@ -172,12 +174,12 @@ public partial class CustomMapLoader : Component
             else
                 drawer.size = data.spriteSize;
             drawer.sortingOrder = data.layer;
-            if (PickedImage(map, data) is { } image)
+            if (PickedTexture(map, data) is { } texture)
             {
                 var pixelsPerUnit = data.texture?.pixelsPerUnit ?? 0;
                 if (!float.IsFinite(pixelsPerUnit) || pixelsPerUnit <= 0)
                     throw new InvalidDataException($"A picture of {pixelsPerUnit} pixels per unit cannot be drawn.");
-                drawer.sprite = Sprite.Create(Texture.FromImage(image, "Map picture"), pixelsPerUnit);
+                drawer.sprite = Sprite.Create(texture, pixelsPerUnit);
                 drawer.color = Color.White;
             }
             drawer.color = drawer.color with { a = data.transparency };
@@ -210,7 +212,25 @@ public partial class CustomMapLoader : Component
             Extent(data.spriteSize, "size", nonZero: true);
     }
 
+    /// <summary>
+    /// The map's pictures made into textures during one build, by their place in the map's list: the elements that show
+    /// one picture share its one texture, as they share it in the file.
+    /// </summary>
+    readonly Dictionary<int, Texture> builtPictures = [];
+
     /// <summary>The picture an element shows instead of its palette picture, or null to keep that.</summary>
+    Texture? PickedTexture(MapData map, MapElementData data)
+    {
+        if (map.textures.Count > 0 && data.textureId >= 0 && data.textureId < map.textures.Count)
+        {
+            if (!builtPictures.TryGetValue(data.textureId, out var shared))
+                builtPictures[data.textureId] = shared = Texture.FromImage(PickedImage(map, data)!, "Map picture");
+            return shared;
+        }
+        return PickedImage(map, data) is { } image ? Texture.FromImage(image, "Map picture") : null;
+    }
+
+    /// <summary>The picture an element shows instead of its palette picture, decoded, or null to keep that.</summary>
     internal static ImageData? PickedImage(MapData map, MapElementData data)
     {
         if (map.textures.Count > 0)

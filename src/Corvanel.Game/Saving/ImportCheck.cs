@@ -104,14 +104,17 @@ public static class ImportCheck
             throw new InvalidDataException("\"" + record.name + "\" is not a name a map file can have");
     }
 
-    /// <summary>The menu's picture of a map: its base64 thumbnail, else the older bytes, else none.</summary>
-    public static ImageData? MapThumbnail(MapData data)
+    /// <summary>
+    /// The menu's picture of a map: its base64 thumbnail, else the older bytes, else none; no larger than
+    /// <paramref name="maxSide"/> on its longer side.
+    /// </summary>
+    public static ImageData? MapThumbnail(MapData data, int maxSide = int.MaxValue)
     {
         if (string.IsNullOrWhiteSpace(data.thumbnailBase64) && data.thumbnail is not { Length: > 0 })
             return null;
         return string.IsNullOrWhiteSpace(data.thumbnailBase64)
-            ? Utility.CreateTextureFromBytes(data.thumbnail, ItemSaving.textureSize)
-            : Utility.TextureFromBase64(data.thumbnailBase64);
+            ? Utility.ShownTextureFromBytes(data.thumbnail, maxSide)
+            : Utility.TextureFromBase64(data.thumbnailBase64, maxSide);
     }
 
     static void Decode(Func<ImageData?> decode, string what)

@@ -39,10 +39,12 @@ public static partial class ItemSaving
         try
         {
             file = FilePathOf(modItemData.name);
+            // What is written must read back: a mod past the reader's bounds is refused here.
+            modItemData.CheckBounds();
             Directory.CreateDirectory(path);
             RecordJson.WriteFile(file, modItemData);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidDataException)
         {
             Report(e);
             throw;
@@ -58,6 +60,15 @@ public static partial class ItemSaving
     /// </summary>
     public static void SaveAt(string file, ModItemData modItemData)
     {
+        try
+        {
+            modItemData.CheckBounds();
+        }
+        catch (InvalidDataException e)
+        {
+            Report(e);
+            throw;
+        }
         Directory.CreateDirectory(Path.GetDirectoryName(file) ?? path);
         RecordJson.WriteFile(file, modItemData);
     }

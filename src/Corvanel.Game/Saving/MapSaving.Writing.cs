@@ -41,10 +41,12 @@ public static partial class MapSaving
         try
         {
             file = FilePathOf(record.name);
+            // What is written must read back: a map past the reader's bounds is refused here.
+            record.CheckBounds();
             Directory.CreateDirectory(path);
             RecordJson.WriteFile(file, record);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidDataException)
         {
             Log.Error(SaveFailed + e.Message);
             Notify(SaveFailed + e.Message);

@@ -90,6 +90,56 @@ public class EncodingTests
         Assert.Throws<InvalidDataException>(() => ImageCodec.Decode(png[..(png.Length / 2)]));
     }
 
+    [Theory]
+    [InlineData("png", 1000, 400, 250, 4, 250, 100)]
+    [InlineData("png", 300, 301, 300, 2, 150, 151)]
+    [InlineData("png", 64, 32, 64, 1, 64, 32)]
+    [InlineData("jpeg", 800, 600, 200, 4, 200, 150)]
+    public void APictureIsDecodedNoLargerThanItIsShown(string kind, int width, int height, int maxSide, int factor, int outWidth, int outHeight)
+    {
+        // Left half opaque red, right half clear: the shrunk picture keeps the halves apart.
+        var image = new ImageData(width, height, new byte[4L * width * height]);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width / 2; x++)
+                BinaryPrimitives.WriteUInt32LittleEndian(image.pixels.AsSpan((y * width + x) * 4), 0xFF0000FF);
+        }
+        var file = kind == "png" ? ImageCodec.EncodePng(image) : ImageCodec.EncodeJpeg(image, 95);
+
+        Assert.Equal(factor, ImageCodec.ShrinkFactor(width, height, maxSide));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var back = ImageCodec.Decode(file, maxSide);
+        var taken = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((outWidth, outHeight), (back.width, back.height));
+        // A JPEG is read a row at a time; a PNG is decoded once, whole, and nothing more is copied.
+        var perPixel = kind == "jpeg" ? 0 : 4;
+        Assert.True(taken < perPixel * (long)width * height + 4L * outWidth * outHeight + 256 * 1024, $"{taken} bytes for a {width} x {height} {kind}");
+        Assert.InRange((int)(back.GetPixel(1, 1) & 0xFF), 0xF0, 0xFF);
+        if (kind == "png")
+            Assert.Equal(0u, back.GetPixel(outWidth - 1, outHeight - 1) >> 24);
+    }
+
+    [Fact]
+    public void APixelBudgetCountsHeadersAndRefusesOnePastIt()
+    {
+        var png = ImageCodec.EncodePng(ImageData.Filled(100, 50, 0xFF336699));
+        var budget = new PixelBudget(15_000, "The map");
+        budget.TakeImage(png);
+        budget.TakeBase64Image(Base64Text.Encode(png));
+        budget.TakeCompressedImage(Zlib.Deflate(png), 1024 * 1024);
+        Assert.Equal(15_000, budget.Used);
+
+        var e = Assert.Throws<InvalidDataException>(() => budget.Take(1));
+        Assert.StartsWith("The map holds pictures of more than", e.Message);
+        Assert.Equal(15_000, budget.Used);
+        // What is no picture costs nothing here; the decoder refuses it where it would be shown.
+        var other = new PixelBudget(1, "A save");
+        other.TakeCompressedImage(Zlib.Deflate("not a picture"u8), 1024);
+        other.TakeBase64Image("bm90IGEgcGljdHVyZQ==");
+        Assert.Equal(0, other.Used);
+    }
+
     [Fact]
     public void ZlibRoundTripsWithItsHeaderAndChecksum()
     {

@@ -161,4 +161,94 @@ public class HttpServiceTests
         Assert.Equal(0, result.status);
         Assert.Empty(result.body);
     }
+
+    /// <summary>A body that sends one byte at a time, each a little later, never stalling and never ending.</summary>
+    sealed class DribblingStream : StallingStreamBase
+    {
+        public override async ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancel = default)
+        {
+            await Task.Delay(20, cancel);
+            buffer.Span[0] = (byte)' ';
+            return 1;
+        }
+    }
+
+    abstract class StallingStreamBase : Stream
+    {
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => 0; set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
+
+    [Fact]
+    public async Task AServerThatSendsAByteNowAndThenIsGivenUpAtTheTotalTime()
+    {
+        using var http = new HttpService(new FakeServer(_ => new HttpResponseMessage(HttpStatusCode.OK) { Content = new StreamContent(new DribblingStream()) }),
+            1 << 20, TimeSpan.FromMilliseconds(500), TimeSpan.FromMilliseconds(400));
+
+        var result = await http.GetAsync("http://example.test/files/1.cmod");
+
+        Assert.False(result.succeeded);
+        Assert.Contains("took longer", result.error);
+    }
+
+    [Theory]
+    [InlineData("/moved", true, "GET /moved")]
+    [InlineData("http://example.test:8080/moved", false, "")]
+    [InlineData("http://elsewhere.test/moved", false, "")]
+    [InlineData("https://example.test/moved", false, "")]
+    public async Task RedirectsAreFollowedOnlyOnTheHostAndPortAsked(string location, bool followed, string second)
+    {
+        var asked = new List<string>();
+        var server = new FakeServer(request =>
+        {
+            asked.Add(request.Method + " " + request.RequestUri!.AbsolutePath);
+            if (request.RequestUri.AbsolutePath == "/moved")
+                return Reply(HttpStatusCode.OK, "here"u8.ToArray());
+            var reply = new HttpResponseMessage(HttpStatusCode.Found);
+            reply.Headers.Location = new Uri(location, UriKind.RelativeOrAbsolute);
+            return reply;
+        });
+        using var http = new HttpService(server, 1024);
+
+        var result = await http.PostAsync("http://example.test/fetch-workshop-file", "{}"u8.ToArray());
+
+        Assert.Equal(followed, result.succeeded);
+        Assert.Equal(followed ? 2 : 1, asked.Count);
+        if (followed)
+        {
+            Assert.Equal("here", result.text);
+            Assert.Equal(second, asked[1]);
+        }
+        else
+        {
+            Assert.Contains("another host", result.error);
+        }
+    }
+
+    [Fact]
+    public async Task ARedirectLoopEnds()
+    {
+        var asked = 0;
+        var server = new FakeServer(_ =>
+        {
+            asked++;
+            var reply = new HttpResponseMessage(HttpStatusCode.TemporaryRedirect);
+            reply.Headers.Location = new Uri("/again", UriKind.Relative);
+            return reply;
+        });
+        using var http = new HttpService(server, 1024);
+
+        var result = await http.GetAsync("http://example.test/start");
+
+        Assert.False(result.succeeded);
+        Assert.Equal(HttpService.MaxRedirects + 1, asked);
+    }
 }

@@ -17,6 +17,14 @@ public class NamesAndFolderTests
     [InlineData("../escape", false)]
     [InlineData("nul\0byte", false)]
     [InlineData("line\nbreak", false)]
+    [InlineData("CON", false)]
+    [InlineData("aux.txt", false)]
+    [InlineData("Com1 .cmap", false)]
+    [InlineData("console", true)]
+    [InlineData("dot.", false)]
+    [InlineData("blank ", false)]
+    [InlineData("what?", false)]
+    [InlineData("a:b", false)]
     public void OnlyPlainFileNamesAreAllowed(string name, bool plain)
     {
         Assert.Equal(plain, SafeName.IsPlain(name));
@@ -33,6 +41,12 @@ public class NamesAndFolderTests
     [InlineData("..", "__")]
     [InlineData("", "_")]
     [InlineData("Rocket car", "Rocket car")]
+    [InlineData("NUL", "NUL_")]
+    [InlineData("aux.txt", "aux_.txt")]
+    [InlineData("lpt9.cmod", "lpt9_.cmod")]
+    [InlineData("My map. ", "My map__")]
+    [InlineData("Why? <Because>", "Why_ _Because_")]
+    [InlineData("...", "___")]
     public void MadeNamesArePlainAndKeepWhatTheyCan(string name, string made)
     {
         Assert.Equal(made, SafeName.Make(name));

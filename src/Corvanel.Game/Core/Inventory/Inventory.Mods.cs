@@ -89,9 +89,9 @@ public partial class Inventory
             var first = record.textures[0];
             var template = GetDataByID(record.templatedID);
             modSprite = first.bytes.Length > 0 || template?.itemIcon is null
-                ? MakeSprite(first.bytes, ItemSaving.textureSize, first.pixelsPerUnit)
+                ? MakeShownSprite(first.bytes, first.pixelsPerUnit, Utility.ListPictureSide)
                 : template.itemIcon;
-            picture = record.icon.Length > 0 ? MakeSprite(record.icon, IconSize, IconPixelsPerUnit) : modSprite;
+            picture = record.icon.Length > 0 ? MakeShownSprite(record.icon, IconPixelsPerUnit, Utility.ListPictureSide) : modSprite;
         }
         catch (InvalidDataException e)
         {
@@ -316,5 +316,17 @@ public partial class Inventory
     {
         var image = Utility.CreateTextureFromBytes(bytes, textureSize);
         return Sprite.Create(Texture.FromImage(image, "Mod"), pixelsPerUnit);
+    }
+
+    /// <summary>
+    /// A sprite no more than <paramref name="maxSide"/> pixels on its longer side, for a cell or a preview: a larger
+    /// picture is shrunk as it is decoded, and its pixels per unit with it, so it covers the same size in the world.
+    /// </summary>
+    public static Sprite MakeShownSprite(byte[] bytes, float pixelsPerUnit, int maxSide)
+    {
+        var (_, width, height) = ImageCodec.ReadHeader(bytes);
+        var factor = ImageCodec.ShrinkFactor(width, height, maxSide);
+        var image = Utility.ShownTextureFromBytes(bytes, maxSide);
+        return Sprite.Create(Texture.FromImage(image, "Mod"), pixelsPerUnit / factor);
     }
 }
