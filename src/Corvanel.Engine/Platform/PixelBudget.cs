@@ -45,10 +45,13 @@ public sealed class PixelBudget(long limit, string what)
         }
     }
 
-    /// <summary>Counts a base64 PNG or JPEG, decoding only as much of the text as its header needs.</summary>
-    public void TakeBase64Image(string base64)
+    /// <summary>
+    /// Counts a base64 PNG or JPEG, decoding only as much of the text as its header needs. A null text (a file that
+    /// gave the field as null) counts nothing.
+    /// </summary>
+    public void TakeBase64Image(string? base64)
     {
-        if (base64.Length == 0)
+        if (string.IsNullOrEmpty(base64))
             return;
         byte[]? prefix = null;
         if (base64.Length > PrefixChars)

@@ -85,7 +85,7 @@ public sealed partial class MapData : IBoundedRecord
         FileBounds.NoNulls(textures, "map pictures");
         var pixels = new PixelBudget(ReadLimits.MaxPixelsPerFile, $"The map \"{name}\"");
         pixels.TakeBase64Image(thumbnailBase64);
-        if (thumbnailBase64.Length == 0 && thumbnail.Length > 0)
+        if (string.IsNullOrEmpty(thumbnailBase64) && thumbnail.Length > 0)
             pixels.TakeImage(thumbnail);
         foreach (var picture in textures)
             pixels.TakeBase64Image(picture.base64);

@@ -34,7 +34,8 @@ public sealed class FileBoundsTests
     }
 
     // A picture of one file's whole budget of pixels, and "past" rows more: a few kilobytes in the file.
-    static byte[] Budget(int past) => ImageCodec.EncodePng(ImageData.Filled(4096, (int)(ReadLimits.MaxPixelsPerFile / 4096) + past, 0xFF336699u));
+    static byte[] Budget(int past) =>
+        ImageCodec.EncodePng(ImageData.Filled(ReadLimits.MaxImageSide, (int)(ReadLimits.MaxPixelsPerFile / ReadLimits.MaxImageSide) + past, 0xFF336699u));
 
     static readonly byte[] WholeBudget = Budget(0);
     static readonly byte[] PastBudget = Budget(1);
