@@ -1,3 +1,4 @@
+using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Platform;
 
 namespace Corvanel.Game.Core;
@@ -36,6 +37,17 @@ public static partial class Utility
 
     /// <summary>PNG or JPEG bytes decoded no larger than <paramref name="maxSide"/> on the longer side.</summary>
     public static ImageData ShownTextureFromBytes(byte[] bytes, int maxSide) => ImageCodec.Decode(bytes, maxSide);
+
+    /// <summary>
+    /// A sprite no more than <paramref name="maxSide"/> pixels on its longer side, for a cell or a preview: a larger
+    /// picture is shrunk as it is decoded, and its pixels per unit with it, so it covers the same size as the whole one.
+    /// </summary>
+    public static Sprite ShownSprite(byte[] bytes, float pixelsPerUnit, int maxSide, string name)
+    {
+        var (_, width, height) = ImageCodec.ReadHeader(bytes);
+        var factor = ImageCodec.ShrinkFactor(width, height, maxSide);
+        return Sprite.Create(Texture.FromImage(ImageCodec.Decode(bytes, maxSide), name), pixelsPerUnit / factor);
+    }
 
     /// <summary>
     /// A picture the player picks for an editor, as the bytes the editor keeps: the file as it is when it is no larger

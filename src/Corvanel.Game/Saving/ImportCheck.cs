@@ -104,17 +104,16 @@ public static class ImportCheck
             throw new InvalidDataException("\"" + record.name + "\" is not a name a map file can have");
     }
 
-    /// <summary>
-    /// The menu's picture of a map: its base64 thumbnail, else the older bytes, else none; no larger than
-    /// <paramref name="maxSide"/> on its longer side.
-    /// </summary>
-    public static ImageData? MapThumbnail(MapData data, int maxSide = int.MaxValue)
+    /// <summary>The menu's picture of a map: its base64 thumbnail, else the older bytes, else none.</summary>
+    public static ImageData? MapThumbnail(MapData data) =>
+        MapThumbnailBytes(data) is { } bytes ? Utility.CreateTextureFromBytes(bytes, ItemSaving.textureSize) : null;
+
+    /// <summary>The encoded bytes of <see cref="MapThumbnail"/>, or null when the map has none.</summary>
+    public static byte[]? MapThumbnailBytes(MapData data)
     {
-        if (string.IsNullOrWhiteSpace(data.thumbnailBase64) && data.thumbnail is not { Length: > 0 })
-            return null;
-        return string.IsNullOrWhiteSpace(data.thumbnailBase64)
-            ? Utility.ShownTextureFromBytes(data.thumbnail, maxSide)
-            : Utility.TextureFromBase64(data.thumbnailBase64, maxSide);
+        if (!string.IsNullOrWhiteSpace(data.thumbnailBase64))
+            return Base64Text.Decode(data.thumbnailBase64);
+        return data.thumbnail is { Length: > 0 } ? data.thumbnail : null;
     }
 
     static void Decode(Func<ImageData?> decode, string what)

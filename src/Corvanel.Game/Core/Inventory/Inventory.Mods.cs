@@ -89,9 +89,9 @@ public partial class Inventory
             var first = record.textures[0];
             var template = GetDataByID(record.templatedID);
             modSprite = first.bytes.Length > 0 || template?.itemIcon is null
-                ? MakeShownSprite(first.bytes, first.pixelsPerUnit, Utility.ListPictureSide)
+                ? Utility.ShownSprite(first.bytes, first.pixelsPerUnit, Utility.ListPictureSide, "Mod")
                 : template.itemIcon;
-            picture = record.icon.Length > 0 ? MakeShownSprite(record.icon, IconPixelsPerUnit, Utility.ListPictureSide) : modSprite;
+            picture = record.icon.Length > 0 ? Utility.ShownSprite(record.icon, IconPixelsPerUnit, Utility.ListPictureSide, "Mod") : modSprite;
         }
         catch (InvalidDataException e)
         {
@@ -318,15 +318,4 @@ public partial class Inventory
         return Sprite.Create(Texture.FromImage(image, "Mod"), pixelsPerUnit);
     }
 
-    /// <summary>
-    /// A sprite no more than <paramref name="maxSide"/> pixels on its longer side, for a cell or a preview: a larger
-    /// picture is shrunk as it is decoded, and its pixels per unit with it, so it covers the same size in the world.
-    /// </summary>
-    public static Sprite MakeShownSprite(byte[] bytes, float pixelsPerUnit, int maxSide)
-    {
-        var (_, width, height) = ImageCodec.ReadHeader(bytes);
-        var factor = ImageCodec.ShrinkFactor(width, height, maxSide);
-        var image = Utility.ShownTextureFromBytes(bytes, maxSide);
-        return Sprite.Create(Texture.FromImage(image, "Mod"), pixelsPerUnit / factor);
-    }
 }

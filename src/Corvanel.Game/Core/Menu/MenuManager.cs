@@ -163,7 +163,7 @@ public partial class MenuManager : Component
         // An autosave without a screenshot is still a whole autosave: its cell shows no picture.
         var picture = string.IsNullOrWhiteSpace(data.thumbnail)
             ? null
-            : Sprite.Create(Texture.FromImage(Utility.TextureFromBase64(data.thumbnail, Utility.ListPictureSide)), ThumbnailPixelsPerUnit);
+            : Utility.ShownSprite(Base64Text.Decode(data.thumbnail), ThumbnailPixelsPerUnit, Utility.ListPictureSide, "Autosave");
         var cell = Runtime.Instantiate(mapTemplate, autosavesContent.Position, 0f, autosavesContent);
         var view = cell.GetComponent<MapElementCell>()!;
         if (view.image is not null)
@@ -232,7 +232,7 @@ public partial class MenuManager : Component
     /// then shows no picture. A thumbnail that is there but does not decode throws <see cref="InvalidDataException"/>.
     /// </summary>
     static Sprite? Thumbnail(MapData data) =>
-        ImportCheck.MapThumbnail(data, Utility.ListPictureSide) is { } image ? Sprite.Create(Texture.FromImage(image), ThumbnailPixelsPerUnit) : null;
+        ImportCheck.MapThumbnailBytes(data) is { } bytes ? Utility.ShownSprite(bytes, ThumbnailPixelsPerUnit, Utility.ListPictureSide, "Map") : null;
 
     static T? TryRead<T>(string file) where T : class
     {
