@@ -65,6 +65,8 @@ public sealed class ClothesTests
         stage.Wait(0.5f);
         Assert.True(jacket.Object.LossyScale.X * torso.Object.LossyScale.X > 0);
         var sleeve = Worn(pear.bodyPartsBeh[3]).Find(c => c.clothID == jacket.clothID)!;
+        // A sleeve is held by its own arm alone, not also by the joint that holds the jacket to the torso.
+        Assert.All(sleeve.Object.GetComponents<FixedJoint>(), j => Assert.Same(pear.bodyPartsBeh[3].rb, j.ConnectedBody));
         pear.bodyPartsBeh[3].rb!.MoveRotation(80);
         stage.Wait(0.1f);
         Assert.True(Vector2.Distance(sleeve.Object.Position, pear.bodyPartsBeh[3].Object.Position) < 0.2f);

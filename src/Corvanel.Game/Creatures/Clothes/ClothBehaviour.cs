@@ -279,9 +279,7 @@ public partial class ClothBehaviour : Component
         {
             if (!child.Exists() || child.wearedClothesIDs.Contains(clothID) || !child.Object.ActiveInHierarchy)
                 continue;
-            var copy = Utility.CreateCloth(this, child, Object.Position);
-            if (copy is null)
-                continue;
+            var copy = Utility.CreateCloth(Object, Object.Position, child, false, true, true);
             wearedChild = copy;
             wearedChilds.Add(copy);
         }
