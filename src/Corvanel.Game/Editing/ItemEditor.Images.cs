@@ -17,8 +17,14 @@ public partial class ItemEditor
     public const string Cancelled = "Operation cancelled";
     public const string NoPicker = "There is no file dialogue on this system";
 
-    /// <summary>The load-picture button: the player picks a PNG for the current part.</summary>
-    public void LoadTexture()
+    /// <summary>Pixels per unit of a new part picture; the slider moves there with it.</summary>
+    public const float NewPicturePixelsPerUnit = 100f;
+
+    /// <summary>
+    /// The load-picture button: the player picks a picture for the current part. The button of the cover over the
+    /// settings passes true, so the cover goes once the picture is in.
+    /// </summary>
+    public void LoadTexture(bool closeLocker)
     {
         var picker = filePicker;
         if (picker is null || picker.IsBusy)
@@ -27,10 +33,10 @@ public partial class ItemEditor
                 Notify(NoPicker);
             return;
         }
-        StartRoutine(PickTexture(picker));
+        StartRoutine(PickTexture(picker, closeLocker));
     }
 
-    IEnumerator<Wait> PickTexture(IFilePicker picker)
+    IEnumerator<Wait> PickTexture(IFilePicker picker, bool closeLocker)
     {
         if (!TryImageStep(() => picker.HasReadPermission ? null : picker.RequestReadPermissionAsync(), out var asked))
             yield break;
@@ -40,7 +46,7 @@ public partial class ItemEditor
             if (!TryImageStep(() => asked.Result, out var granted) || !granted)
                 yield break;
         }
-        if (!TryImageStep(() => picker.PickFilesAsync("Images", ["png"], several: false), out var pick))
+        if (!TryImageStep(() => picker.PickFilesAsync("Images", ImageTypes, several: false), out var pick))
             yield break;
         yield return Wait.For(pick);
         if (!TryImageStep(() => pick.Result, out var result))
@@ -55,8 +61,20 @@ public partial class ItemEditor
             Log.Info(Cancelled);
             yield break;
         }
-        LoadTextureFile(result.paths[0]);
+        ProcessTexture(result.paths[0], closeLocker);
     }
+
+    /// <summary>The picture files the pickers offer.</summary>
+    static readonly string[] ImageTypes = ["png", "jpg", "jpeg"];
+
+    /// <summary>
+    /// The picture as the mod file keeps it: a PNG file. A PNG is kept byte for byte; a JPEG is stored as the PNG of
+    /// the image it decodes to.
+    /// </summary>
+    static byte[] AsPng(byte[] file, int size) =>
+        file.AsSpan().StartsWith(PngSignature) ? file : ImageCodec.EncodePng(Core.Utility.CreateTextureFromBytes(file, size));
+
+    static ReadOnlySpan<byte> PngSignature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
     /// <summary>Runs one step of picking a picture; a failure nobody expected is reported and ends the pick.</summary>
     bool TryImageStep<T>(Func<T> step, out T value)
@@ -85,10 +103,10 @@ public partial class ItemEditor
     }
 
     /// <summary>
-    /// Gives the current part the picture in <paramref name="path"/>. A file that cannot be read or is no picture
-    /// is reported and changes nothing; an unexpected failure goes through the error report.
+    /// Gives the current part the picture in <paramref name="path"/>, at 100 pixels per unit. A file that cannot be
+    /// read or is no picture is reported and changes nothing; an unexpected failure goes through the error report.
     /// </summary>
-    public bool LoadTextureFile(string path)
+    public bool ProcessTexture(string path, bool closeLocker = true)
     {
         if (!currentTarget.Exists() || !currentTarget.spriteRenderer.Exists())
             return false;
@@ -96,8 +114,8 @@ public partial class ItemEditor
         Sprite sprite;
         try
         {
-            bytes = Core.Utility.FitPicture(FileStore.ReadAllBytes(path), ItemSaving.textureSize);
-            sprite = Inventory.MakeSprite(bytes, ItemSaving.textureSize, PixelsPerUnit());
+            bytes = AsPng(Core.Utility.FitPicture(FileStore.ReadAllBytes(path), ItemSaving.textureSize), ItemSaving.textureSize);
+            sprite = Inventory.MakeSprite(bytes, ItemSaving.textureSize, NewPicturePixelsPerUnit);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -125,6 +143,7 @@ public partial class ItemEditor
             ReportImageError(e);
             return false;
         }
+        pixelsPerUnitSlider.Show(NewPicturePixelsPerUnit);
         // The icon follows the first picture, and later ones only on the part that carries the icon.
         if (target.changeIconByTexture || (itemIcon.Value is null && currentModularTargets.Count == 0))
         {
@@ -136,7 +155,7 @@ public partial class ItemEditor
             itemIcon.Show(firstPart.spriteRenderer?.sprite);
             iconBytes = firstPart.textureBytes;
         }
-        if (loadTextureLocker.Exists())
+        if (closeLocker && loadTextureLocker.Exists())
             loadTextureLocker.SetActive(false);
         return true;
     }
@@ -161,7 +180,7 @@ public partial class ItemEditor
 
     IEnumerator<Wait> Pick(IFilePicker picker, Func<string, bool> load)
     {
-        var pick = picker.PickFilesAsync("Images", ["png", "jpg", "jpeg"], several: false);
+        var pick = picker.PickFilesAsync("Images", ImageTypes, several: false);
         yield return Wait.For(pick);
         if (pick.Result.status != PickStatus.Picked || pick.Result.paths.Count == 0)
         {
@@ -195,7 +214,7 @@ public partial class ItemEditor
     {
         try
         {
-            var bytes = Core.Utility.FitPicture(FileStore.ReadAllBytes(path), Inventory.IconSize);
+            var bytes = AsPng(Core.Utility.FitPicture(FileStore.ReadAllBytes(path), Inventory.IconSize), Inventory.IconSize);
             itemIcon.Show(Inventory.MakeSprite(bytes, Inventory.IconSize, Inventory.IconPixelsPerUnit));
             iconBytes = bytes;
             return true;
@@ -230,25 +249,20 @@ public partial class ItemEditor
 
     public void ConfirmEntityJuiceColor() => entityJuiceColor = entityJuiceColorPreview.Value;
 
-    float PixelsPerUnit() => MathF.Max(1f, MathF.Round(pixelsPerUnitSlider.Value, MidpointRounding.ToEven));
-
-    /// <summary>The pixels-per-unit slider: rebuilds the current part's picture at the new density.</summary>
-    public void SetPixelsPerUnit(float value)
+    /// <summary>
+    /// The pixels-per-unit slider: the current part's picture again, whole, at the slider's value rounded to a whole
+    /// number, written into <paramref name="inputField"/>. Parts still showing their template's picture (a creature's)
+    /// are resized too; nothing happens before the part has a picture the player may change.
+    /// </summary>
+    public void ChangePixelsPerUnit(IControlView<string>? inputField)
     {
-        if (!currentTarget.Exists() || !currentTarget.isTextureLoaded || currentTarget.textureBytes.Length == 0)
+        if (!currentTarget.Exists() || !currentTarget.isTextureLoaded || currentTarget.spriteRenderer is not { sprite: { texture: { } texture } sprite } drawer)
             return;
-        var ppu = MathF.Max(1f, MathF.Round(value, MidpointRounding.ToEven));
-        pixelsPerUnitSlider.Show(ppu);
-        try
-        {
-            currentTarget.spriteRenderer!.sprite = Inventory.MakeSprite(currentTarget.textureBytes, ItemSaving.textureSize, ppu);
-        }
-        catch (InvalidDataException e)
-        {
-            Log.Error(LoadFailed + " " + e.Message);
-            return;
-        }
-        currentTarget.CreateClickZone();
+        var ppu = MathF.Max(1f, MathF.Round(pixelsPerUnitSlider.Value, MidpointRounding.ToEven));
+        drawer.sprite = Sprite.Create(texture, sprite.x, sprite.y, sprite.width, sprite.height, sprite.pivot, ppu, sprite.name);
+        inputField?.Show(ppu.ToString(CultureInfo.InvariantCulture));
+        if (currentModularTargets.Count > 0)
+            currentTarget.CreateClickZone();
     }
 
     /// <summary>The layer field: a whole number sets the current part's sorting order; anything else is ignored.</summary>

@@ -70,6 +70,8 @@ public class ItemEditorCreatureTests
         Directory.CreateDirectory(folder);
         var skin = Picture(folder, "skin.png", 19, 27, 0xFF30B0E0u);
         var bone = Picture(folder, "bone.png", 6, 20, 0xFFE0E8F0u);
+        var icon = Path.Combine(folder, "icon.jpg");
+        File.WriteAllBytes(icon, ImageCodec.EncodeJpeg(ImageData.Filled(30, 30, 0xFF2040F0u), 90));
         var picker = new PickedFiles();
         ItemEditor.filePicker = picker;
         var juice = new Color(0.15f, 0.3f, 0.95f);
@@ -82,13 +84,34 @@ public class ItemEditorCreatureTests
             var pearWound = SpawnManager.MainRecordOf(Content.Catalogue.Catalogue.Find("Pear")!.item!)!.GetComponent<WoundBehaviour>()!.woundColor;
             Assert.Equal(pearWound.WithAlpha(1), editor.entityJuiceColor);
 
-            // A new torso skin and bone; the torso carries the icon.
+            // The slider sizes a part that still shows the template's skin, to whole numbers, ties to even.
+            var torso = editor.currentModularTargets[0];
+            var torsoDensity = torso.spriteRenderer!.sprite!.pixelsPerUnit;
+            Assert.Equal(torsoDensity, c.pixelsPerUnit.value);
+            c.pixelsPerUnit.Value = 62.5f;
+            Assert.Equal(62, torso.spriteRenderer!.sprite!.pixelsPerUnit);
+            Assert.Equal("62", c.pixelsPerUnitText.text);
+
+            // A new torso skin and bone; the torso carries the icon. A new picture starts at 100 pixels per unit.
             picker.files = [skin];
             game.Click(c.loadTexture);
             game.Frames(3);
-            var torso = editor.currentModularTargets[0];
             Assert.Equal(19, torso.spriteRenderer!.sprite!.texture!.width);
+            Assert.Equal(100, torso.spriteRenderer.sprite.pixelsPerUnit);
+            Assert.Equal((100f, "100"), (c.pixelsPerUnit.value, c.pixelsPerUnitText.text));
             Assert.Same(torso.spriteRenderer.sprite, editor.itemIcon.Value);
+            // Sized back to the template's torso, so that the creature stands as its template does.
+            c.pixelsPerUnit.Value = torsoDensity;
+            var head = editor.currentModularTargets[1];
+            head.Select();
+            var headDensity = head.spriteRenderer!.sprite!.pixelsPerUnit;
+            c.pixelsPerUnit.Value = 63.5f;
+            Assert.Equal(64, head.spriteRenderer.sprite!.pixelsPerUnit);
+            Assert.Equal("64", c.pixelsPerUnitText.text);
+            // Back to its own size, so that the creature stands as its template does.
+            c.pixelsPerUnit.Value = headDensity;
+            torso.Select();
+            Assert.Equal(torsoDensity, torso.spriteRenderer.sprite!.pixelsPerUnit);
             picker.files = [bone];
             game.Click(c.loadBones);
             game.Frames(3);
@@ -101,6 +124,11 @@ public class ItemEditorCreatureTests
             colours.PickColor(juice);
             colours.ClickConfirm();
             Assert.Equal(juice, editor.entityJuiceColor);
+
+            // A JPEG icon of the player's own.
+            picker.files = [icon];
+            game.Click(c.loadIcon);
+            game.Frames(3);
 
             game.Click(c.name);
             game.Input.Type("Blue pear");
@@ -133,6 +161,10 @@ public class ItemEditorCreatureTests
             Assert.Equal((int)ItemCategory.Entity, saved.category);
             Assert.Equal(13, saved.textures.Count);
             Assert.All(saved.textures, t => Assert.NotEmpty(t.bytes));
+            Assert.Equal(torsoDensity, saved.textures[0].pixelsPerUnit);
+            // The JPEG icon is kept as a PNG of the same picture.
+            Assert.Equal(ImageFormat.Png, ImageCodec.ReadHeader(saved.icon).format);
+            Assert.Equal(30, ImageCodec.Decode(saved.icon).width);
             Assert.Equal(13, saved.colliders.Count);
             Assert.NotEmpty(saved.entityData!.boneTextures[0].bytes);
             Assert.Empty(saved.entityData.boneTextures[1].bytes);
