@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Corvanel.Engine.Platform;
 using Corvanel.Game.Online;
@@ -198,29 +199,75 @@ public sealed partial class WorkshopServer : IAsyncDisposable, IDisposable
         }
     }
 
-    /// <summary>The "serve DIR" command: runs until the process is stopped.</summary>
+    /// <summary>
+    /// The "serve DIR" command: runs until the process is stopped with Ctrl+C or SIGTERM. What stops it from starting
+    /// (no folder, a bad port, a port in use, a works.json that cannot be read) is one line on the error stream and
+    /// the exit code 1.
+    /// </summary>
     public static async Task<int> Serve(string folder, string[] options)
     {
         if (!Directory.Exists(folder))
-            throw new ArgumentException($"There is no folder \"{folder}\".");
-        var port = int.Parse(Program.Option(options, "--port") ?? "5080", CultureInfo.InvariantCulture);
+            return Refuse($"There is no folder \"{folder}\".");
+        var portText = Program.Option(options, "--port") ?? "5080";
+        if (!int.TryParse(portText, NumberStyles.None, CultureInfo.InvariantCulture, out var port) || port is < 1 or > 65535)
+            return Refuse($"--port must be a whole number from 1 to 65535, not \"{portText}\".");
         var key = Program.Option(options, "--key") ?? "";
-        await using var server = await StartAsync(folder, port, key);
-        Console.WriteLine($"Workshop of {folder} at {server.Address}; stop with Ctrl+C.");
-        Console.WriteLine("online.json: " + JsonSerializer.Serialize(new Dictionary<string, string>
+        WorkshopServer server;
+        try
         {
-            ["workshopUrl"] = server.Address,
-            ["settingsUrl"] = server.Address + "/settings.json",
-            ["artsUrl"] = server.Address + GalleryListPath,
-            ["artImagesUrl"] = server.Address,
-        }));
+            server = await StartAsync(folder, port, key);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            return Refuse(IsAddressInUse(e)
+                ? $"Port {port} is already in use: {e.Message}"
+                : $"works.json in \"{folder}\" cannot be read: {e.Message}");
+        }
+        await using var running = server;
+        Console.WriteLine($"Workshop of {folder} at {server.Address}; stop with Ctrl+C.");
+        Console.WriteLine("online.json: " + JsonSerializer.Serialize(OnlineLines(server.Address, key)));
         var stop = new TaskCompletionSource();
         Console.CancelKeyPress += (_, e) =>
         {
             e.Cancel = true;
             stop.TrySetResult();
         };
+        using var stopping = server.app.Lifetime.ApplicationStopping.Register(() => stop.TrySetResult());
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            stop.TrySetResult();
+        });
         await stop.Task;
         return 0;
+    }
+
+    /// <summary>What online.json needs to reach this server: its addresses and, when it asks for one, its key.</summary>
+    public static Dictionary<string, string> OnlineLines(string address, string key)
+    {
+        var lines = new Dictionary<string, string>
+        {
+            ["workshopUrl"] = address,
+            ["settingsUrl"] = address + "/settings.json",
+            ["artsUrl"] = address + GalleryListPath,
+            ["artImagesUrl"] = address,
+        };
+        if (key.Length > 0)
+        {
+            lines["workshopKey"] = key;
+            lines["settingsKey"] = key;
+            lines["artsKey"] = key;
+        }
+        return lines;
+    }
+
+    static bool IsAddressInUse(Exception e) =>
+        e is IOException && (e.InnerException is System.Net.Sockets.SocketException { SocketErrorCode: System.Net.Sockets.SocketError.AddressAlreadyInUse }
+            || e.Message.Contains("address already in use", StringComparison.OrdinalIgnoreCase));
+
+    static int Refuse(string line)
+    {
+        Console.Error.WriteLine(line);
+        return 1;
     }
 }
