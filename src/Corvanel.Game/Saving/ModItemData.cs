@@ -11,7 +11,7 @@ namespace Corvanel.Game.Saving;
 /// this order. Every text, list and nested record is written, empty when unused; files from older builds that wrote
 /// null for them read as empty.
 /// </summary>
-public sealed partial class ModItemData : IJsonOnDeserialized
+public sealed partial class ModItemData : IJsonOnDeserializing, IJsonOnDeserialized
 {
     public string name = "";
     public string description = "";
@@ -56,10 +56,21 @@ public sealed partial class ModItemData : IJsonOnDeserialized
     /// <summary>The mod's identity; blank in packs and in mods that are listed but not registered.</summary>
     public string uuid = "";
 
+    /// <summary>
+    /// Whether the file has a version key at all, blank or not: a single-part mod takes its stored sorting order only
+    /// then. Not a key of the file; true for records made in the game.
+    /// </summary>
+    [JsonIgnore]
+    public bool hasVersion = true;
+
+    // A key the file leaves out stays null until the end of the read, which tells it from a blank one.
+    void IJsonOnDeserializing.OnDeserializing() => version = null!;
+
     void IJsonOnDeserialized.OnDeserialized()
     {
         name ??= "";
         description ??= "";
+        hasVersion = version is not null;
         version ??= "";
         uuid ??= "";
         entityData ??= new();
@@ -67,7 +78,12 @@ public sealed partial class ModItemData : IJsonOnDeserialized
     }
 
     /// <summary>A deep copy, so a cell's record and a spawner's selection never share lists.</summary>
-    public ModItemData Copy() => RecordJson.Read<ModItemData>(RecordJson.WriteUtf8(this));
+    public ModItemData Copy()
+    {
+        var copy = RecordJson.Read<ModItemData>(RecordJson.WriteUtf8(this));
+        copy.hasVersion = hasVersion;
+        return copy;
+    }
 
     /// <summary>
     /// The same record field by field, lists and nested records by identity: how a cell finds its own entry in a

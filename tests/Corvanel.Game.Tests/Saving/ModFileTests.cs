@@ -76,10 +76,13 @@ public sealed class ModFileTests
     {
         using var game = new GameScope();
         File.WriteAllText(ModFile(game, "Wedge"), HandWritten(LShape(200, 100), 100));
-        // A file from before sorting orders were kept has no version: its layer is not applied.
+        // A file from before sorting orders were kept has no version: its layer is not applied. A blank version is one.
         File.WriteAllText(ModFile(game, "Old wedge"), HandWritten(LShape(20, 10), 100)
             .Replace("\"version\":\"1.0.0\",", "", StringComparison.Ordinal).Replace("\"Wedge\"", "\"Old wedge\"", StringComparison.Ordinal)
             .Replace("0f8fad5b", "1f8fad5b", StringComparison.Ordinal));
+        File.WriteAllText(ModFile(game, "Blank wedge"), HandWritten(LShape(20, 10), 100)
+            .Replace("\"version\":\"1.0.0\",", "\"version\":\"\",", StringComparison.Ordinal).Replace("\"Wedge\"", "\"Blank wedge\"", StringComparison.Ordinal)
+            .Replace("0f8fad5b", "2f8fad5b", StringComparison.Ordinal));
         game.Restart(Sandbox);
 
         var old = SpawnFromCell(Inventory.Instance!.spawnedCells.Find(c => c.modFileName == "Old wedge")!);
@@ -87,6 +90,9 @@ public sealed class ModFileTests
         Assert.NotEqual(3, templateOrder);
         Assert.Equal(templateOrder, old.GetComponent<SpriteDrawer>()!.sortingOrder);
         old.Destroy();
+        var blank = SpawnFromCell(Inventory.Instance.spawnedCells.Find(c => c.modFileName == "Blank wedge")!);
+        Assert.Equal(3, blank.GetComponent<SpriteDrawer>()!.sortingOrder);
+        blank.Destroy();
         var cell = Inventory.Instance.spawnedCells.Find(c => c.modFileName == "Wedge")!;
         Assert.Equal("Wedge", cell.modFileName);
         Assert.True(ModDatabase.Instance!.TryGetModItem("0f8fad5b-d9cb-469f-a165-70867728950e", out var registered));
@@ -159,6 +165,9 @@ public sealed class ModFileTests
             var wound = part.GetComponent<Game.Creatures.WoundBehaviour>()!;
             Assert.Equal(juice.WithAlpha(1), wound.woundColor);
             Assert.Equal(juice.WithAlpha(1), part.living!.changedParticleColor);
+            var destruction = part.GetComponent<DestructionBehaviour>()!;
+            Assert.True(destruction.isChangableParticleColor);
+            Assert.Equal(juice.WithAlpha(1), destruction.changedParticleColor);
             Assert.Equal((12, 20), (wound.startTexture!.width, wound.startTexture.height));
             Assert.Equal((6, 18), (wound.bone!.startTexture!.width, wound.bone.startTexture.height));
             Assert.Same(part.Object, body.bodyParts[i].Object);

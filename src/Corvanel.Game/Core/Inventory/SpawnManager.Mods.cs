@@ -113,6 +113,12 @@ public partial class SpawnManager
         var juice = entity.juiceColor.ToColor();
         living.isChangeParticleColor = true;
         living.changedParticleColor = juice;
+        // The part bursts in the mod's juice too.
+        if (part.GetComponent<DestructionBehaviour>() is { } destruction)
+        {
+            destruction.isChangableParticleColor = true;
+            destruction.changedParticleColor = juice;
+        }
         if (wound.Exists())
         {
             wound.woundColor = juice;
@@ -178,8 +184,9 @@ public partial class SpawnManager
             && main.GetComponent<SpriteDrawer>() is { } drawer)
         {
             drawer.sprite = sprite;
-            // A blank version marks a file from before sorting orders were stored: the template's order stays.
-            if (!string.IsNullOrWhiteSpace(record.version))
+            // A file from before sorting orders were stored has no version key: the template's order stays. A blank
+            // version is a version, here; a multi-part mod keeps the template's orders for a blank one too.
+            if (record.hasVersion)
                 drawer.sortingOrder = record.textures[0].layer;
         }
 
