@@ -7,7 +7,7 @@ using Corvanel.Game.Saving;
 
 namespace Corvanel.Game.Editing;
 
-// Importing mod files the player picks: each is checked whole, then copied into the mods folder in one step.
+// Importing mod files the player picks: each is checked whole, then moved into the mods folder in one step.
 public partial class ItemEditor
 {
     public const string ImportTitle = "Mods";
@@ -34,7 +34,8 @@ public partial class ItemEditor
     /// <summary>
     /// Installs the picked mod files in order. A file is checked whole (its record, every pack member, its name and
     /// every picture) before anything in the mods folder changes; a mod already there under that name is replaced
-    /// in one step, so a file that fails leaves the old one as it was. The player's picked file stays where it is.
+    /// in one step, so a file that fails leaves the old one and the picked one as they were. An installed file is
+    /// moved: the pick is deleted once its copy is written.
     /// </summary>
     public void InstallModFiles(IReadOnlyList<string> paths) =>
         FileImport.InstallEach(paths, ItemSaving.ending, WrongEnding, ImportFailed, InstallModFile, StringComparison.OrdinalIgnoreCase);
@@ -65,6 +66,7 @@ public partial class ItemEditor
         {
             Directory.CreateDirectory(ItemSaving.path);
             FileStore.WriteAllBytes(destination, bytes);
+            Utility.DeleteTempFile(picked);
         }
         var at = replaced ? TakeCellsOf(destination, record.name) : -1;
         var inventory = Inventory.Instance;

@@ -150,7 +150,8 @@ public class ModListTests
             Assert.Equal("Untitled" + ItemEditor.InstalledSuffix, dialogue.ShownText);
             game.Frame();
             Assert.Equal(2, Cells(editor).Count);
-            Assert.True(File.Exists(copy));
+            // The picked file was moved into the mods folder.
+            Assert.False(File.Exists(copy));
 
             // One file alone with another ending is refused with a dialogue.
             editor.InstallModFiles([Path.Combine(downloads, "notes.txt")]);
@@ -170,6 +171,7 @@ public class ModListTests
             dialogue.CloseDialogue();
             game.Wait(1f);
             Assert.Equal(before, File.ReadAllText(packFile));
+            Assert.True(File.Exists(brokenFile), "a refused file stays where it was picked");
             Assert.Equal(2, Cells(editor).Count);
 
             // Deleting the last two members together deletes the pack file and both rows.
