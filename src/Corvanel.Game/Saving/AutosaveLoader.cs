@@ -102,12 +102,26 @@ public partial class AutosaveLoader : Component
             ConfigureCamera(data);
     }
 
+    /// <summary>
+    /// Puts the camera where the autosave left it, brought within the scene's movement bounds and zoom range: a file
+    /// edited or damaged to hold a camera far away would otherwise overflow everything placed from the view.
+    /// </summary>
     public static void ConfigureCamera(AutoSaveData data)
     {
         var camera = CameraMovement.mainCamera ?? Engine.Graphics.Camera.Main;
-        if (camera is null || !float.IsFinite(data.cameraZoom) || data.cameraZoom <= 0)
+        if (camera is null)
             return;
-        camera.Object.Position = new System.Numerics.Vector2(data.cameraPosition.X, data.cameraPosition.Y);
-        camera.orthographicSize = data.cameraZoom;
+        var at = new System.Numerics.Vector2(data.cameraPosition.X, data.cameraPosition.Y);
+        var zoom = data.cameraZoom;
+        if (CameraMovement.Instance is { } movement && movement.Exists())
+        {
+            at = System.Numerics.Vector2.Clamp(at, movement.movementMinBounds,
+                System.Numerics.Vector2.Max(movement.movementMinBounds, movement.movementMaxBounds));
+            zoom = Math.Clamp(zoom, movement.zoomMinOrtho, Math.Max(movement.zoomMinOrtho, movement.zoomMaxOrtho));
+        }
+        if (Engine.MathX.IsFinite(at))
+            camera.Object.Position = at;
+        if (float.IsFinite(zoom) && zoom > 0)
+            camera.orthographicSize = zoom;
     }
 }

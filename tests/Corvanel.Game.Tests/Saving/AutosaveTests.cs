@@ -216,6 +216,32 @@ public sealed class AutosaveTests
         Assert.Equal(1, game.Lines.Count(l => l.text.StartsWith("Failed to load autosave", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(3e38f, 3e38f, 3e38f)]
+    [InlineData(-3e38f, 1e30f, 1e-30f)]
+    [InlineData(0f, 0f, -5f)]
+    public void An_autosave_camera_out_of_reach_is_brought_within_the_scene(float x, float y, float zoom)
+    {
+        using var game = Play.Map("Meadow");
+        var crate = game.Spawn("Crate", at: (2, 0));
+        game.Wait(seconds: 1);
+        var data = AutosaveManager.Instance!.CollectSaveData();
+        crate.Destroy();
+        data.cameraPosition = new Vector3(x, y, -10);
+        data.cameraZoom = zoom;
+        AutosaveLoader.PrepareToLoad(data);
+        Runtime.LoadSceneNow("Meadow");
+        game.Wait(seconds: 1);
+
+        var movement = CameraMovement.Instance!;
+        var camera = CameraMovement.mainCamera!;
+        Assert.InRange(camera.Object.Position.X, movement.movementMinBounds.X, movement.movementMaxBounds.X);
+        Assert.InRange(camera.Object.Position.Y, movement.movementMinBounds.Y, movement.movementMaxBounds.Y);
+        Assert.InRange(camera.orthographicSize, movement.zoomMinOrtho, movement.zoomMaxOrtho);
+        Assert.Single(SelectingManager.units, u => u.Exists() && u.itemID == 1);
+        Assert.DoesNotContain(game.Lines, l => l.text.Contains("Non-finite", StringComparison.Ordinal) || l.level == LogLevel.Error);
+    }
+
     sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
