@@ -23,6 +23,10 @@ internal static class Program
                                                   number, or counts that keep growing after the world is cleared
           kill-save [ROUNDS]                              kills a game inside its autosave ROUNDS times (default 5)
                                                   and checks that every file it left is readable
+          damage [SEED] [COUNT]                           damages COUNT files of every format from SEED (defaults:
+                                                  the tests' seed, 2000) and hands them to the checks the game
+                                                  runs before it lists or takes a file; fails on anything thrown
+                                                  that is not a refusal
           serve DIR [--port P] [--key K]                  a workshop server on 127.0.0.1 (default port 5080) over
                                                   the works in DIR
         """;
@@ -41,6 +45,9 @@ internal static class Program
                 ["kill-save", var rounds] => KillSave.Run(Number(rounds, "ROUNDS")),
                 // The game that kill-save starts and kills.
                 ["autosave-loop", var folder] => KillSave.Loop(folder),
+                ["damage"] => DamagedFiles.Run(DamagedFiles.Seed, 2000),
+                ["damage", var seed] => DamagedFiles.Run(seed, 2000),
+                ["damage", var seed, var count] => DamagedFiles.Run(seed, Number(count, "COUNT")),
                 ["serve", var folder, .. var rest] => WorkshopServer.Serve(folder, rest).GetAwaiter().GetResult(),
                 _ => Fail(Usage),
             };
