@@ -60,7 +60,8 @@ public sealed partial class WorkshopManager
     {
         foreach (var tag in preloadedTags)
         {
-            if (!tag.enabled)
+            // A null where a tag should be is passed over; the other tags still show.
+            if (tag is null || !tag.enabled)
                 continue;
             var made = new WorkshopTag(tag.id, tag.name ?? "");
             if (tag.priority)

@@ -246,7 +246,7 @@ public sealed partial class WorkshopManager
                 catch (InvalidDataException e)
                 {
                     Log.Error("[FileDownloader] Error saving file: " + e.Message);
-                    problem = "\"" + d.file.fileName + "\" is not a readable " + d.type + ".";
+                    problem = "\"" + d.file.fileName + "\" is not a readable " + d.type + ": " + e.Message.TrimEnd('.') + ".";
                     yield break;
                 }
             }
