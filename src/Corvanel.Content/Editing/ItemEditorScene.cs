@@ -100,6 +100,7 @@ public static partial class ItemEditorScene
         var host = SceneObject.Create("Item editor", s.managers);
         var editor = host.AddComponent<ItemEditor>();
         c.editor = editor;
+        (editor.previewScreenshotCamera, editor.previewScreenshotBackground) = ModPicture(s.managers);
 
         var stand = SceneObject.Create("Test spawn point", s.world);
         stand.Position = new Vector2(0, StandHeight);
@@ -354,5 +355,31 @@ public static partial class ItemEditorScene
         c.closeColliders.onClick.Bind(panel.Object, nameof(SceneObject.SetActive), false);
         c.closeColliders.onClick.Bind(editor, nameof(ItemEditor.SetColliderSettings), false);
         panel.Object.SetActive(false);
+    }
+
+    /// <summary>Behind a shared mod's picture: the sky's colour, plain, so the item stands out.</summary>
+    static readonly Color PictureBackdrop = Color.Hex("9cc3e6");
+
+    // The shared mod's picture: a camera of its own that draws the screenshot layer, and a backdrop of one unit that
+    // is stretched over the camera's view each time. Both are kept switched off.
+    static (Camera, SpriteDrawer) ModPicture(SceneObject parent)
+    {
+        var lens = SceneObject.Create("Mod picture camera", parent);
+        var camera = lens.AddComponent<Camera>();
+        camera.cullingMask = 1 << Game.Saving.ContraptionManager.ScreenshotLayer;
+        camera.clearColor = Color.Clear;
+        camera.live = false;
+        camera.lit = false;
+        lens.Depth = Game.Saving.AutosaveManager.ThumbnailDepth;
+        lens.SetActive(false);
+
+        var backdrop = SceneObject.Create("Mod picture backdrop", parent);
+        backdrop.layer = Game.Saving.ContraptionManager.ScreenshotLayer;
+        var drawer = backdrop.AddComponent<SpriteDrawer>();
+        drawer.sprite = Sprite.Create(Texture.FromImage(Engine.Platform.ImageData.Filled(1, 1, 0xFFFFFFFF), "Backdrop"), 1f);
+        drawer.color = PictureBackdrop;
+        drawer.sortingOrder = -1000;
+        backdrop.SetActive(false);
+        return (camera, drawer);
     }
 }

@@ -51,16 +51,16 @@ public partial class EditorTemplateCell
             Utility.DeleteTempFile(picture);
     }
 
-    // The mod made as an item, framed alone by the screenshot camera and drawn into a picture file.
+    // The mod made as an item, framed alone by the editor's picture camera over its backdrop, drawn into a file.
     string TakePicture(out SceneObject? made)
     {
         made = null;
         var spawner = SpawnManager.Instance;
-        var manager = ContraptionManager.Instance;
-        if (modData is null || !spawner.Exists() || !manager.Exists() || manager.screenshotCamera is not { } camera)
+        if (modData is null || !spawner.Exists() || ItemEditor.Instance is not { previewScreenshotCamera: { } camera } editor || !editor.Exists())
             return "";
         if (Inventory.Instance?.GetItemById(modData.templatedID) is not { } template)
             return "";
+        var renderer = Renderer.Current ?? throw new InvalidOperationException("Drawing the picture needs a renderer.");
         made = Runtime.Instantiate(template, camera.Object.Position, 0f);
         spawner.LoadModData(made, modData.Copy(), modData.name);
         var main = SpawnManager.MainRecordOf(made);
@@ -77,34 +77,37 @@ public partial class EditorTemplateCell
         }
         if (low.X > high.X)
             low = high = camera.Object.Position;
-        var renderer = Renderer.Current;
-        var aspect = renderer is { Height: > 0 } ? renderer.Width / (float)renderer.Height : 16f / 9f;
+        var aspect = camera.Aspect;
         var (w, h) = (MathF.Max(high.X - low.X, 0.1f), MathF.Max(high.Y - low.Y, 0.1f));
         camera.orthographicSize = aspect > w / h ? h / FrameMargin : w / (aspect * FrameMargin);
-        // Only the screenshot layer is drawn: the item, each of its parts and the backdrop go there.
-        SetLayer(made, manager.screenshotLayer);
+        camera.Object.Position = (low + high) / 2;
+        // Only the screenshot layer is drawn: the item and each of its parts go there, as the backdrop is.
+        SetLayer(made, ContraptionManager.ScreenshotLayer);
         foreach (var part in parts)
         {
             if (part.Exists())
-                SetLayer(part.Object, manager.screenshotLayer);
+                SetLayer(part.Object, ContraptionManager.ScreenshotLayer);
         }
-        SceneObject? backdrop = null;
+        var backdrop = editor.previewScreenshotBackground;
         try
         {
-            if (manager.previewBackgroundPrefab is { } prefab)
-            {
-                backdrop = Runtime.Instantiate(prefab, (low + high) / 2, 0f);
-                SetLayer(backdrop, manager.screenshotLayer);
-            }
-            manager.MakePreview((low + high) / 2, out var png, compress: false);
+            SetPreviewBackground(camera);
+            if (backdrop.Exists())
+                backdrop.Object.SetActive(true);
+            camera.Object.SetActive(true);
+            using var target = new RenderTexture(Math.Max(1, renderer.Width), Math.Max(1, renderer.Height), "Mod picture");
+            camera.target = target;
+            using var picture = camera.RenderToTexture();
             var file = GameData.Folder.CachePath(PictureName);
-            FileStore.WriteAllBytes(file, png);
+            FileStore.WriteAllBytes(file, ImageCodec.EncodePng(picture.ToImage()));
             return file;
         }
         finally
         {
-            if (backdrop is not null)
-                Runtime.DestroyImmediate(backdrop);
+            camera.target = null;
+            camera.Object.SetActive(false);
+            if (backdrop.Exists())
+                backdrop.Object.SetActive(false);
             // Pieces that came apart from the item on spawning go with it.
             foreach (var part in parts)
             {
@@ -112,6 +115,18 @@ public partial class EditorTemplateCell
                     Runtime.DestroyImmediate(part.Object);
             }
         }
+    }
+
+    /// <summary>Stretches the editor's backdrop over the whole view of <paramref name="screenshotCamera"/>.</summary>
+    public void SetPreviewBackground(Camera screenshotCamera)
+    {
+        if (ItemEditor.Instance?.previewScreenshotBackground is not { } backdrop || !backdrop.Exists())
+            return;
+        var size = screenshotCamera.orthographicSize;
+        var a = screenshotCamera.Aspect;
+        // The backdrop's picture is one unit square, so its scale is the size it is drawn at.
+        backdrop.Object.LocalScale = new Vector3(2 * size * a, 2 * size, 1);
+        backdrop.Object.Position = screenshotCamera.Object.Position;
     }
 
     static void SetLayer(SceneObject o, int layer)

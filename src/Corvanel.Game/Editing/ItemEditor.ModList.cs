@@ -27,6 +27,14 @@ public partial class ItemEditor
     public List<EditorTemplateCell> spawnedModListCells = [];
 
     /// <summary>
+    /// The camera that takes a shared mod's picture and the backdrop behind it; both stay hidden except while a picture
+    /// is taken. The camera draws only the screenshot layer.
+    /// </summary>
+    public Camera? previewScreenshotCamera;
+
+    public SpriteDrawer? previewScreenshotBackground;
+
+    /// <summary>
     /// Adds one cell to the saved-mod list; <paramref name="siblingIndex"/> -1 puts it at the end. A pack member's
     /// <paramref name="dividers"/> are its pack's two rows; the plain one moves to the end, after the member.
     /// </summary>

@@ -118,6 +118,12 @@ public class ModListTests
             // The picture shows the member: its own colour fills the middle.
             var middle = sheet.picture!.GetPixel(sheet.picture.width / 2, sheet.picture.height / 2);
             Assert.Equal(ImageCodec.Decode(members[1].modData!.textures[0].bytes).GetPixel(20, 20) & 0xFFFFFFu, middle & 0xFFFFFFu);
+            // The editor's own backdrop covers the picture to its corners; its camera and backdrop are hidden again.
+            var sky = 0xE6C39Cu;
+            Assert.Equal(sky, sheet.picture.GetPixel(1, 1) & 0xFFFFFFu);
+            Assert.Equal(sky, sheet.picture.GetPixel(sheet.picture.width - 2, sheet.picture.height - 2) & 0xFFFFFFu);
+            Assert.False(editor.previewScreenshotCamera!.Object.ActiveSelf);
+            Assert.False(editor.previewScreenshotBackground!.Object.ActiveSelf);
             game.Wait(1.2f);
             Assert.False(File.Exists(GameData.Folder.CachePath(EditorTemplateCell.PictureName)));
 
