@@ -40,7 +40,6 @@ public sealed partial class ItemBuilder
         for (var i = 0; i < sound.Length; i++)
             clips[i] = sound[i].Clip;
         gun.audioClips = clips;
-        gun.reloadSound = GunSounds.Reload.Clip;
 
         var barrel = SceneObject.Create("Barrel", Root);
         barrel.LocalPosition = Pixel(muzzle.x, muzzle.y);
@@ -126,6 +125,29 @@ public sealed partial class ItemBuilder
         var ejector = o.AddComponent<CasingEjector>();
         ejector.casing = GunEffects.Casing("firearms/" + casing);
         gun.sleeveParticle = ejector;
+        return this;
+    }
+
+    /// <summary>
+    /// A gun worked by hand between shots, a pump or a bolt: <paramref name="seconds"/> after each shot its action is
+    /// worked with the reload sound. The next shot must wait longer than that.
+    /// </summary>
+    public ItemBuilder WorkedByHand(float seconds)
+    {
+        var gun = RequireGun();
+        if (seconds >= gun.cooldown)
+            throw new InvalidOperationException("The action is worked after the next shot could already come.");
+        gun.reloadSound = GunSounds.Reload.Clip;
+        // The shot clip runs on until the action is worked.
+        var animator = Root.GetComponent<Animator>()!;
+        var index = animator.states.FindIndex(s => s.name == "Shoot");
+        var shot = animator.states[index].clip;
+        var worked = new AnimationClip(shot.name, MathF.Max(shot.length, seconds + 0.05f), shot.loop);
+        worked.tracks.AddRange(shot.tracks);
+        foreach (var e in shot.events)
+            worked.Event(e.time, e.name);
+        worked.Event(seconds, nameof(WeaponBehaviour.PlayReloadSound));
+        animator.states[index] = animator.states[index] with { clip = worked };
         return this;
     }
 

@@ -112,6 +112,41 @@ public sealed class FirearmTests
         Assert.InRange(shots, 3, 8);
     }
 
+    /// <summary>The shot animation's events, with the game time each came at.</summary>
+    sealed class ShotEvents : Component, Engine.Graphics.IAnimationEvents
+    {
+        public readonly List<(string name, float at)> heard = [];
+
+        public void OnAnimationEvent(string name) => heard.Add((name, Engine.Time.GameTime.Now));
+    }
+
+    // A pump or a bolt is worked after each shot with the reload sound, before the next shot can come; a pistol only
+    // throws its casing.
+    [Theory]
+    [InlineData("Shotgun", true)]
+    [InlineData("Piercing rifle", true)]
+    [InlineData("Pistol", false)]
+    public void A_gun_worked_by_hand_is_reloaded_with_its_sound_after_every_shot(string name, bool workedByHand)
+    {
+        using var game = Play.Map("Meadow");
+        var gun = HeldStill(game, name, at: (0, 3));
+        var events = gun.Object.AddComponent<ShotEvents>();
+        game.Frame();
+
+        for (var shot = 0; shot < 2; shot++)
+        {
+            var firedAt = Engine.Time.GameTime.Now;
+            gun.Object.GetComponent<Interactable>()!.Interact();
+            game.Wait(gun.cooldown + 0.1f);
+            var reloads = events.heard.Where(e => e.name == nameof(WeaponBehaviour.PlayReloadSound) && e.at > firedAt).ToList();
+            Assert.Equal(workedByHand ? 1 : 0, reloads.Count);
+            if (workedByHand)
+                Assert.InRange(reloads[0].at - firedAt, 0.1f, gun.cooldown);
+            Assert.Contains(events.heard, e => e.name == nameof(WeaponBehaviour.PlaySleeveParticle) && e.at > firedAt);
+        }
+        Assert.Equal(workedByHand, gun.reloadSound is not null);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
