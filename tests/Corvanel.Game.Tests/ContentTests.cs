@@ -166,7 +166,6 @@ public sealed class ContentTests
         ["GameInput"] = "every member is static: it is read, never placed",
         ["PolygonEditor"] = "the four-handle polygon of templates made before the polygon editor; read where one is met, never made",
         ["ModifiableItem"] = "a template's hook for listeners to a mod's dressing; no template of ours listens",
-        ["PhysicalBulletBehaviour"] = "a launcher's physical bullet; no launcher of ours is given one to fire",
         ["NoGreetingMarker"] = "marks template parts the greeting zones pass over; every creature of ours greets and is greeted",
         ["SlideInPopup"] = "an interface widget that no screen of ours slides in",
         ["WaterCamera"] = "water is drawn in the main view, so no scene has a second camera for it",

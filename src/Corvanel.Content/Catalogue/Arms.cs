@@ -31,6 +31,7 @@ public static partial class Catalogue
         entries.Add(Backpack());
         entries.Add(Minigun());
         entries.Add(GrenadeLauncher());
+        entries.Add(SlugGun());
         entries.Add(RocketLauncher());
         entries.Add(HomemadeLauncher());
         entries.Add(Mortar());
@@ -107,6 +108,13 @@ public static partial class Catalogue
         .Knocks(Impacts.MetalClangLow)
         .Launches(LauncherGrenade, muzzle: (47.5f, 6.5f), impulse: 6, cooldown: 0.6f, ArmsSounds.GrenadeLaunch);
 
+    static ItemData SlugGun() => Firearm(2202, "Slug gun", "Fires a heavy lead slug you can watch fly. It drops with distance and is spent on what it hits.")
+        .Body("arms/slug-gun", mass: 4.5f, MaterialType.Metal)
+        .Traced()
+        .Grip(at: (18, 6), alongArm: true)
+        .Knocks(Impacts.MetalClangLow)
+        .Launches(Slug, muzzle: (49, 4.5f), impulse: 2.5f, cooldown: 0.8f, GunSounds.Revolver[0]);
+
     static ItemData RocketLauncher() => Firearm(2300, "Rocket launcher", "A rocket that flies dead level and bursts on the first thing it meets.")
         .Body("arms/rocket-launcher", mass: 8, MaterialType.Metal)
         .Traced()
@@ -153,7 +161,7 @@ public static partial class Catalogue
     }
 
     // The projectiles: templates of their own, made once.
-    static SceneObject? launcherGrenade, straightRocket, wobblingRocket, mortarShell;
+    static SceneObject? launcherGrenade, slug, straightRocket, wobblingRocket, mortarShell;
 
     static SceneObject LauncherGrenade => launcherGrenade ??= Item(0, ItemCategory.Firearm, "Launcher grenade", "")
         .Body("arms/launcher-grenade", mass: 0.3f, MaterialType.Metal)
@@ -161,6 +169,12 @@ public static partial class Catalogue
         .Knocks(Impacts.MetalClang)
         .Explodes(radius: 3, force: 350, damage: (15, 25), ExplosionSounds.Grenade, tearChance: 15, shake: 0.35f)
         .Projectile(noseUp: false, tail: (0, 3))
+        .Root;
+
+    static SceneObject Slug => slug ??= Item(0, ItemCategory.Firearm, "Slug", "")
+        .Body("arms/slug", mass: 0.05f, MaterialType.Metal)
+        .Circle(0.05f)
+        .PhysicalBullet(damage: (30, 45), criticalChance: (20, 40))
         .Root;
 
     static SceneObject StraightRocket => straightRocket ??= Rocket("Rocket", wobble: 0);

@@ -256,6 +256,30 @@ public sealed partial class ItemBuilder
         return this;
     }
 
+    /// <summary>
+    /// A bullet with a body of its own: it turns with its flight, wounds and damages a creature part it strikes with
+    /// [first, second) of <paramref name="damage"/>, and is spent on its first contact of any kind. One that meets
+    /// nothing is gone after a few seconds.
+    /// </summary>
+    public ItemBuilder PhysicalBullet((int min, int max) damage, (int min, int max) criticalChance)
+    {
+        var bullet = Root.AddComponent<PhysicalBulletBehaviour>();
+        bullet.damage = [damage.min, damage.max];
+        bullet.hitParticle = GunEffects.MetalSparks;
+        bullet.radius = BulletWounds;
+        bullet.criticalShot = true;
+        bullet.criticalChance = [criticalChance.min, criticalChance.max];
+        bullet.criticalShotRadius = CriticalWounds;
+        // Fast and small: without continuous collision it would pass through a thin board between two steps. Its
+        // record switches that on from a walking pace up, and back off once it has come to rest.
+        Root.GetComponent<PhysicalBehaviour>()!.velocityThreshold = 10;
+        Projectile(noseUp: false, tail: default, trail: false);
+        var flight = Root.GetComponent<ProjectileBehaviour>()!;
+        flight.isExplodeOnCollision = false;
+        flight.deletingByTime = true;
+        return this;
+    }
+
     void NoActivationState()
     {
         var point = Root.GetComponent<Interactable>() ?? Root.AddComponent<Interactable>();

@@ -118,6 +118,40 @@ public sealed class HeavyWeaponTests
         Assert.Contains(grenade.Object, ActionManager.Instance!.createdObjects);
     }
 
+    // The slug gun's slug is a body of its own: it wounds the creature it strikes and is spent there; one fired into
+    // the open sky is gone four seconds later, from the scene and from the world's list alike.
+    [Fact]
+    public void A_slug_wounds_the_creature_it_strikes_and_one_that_meets_nothing_is_gone_after_four_seconds()
+    {
+        using var game = Play.Map("Meadow");
+        var pear = game.Spawn("Pear", at: (4, 0)).GetComponent<Game.Creatures.HumanoidBehaviour>()!;
+        game.Wait(1);
+        var torso = pear.mainLivingBehaviour!;
+        var gun = HeldStill(game, "Slug gun", at: (0, torso.Object.Position.Y));
+        var barrel = gun.GetComponent<BallisticWeaponBehaviour>()!.barrel!;
+        gun.Position += new Vector2(0, torso.Object.Position.Y - barrel.Position.Y);
+        game.Frame();
+
+        gun.GetComponent<Interactable>()!.Interact();
+        var slug = All<PhysicalBulletBehaviour>().Single();
+        game.Frame();
+        Assert.True(slug.GetComponent<Body>()!.Continuous, "a slug this fast needs continuous collision");
+        game.Wait(0.5f);
+        Assert.False(slug.Exists(), "the slug is spent on what it hit");
+        Assert.Contains(pear.bodyPartsBeh, p => p.po!.living!.health < p.po.living.maxHealth);
+
+        gun.Angle = 80;
+        game.Wait(1);
+        gun.GetComponent<Interactable>()!.Interact();
+        var skyward = All<PhysicalBulletBehaviour>().Single();
+        Assert.Contains(skyward.Object, ActionManager.Instance!.createdObjects);
+        game.Wait(ProjectileBehaviour.LifetimeSeconds - 0.5f);
+        Assert.True(skyward.Exists(), "still flying");
+        game.Wait(1);
+        Assert.False(skyward.Exists());
+        Assert.DoesNotContain(skyward.Object, ActionManager.Instance.createdObjects);
+    }
+
     /// <summary>A tall static wall at <paramref name="x"/>, with no record of its own: only its face stops a rocket.</summary>
     static SceneObject Wall(float x)
     {
