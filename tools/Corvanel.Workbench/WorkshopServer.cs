@@ -34,6 +34,12 @@ public sealed partial class WorkshopServer : IAsyncDisposable, IDisposable
     /// <summary>Every request path served, in order (for tests).</summary>
     public List<string> Requests { get; } = [];
 
+    /// <summary>The path and the body text of every request, in order (for tests).</summary>
+    public List<(string path, string body)> Bodies { get; } = [];
+
+    /// <summary>How long the server takes over a page of works (for tests of replies that arrive late).</summary>
+    public TimeSpan PagedDelay { get; set; }
+
     WorkshopServer(string folder, int port, string key)
     {
         this.folder = Path.GetFullPath(folder);
@@ -46,8 +52,17 @@ public sealed partial class WorkshopServer : IAsyncDisposable, IDisposable
         app = builder.Build();
         app.Use(async (context, next) =>
         {
-            lock (gate)
-                Requests.Add(context.Request.Path.Value ?? "");
+            context.Request.EnableBuffering();
+            using (var reader = new StreamReader(context.Request.Body, leaveOpen: true))
+            {
+                var text = await reader.ReadToEndAsync();
+                context.Request.Body.Position = 0;
+                lock (gate)
+                {
+                    Requests.Add(context.Request.Path.Value ?? "");
+                    Bodies.Add((context.Request.Path.Value ?? "", text));
+                }
+            }
             if (this.key.Length > 0 && context.Request.Query["api_key"] != this.key)
             {
                 context.Response.StatusCode = StatusCodes.Status401Unauthorized;
@@ -130,6 +145,8 @@ public sealed partial class WorkshopServer : IAsyncDisposable, IDisposable
     {
         if (await Body<WorkshopDataLoader.PagedRequest>(context) is not { } request)
             return Results.BadRequest();
+        if (PagedDelay > TimeSpan.Zero)
+            await Task.Delay(PagedDelay);
         var fixedReply = Path.Combine(folder, "paged.json");
         if (File.Exists(fixedReply))
             return Results.Text(await File.ReadAllTextAsync(fixedReply), "application/json");

@@ -223,7 +223,8 @@ public sealed partial class WorkshopWindow
 
     void SyncTags()
     {
-        foreach (var tag in manager.loadedTags)
+        var shown = manager.DisplayedTags();
+        foreach (var tag in shown)
         {
             if (!tagToggles.TryGetValue(tag, out var chip))
             {
@@ -232,7 +233,7 @@ public sealed partial class WorkshopWindow
                 var id = tag.id;
                 chip.onValueChanged.AddListener(on => manager.SetTagToggle(id, on));
                 tagToggles[tag] = chip;
-                chip.Object.SiblingIndex = manager.loadedTags.IndexOf(tag);
+                chip.Object.SiblingIndex = shown.IndexOf(tag);
             }
             if (chip.isOn != tag.isOn)
                 SetChip(chip, tag.isOn);

@@ -161,17 +161,21 @@ public sealed partial class WorkshopDataLoader : Component
             keyword = keyword,
             sortBy = manager.currentSortBy,
         });
-        yield return Wait.For(Post("/fetch-workshop-data-paged", body, result => OnPage(manager, key, result)));
+        var generation = manager.cacheGeneration;
+        yield return Wait.For(Post("/fetch-workshop-data-paged", body, result => OnPage(manager, generation, result)));
     }
 
-    void OnPage(WorkshopManager manager, string key, HttpResult result)
+    public const string DroppedReply = "[WorkshopDataLoader] Dropped a reply for a list emptied since it was asked for.";
+
+    void OnPage(WorkshopManager manager, int generation, HttpResult result)
     {
         if (!manager.Exists())
             return;
-        if (key != manager.RequestKey())
+        // Every reply joins the cache, whose filters pick what shows, except one for a list emptied since: its works
+        // would head the new list in the old order.
+        if (generation != manager.cacheGeneration)
         {
-            // The filters changed while this page was on its way: it answers a question nobody asks any more.
-            Log.Info("[WorkshopDataLoader] Dropped a reply to earlier filters.");
+            Log.Info(DroppedReply);
             return;
         }
         if (!result.succeeded)

@@ -46,10 +46,13 @@ public sealed partial class WorkshopManager
     public bool nextPageInteractable;
 
     /// <summary>One tag toggle.</summary>
-    public sealed class WorkshopTag(int id, string name)
+    public sealed class WorkshopTag(int id, string name, bool priority = false)
     {
         public readonly int id = id;
         public readonly string name = name;
+
+        /// <summary>Its toggle stands at the front of the row.</summary>
+        public readonly bool priority = priority;
         public bool isOn;
     }
 
@@ -63,13 +66,17 @@ public sealed partial class WorkshopManager
             // A null where a tag should be is passed over; the other tags still show.
             if (tag is null || !tag.enabled)
                 continue;
-            var made = new WorkshopTag(tag.id, tag.name ?? "");
-            if (tag.priority)
-                loadedTags.Insert(0, made);
-            else
-                loadedTags.Add(made);
+            loadedTags.Add(new WorkshopTag(tag.id, tag.name ?? "", tag.priority));
         }
     }
+
+    /// <summary>
+    /// The tag toggles in the order the row shows them: each priority tag was moved to the front as it came, so they
+    /// stand in reverse order before the others. <see cref="loadedTags"/> keeps the order they were loaded in, which
+    /// is the order the server is sent them in.
+    /// </summary>
+    public List<WorkshopTag> DisplayedTags() =>
+        [.. loadedTags.Where(t => t.priority).Reverse(), .. loadedTags.Where(t => !t.priority)];
 
     public string GetCurrentFilters()
     {
@@ -201,9 +208,19 @@ public sealed partial class WorkshopManager
         }
     }
 
-    /// <summary>Empties the cache, and with it the loader's memory of what it asked for last.</summary>
+    /// <summary>
+    /// Counts the times the cache was emptied. A page of works asked for before the last emptying belongs to a list
+    /// that is gone (another sort order, a cleared search), so its reply is dropped.
+    /// </summary>
+    public int cacheGeneration;
+
+    /// <summary>
+    /// Empties the cache, and with it the loader's memory of what it asked for last: the list is asked for again even
+    /// when the filters and the (now empty) cache match the last request, or the page would wait for ever.
+    /// </summary>
     public void ClearCachedCards()
     {
+        cacheGeneration++;
         cachedItems.Clear();
         cachedIds.Clear();
         activeCards.Clear();

@@ -21,7 +21,7 @@ public sealed class WorkshopBrowserTests
         Assert.Equal(3, window.totalPages);
         Assert.Equal(["1", "2", "3"], window.pageButtons.Select(b => b.label));
         // The priority tag comes first; the disabled one has no toggle.
-        Assert.Equal(["Props", "Weapons", "Vehicles"], window.loadedTags.Select(t => t.name));
+        Assert.Equal(["Props", "Weapons", "Vehicles"], window.DisplayedTags().Select(t => t.name));
         WorkshopWorld.Until(() => game.Frame(), () => window.nextPageInteractable);
         Assert.False(window.previousPageInteractable);
 
@@ -153,7 +153,7 @@ public sealed class WorkshopBrowserTests
 public sealed class WorkshopRequestTests
 {
     [Fact]
-    public void A_reply_to_filters_changed_meanwhile_is_dropped_and_an_unchanged_request_is_skipped()
+    public void A_reply_to_filters_changed_meanwhile_is_cached_one_for_a_list_emptied_meanwhile_is_dropped_and_an_unchanged_request_is_skipped()
     {
         using var world = new WorkshopWorld();
         using var server = world.Serve();
@@ -162,15 +162,32 @@ public sealed class WorkshopRequestTests
         var window = WorkshopWorld.Window();
         window.Open();
         WorkshopWorld.Until(() => game.Frame(), () => window.activeCards.Count == 20 && !window.isLoadPageCooldown);
+        var firstPage = window.activeCards.Select(c => c.itemData.id).ToList();
 
-        // Saves only: the page is short, so the server is asked; the filter is gone before the reply lands.
+        // Saves only: the page is short, so the server is asked; the filter is gone before the reply lands. The
+        // reply still joins the cache, and the page shows what it showed.
         window.SetTypeToggle(1, true);
         window.SetTypeToggle(1, false);
-        WorkshopWorld.Until(() => game.Frame(), () => game.Lines.Any(l => l.text == "[WorkshopDataLoader] Dropped a reply to earlier filters."));
-        Assert.DoesNotContain(window.cachedItems, c => c.itemData.id < 26);
+        WorkshopWorld.Until(() => game.Frame(), () => window.cachedItems.Exists(c => c.itemData.id < 26));
+        Assert.All(window.cachedItems.Where(c => c.itemData.id < 26), c => Assert.Equal("save", c.itemData.type));
+        WorkshopWorld.Until(() => game.Frame(), () => !window.isLoadPageCooldown && window.activeCards.Count == 20);
+        Assert.Equal(firstPage, window.activeCards.Select(c => c.itemData.id));
+
+        // A new sort empties the cache: a page of the old order that lands after that is dropped, and page 1 is the
+        // new order's.
+        server.PagedDelay = TimeSpan.FromSeconds(1);
+        window.currentPage = 3;
+        window.UpdateUI(false);
+        window.SetFilterType(2);
+        // Both replies take a second: long enough for both to land.
+        WorkshopWorld.For(() => game.Frame(), 3);
+        WorkshopWorld.Until(() => game.Frame(), () => window.activeCards.Count == 20 && !window.isLoadPageCooldown);
+        var byTitle = world.Works.OrderBy(w => w.title, StringComparer.OrdinalIgnoreCase).ThenBy(w => w.id).Take(20).Select(w => w.id);
+        Assert.Equal(byTitle, window.activeCards.Select(c => c.itemData.id));
+        Assert.Contains(game.Lines, l => l.text == WorkshopDataLoader.DroppedReply);
+        server.PagedDelay = TimeSpan.Zero;
 
         // The same question with the same cache is not asked twice; after the cache is emptied it is.
-        WorkshopWorld.Until(() => game.Frame(), () => !window.isLoadPageCooldown);
         var loader = window.loader!;
         loader.StartRoutine(loader.FetchWorkshopData(5, window.cachedIds));
         Assert.Equal(window.RequestKey(), loader.lastFilters);
@@ -180,7 +197,49 @@ public sealed class WorkshopRequestTests
         window.ClearCachedCards();
         Assert.Equal("", loader.lastFilters);
     }
+
+    [Fact]
+    public void Every_endpoint_gets_the_body_of_the_protocol_key_for_key()
+    {
+        using var world = new WorkshopWorld(count: 3);
+        using var server = world.Serve();
+        using var game = new GameScope();
+        WorkshopWorld.Connect(game.Root, server.Address);
+        var window = WorkshopWorld.Window();
+        window.Open();
+        WorkshopWorld.Until(() => game.Frame(), () => window.activeCards.Count == 3 && window.loadedTags.Count > 0 && window.currentSettings is not null);
+
+        // Mods and maps, two tags (the priority one shown first, sent in the order loaded) and a search.
+        Assert.Equal([5, 3, 4], window.DisplayedTags().Select(t => t.id));
+        (window.modsToggle, window.mapsToggle) = (true, true);
+        window.loadedTags.ForEach(t => t.isOn = t.id is 4 or 5);
+        window.searchText = "crate";
+        var loader = window.loader!;
+        loader.GetPages();
+        loader.StartRoutine(loader.FetchWorkshopData(7, [12, 7]));
+        loader.StartRoutine(loader.FetchFile("files/Crate_one.cmod", new Progress<float>(), _ => { }));
+        loader.IncrementDownloads(3);
+        WorkshopWorld.Until(() => game.Frame(), () => server.Bodies.Count(b => b.path is "/increment-downloads" or "/fetch-workshop-file" or "/get-workshop-pages") >= 3
+            && server.Bodies.Count(b => b.path == "/fetch-workshop-data-paged") >= 3);
+
+        string[] Sent(string path) => [.. server.Bodies.Where(b => b.path == path).Select(b => b.body)];
+        Assert.Equal([""], Sent("/fetch-tags-data"));
+        Assert.Equal([""], Sent("/fetch-workshop-settings"));
+        // The first page, the refill of its 17 missing works, and the one asked for above.
+        Assert.Equal(
+            new[]
+            {
+                """{"cachedIds":[],"itemsCount":20,"itemsPerPage":20,"types":["all"],"tags":"all","keyword":"","sortBy":"newest"}""",
+                """{"cachedIds":[3,2,1],"itemsCount":17,"itemsPerPage":20,"types":["all"],"tags":"all","keyword":"","sortBy":"newest"}""",
+                """{"cachedIds":[12,7],"itemsCount":7,"itemsPerPage":20,"types":["mod","map"],"tags":"4,5","keyword":"crate","sortBy":"newest"}""",
+            }.Order(),
+            Sent("/fetch-workshop-data-paged").Order());
+        Assert.Equal(["""{"itemsPerPage":20,"types":"mod,map","tags":"4,5","keyword":"crate","sortBy":"newest"}"""], Sent("/get-workshop-pages"));
+        Assert.Equal(["""{"fileUrl":"files/Crate_one.cmod"}"""], Sent("/fetch-workshop-file"));
+        Assert.Equal(["""{"id":3}"""], Sent("/increment-downloads"));
+    }
 }
+
 
 [Collection("game")]
 public sealed class WorkshopWindowTests
