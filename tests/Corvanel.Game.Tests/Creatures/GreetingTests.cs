@@ -52,6 +52,19 @@ public sealed class GreetingTests
     }
 
     [Fact]
+    public void A_running_creature_stops_to_wave_and_stands_once_the_wave_ends()
+    {
+        using var stage = new CreatureStage();
+        var pear = stage.Stand("Pear", x: -0.9f);
+        stage.Stand("Carrot", x: 0.9f, facing: -1);
+        pear.SetAnimation(HumanoidBehaviour.RunAnimationID);
+        var waved = false;
+        stage.Watch(3, () => waved |= pear.currentAnimationID == Zone(pear).helloAnimationID);
+        Assert.True(waved, "the runner waves");
+        Assert.False(pear.isAnimating, "and stands once the wave is over");
+    }
+
+    [Fact]
     public void Dead_parts_marked_parts_and_things_are_not_greeted_and_an_added_answering_zone_never_greets()
     {
         using var stage = new CreatureStage();

@@ -62,31 +62,22 @@ public class HelloTrigger : Component
         isCooldown = false;
     }
 
+    // The wave interrupts whatever the creature was doing (a walk too) and ends after half a second: the creature then
+    // stands. A pose chosen in the meantime is left alone.
     static void Greet(HelloTrigger zone, HumanoidBehaviour? creature)
     {
         if (creature is null || !creature.Exists())
             return;
-        // A runner calls hello without stopping to wave: the wave at full speed trips it over.
-        if (creature.isAnimating && creature.currentAnimationID == HumanoidBehaviour.RunAnimationID)
-        {
-            zone.MakeSound();
-            return;
-        }
-        var before = creature.isAnimating ? creature.currentAnimationID : -1;
         creature.SetAnimation(zone.helloAnimationID);
-        zone.StartRoutine(zone.StopPose(creature, before));
+        zone.StartRoutine(zone.StopPose(creature));
         zone.MakeSound();
     }
 
-    // A walk (or a zombie's shuffle) that the wave interrupted goes on afterwards; otherwise the pose just ends.
-    IEnumerator<Wait> StopPose(HumanoidBehaviour creature, int before)
+    IEnumerator<Wait> StopPose(HumanoidBehaviour creature)
     {
         yield return Wait.Seconds(PoseLength);
-        if (!creature.Exists() || creature.currentAnimationID != helloAnimationID)
-            yield break;
-        creature.StopAnimation();
-        if (before >= 0 && before != helloAnimationID)
-            creature.SetAnimation(before);
+        if (creature.Exists() && creature.currentAnimationID == helloAnimationID)
+            creature.StopAnimation();
     }
 
     /// <summary>The answer of the greeted creature, after a short pause.</summary>
