@@ -9,7 +9,7 @@ using Corvanel.Game.Editing;
 namespace Corvanel.Content.Editing;
 
 /// <summary>
-/// The dormant templates of the editors' collider shapes: a box with four corner handles, a circle with a centre
+/// The dormant templates of the editors' collider shapes: a box with four corner handles and two edge handles, a circle with a centre
 /// handle and two radius handles, a polygon with four point handles and an edge indicator; and the move tool.
 /// </summary>
 public static class EditorShapes
@@ -17,6 +17,7 @@ public static class EditorShapes
     public static readonly Color Outline = Color.Hex("7ce0a0");
     public static readonly Color HandleColour = Color.Hex("f7c843");
     public static readonly Color IndicatorColour = Color.Hex("7ce0a0");
+    public static readonly Color EdgeColour = Color.Hex("f0f0f0");
 
     /// <summary>Radius of a handle's dot and of the circle that takes its presses, at scale 1.</summary>
     public const float HandleRadius = 0.08f;
@@ -92,6 +93,14 @@ public static class EditorShapes
             h.lineRenderer = line;
             h.handles = handles;
             h.handleIndex = i;
+        }
+        // Edge handles on the right and the top edge: each sets the width or the height about the box's centre.
+        foreach (var (name, at, vertical) in new[] { ("Edge right", new Vector2(0.5f, 0), false), ("Edge top", new Vector2(0, 0.5f), true) })
+        {
+            var edge = Handle(name, o, at, EdgeColour).AddComponent<BoxEditor>();
+            edge.box = box;
+            edge.yAxis = vertical;
+            edge.points = handles;
         }
         return o;
     }

@@ -100,7 +100,7 @@ public class BoxColliderEditorHandle : Component
 
     protected override void OnPointerPress(PointerEvent e)
     {
-        if (!colliderElement.Exists())
+        if (!colliderElement.Exists() || Utility.IsPointerOverUIObject())
             return;
         isDragging = true;
         var at = Utility.mousePosition;
@@ -125,12 +125,16 @@ public class BoxColliderEditorHandle : Component
         EditorHandles.FollowZoom(Object, EditorHandles.ColliderHandleFactor, minScale, maxScale);
     }
 
-    /// <summary>Resizes the box for the pointer at <paramref name="pointer"/>, from the state at the press.</summary>
+    /// <summary>
+    /// Resizes the box for the pointer at <paramref name="pointer"/>, from the state at the press. The pointer's travel
+    /// is measured in the box's own frame, so the dragged corner follows it also on a turned or stretched map element.
+    /// </summary>
     public void Drag(Vector2 pointer)
     {
         if (!colliderElement.Exists())
             return;
-        var d = pointer - new Vector2(initialMousePosition.X, initialMousePosition.Y);
+        var box = colliderElement.Object;
+        var d = box.InverseTransformPoint(pointer) - box.InverseTransformPoint(new Vector2(initialMousePosition.X, initialMousePosition.Y));
         var w = initialColliderSize.X;
         var h = initialColliderSize.Y;
         Vector2 size;

@@ -16,14 +16,21 @@ public class PolygonHandle : Component
     public float mxScale = 3f;
     public bool isDragging;
 
-    protected override void OnPointerPress(PointerEvent e) => StartDragging();
+    protected override void OnPointerPress(PointerEvent e)
+    {
+        if (!Utility.IsPointerOverUIObject())
+            StartDragging();
+    }
 
     protected override void OnPointerRelease(PointerEvent e) => StopDragging();
 
+    /// <summary>Takes the pointer; in the map editor the selected element stops following it.</summary>
     public void StartDragging()
     {
         isDragging = true;
         CameraMovement.isMovementBlocked = true;
+        if (Mapping.MapEditor.Instance is { selectedMapElement: { isDragging: true } element } && element.Exists())
+            element.isDragging = false;
     }
 
     /// <summary>Ends a drag as a release would.</summary>

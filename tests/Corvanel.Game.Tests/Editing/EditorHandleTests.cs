@@ -49,6 +49,47 @@ public class EditorHandleTests
         Assert.Equal(5, EditorHandles.PointsOf(polygon).Count);
     }
 
+    // A box on a turned part: the dragged corner lands under the pointer, the opposite one stays; then the top edge
+    // handle sets the height about the centre, never under the smallest size, and the corners follow it.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(35f)]
+    public void A_box_corner_follows_the_pointer_on_a_turned_shape_and_an_edge_sets_its_side(float angle)
+    {
+        using var game = Play.Scene(ItemEditorScene.Name);
+        var c = Open(game, "Crate");
+        var box = c.editor.collidersManager!.AddBox()!;
+        box.Object.Angle = angle;
+        var corners = box.Object.GetChild(0).GetComponent<BoxColliderEditorHandle>()!;
+        corners.UpdateOperators();
+        game.Frame();
+        var handle = corners.handles[2];
+        var opposite = corners.handles[0].Position;
+        var from = handle.Position;
+        var to = from + new Vector2(0.3f, 0.2f);
+        game.Drag(game.PointerAt(from), game.PointerAt(to));
+        Assert.Equal(to, handle.Position, new Near(0.03f));
+        Assert.Equal(opposite, corners.handles[0].Position, new Near(0.03f));
+        Assert.False(CameraMovement.isMovementBlocked);
+
+        var top = box.Object.GetComponentsInChildren<BoxEditor>().Single(e => e.yAxis);
+        game.Frame();
+        var centre = box.Object.TransformPoint(box.Offset);
+        var width = box.Size.X;
+        var up = box.Object.TransformPoint(box.Offset + new Vector2(0, 1)) - centre;
+        var grip = top.Object.Position;
+        Assert.Equal(centre + up * box.Size.Y / 2, grip, new Near(0.02f));
+        game.Drag(game.PointerAt(grip), game.PointerAt(centre + up * 0.7f));
+        Assert.Equal(1.4f, box.Size.Y, 2);
+        Assert.Equal(width, box.Size.X, 3);
+        Assert.Equal(centre, box.Object.TransformPoint(box.Offset), new Near(0.01f));
+        Assert.Equal(box.Object.TransformPoint(corners.Corner(1)), corners.handles[1].Position, new Near(0.01f));
+        game.Drag(game.PointerAt(centre + up * 0.7f), game.PointerAt(centre));
+        Assert.Equal(BoxColliderEditorHandle.MinimumSize, box.Size.Y, 3);
+        Assert.All(corners.handles, h => Assert.True(h.ActiveSelf));
+    }
+
     [Theory]
     [InlineData(1f, 0.8f, 0.8f)]
     [InlineData(10f, 3f, 3f)]
