@@ -68,6 +68,24 @@ public sealed class BladeTests
         Assert.False(Physics.IsIgnoringCollision(part.GetComponent<Collider>()!, blade.bladeCollider!));
     }
 
+    // A stab that first meets its holder's own body does not happen at all.
+    [Fact]
+    public void A_blade_whose_stab_first_meets_its_holders_own_body_does_not_stab_at_all()
+    {
+        using var game = Play.Map("Meadow");
+        var pear = game.Spawn("Pear", at: Standing(0));
+        Skins(pear);
+        game.Wait(seconds: 1);
+        var health = Health(pear);
+        var knife = Throw(game, "Knife", pear.Position + new Vector2(-2.5f, 0.1f), new Vector2(14, 1));
+        var blade = Blade(knife);
+        blade.connectedHumanoid = pear.GetComponent<Corvanel.Game.Creatures.HumanoidBehaviour>();
+
+        Assert.False(WaitForStab(game, blade, seconds: 1));
+        Assert.Equal(health, Health(pear));
+        Assert.Equal(0, PaintedPixels(pear));
+    }
+
     [Theory]
     [InlineData("Knife", 3f)]
     [InlineData("Spear", 2f)]

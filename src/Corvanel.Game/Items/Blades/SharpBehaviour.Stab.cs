@@ -83,7 +83,8 @@ public partial class SharpBehaviour
         return null;
     }
 
-    // The holder's parts are protected, their stab zones too: a zone stands for its part.
+    // The holder's parts are protected, their stab zones too: a zone covers its part's whole picture and so reaches
+    // past the part's collider, and a ray that starts or first lands in it would stab the holder through its own zone.
     bool IsProtected(Collider candidate)
     {
         if (!connectedHumanoid.Exists())
