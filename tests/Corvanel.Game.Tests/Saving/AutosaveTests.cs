@@ -147,6 +147,40 @@ public sealed class AutosaveTests
     }
 
     [Fact]
+    public void Settings_that_cannot_be_saved_are_told_once_until_a_save_works_again()
+    {
+        using var game = Play.Map("Meadow");
+        var dialogue = DialogueManager.Instance!;
+        var path = Path.Combine(game.Root, Preferences.FileName);
+        // A folder standing where the file goes: the write fails as on a full or read-only disk.
+        void Block()
+        {
+            File.Delete(path);
+            Directory.CreateDirectory(Path.Combine(path, "in the way"));
+        }
+        Block();
+        GameData.Preferences.SetInt("Gore", 1);
+
+        Assert.False(GameData.SavePreferences());
+        Assert.True(dialogue.IsShown);
+        Assert.StartsWith(GameData.PreferencesNotSaved, dialogue.ShownText, StringComparison.Ordinal);
+        dialogue.CloseDialogue();
+        game.Frames(30);
+        Assert.False(GameData.SavePreferences());
+        Assert.False(dialogue.IsShown);
+
+        Directory.Delete(path, recursive: true);
+        Assert.True(GameData.SavePreferences());
+        Assert.Equal(1, Preferences.Open(path).GetInt("Gore"));
+        Block();
+        Assert.False(GameData.SavePreferences());
+        Assert.True(dialogue.IsShown);
+        dialogue.CloseDialogue();
+        Directory.Delete(path, recursive: true);
+        game.Frames(30);
+    }
+
+    [Fact]
     public void The_timer_counts_game_time_and_goes_on_after_a_failed_save()
     {
         using var game = Play.Map("Meadow");

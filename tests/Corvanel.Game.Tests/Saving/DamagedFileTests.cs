@@ -245,4 +245,50 @@ public sealed class DamagedFileTests
             }
         }, seed: DamagedFiles.Seed, iter: 1, threads: 1);
     }
+
+    /// <summary>A picture one pixel wider than any texture, as a mod or a map element keeps it.</summary>
+    static byte[] Wide() => ImageCodec.EncodePng(ImageData.Filled(Engine.Graphics.Texture.MaxSize + 1, 1, 0xFFFFFFFF));
+
+    public static TheoryData<string, string> LaterPictures => new()
+    {
+        { "mod", "the mod's picture 2" },
+        { "pack", "the pack member \"P two\"'s picture 1" },
+        { "bones", "the mod's bone picture 2" },
+        { "map", "the picture of element 2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LaterPictures))]
+    public void Every_picture_of_a_mod_or_map_is_checked_not_only_the_first(string kind, string named)
+    {
+        using var game = new GameScope();
+        Action check = kind switch
+        {
+            "map" => () =>
+            {
+                var map = DamagedFiles.Map("M");
+                var second = RecordJson.Read<MapElementData>(RecordJson.Write(map.elements[0]));
+                second.texture!.bytes = Wide();
+                map.elements.Add(second);
+                ImportCheck.Map(RecordJson.Write(map));
+            }
+            ,
+            _ => () =>
+            {
+                var mod = kind == "pack" ? DamagedFiles.Pack("P") : DamagedFiles.Mod("M");
+                var target = kind == "pack" ? mod.combinedMods[1] : mod;
+                var wide = new ItemTextureData { bytes = Wide(), pixelsPerUnit = 8 };
+                if (kind == "bones")
+                    target.entityData.boneTextures = [target.textures[0], wide];
+                else if (kind == "pack")
+                    target.textures[0] = wide;
+                else
+                    target.textures.Add(wide);
+                ImportCheck.Mod(RecordJson.Write(mod));
+            }
+            ,
+        };
+        var refused = Assert.Throws<InvalidDataException>(check);
+        Assert.StartsWith(named + " cannot be shown", refused.Message, StringComparison.Ordinal);
+    }
 }
