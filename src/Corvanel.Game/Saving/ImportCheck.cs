@@ -13,13 +13,28 @@ namespace Corvanel.Game.Saving;
 /// </summary>
 public static class ImportCheck
 {
-    /// <summary>A contraption save: a readable record with a name and an icon that can be shown.</summary>
+    /// <summary>
+    /// A contraption save: a readable record with a name and an icon that can be shown, and, in a sandbox (which has
+    /// the catalogue and the cables to ask), every object, part, wire and value the spawn will check.
+    /// </summary>
     public static ContraptionData Save(string json)
     {
         var record = RecordCheck.Read<ContraptionData>(json);
         if (string.IsNullOrWhiteSpace(record.name))
             throw new InvalidDataException("the save has no name");
         Decode(() => Utility.LoadCompressedTexture(record.icon), "its icon");
+        var inventory = Core.Inventory.Inventory.Instance;
+        if (inventory.Exists() && Core.Tools.WireTool.Instance is { } wires && wires.Exists())
+        {
+            try
+            {
+                ContraptionCheck.Check(record, inventory.GetItemById, ContraptionCheck.CableKinds);
+            }
+            catch (InvalidDataException e)
+            {
+                throw new InvalidDataException("it cannot be spawned (" + e.Message.TrimEnd('.') + ")", e);
+            }
+        }
         return record;
     }
 

@@ -161,6 +161,30 @@ public sealed class ContraptionPageTests
     }
 
     [Fact]
+    public void An_import_that_could_not_be_spawned_is_refused_and_the_save_of_its_name_stays()
+    {
+        using var game = Play.Map("Meadow");
+        var saves = Saves(game);
+        var kept = Path.Combine(saves, "Alpha.csave");
+        RecordJson.WriteFile(kept, Record("Alpha"));
+        var before = File.ReadAllBytes(kept);
+        game.Restart();
+        var picked = Directory.CreateDirectory(Path.Combine(game.Root, "Downloads")).FullName;
+        var unknown = Record("Alpha");
+        unknown.objectsIDs = [424242];
+        unknown.objects = [new ObjectData { scale = Vector3.One }];
+        RecordJson.WriteFile(Path.Combine(picked, "alpha.csave"), unknown);
+
+        Page.InstallSaveFiles([Path.Combine(picked, "alpha.csave")]);
+
+        Assert.Equal("alpha.csave" + FileImport.NotInstalled + "it cannot be spawned (The catalogue has no item 424242)",
+            DialogueManager.Instance!.ShownText);
+        Assert.Equal(before, File.ReadAllBytes(kept));
+        Assert.True(File.Exists(Path.Combine(picked, "alpha.csave")));
+        DialogueManager.Instance.CloseDialogue();
+    }
+
+    [Fact]
     public void A_save_the_disk_refuses_shows_the_error_report_and_the_name_dialogue_is_limited()
     {
         using var game = Play.Map("Meadow");
