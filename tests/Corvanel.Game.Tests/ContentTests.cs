@@ -40,10 +40,10 @@ public sealed class ContentTests
                 problems.Add($"{e}: no icon");
             if (string.IsNullOrWhiteSpace(e.itemName) || string.IsNullOrWhiteSpace(e.itemDescriprion))
                 problems.Add($"{e}: no shown name or description");
-            if (e.item is null)
+            if (e.prefab is null)
                 problems.Add($"{e}: no template");
             else
-                CheckTemplate(e, e.item, problems);
+                CheckTemplate(e, e.prefab, problems);
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
@@ -198,7 +198,7 @@ public sealed class ContentTests
                 return;
             case ItemData d:
                 if (seen.Add(d))
-                    Walk(d.item, carried, seen);
+                    Walk(d.prefab, carried, seen);
                 return;
             case System.Collections.IEnumerable list:
                 foreach (var entry in list)

@@ -25,7 +25,7 @@ public sealed class InventoryTests
     };
 
     static ItemData Entry(int id, string name, ItemCategory category) =>
-        new() { name = name, itemName = name, itemId = id, itemCategory = category, item = new SceneObject(name) };
+        new() { name = name, itemName = name, itemId = id, itemCategory = category, prefab = new SceneObject(name) };
 
     [Fact]
     public void Lookups_find_the_first_entry_and_cells_go_to_the_last_page_of_their_category()
@@ -35,7 +35,7 @@ public sealed class InventoryTests
         var inventory = Inventory.Instance!;
 
         Assert.Same(first, inventory.GetDataByID(5));
-        Assert.Same(first.item, inventory.GetItemById(5));
+        Assert.Same(first.prefab, inventory.GetItemById(5));
         Assert.Null(inventory.GetDataByID(404));
 
         // Two pages for one category: the later one gets the cells. No page at all: the first page object itself.
@@ -65,7 +65,7 @@ public sealed class InventoryTests
             Assert.True(ids.Add(entry.itemId), $"id {entry.itemId} twice");
             Assert.NotNull(entry.itemIcon);
             // A physical root, or a mediator that stands for one (a creature's torso).
-            var main = SpawnManager.MainRecordOf(entry.item!);
+            var main = SpawnManager.MainRecordOf(entry.prefab!);
             Assert.NotNull(main);
             Assert.NotNull(main.GetComponent<Collider>());
         }

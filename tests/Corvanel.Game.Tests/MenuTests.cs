@@ -7,6 +7,7 @@ using Corvanel.Engine.Objects;
 using Corvanel.Engine.Platform;
 using Corvanel.Engine.Tests.Interface;
 using Corvanel.Game.Core;
+using Corvanel.Game.Core.Menu;
 using Corvanel.Game.Saving;
 
 namespace Corvanel.Game.Tests;
@@ -65,6 +66,33 @@ public sealed class MenuTests
 
     static Frame Find(string path) =>
         Scene.Active!.Find(path)?.GetComponent<Frame>() ?? throw new InvalidOperationException($"The menu has no \"{path}\".");
+
+    static void Press(Play game, Frame control)
+    {
+        var at = control.Canvas!.CanvasToScreen(control.VisibleRect.Centre);
+        game.Input.MoveMouse(at).Click(at);
+        game.Frames(2);
+    }
+
+    [Fact]
+    public void The_workshop_button_opens_the_workshop_and_importing_brings_the_lists_back_to_their_tops()
+    {
+        using var game = Play.Scene(MainMenu.SceneName);
+        FillLists(game);
+        Press(game, Find("Menu canvas/Main page/Footer/Workshop"));
+        game.Wait(seconds: 0.5f);
+        Assert.True(Game.Online.WorkshopStateManager.IsOpen);
+        Game.Online.WorkshopStateManager.Instance!.SetWorkshopActive(false);
+        game.Wait(seconds: 0.5f);
+
+        var lists = Scene.Active!.Find("Menu canvas")!.GetComponentsInChildren<ScrollView>().Where(l => l.Range.Y > 0).ToList();
+        Assert.NotEmpty(lists);
+        foreach (var list in lists)
+            list.NormalizedPosition = new System.Numerics.Vector2(0, 1);
+        MenuManager.filePicker = null;
+        Press(game, Scene.Active!.Find("Menu canvas")!.GetComponentsInChildren<Button>().Single(b => b.Object.name == "Import map").Frame());
+        Assert.All(lists, l => Assert.Equal(0, l.NormalizedPosition.Y));
+    }
 
     [Theory]
     [InlineData(1024, 600, false)]

@@ -67,7 +67,7 @@ public sealed class ModAndMapTests
             Assert.Contains(game.Lines, l => l.level == LogLevel.Warning && l.text.StartsWith("Skipped mod " + file, StringComparison.Ordinal));
 
         // A mod whose record brings no colliders of its own gets one traced from its picture.
-        SpawnManager.Instance!.SelectMod(mods.Find(m => m.modFileName == "Bouncy")!.modItemData!, Catalogue.Find(1)!.item, "Bouncy");
+        SpawnManager.Instance!.SelectMod(mods.Find(m => m.modFileName == "Bouncy")!.modItemData!, Catalogue.Find(1)!.prefab, "Bouncy");
         SpawnManager.Instance.Spawn();
         game.Frame();
         var spawned = Assert.Single(ActionManager.Instance!.createdObjects);
@@ -120,7 +120,7 @@ public sealed class ModAndMapTests
     public void A_replaced_collider_is_not_kept_by_the_pass_through_marker()
     {
         using var game = new GameScope(Sandbox);
-        var crate = Runtime.Instantiate(Catalogue.Find(1)!.item!, default, 0);
+        var crate = Runtime.Instantiate(Catalogue.Find(1)!.prefab!, default, 0);
         // Crates are pierceable already; the marker they carry is the one that must follow the new collider.
         var marker = crate.GetComponent<LumbagableObject>() ?? crate.AddComponent<LumbagableObject>();
         var old = crate.GetComponent<Collider>();

@@ -150,12 +150,12 @@ public static partial class Catalogue
         syringeGunStart.Clear();
         foreach (var entry in entries)
         {
-            if (entry.item?.GetComponent<SharpBehaviour>() is { sharpType: SharpType.Syringe } syringe)
+            if (entry.prefab?.GetComponent<SharpBehaviour>() is { sharpType: SharpType.Syringe } syringe)
                 syringeGunStart.Add(syringe);
         }
         foreach (var entry in entries)
         {
-            if (entry.item?.GetComponent<SyringeGunBehaviour>() is { } gun)
+            if (entry.prefab?.GetComponent<SyringeGunBehaviour>() is { } gun)
                 gun.startSyringes = [.. syringeGunStart];
         }
     }

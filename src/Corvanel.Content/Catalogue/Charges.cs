@@ -53,8 +53,8 @@ public static partial class Catalogue
     static SceneObject GrenadeNail()
     {
         var entry = Nail();
-        entry.item!.GetComponent<PhysicalBehaviour>()!.itemID = entry.itemId;
-        return entry.item;
+        entry.prefab!.GetComponent<PhysicalBehaviour>()!.itemID = entry.itemId;
+        return entry.prefab;
     }
 
     static ItemData SmokeGrenade() => Pyrotechnic(6103, "Smoke grenade", "Pours out a thick green cloud for five seconds.")

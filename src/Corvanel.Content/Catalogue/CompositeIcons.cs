@@ -19,8 +19,8 @@ public static class CompositeIcons
     {
         foreach (var entry in entries)
         {
-            if (entry.item?.GetComponent<SpriteDrawer>() is { sprite: { } body } && ReferenceEquals(entry.itemIcon, body)
-                && Compose(entry.item) is { } whole)
+            if (entry.prefab?.GetComponent<SpriteDrawer>() is { sprite: { } body } && ReferenceEquals(entry.itemIcon, body)
+                && Compose(entry.prefab) is { } whole)
             {
                 entry.itemIcon = whole;
             }

@@ -19,8 +19,8 @@ public static partial class Catalogue
         // Every creature turns into the same spider; its catalogue picture stands for it on the control panel.
         for (var i = start; i < entries.Count; i++)
         {
-            var creature = entries[i].item!.GetComponent<Game.Core.ObjectMediator>()!.mainObject!.GetComponent<Game.Creatures.HumanoidBehaviour>()!;
-            creature.mainLivingPart!.spiderVariant = spider.item;
+            var creature = entries[i].prefab!.GetComponent<Game.Core.ObjectMediator>()!.mainObject!.GetComponent<Game.Creatures.HumanoidBehaviour>()!;
+            creature.mainLivingPart!.spiderVariant = spider.prefab;
             creature.controlSprite = entries[i].itemIcon;
         }
         entries.Add(spider);

@@ -117,7 +117,7 @@ public static partial class Catalogue
         var records = new List<PhysicalBehaviour>();
         foreach (var entry in entries)
         {
-            if (entry.item is not { } template)
+            if (entry.prefab is not { } template)
                 continue;
             records.Clear();
             template.GetComponentsInChildren(true, records);

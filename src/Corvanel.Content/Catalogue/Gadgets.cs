@@ -274,7 +274,7 @@ public static partial class Catalogue
         var gifts = new List<SceneObject>();
         foreach (var name in GiftItems)
         {
-            if (earlier.Find(e => e.name == name) is not { item: { } template } entry)
+            if (earlier.Find(e => e.name == name) is not { prefab: { } template } entry)
                 continue;
             // The copy that comes out is saved and counted as the item it is.
             if (SpawnManager.MainRecordOf(template) is { } record)

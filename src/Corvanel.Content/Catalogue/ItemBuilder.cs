@@ -29,7 +29,7 @@ public sealed partial class ItemBuilder
         Entry = new ItemData
         {
             name = name,
-            item = Root,
+            prefab = Root,
             itemName = name,
             itemDescriprion = description,
             itemId = id,

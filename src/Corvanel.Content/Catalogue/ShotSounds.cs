@@ -16,7 +16,7 @@ public static class ShotSounds
     {
         foreach (var entry in entries)
         {
-            if (entry.item is { } root)
+            if (entry.prefab is { } root)
                 Fill(root);
         }
     }

@@ -50,7 +50,7 @@ public sealed partial class CreatureBuilder
         Entry = new ItemData
         {
             name = name,
-            item = Root,
+            prefab = Root,
             itemName = name,
             itemDescriprion = description,
             itemId = id,

@@ -39,7 +39,7 @@ public static class MapEditorProps
 
     /// <summary>The catalogue's props, in catalogue order: what a map can be furnished with.</summary>
     public static ItemData[] PaletteItems() =>
-        [.. Catalogue.Catalogue.Entries.Where(static e => e.itemCategory == ItemCategory.Prop && e.item is not null)];
+        [.. Catalogue.Catalogue.Entries.Where(static e => e.itemCategory == ItemCategory.Prop && e.prefab is not null)];
 
     /// <summary>
     /// Makes the props manager of <paramref name="editor"/> in the scene <paramref name="s"/>, its palette filling

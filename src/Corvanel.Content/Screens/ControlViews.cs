@@ -29,6 +29,14 @@ public sealed class StatusView(Text label, SceneObject strip) : IControlView<str
     }
 }
 
+/// <summary>A list's scroll position: (0, 0) at the top left of its content, (1, 1) at the bottom right.</summary>
+public sealed class ScrollPositionView(ScrollView list) : IControlView<Vector2>
+{
+    public Vector2 Value => list.NormalizedPosition;
+
+    public void Show(Vector2 value) => list.NormalizedPosition = value;
+}
+
 /// <summary>
 /// A text field's text and its typing rules. A prompt's field (<paramref name="takesFocus"/>) takes the keys and selects
 /// its text when shown, so the player types the name straight away and Enter confirms it.

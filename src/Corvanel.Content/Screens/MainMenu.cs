@@ -87,7 +87,6 @@ public static partial class MainMenu
         var workshopFrame = workshop.Frame();
         workshopFrame.anchorMin = workshopFrame.anchorMax = workshopFrame.pivot = new Vector2(1, 0.5f);
         workshopFrame.position = new Vector2(-version.Frame.size.X - Theme.Gap, 0);
-        workshop.onClick.AddListener(WorkshopWindow.Open);
         var itemEditor = ActionButton(footer.Object, "Item editor", "category-prop");
         var editorFrame = itemEditor.Frame();
         editorFrame.anchorMin = editorFrame.anchorMax = editorFrame.pivot = new Vector2(0, 0.5f);
@@ -118,6 +117,11 @@ public static partial class MainMenu
         menu.mapTemplate = SavedCell(host, "Autosave cell");
         menu.mainPage = main.Object;
         menu.transitionLoader = transition;
+        menu.mapScrollRects = [.. new[] { maps, custom, autosaves }.Select(c => (IControlView<Vector2>?)new ScrollPositionView(c.GetComponentInParent<ScrollView>()!))];
+        menu.fittersToUpdate = [panels.Object];
+        workshop.onClick.Bind(menu, nameof(MenuManager.OpenWorkshop));
+        // An imported map joins the custom maps: the lists start from their tops when the picker hands it over.
+        import.onClick.Bind(menu, nameof(MenuManager.ScrollMapsUp));
         import.onClick.Bind(menu, nameof(MenuManager.LoadMapFiles));
         itemEditor.onClick.Bind(transition, nameof(TransitionLoader.LoadScene), Editing.ItemEditorScene.Name);
         gallery.onClick.Bind(transition, nameof(TransitionLoader.LoadScene), GalleryScreen.SceneName);

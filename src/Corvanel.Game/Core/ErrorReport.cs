@@ -33,9 +33,10 @@ public static class ErrorReport
 
     /// <summary>
     /// Opens the error dialogue with <paramref name="message"/>. "Save log" writes <paramref name="detail"/> and starts
-    /// the follow-up on <paramref name="owner"/>. The caller raises its exception again afterwards.
+    /// the follow-up on <paramref name="owner"/>: <paramref name="followUp"/> when the owner has its own, else
+    /// <see cref="FollowUp"/>. The caller raises its exception again afterwards.
     /// </summary>
-    public static void Show(Component owner, string message, string detail)
+    public static void Show(Component owner, string message, string detail, Func<string?, IEnumerator<Wait>>? followUp = null)
     {
         var dialogue = DialogueManager.Instance;
         if (!dialogue.Exists())
@@ -43,16 +44,16 @@ public static class ErrorReport
             Log.Error("No dialogue to report an error with: " + detail);
             return;
         }
-        dialogue.ConfigureButtons(() => SaveLog(owner, detail), static () => { });
+        dialogue.ConfigureButtons(() => SaveLog(owner, detail, followUp), static () => { });
         dialogue.ShowDialogue(DialogueType.Information, message, true, true, "Save log", CloseLabel, "Untitled");
     }
 
     /// <summary>"Save log": writes the file, then the follow-up tells where it went, or that it could not be written.</summary>
-    public static void SaveLog(Component owner, string detail)
+    public static void SaveLog(Component owner, string detail, Func<string?, IEnumerator<Wait>>? followUp = null)
     {
         var saved = ErrorLogger.SaveErrorLog(detail, out var path);
         if (owner.Exists() && owner.Object.ActiveInHierarchy)
-            owner.StartRoutine(FollowUp(saved ? path : null));
+            owner.StartRoutine((followUp ?? FollowUp)(saved ? path : null));
     }
 
     /// <summary>The follow-up: where the log was saved with "Share log", or the failure with only a close button.</summary>

@@ -196,7 +196,7 @@ public partial class ItemEditor
     /// </summary>
     public SceneObject? CreateItem()
     {
-        if (currentTemplate?.item is not { } template)
+        if (currentTemplate?.prefab is not { } template)
             return null;
         var at = testSpawnPoint.Exists() ? testSpawnPoint.Position : Vector2.Zero;
         var instance = Runtime.Instantiate(template, at, 0);

@@ -184,7 +184,7 @@ public partial class ItemEditor
         currentModularTemplate = modularTemplate;
         currentTemplate = modularTemplate.templateData;
 
-        if (modularTemplate.templateData?.item is not { } item || MainRecordOf(item) is not { } main)
+        if (modularTemplate.templateData?.prefab is not { } item || MainRecordOf(item) is not { } main)
             return;
         if (item.GetComponent<PhysicalBehaviour>() is null || modularTemplate.isEntity)
             TakeWoundColour(main);

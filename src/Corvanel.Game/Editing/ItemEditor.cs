@@ -139,7 +139,7 @@ public partial class ItemEditor : Component, IColliderOwnerSource, IPartSelectio
         {
             currentTarget.Object.SetActive(true);
             var drawer = currentTarget.spriteRenderer;
-            if (itemData.item?.GetComponent<SpriteDrawer>() is { } source && drawer.Exists())
+            if (itemData.prefab?.GetComponent<SpriteDrawer>() is { } source && drawer.Exists())
             {
                 drawer.sprite = source.sprite;
                 drawer.sortingOrder = source.sortingOrder;
@@ -165,7 +165,7 @@ public partial class ItemEditor : Component, IColliderOwnerSource, IPartSelectio
     }
 
     static Items.Weapons.WeaponBehaviour? TemplateGun(ItemData? entry) =>
-        entry?.item?.GetComponent<Items.Weapons.WeaponBehaviour>();
+        entry?.prefab?.GetComponent<Items.Weapons.WeaponBehaviour>();
 
     void HideWeaponSettings()
     {

@@ -107,7 +107,7 @@ public sealed class MapEditorPropsManager : Component
         if (drawer is not null)
         {
             drawer.sprite = data.dragIcon ?? data.itemIcon;
-            if (data.item?.GetComponent<SpriteDrawer>() is { } shown)
+            if (data.prefab?.GetComponent<SpriteDrawer>() is { } shown)
                 drawer.sortingOrder = shown.sortingOrder;
         }
         element.TakeImageSize();

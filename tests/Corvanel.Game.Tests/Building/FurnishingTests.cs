@@ -271,7 +271,7 @@ public sealed class FurnishingTests
                 whole++;
             }
         }
-        Assert.True(crateColours.Count >= 2 && crateColours.IsSubsetOf(Catalogue.Find("Plastic crate")!.item!.GetComponent<RandomColor>()!.colors));
+        Assert.True(crateColours.Count >= 2 && crateColours.IsSubsetOf(Catalogue.Find("Plastic crate")!.prefab!.GetComponent<RandomColor>()!.colors));
         Assert.True(boxLooks.Count >= 2, "boxes come in more than one look");
         Assert.True(cracked > 0 && whole > 0);
     }

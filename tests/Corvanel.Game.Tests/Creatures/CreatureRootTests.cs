@@ -32,8 +32,8 @@ public sealed class CreatureRootTests
     {
         using var game = Play.Map("Meadow");
         var template = Content.Catalogue.Catalogue.Find("Pear")!;
-        Assert.Null(template.item!.GetComponent<PhysicalBehaviour>());
-        Assert.NotNull(SpawnManager.MainRecordOf(template.item)!.GetComponent<HumanoidBehaviour>());
+        Assert.Null(template.prefab!.GetComponent<PhysicalBehaviour>());
+        Assert.NotNull(SpawnManager.MainRecordOf(template.prefab)!.GetComponent<HumanoidBehaviour>());
 
         // Spawned facing left: the torso turns, the mediator stays as it is, and the torso carries the catalogue id.
         var pear = game.Spawn("Pear", at: (-2, 0.6f), flipped: true);

@@ -81,7 +81,7 @@ public class ItemEditorCreatureTests
             Assert.Equal(13, editor.currentModularTargets.Count);
             Assert.Same(editor.currentModularTargets[0], editor.currentTarget);
             Assert.True(c.creatureOptions.ActiveSelf);
-            var pearWound = SpawnManager.MainRecordOf(Content.Catalogue.Catalogue.Find("Pear")!.item!)!.GetComponent<WoundBehaviour>()!.woundColor;
+            var pearWound = SpawnManager.MainRecordOf(Content.Catalogue.Catalogue.Find("Pear")!.prefab!)!.GetComponent<WoundBehaviour>()!.woundColor;
             Assert.Equal(pearWound.WithAlpha(1), editor.entityJuiceColor);
 
             // The slider sizes a part that still shows the template's skin, to whole numbers, ties to even.

@@ -119,7 +119,7 @@ public class ItemEditorPartsTests
         SpawnManager.Instance!.SpawnMod(mod.modItemData!, "Blue seesaw", out var spawned);
         var parts = SpawnManager.PartListOf(SpawnManager.MainRecordOf(spawned!)!)!;
         Assert.Equal(96, parts[1].GetComponent<SpriteDrawer>()!.sprite!.texture!.width);
-        Assert.Same(Content.Catalogue.Catalogue.Find("Seesaw")!.item!.GetComponent<SpriteDrawer>()!.sprite, parts[0].GetComponent<SpriteDrawer>()!.sprite);
+        Assert.Same(Content.Catalogue.Catalogue.Find("Seesaw")!.prefab!.GetComponent<SpriteDrawer>()!.sprite, parts[0].GetComponent<SpriteDrawer>()!.sprite);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class CatalogueIconTests
     public void The_icon_of_an_item_in_pieces_shows_each_piece_where_it_sits(string item, string piece)
     {
         var entry = Catalogue.Find(item)!;
-        var root = entry.item!;
+        var root = entry.prefab!;
         var body = root.GetComponent<SpriteDrawer>()!.sprite!;
         var part = root.Find(piece)!;
         var partSprite = part.GetComponent<SpriteDrawer>()!.sprite!;
@@ -53,13 +53,13 @@ public sealed class CatalogueIconTests
     {
         // The clock's hour hand points up at twelve in the template, its art pointing to three.
         var entry = Catalogue.Find("Wall clock")!;
-        var hand = entry.item!.Find("Hour hand")!.GetComponent<SpriteDrawer>()!.sprite!;
+        var hand = entry.prefab!.Find("Hour hand")!.GetComponent<SpriteDrawer>()!.sprite!;
         var handColour = hand.texture!.GetPixel(hand.x + hand.width - 3, hand.y).ToRgba32();
         var icon = entry.itemIcon!;
         var (cx, cy) = ((int)(icon.pivot.X * icon.width), (int)(icon.pivot.Y * icon.height));
         int Above(Sprite s, int px, int py) => Enumerable.Range(3, 5).Count(d => Pixel(s, px, py + d).ToRgba32() == handColour || Pixel(s, px - 1, py + d).ToRgba32() == handColour);
         Assert.Equal(5, Above(icon, cx, cy));
-        var body = entry.item.GetComponent<SpriteDrawer>()!.sprite!;
+        var body = entry.prefab.GetComponent<SpriteDrawer>()!.sprite!;
         Assert.True(Above(body, body.width / 2, body.height / 2) < 5, "the face alone has no hand there");
     }
 
@@ -69,8 +69,8 @@ public sealed class CatalogueIconTests
     public void An_item_without_shown_pieces_keeps_its_art_as_its_icon(string item)
     {
         var entry = Catalogue.Find(item)!;
-        Assert.Same(entry.item!.GetComponent<SpriteDrawer>()!.sprite, entry.itemIcon);
-        Assert.Null(CompositeIcons.Compose(entry.item));
+        Assert.Same(entry.prefab!.GetComponent<SpriteDrawer>()!.sprite, entry.itemIcon);
+        Assert.Null(CompositeIcons.Compose(entry.prefab));
     }
 
     [Fact]

@@ -58,7 +58,7 @@ public sealed class PropPictureTests
         {
             if (entry.itemCategory != Corvanel.Game.Core.Inventory.ItemCategory.Prop)
                 continue;
-            var size = entry.item!.GetComponent<SpriteDrawer>()!.sprite!.Size;
+            var size = entry.prefab!.GetComponent<SpriteDrawer>()!.sprite!.Size;
             var at = new Vector2((spawned % 8 - 3.5f) * Slot, spawned / 8 * 3.6f + size.Y / 2);
             var prop = world.Spawn(entry.name, at);
             prop.rb!.Kind = Corvanel.Engine.Physics.BodyKind.Kinematic;

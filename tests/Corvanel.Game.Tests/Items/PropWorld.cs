@@ -30,7 +30,7 @@ public sealed class PropWorld : IDisposable
     public PhysicalBehaviour Spawn(string name, Vector2 at)
     {
         var entry = Catalogue.Find(name) ?? throw new ArgumentException("No catalogue entry " + name);
-        var spawned = Runtime.Instantiate(entry.item!, at, 0);
+        var spawned = Runtime.Instantiate(entry.prefab!, at, 0);
         var record = spawned.GetComponent<PhysicalBehaviour>()!;
         record.itemID = entry.itemId;
         ActionManager.AddObject(spawned);

@@ -194,7 +194,7 @@ public sealed class WaterAndLavaTests
     public void A_dipped_crate_is_eaten_away_collides_on_what_is_left_and_keeps_its_holes_through_a_save()
     {
         using var game = Play.Map(Waterworks.Name);
-        var template = Catalogue.Find("Crate")!.item!.GetComponent<SpriteDrawer>()!.sprite!;
+        var template = Catalogue.Find("Crate")!.prefab!.GetComponent<SpriteDrawer>()!.sprite!;
         var templateAlpha = Alpha(template);
         var crate = game.Spawn("Crate", at: (TankMiddle, Waterworks.LavaDepth + 1.2f));
         game.Wait(4);
@@ -283,7 +283,7 @@ public sealed class WaterAndLavaTests
     {
         using var game = Play.Map(Waterworks.Name);
         var pear = game.Spawn("Pear", at: (TankMiddle - 3, Waterworks.LavaDepth + 2.5f));
-        var bomb = game.Spawn(Catalogue.Entries.First(e => e.item?.GetComponent<Game.Items.Explosives.BombBehaviour>() is not null).name,
+        var bomb = game.Spawn(Catalogue.Entries.First(e => e.prefab?.GetComponent<Game.Items.Explosives.BombBehaviour>() is not null).name,
             at: (TankMiddle + 3, Waterworks.LavaDepth + 1.5f));
         game.Wait(3);
         var parts = pear.GetComponent<HumanoidBehaviour>()!.bodyPartsBeh;
@@ -327,7 +327,7 @@ public sealed class WaterAndLavaTests
     public void A_lava_drop_burns_a_hole_into_the_item_it_lands_on_and_not_into_the_art_other_copies_share()
     {
         using var game = Play.Map(Waterworks.Name);
-        var template = Catalogue.Find("Crate")!.item!.GetComponent<SpriteDrawer>()!.sprite!;
+        var template = Catalogue.Find("Crate")!.prefab!.GetComponent<SpriteDrawer>()!.sprite!;
         var templateAlpha = Alpha(template);
         var crate = game.Spawn("Crate", at: (0, 0.7f));
         var other = game.Spawn("Crate", at: (3, 0.7f));

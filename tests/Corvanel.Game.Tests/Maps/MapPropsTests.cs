@@ -55,7 +55,7 @@ public sealed class MapPropsTests
         Assert.Equal(["Crate 1", "Crate 2"], p.manager.spawnedPropCells.Select(cell => cell.nameText!.text));
         Assert.Equal(camera, first.Object.Position);
         Assert.Same(crate.dragIcon ?? crate.itemIcon, first.spriteRenderer!.sprite);
-        Assert.Equal(crate.item!.GetComponent<Engine.Graphics.SpriteDrawer>()!.sortingOrder, first.spriteRenderer.sortingOrder);
+        Assert.Equal(crate.prefab!.GetComponent<Engine.Graphics.SpriteDrawer>()!.sortingOrder, first.spriteRenderer.sortingOrder);
         Assert.Equal(crate.itemId, Settings(first).id);
         Assert.Empty(c.editor.spawnedElementsCells);
         Assert.True(p.panel.ActiveInHierarchy);

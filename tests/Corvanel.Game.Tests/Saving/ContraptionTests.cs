@@ -109,7 +109,7 @@ public sealed class ContraptionTests
             // Standing up again gives the body its own limits back, on the side it now faces.
             pear2.StopAnimation();
             var standing = Limits(pear2);
-            var template = SpawnManager.MainRecordOf(Content.Catalogue.Catalogue.Find("Pear")!.item!)!.GetComponent<HumanoidBehaviour>()!;
+            var template = SpawnManager.MainRecordOf(Content.Catalogue.Catalogue.Find("Pear")!.prefab!)!.GetComponent<HumanoidBehaviour>()!;
             Assert.Equal([.. Limits(template).Select(l => (l.min * side, l.max * side))], standing);
         }
     }

@@ -86,7 +86,7 @@ public sealed class ModFileTests
         game.Restart(Sandbox);
 
         var old = SpawnFromCell(Inventory.Instance!.spawnedCells.Find(c => c.modFileName == "Old wedge")!);
-        var templateOrder = Catalogue.Find(1)!.item!.GetComponent<SpriteDrawer>()!.sortingOrder;
+        var templateOrder = Catalogue.Find(1)!.prefab!.GetComponent<SpriteDrawer>()!.sortingOrder;
         Assert.NotEqual(3, templateOrder);
         Assert.Equal(templateOrder, old.GetComponent<SpriteDrawer>()!.sortingOrder);
         old.Destroy();
@@ -128,7 +128,7 @@ public sealed class ModFileTests
     public void A_creature_mod_takes_its_pictures_bones_and_juice_on_every_part()
     {
         using var game = new GameScope(Sandbox);
-        var pear = Catalogue.Find(1000)!.item!;
+        var pear = Catalogue.Find(1000)!.prefab!;
         var parts = SpawnManager.PartsOf(pear);
         var skin = LShape(12, 20);
         var bone = LShape(6, 18);
@@ -179,7 +179,7 @@ public sealed class ModFileTests
     public void A_creature_mod_with_two_boxes_on_its_torso_stands_without_fighting_itself_and_a_drawn_part_is_stabbed_on_its_outline()
     {
         using var game = Play.Map("Meadow");
-        var parts = SpawnManager.PartsOf(Catalogue.Find(1000)!.item!);
+        var parts = SpawnManager.PartsOf(Catalogue.Find(1000)!.prefab!);
         var torso = parts[0].GetComponent<SpriteDrawer>()!.sprite!.Size;
         var head = parts[1].GetComponent<SpriteDrawer>()!.sprite!.Size / 2;
         var colliders = parts.ConvertAll(_ => new ItemColliderData { isAutoGenerateColliders = true });

@@ -156,5 +156,10 @@ public sealed class ScreenServiceTests
         Assert.DoesNotContain("before opening", text.text);
         Assert.DoesNotContain("while closed", text.text);
         Assert.EndsWith("bad</color>\n\n\nthrown\n" + caught.StackTrace + "\n\nagain\n\n\n", text.text);
+
+        // A logged exception, as the log hands it over, shows its message and then its trace, once.
+        panel.GetComponent<LogViewer>()!.HandleLine(new Log.Line(LogLevel.Exception, $"Loading: {caught}", caught));
+        Assert.EndsWith("Loading: System.InvalidOperationException: boom\n" + caught.StackTrace + "\n\n", text.text);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(text.text[text.text.IndexOf("Loading:", StringComparison.Ordinal)..], "InvalidOperationException: boom"));
     }
 }

@@ -41,7 +41,7 @@ public sealed class SyringeGunTests
         using var game = Play.Map("Meadow");
         var gun = HeldStill(game, at: (0.6f, 2.5f));
         var pear = game.Spawn("Pear", at: Standing(3.5f)).GetComponent<HumanoidBehaviour>()!;
-        var poison = Catalogue.Find("Poison Syringe")!.item!;
+        var poison = Catalogue.Find("Poison Syringe")!.prefab!;
         Assert.Contains(gun.startSyringes, s => s.Object == gun.currentSyringe);
         game.Wait(0.5f);
 
@@ -80,7 +80,7 @@ public sealed class SyringeGunTests
         knife.Destroy();
 
         // Not spawned from the catalogue, it carries no catalogue number.
-        var stray = Runtime.Instantiate(Catalogue.Find("Healing Syringe")!.item!, new Vector2(-3, 0.3f), 0);
+        var stray = Runtime.Instantiate(Catalogue.Find("Healing Syringe")!.prefab!, new Vector2(-3, 0.3f), 0);
         game.Wait(0.5f);
         DropOnto(game, stray, gun.Object);
         Assert.False(stray.Exists());

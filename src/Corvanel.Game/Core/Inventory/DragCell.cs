@@ -131,7 +131,7 @@ public class DragCell : Component, IDraggable
         if (!isContraption && !isMod && itemData?.dragPreview is { } whole)
         {
             var preview = Runtime.Instantiate(whole, at, 0f);
-            preview.LocalScale = itemData.item?.LocalScale ?? Vector3.One;
+            preview.LocalScale = itemData.prefab?.LocalScale ?? Vector3.One;
             if (flipped)
             {
                 Utility.FlipObject(preview);
@@ -155,7 +155,7 @@ public class DragCell : Component, IDraggable
         else if (itemData is not null)
         {
             drawer.sprite = itemData.dragIcon ?? itemData.itemIcon;
-            root.LocalScale = itemData.item?.LocalScale ?? Vector3.One;
+            root.LocalScale = itemData.prefab?.LocalScale ?? Vector3.One;
         }
         drawer.sortingOrder = PreviewOrder;
         drawer.color = drawer.color with { a = PreviewAlpha };

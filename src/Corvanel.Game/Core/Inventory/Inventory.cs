@@ -73,7 +73,7 @@ public partial class Inventory : Component
     }
 
     /// <summary>The first catalogue entry with <paramref name="id"/>'s template, or null.</summary>
-    public SceneObject? GetItemById(int id) => GetDataByID(id)?.item;
+    public SceneObject? GetItemById(int id) => GetDataByID(id)?.prefab;
 
     /// <summary>The first catalogue entry with <paramref name="id"/>, or null.</summary>
     public ItemData? GetDataByID(int id)

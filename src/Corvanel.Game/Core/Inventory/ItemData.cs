@@ -13,7 +13,7 @@ public sealed class ItemData
     public string name = "";
 
     /// <summary>The spawn template: a dormant object tree.</summary>
-    public SceneObject? item;
+    public SceneObject? prefab;
 
     public string itemName = "";
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvanel.Engine;
+using Corvanel.Engine.Time;
 using Corvanel.Game.Saving;
 
 namespace Corvanel.Game.Core.Inventory;
@@ -30,9 +31,12 @@ public partial class SpawnManager
         catch (Exception e)
         {
             var detail = ErrorReport.DescribeLoadFailure(e);
-            ErrorReport.Show(this, ErrorReport.ContraptionLoadMessage, detail);
+            ErrorReport.Show(this, ErrorReport.ContraptionLoadMessage, detail, ShowLogSaveInformation);
             Log.Error(detail);
             throw;
         }
     }
+
+    /// <summary>The follow-up of the report of a failed load: where the log went, and the button that shares it.</summary>
+    public IEnumerator<Wait> ShowLogSaveInformation(string? path) => ErrorReport.FollowUp(path);
 }

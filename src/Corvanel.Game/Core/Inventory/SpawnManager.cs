@@ -94,7 +94,7 @@ public partial class SpawnManager : Component
     /// </summary>
     public static SceneObject? SpawnEntry(ItemData entry, Vector2 position, bool flipped)
     {
-        if (entry.item is not { } template)
+        if (entry.prefab is not { } template)
             return null;
         var spawned = Runtime.Instantiate(template, position, 0f);
         if (flipped)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Corvanel.Engine;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
@@ -38,6 +39,15 @@ public partial class MenuManager : Component
 
     /// <summary>The system's file picker; the host sets it.</summary>
     public static IFilePicker? filePicker;
+
+    /// <summary>Opens addresses in the browser; the desktop's own unless the host sets another.</summary>
+    public static ILinkOpener? linkOpener;
+
+    /// <summary>The scroll positions of the menu's lists, which <see cref="ScrollMapsUp"/> brings to the top.</summary>
+    public IControlView<Vector2>?[] mapScrollRects = [];
+
+    /// <summary>The layouts laid out again at once after the lists scroll up.</summary>
+    public SceneObject?[] fittersToUpdate = [];
 
     public const int FrameRate = 121;
     public const float ThumbnailPixelsPerUnit = 100f;
@@ -214,6 +224,28 @@ public partial class MenuManager : Component
             return;
         spawnedMapCells[index].Object.Destroy();
         spawnedMapCells.RemoveAt(index);
+    }
+
+    /// <summary>Opens <paramref name="url"/> in the browser.</summary>
+    public void Open(string url) => (linkOpener ??= new DesktopLinkOpener()).Open(url);
+
+    /// <summary>The workshop button: opens the workshop window of this run.</summary>
+    public void OpenWorkshop()
+    {
+        if (Online.WorkshopStateManager.Instance is { } keeper && keeper.Exists())
+            keeper.SetWorkshopActive(true);
+    }
+
+    /// <summary>Brings every map list back to its top, then lays the lists out again at once.</summary>
+    public void ScrollMapsUp()
+    {
+        foreach (var list in mapScrollRects)
+            list?.Show(list.Value with { Y = 0 });
+        foreach (var fitter in fittersToUpdate)
+        {
+            if (fitter.Exists() && fitter.GetComponent<Engine.Interface.Frame>() is { } frame)
+                Engine.Interface.Layout.Rebuild(frame);
+        }
     }
 
     /// <summary>Shows the main page unless another page is open.</summary>

@@ -26,7 +26,7 @@ public partial class LogViewer : Component
     {
         text.Clear();
         text.Append(logText?.Value ?? "");
-        sink ??= line => HandleLog(line.text, line.exception?.StackTrace ?? "", line.level);
+        sink ??= HandleLine;
         Log.AddSink(sink);
     }
 
@@ -34,6 +34,19 @@ public partial class LogViewer : Component
     {
         if (sink is not null)
             Log.RemoveSink(sink);
+    }
+
+    /// <summary>
+    /// One line of the engine log. An exception's line is its whole text, which ends in the trace: the trace is shown
+    /// once, below the message.
+    /// </summary>
+    public void HandleLine(Log.Line line)
+    {
+        var trace = line.exception?.StackTrace ?? "";
+        var message = trace.Length > 0 && line.text.EndsWith(trace, StringComparison.Ordinal)
+            ? line.text[..^trace.Length].TrimEnd()
+            : line.text;
+        HandleLog(message, trace, line.level);
     }
 
     public void HandleLog(string logString, string stackTrace, LogLevel type) => NewMessage(logString, stackTrace, type);
