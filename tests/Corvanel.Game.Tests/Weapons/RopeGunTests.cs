@@ -133,6 +133,30 @@ public sealed class RopeGunTests
         Assert.False(harpoon.joint.Enabled);
     }
 
+    // However fast it flies, the hook meets a thin loose sheet in its way rather than passing through it.
+    [Fact]
+    public void A_fast_harpoon_hook_stops_at_a_thin_loose_sheet()
+    {
+        using var game = Play.Map("Meadow");
+        var item = game.Spawn("Harpoon", at: (0, 6));
+        Pin(item);
+        var sheet = SceneObject.Create("Sheet");
+        sheet.Position = new Vector2(8, 6);
+        sheet.AddComponent<BoxCollider>().Size = new Vector2(0.02f, 6);
+        // A loose sheet, floating: only a hook that sweeps against moving bodies meets it.
+        var body = sheet.AddComponent<Body>();
+        (body.GravityScale, body.Mass) = (0, 50);
+        var harpoon = item.GetComponent<HarpoonBehaviour>()!;
+        harpoon.force *= 3;
+        game.Frame();
+
+        harpoon.Interact();
+        for (var i = 0; i < 240 && harpoon.isChangingDistance; i++)
+            game.Frame();
+        Assert.False(harpoon.isChangingDistance, "the payout stopped");
+        Assert.True(harpoon.hook!.Position.X < sheet.Position.X + 0.1f, $"the hook stopped at the sheet, not at {harpoon.hook.Position.X}");
+    }
+
     [Fact]
     public void The_harpoon_pays_out_to_its_full_length_and_reels_fully_in()
     {

@@ -107,8 +107,9 @@ public class HarpoonBehaviour : Component
         }
         if (ropeBehaviour?.lineRenderer is { } line)
             line.Enabled = false;
-        // No continuous collision for the hook: stopped exactly at a surface, a barbed hook would never reach into
-        // what it strikes and so could never stick.
+        // A fast hook would pass through a thin board between two steps.
+        if (hookRigidbody is not null)
+            hookRigidbody.Continuous = true;
         audioSource ??= GetComponent<SoundSource>();
     }
 
