@@ -9,8 +9,11 @@ namespace Corvanel.Game.Saving;
 /// </summary>
 public sealed class ModDatabase
 {
-    readonly Dictionary<string, ModItemData> mods = [];
-    readonly Dictionary<string, string> fileNames = [];
+    /// <summary>Every registered mod by its uuid.</summary>
+    readonly Dictionary<string, ModItemData> modRegistry = [];
+
+    /// <summary>By uuid, the mod's file name without folder and ending; for a pack member, the pack's.</summary>
+    readonly Dictionary<string, string> modFileNames = [];
 
     /// <summary>The registry of the running scene's inventory; null in scenes without one.</summary>
     public static ModDatabase? Instance
@@ -29,20 +32,20 @@ public sealed class ModDatabase
             Log.Error("Mod UUID cannot be empty!");
             return false;
         }
-        if (mods.ContainsKey(data.uuid))
+        if (modRegistry.ContainsKey(data.uuid))
         {
             Log.Warning("Mod with UUID " + data.uuid + " already exists!");
             return false;
         }
-        mods[data.uuid] = data;
-        fileNames[data.uuid] = fileName;
+        modRegistry[data.uuid] = data;
+        modFileNames[data.uuid] = fileName;
         Log.Info("Mod [" + data.name + "] registered (UUID: " + data.uuid + ", File: " + fileName + ")");
         return true;
     }
 
     public bool UnregisterModData(ModItemData data)
     {
-        if (data.uuid is null || !mods.Remove(data.uuid))
+        if (data.uuid is null || !modRegistry.Remove(data.uuid))
         {
             Log.Warning("Mod with UUID " + data.uuid + " not found!");
             return false;
@@ -55,19 +58,19 @@ public sealed class ModDatabase
     public bool TryGetModItem(string? uuid, out ModItemData? modData)
     {
         modData = null;
-        return uuid is not null && mods.TryGetValue(uuid, out modData);
+        return uuid is not null && modRegistry.TryGetValue(uuid, out modData);
     }
 
     /// <summary>The file a registered mod came from; it stays known after the mod is removed.</summary>
     public bool TryGetModFileName(string? uuid, out string? modFileName)
     {
         modFileName = null;
-        return uuid is not null && fileNames.TryGetValue(uuid, out modFileName);
+        return uuid is not null && modFileNames.TryGetValue(uuid, out modFileName);
     }
 
     /// <summary>The registered record of <paramref name="uuid"/>, or null.</summary>
-    public ModItemData? Find(string uuid) => mods.GetValueOrDefault(uuid);
+    public ModItemData? Find(string uuid) => modRegistry.GetValueOrDefault(uuid);
 
     /// <summary>The file a registered mod came from, or null.</summary>
-    public string? FileNameOf(string uuid) => fileNames.GetValueOrDefault(uuid);
+    public string? FileNameOf(string uuid) => modFileNames.GetValueOrDefault(uuid);
 }
