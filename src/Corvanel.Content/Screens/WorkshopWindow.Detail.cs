@@ -78,7 +78,7 @@ public sealed partial class WorkshopWindow
         actions.position = new Vector2(0, Inset);
         actions.size = new Vector2(-2 * Inset, ActionsHeight);
 
-        adNotice = Ui.Label(actions.Object, "The next install asks you to watch an advertisement first", Theme.SmallFontSize, Theme.Accent, name: "Ad notice");
+        adNotice = Ui.Label(actions.Object, "This install needs an advertisement", Theme.SmallFontSize, Theme.Accent, name: "Ad notice");
         TopLeft(adNotice.Frame, 0, 0, DetailWidth - 2 * Inset, 18);
         statusLine = Ui.Label(actions.Object, "", Theme.SmallFontSize, Theme.Quiet, name: "Status");
         TopLeft(statusLine.Frame, 0, 22, DetailWidth - 2 * Inset, 36);
