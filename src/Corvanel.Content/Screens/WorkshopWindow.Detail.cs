@@ -12,7 +12,7 @@ namespace Corvanel.Content.Screens;
 // with the progress bar and the status line under them.
 public sealed partial class WorkshopWindow
 {
-    const float ActionsHeight = 128;
+    const float ActionsHeight = 164;
 
     SceneObject detailPlaceholder = null!, detailPage = null!;
     ScrollView detailScroll = null!;
@@ -81,13 +81,14 @@ public sealed partial class WorkshopWindow
         adNotice = Ui.Label(actions.Object, "This install needs an advertisement", Theme.SmallFontSize, Theme.Accent, name: "Ad notice");
         TopLeft(adNotice.Frame, 0, 0, DetailWidth - 2 * Inset, 18);
         statusLine = Ui.Label(actions.Object, "", Theme.SmallFontSize, Theme.Quiet, name: "Status");
-        TopLeft(statusLine.Frame, 0, 22, DetailWidth - 2 * Inset, 36);
+        // Four lines: a refused install says which file and why.
+        TopLeft(statusLine.Frame, 0, 22, DetailWidth - 2 * Inset, 72);
         statusLine.wrap = true;
         statusLine.anchor = TextAnchor.Top;
         statusGroup = statusLine.Object.AddComponent<Group>();
 
         progress = Ui.Panel(actions.Object, Theme.Field, 3, "Progress").Object;
-        TopLeft(progress.GetComponent<Frame>()!, 0, 66, DetailWidth - 2 * Inset, 6);
+        TopLeft(progress.GetComponent<Frame>()!, 0, 102, DetailWidth - 2 * Inset, 6);
         progressFill = Ui.Panel(progress, Theme.Accent, 3, "Fill");
         progressFill.anchorMin = Vector2.Zero;
         progressFill.anchorMax = new Vector2(0, 1);
