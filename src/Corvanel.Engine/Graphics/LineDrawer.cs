@@ -3,6 +3,9 @@ using Corvanel.Engine.Objects;
 
 namespace Corvanel.Engine.Graphics;
 
+/// <summary>A key of a line's alpha: the alpha at a fraction of the line's length, 0 at its start and 1 at its end.</summary>
+public readonly record struct AlphaKey(float time, float alpha);
+
 /// <summary>
 /// A line through points (wires, ropes, tracers): a width, a colour gradient from start to end, and an optional
 /// texture repeated along it every <see cref="textureLength"/> units, sliding by <see cref="scrollSpeed"/>.
@@ -17,6 +20,13 @@ public sealed unsafe class LineDrawer : Drawable
     public float width = 0.05f;
     public Color startColor = Color.White;
     public Color endColor = Color.White;
+
+    /// <summary>
+    /// The alpha along the line, keyed by fraction of its length and held flat before the first key and after the
+    /// last. Empty: the alpha runs from the start colour's to the end colour's, as the colour does.
+    /// </summary>
+    public List<AlphaKey> alphaKeys = [];
+
     public Texture? texture;
 
     /// <summary>Length in units one repeat of the texture covers.</summary>
@@ -70,6 +80,35 @@ public sealed unsafe class LineDrawer : Drawable
         Strip(ctx, t, texture, m, width, material?.blend ?? BlendMode.Alpha, startColor, endColor, total);
     }
 
+    /// <summary>The colour at fraction <paramref name="f"/> of the length: start to end, its alpha from the keys when there are any.</summary>
+    public Color ColorAt(Color start, Color end, float f)
+    {
+        var c = Color.Lerp(start, end, f);
+        if (alphaKeys.Count == 0)
+            return c;
+        var first = alphaKeys[0];
+        if (f <= first.time)
+            return c.WithAlpha(first.alpha);
+        for (var i = 1; i < alphaKeys.Count; i++)
+        {
+            var (k0, k1) = (alphaKeys[i - 1], alphaKeys[i]);
+            if (f <= k1.time)
+                return c.WithAlpha(k1.time > k0.time ? k0.alpha + (k1.alpha - k0.alpha) * (f - k0.time) / (k1.time - k0.time) : k1.alpha);
+        }
+        return c.WithAlpha(alphaKeys[^1].alpha);
+    }
+
+    // The first key strictly after fraction f, or 1 past the last.
+    private float NextKey(float f)
+    {
+        foreach (var k in alphaKeys)
+        {
+            if (k.time > f + 1e-6f)
+                return k.time;
+        }
+        return 1;
+    }
+
     /// <summary>How much wider than the line its glow is, and how strong.</summary>
     const float HaloWidth = 4f, HaloStrength = 0.3f;
 
@@ -98,9 +137,14 @@ public sealed unsafe class LineDrawer : Drawable
                 if (texture is null)
                     step = len - s;
                 var p0 = a + dir * s;
+                // A key inside the piece cuts it there, so the alpha bends where the key says.
+                var f0 = (along + s) / total;
+                var cut = NextKey(f0);
+                if (cut < 1 && cut * total - along < s + step)
+                    step = MathF.Max(cut * total - along - s, 1e-4f);
                 var p1 = a + dir * (s + step);
-                var c0 = Color.Lerp(startColor, endColor, (along + s) / total);
-                var c1 = Color.Lerp(startColor, endColor, (along + s + step) / total);
+                var c0 = ColorAt(startColor, endColor, f0);
+                var c1 = ColorAt(startColor, endColor, (along + s + step) / total);
                 var u0 = texture is null ? 0.5f : frac;
                 var u1 = texture is null ? 0.5f : frac + step / repeat;
                 var v0 = ctx.Batcher.Begin(t.texture, mode, 4, 6);

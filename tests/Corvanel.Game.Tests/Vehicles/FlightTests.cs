@@ -173,4 +173,29 @@ public sealed class FlightTests
         layers.SetLayer(0);
         Assert.Equal(1f, walls.color.a);
     }
+
+    // A line a layer fades runs from full at its start to nothing halfway, and shows whole again; faded a second time
+    // it keeps its keys and ends on nothing a little past halfway.
+    [Fact]
+    public void A_line_a_layer_fades_is_clear_from_halfway_and_comes_back_whole()
+    {
+        using var game = Play.Map("Meadow");
+        var bus = game.Spawn("Bus", at: (0, 2.3f));
+        var layers = bus.GetComponent<TransportLayerSystem>()!;
+        var line = bus.AddComponent<Engine.Graphics.LineDrawer>();
+        line.SetPoints([new(-3, 4.5f), new(3, 4.5f)]);
+        (line.width, line.startColor, line.endColor, line.sortingOrder) = (0.3f, new(1, 0.2f, 0.2f), new(1, 0.9f, 0.2f), 50);
+
+        float[] Alphas() => [.. new[] { 0f, 0.25f, 0.5f, 0.75f, 1f }.Select(f => MathF.Round(line.ColorAt(line.startColor, line.endColor, f).a, 3))];
+        layers.SetLineTransparent(line);
+        Assert.Equal([1f, 0.5f, 0f, 0f, 0f], Alphas());
+        game.Frame();
+        game.SavePicture("bus-line-faded");
+        layers.SetLineNonTransparent(line);
+        Assert.Equal([1f, 1f, 1f, 1f, 1f], Alphas());
+        layers.SetLineTransparent(line);
+        Assert.Equal(0.606f, line.alphaKeys[^1].time);
+        Assert.Equal(MathF.Round(1 - 0.25f / 0.606f, 3), Alphas()[1]);
+        Assert.Equal(0f, Alphas()[4]);
+    }
 }

@@ -86,20 +86,30 @@ public class TransportLayerSystem : Component
             sprite.color = sprite.color.WithAlpha(1);
     }
 
-    // A line's colour runs from its start colour to its end colour: fading it out clears the end.
+    /// <summary>
+    /// Fades a line out toward its end: the end colour's alpha 0; a line without its own alpha keys fades from full at
+    /// its start to nothing at half its length, one with keys keeps them and ends on 0 at 0.606.
+    /// </summary>
     public void SetLineTransparent(LineDrawer line)
     {
         if (!line.Exists())
             return;
-        line.startColor = line.startColor.WithAlpha(1);
         line.endColor = line.endColor.WithAlpha(0);
+        if (line.alphaKeys.Count < 2)
+            line.alphaKeys = [new(0, 1), new(0.5f, 0)];
+        else
+            line.alphaKeys[^1] = new(0.606f, 0);
     }
 
+    /// <summary>Shows a line whole again: the end colour's alpha 1, and its last alpha key 1 at the end.</summary>
     public void SetLineNonTransparent(LineDrawer line)
     {
         if (!line.Exists())
             return;
-        line.startColor = line.startColor.WithAlpha(1);
         line.endColor = line.endColor.WithAlpha(1);
+        if (line.alphaKeys.Count < 2)
+            line.alphaKeys = [new(0, 1), new(1, 1)];
+        else
+            line.alphaKeys[^1] = new(1, 1);
     }
 }
