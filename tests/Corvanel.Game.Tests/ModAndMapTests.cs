@@ -235,6 +235,7 @@ public sealed class ModAndMapTests
         var listed = menu.autosavesContent!.Children.Select(c => c.GetComponent<MapElementCell>()!).Where(c => c.path.Length > 0).ToList();
         Assert.Equal(["2024-05-04_10-00-00", "2024-05-01_10-00-00"], listed.ConvertAll(c => Path.GetFileNameWithoutExtension(c.path)["autosave_".Length..]));
         Assert.Null(listed[1].image!.sprite);
+        Assert.Equal(0f, listed[1].image!.color.a);
         Assert.Equal(8, Directory.GetFiles(maps).Length + Directory.GetFiles(autosaves).Length);
     }
 

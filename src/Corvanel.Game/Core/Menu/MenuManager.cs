@@ -110,7 +110,12 @@ public partial class MenuManager : Component
         var cell = Runtime.Instantiate(customMapTemplate, customMapContent.Position, 0f, customMapContent);
         var view = cell.GetComponent<MapElementCell>()!;
         if (view.image is not null)
+        {
             view.image.sprite = picture;
+            // No picture leaves the place empty rather than a blank white card.
+            if (picture is null)
+                view.image.color = Color.Clear;
+        }
         view.nameText?.SetLiteral(data.name);
         view.button?.onClick.Bind(this, nameof(PlayCustomMap), data.name);
         view.editButton?.onClick.Bind(this, nameof(EditCustomMap), data.name);
@@ -177,7 +182,12 @@ public partial class MenuManager : Component
         var cell = Runtime.Instantiate(mapTemplate, autosavesContent.Position, 0f, autosavesContent);
         var view = cell.GetComponent<MapElementCell>()!;
         if (view.image is not null)
+        {
             view.image.sprite = picture;
+            // No picture leaves the place empty rather than a blank white card.
+            if (picture is null)
+                view.image.color = Color.Clear;
+        }
         view.nameText?.SetLiteral(autosaveName.Replace(AutosaveManager.FilePrefix, "", StringComparison.Ordinal));
         view.button?.onClick.Bind(this, nameof(LoadAutoSaveAt), path);
         view.path = path;
