@@ -34,6 +34,11 @@ public sealed class MenuPlacement(Frame menu, Frame? side = null) : IControlView
         var room = canvas.Size;
         var size = new Vector2(menu.size.X, Layout.Preferred(menu, menu.size.X).Y);
         const float edge = SandboxScreen.Margin;
+        // A menu taller than the window (a creature's, in a small window) is drawn smaller, so its last entry stays
+        // in reach.
+        var scale = size.Y > room.Y - 2 * edge ? (room.Y - 2 * edge) / size.Y : 1f;
+        menu.Object.LocalScale = new Vector3(scale, scale, 1);
+        size *= scale;
         var x = Math.Clamp(at.X, edge, MathF.Max(edge, room.X - size.X - edge));
         var top = Math.Clamp(at.Y, MathF.Min(room.Y - edge, size.Y + edge), room.Y - edge);
         // The menu hangs from the canvas's top-left corner.

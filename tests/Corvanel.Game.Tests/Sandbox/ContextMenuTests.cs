@@ -86,6 +86,25 @@ public sealed class ContextMenuTests
     }
 
     [Fact]
+    public void A_creatures_long_menu_fits_a_small_window_and_its_last_entry_works()
+    {
+        using var game = Play.Map("Meadow");
+        var pear = game.Spawn("Pear", at: (1, BodyPlan.StandingHeight + 0.01f)).GetComponent<HumanoidBehaviour>()!;
+        game.Wait(0.5f);
+        var head = pear.bodyPartsBeh[BodyPlan.Head].Object;
+        OpenMenu(game, head);
+        game.Frame();
+        var screen = game.Scene().screen;
+        var canvas = screen.contextMenu.Canvas!;
+        var room = new Engine.Interface.Rect(0, 0, canvas.Size.X, canvas.Size.Y);
+        Assert.True(room.Encloses(screen.contextMenu.VisibleRect), $"the menu {screen.contextMenu.VisibleRect} leaves the window {room}");
+        game.Wait(Settle);
+        game.Click(screen.contextDelete);
+        game.Frame();
+        Assert.False(head.Exists() && head.ActiveInHierarchy, "the head is still there");
+    }
+
+    [Fact]
     public void A_crate_made_unbreakable_from_its_menu_survives_an_anvil_and_can_be_made_breakable_again()
     {
         using var game = Play.Map("Meadow");
