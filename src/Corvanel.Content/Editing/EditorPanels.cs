@@ -65,7 +65,7 @@ internal static class EditorPanels
         delete.Object.name = "Delete";
         var editorCell = cell.AddComponent<EditorTemplateCell>();
         editorCell.nameText = label;
-        editorCell.button = delete;
+        editorCell.buttonBehaviour = delete;
         cell.SetActive(false);
         return cell;
     }

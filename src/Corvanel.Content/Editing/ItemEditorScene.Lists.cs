@@ -105,9 +105,9 @@ public static partial class ItemEditorScene
             new Padding(56, 3 * Theme.SmallControl + 24, (ModCellHeight - 20) / 2, (ModCellHeight - 20) / 2), TileName.Beside);
         cell.GetComponent<LayoutItem>()!.preferredHeight = ModCellHeight;
         var editorCell = cell.AddComponent<EditorTemplateCell>();
-        editorCell.image = image;
+        editorCell.itemImage = image;
         editorCell.nameText = label;
-        editorCell.button = button;
+        editorCell.buttonBehaviour = button;
         button.onClick.Bind(editorCell, nameof(EditorTemplateCell.Edit));
         const float small = Theme.SmallControl;
         var share = Ui.IconButton(cell, "share", size: small);
@@ -182,9 +182,9 @@ public static partial class ItemEditorScene
         var (cell, button, image, label) = PictureTile.Build("Template cell", new Vector2(84, 84),
             new Padding(12, 12, 8, 30), new Padding(2, 2, 54, 3), TileName.Caption);
         var editorCell = cell.AddComponent<EditorTemplateCell>();
-        editorCell.image = image;
+        editorCell.itemImage = image;
         editorCell.nameText = label;
-        editorCell.button = button;
+        editorCell.buttonBehaviour = button;
         cell.SetActive(false);
         return cell;
     }

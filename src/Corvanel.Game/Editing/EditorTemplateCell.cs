@@ -12,9 +12,9 @@ namespace Corvanel.Game.Editing;
 /// </summary>
 public partial class EditorTemplateCell : Component, IModListCell
 {
-    public Image? image;
+    public Image? itemImage;
+    public Button? buttonBehaviour;
     public Text? nameText;
-    public Button? button;
 
     /// <summary>The file the cell stands for: the mod's own, or for a pack member the pack's.</summary>
     public string modPath = "";

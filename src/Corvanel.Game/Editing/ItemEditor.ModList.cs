@@ -50,8 +50,8 @@ public partial class ItemEditor
         var cell = made.GetComponent<EditorTemplateCell>() ?? made.AddComponent<EditorTemplateCell>();
         if (cell.nameText.Exists())
             cell.nameText.SetLiteral(modData.name);
-        if (cell.image.Exists())
-            cell.image.sprite = icon;
+        if (cell.itemImage.Exists())
+            cell.itemImage.sprite = icon;
         cell.modPath = modPath;
         cell.modData = modData.Shallow();
         cell.isPack = isPack;

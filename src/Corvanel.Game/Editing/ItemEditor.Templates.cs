@@ -128,7 +128,7 @@ public partial class ItemEditor
         if (entry.templateData is not { } data)
             return;
         var cell = CreateTemplateCell(data, content, select: false);
-        cell?.button?.onClick.AddListener(() => SelectModularTemplate(entry));
+        cell?.buttonBehaviour?.onClick.AddListener(() => SelectModularTemplate(entry));
         if (weaponEditor.Exists())
             weaponEditor.SetMovablePoints(false);
     }

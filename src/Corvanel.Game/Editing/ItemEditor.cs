@@ -118,12 +118,12 @@ public partial class ItemEditor : Component, IColliderOwnerSource, IPartSelectio
         made.SetActive(true);
         if (made.GetComponent<EditorTemplateCell>() is not { } cell)
             return null;
-        if (cell.image.Exists())
-            cell.image.sprite = entry.itemIcon;
+        if (cell.itemImage.Exists())
+            cell.itemImage.sprite = entry.itemIcon;
         if (cell.nameText.Exists())
             cell.nameText.text = entry.name;
         if (select)
-            cell.button?.onClick.AddListener(() => SelectTemplate(entry));
+            cell.buttonBehaviour?.onClick.AddListener(() => SelectTemplate(entry));
         return cell;
     }
 

@@ -113,8 +113,8 @@ public class ItemEditorCollidersManager : Component
         var cell = made.GetComponent<EditorTemplateCell>() ?? made.AddComponent<EditorTemplateCell>();
         if (cell.nameText.Exists())
             cell.nameText.text = colliderName;
-        if (cell.button.Exists())
-            cell.button.onClick.AddListener(() => DeleteCell(cell, colliderObj, listAction));
+        if (cell.buttonBehaviour.Exists())
+            cell.buttonBehaviour.onClick.AddListener(() => DeleteCell(cell, colliderObj, listAction));
         made.SetActive(true);
         spawnedCells.Add(cell);
         if (isMapEditor)

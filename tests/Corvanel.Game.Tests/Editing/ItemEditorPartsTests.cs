@@ -94,7 +94,7 @@ public class ItemEditorPartsTests
             game.Click(c.tabs[Array.IndexOf(ItemEditorScene.Tabs, "Saved")]);
             game.Frame();
             var cell = editor.spawnedModListCells.Find(m => m.Exists() && m.modData!.name == "Blue seesaw")!;
-            game.Click(cell.button!);
+            game.Click(cell.buttonBehaviour!);
             game.Frames(2);
             Assert.Equal(2, editor.currentModularTargets.Count);
             Assert.Equal(saved.childOffsets[1], editor.currentModularTargets[1].Object.LocalPosition);

@@ -178,7 +178,7 @@ public class ItemEditorTests
             Assert.Single(target.circleColliders);
             var rows = colliderRows(c);
             Assert.Equal(["Box", "Polygon", "Circle"], rows.ConvertAll(r => r.nameText!.text));
-            game.Click(rows[2].button!);
+            game.Click(rows[2].buttonBehaviour!);
             game.Frame();
             Assert.Empty(target.circleColliders);
             Assert.Equal(2, colliderRows(c).Count);

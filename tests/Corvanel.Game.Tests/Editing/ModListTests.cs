@@ -222,7 +222,7 @@ public class ModListTests
         // The middle member is opened by pressing its cell, renamed and saved.
         var two = Cells(editor).Find(m => m.modData!.name == "Two")!;
         var place = two.Object.SiblingIndex;
-        game.Click(two.button!);
+        game.Click(two.buttonBehaviour!);
         game.Frame();
         Assert.True(editor.isEditingModPack);
         Assert.Equal(1, editor.combinedModIndex);
@@ -248,7 +248,7 @@ public class ModListTests
 
         // A mod reopened and saved under its own name keeps its uuid; under another it is a new mod.
         var cell = Cells(editor).Find(m => m.modData!.name == "Single")!;
-        game.Click(cell.button!);
+        game.Click(cell.buttonBehaviour!);
         game.Frame();
         Assert.Equal("Single", c.name.text);
         Assert.False(editor.isEditingModPack);
