@@ -272,10 +272,15 @@ static class MapKit
         red.color = Color.Hex("ff3a2a");
         red.radius = 6;
         red.intensity = 0;
+        // The dome lit up, over the dark one: it flashes with the light, so the alarm shows by day too.
+        var lit = Piece(s, "Lit", "maps/foundry/beacon-lit", at + new Vector2(0, 0.31f), order + 1, parent: lamp);
+        lit.GetComponent<SpriteDrawer>()!.color = Color.White with { a = 0 };
         var animator = lamp.AddComponent<Animator>();
-        animator.AddState("Idle", new AnimationClip("Idle", 1, loop: true).Custom("", Light2D.IntensityValue, new Keyframe(0, 0)))
+        animator.AddState("Idle", new AnimationClip("Idle", 1, loop: true).Custom("", Light2D.IntensityValue, new Keyframe(0, 0))
+                .Track("Lit", AnimatedProperty.ColorA, new Keyframe(0, 0)))
             .AddState("Alert", new AnimationClip("Alert", 0.5f, loop: true).Custom("", Light2D.IntensityValue,
-                new Keyframe(0, 0.2f), new Keyframe(0.12f, 2f), new Keyframe(0.3f, 1.2f), new Keyframe(0.5f, 0.2f)))
+                    new Keyframe(0, 0.2f), new Keyframe(0.12f, 2f), new Keyframe(0.3f, 1.2f), new Keyframe(0.5f, 0.2f))
+                .Track("Lit", AnimatedProperty.ColorA, new Keyframe(0, 0.1f), new Keyframe(0.12f, 1f), new Keyframe(0.3f, 0.7f), new Keyframe(0.5f, 0.1f)))
             .AddTransition(alert, true, "Alert")
             .AddTransition(alert, false, "Idle");
         return animator;

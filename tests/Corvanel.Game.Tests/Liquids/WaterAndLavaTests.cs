@@ -166,7 +166,9 @@ public sealed class WaterAndLavaTests
         Assert.NotEmpty(valve.alertAnimators);
         var lights = valve.alertAnimators.Select(a => a.GetComponent<Light2D>()!).ToList();
         bool Alarm() => valve.alertAnimators.All(a => a.CurrentState == "Alert" && a.GetBool(valve.alertString));
-        bool Quiet() => valve.alertAnimators.All(a => a.CurrentState == "Idle") && lights.All(l => l.intensity == 0);
+        // The lit dome over each beacon flashes with its light, so the alarm shows by day too.
+        var domes = valve.alertAnimators.Select(a => a.Object.Find("Lit")!.GetComponent<SpriteDrawer>()!).ToList();
+        bool Quiet() => valve.alertAnimators.All(a => a.CurrentState == "Idle") && lights.All(l => l.intensity == 0) && domes.All(d => d.color.a == 0);
         game.Frame();
         Assert.True(Quiet());
 
@@ -178,9 +180,14 @@ public sealed class WaterAndLavaTests
         Assert.True(Alarm());
         Assert.True(AudioManager.instance.audioSource.IsPlaying, "the alarm sounds on the sound manager");
         var brightest = 0f;
+        var (dimmest, fullest) = (1f, 0f);
         for (var i = 0; i < 40; i++, game.Frame())
+        {
             brightest = MathF.Max(brightest, lights.Max(l => l.intensity));
+            (dimmest, fullest) = (MathF.Min(dimmest, domes.Min(d => d.color.a)), MathF.Max(fullest, domes.Max(d => d.color.a)));
+        }
         Assert.True(brightest > 1, "the beacons flash");
+        Assert.True(dimmest < 0.3f && fullest > 0.9f, $"the domes flash: {dimmest} to {fullest}");
 
         game.Wait(LavaValve.UseCooldown);
         valve.Interact();
