@@ -135,7 +135,9 @@ internal static partial class Bench
                             templatedID = crate,
                             icon = picture,
                             textures = [new ItemTextureData { bytes = picture, pixelsPerUnit = side / 2f }],
-                            polygonColliders = Polygons(FileBounds.MaxTotalPoints, 0.9f),
+                            // The pack's points go to as few members as hold them: the solver's cost grows with the square
+                            // of one body's pieces.
+                            polygonColliders = i < FileBounds.MaxTotalPoints / FileBounds.MaxModPoints ? Polygons(FileBounds.MaxModPoints, 0.9f) : [],
                             uuid = Guid.NewGuid().ToString("D"),
                         });
                     }
@@ -269,7 +271,8 @@ internal static partial class Bench
                     }
                 case "mod":
                     {
-                        // Listed by the inventory, then every member spawned.
+                        // Listed by the inventory, then every member spawned, each where the player drops it: side
+                        // by side in rows above the ground, as a player fills the scene.
                         Step(() => Runtime.LoadSceneNow("Meadow"), "list");
                         Frames(0.5f);
                         var spawner = SpawnManager.Instance!;
@@ -277,12 +280,15 @@ internal static partial class Bench
                         var spawned = 0;
                         foreach (var member in pack.combinedMods)
                         {
+                            var at = new Vector2(-30 + spawned % 20 * 3f, 3 + spawned / 20 * 3f);
                             Step(() =>
                             {
                                 spawner.SelectMod(member, null, "Hostile pack");
                                 spawner.SpawnMod(member, "Hostile pack", out var made);
-                                if (made is not null)
-                                    spawned++;
+                                if (made is null)
+                                    return;
+                                made.Position = at;
+                                spawned++;
                             });
                             Step(() => Runtime.Frame(FrameTime));
                         }

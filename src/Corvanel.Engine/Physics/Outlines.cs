@@ -112,25 +112,39 @@ internal static class Outlines
 
     private static Vector2 ToVector(Coordinate c) => new((float)c.X, (float)c.Y);
 
-    // Greedy merging across shared edges while the result stays convex and small enough.
+    // Greedy merging across shared edges while the result stays convex and small enough: always the first pair, in
+    // order, that can merge. Two pieces that failed to merge fail again while neither changes, so after a merge only
+    // the grown piece is tried again (against those before it, then those after), and a polygon of n corners costs
+    // about n² tries, not n³.
     private static void MergeConvex(List<List<Vector2>> polys)
     {
-        var merged = true;
-        while (merged)
+        var (i, j) = (0, 1);
+        while (i < polys.Count)
         {
-            merged = false;
-            for (var i = 0; i < polys.Count && !merged; i++)
+            if (j >= polys.Count)
             {
-                for (var j = i + 1; j < polys.Count && !merged; j++)
-                {
-                    var m = TryMerge(polys[i], polys[j]);
-                    if (m is null)
-                        continue;
-                    polys[i] = m;
-                    polys.RemoveAt(j);
-                    merged = true;
-                }
+                (i, j) = (i + 1, i + 2);
+                continue;
             }
+            var m = TryMerge(polys[i], polys[j]);
+            if (m is null)
+            {
+                j++;
+                continue;
+            }
+            polys[i] = m;
+            polys.RemoveAt(j);
+            var grown = i;
+            for (var k = 0; k < grown; k++)
+            {
+                if (TryMerge(polys[k], polys[grown]) is not { } earlier)
+                    continue;
+                polys[k] = earlier;
+                polys.RemoveAt(grown);
+                grown = k;
+                k = -1;
+            }
+            (i, j) = (grown, grown + 1);
         }
     }
 

@@ -362,8 +362,8 @@ public sealed partial class WorkshopManager
     }
 
     /// <summary>
-    /// Hands every written file to the running game, counts the download and adds its card; a failure in any of these
-    /// is logged and the file stays installed.
+    /// Hands every written file to the running game, counts the download and adds its card, with the size that
+    /// arrived rather than the one the reply named; a failure in any of these is logged and the file stays installed.
     /// </summary>
     void HandOver(WorkshopItem item, List<Download> downloads)
     {
@@ -382,7 +382,7 @@ public sealed partial class WorkshopManager
                 {
                     name = Path.GetFileNameWithoutExtension(d.file.fileName ?? ""),
                     textureSprite = selectedCard?.cover,
-                }, Path.GetExtension(d.path), Utility.ParseFileSize(d.file.fileSize ?? ""), Path.GetFileName(d.path), d.path);
+                }, Path.GetExtension(d.path), d.result!.body.LongLength, Path.GetFileName(d.path), d.path);
                 page.UpdateSpaceUsed(0);
             }
             catch (Exception e)

@@ -15,11 +15,21 @@ public static class FileBounds
     /// <summary>Boxes, circles and polygons of one part or one map element together.</summary>
     public const int MaxShapes = 64;
 
-    /// <summary>Corners of all the polygons of one map or one mod together.</summary>
+    /// <summary>Corners of all the polygons of one map or one mod pack together.</summary>
     public const int MaxTotalPoints = 8192;
 
-    /// <summary>Hand-made shapes of one map or one mod together.</summary>
+    /// <summary>Hand-made shapes of one map or one mod pack together.</summary>
     public const int MaxTotalShapes = 4096;
+
+    /// <summary>
+    /// Corners of all the polygons of one mod together. A mod's shapes move as one, and the solver pairs up every
+    /// convex piece of a moving body whose bounds meet another's, so its cost grows with the square of the pieces:
+    /// this keeps a mod to a few hundred.
+    /// </summary>
+    public const int MaxModPoints = 1024;
+
+    /// <summary>Hand-made shapes of one mod together, for the same reason.</summary>
+    public const int MaxModShapes = 256;
 
     /// <summary>Elements of one map.</summary>
     public const int MaxMapElements = 2000;
@@ -36,8 +46,12 @@ public static class FileBounds
     /// <summary>Points on a custom weapon for its attachments.</summary>
     public const int MaxAttachmentPoints = 64;
 
-    /// <summary>Counts the polygons' corners and shapes of one part or element against the bounds.</summary>
-    public static void CheckShapes(string owner, ref int totalPoints, ref int totalShapes, List<BoxColliderData> boxes, List<CircleColliderData> circles, List<PolygonColliderData> polygons)
+    /// <summary>
+    /// Counts the polygons' corners and shapes of one part or element against the bounds, and adds them to the file's
+    /// totals, which stay within <paramref name="maxPoints"/> and <paramref name="maxShapes"/>.
+    /// </summary>
+    public static void CheckShapes(string owner, ref int totalPoints, ref int totalShapes, List<BoxColliderData> boxes, List<CircleColliderData> circles, List<PolygonColliderData> polygons,
+        int maxPoints = MaxTotalPoints, int maxShapes = MaxTotalShapes)
     {
         NoNulls(boxes, owner + "'s boxes");
         NoNulls(circles, owner + "'s circles");
@@ -46,15 +60,15 @@ public static class FileBounds
         if (shapes > MaxShapes)
             Fail($"{owner} has {shapes} collider shapes; at most {MaxShapes} are read.");
         totalShapes += shapes;
-        if (totalShapes > MaxTotalShapes)
-            Fail($"{owner} takes the collider shapes past {MaxTotalShapes} in all.");
+        if (totalShapes > maxShapes)
+            Fail($"{owner} takes the collider shapes past {maxShapes} in all.");
         foreach (var polygon in polygons)
         {
             if (polygon.points.Count > MaxPolygonPoints)
                 Fail($"{owner} has a polygon of {polygon.points.Count} points; at most {MaxPolygonPoints} are read.");
             totalPoints += polygon.points.Count;
-            if (totalPoints > MaxTotalPoints)
-                Fail($"{owner} takes the polygons past {MaxTotalPoints} points in all.");
+            if (totalPoints > maxPoints)
+                Fail($"{owner} takes the polygons past {maxPoints} points in all.");
         }
     }
 
@@ -102,10 +116,17 @@ public sealed partial class MapData : IBoundedRecord
 
 public sealed partial class ModItemData : IBoundedRecord
 {
-    public void CheckBounds() => CheckBounds(new PixelBudget(ReadLimits.MaxPixelsPerFile, $"The mod \"{name}\""));
+    public void CheckBounds()
+    {
+        var (points, shapes) = (0, 0);
+        CheckBounds(new PixelBudget(ReadLimits.MaxPixelsPerFile, $"The mod \"{name}\""), ref points, ref shapes);
+    }
 
-    /// <summary>The members of a pack share the pack's one budget of pixels: the file is listed and imported whole.</summary>
-    void CheckBounds(PixelBudget pixels)
+    /// <summary>
+    /// The members of a pack share the pack's one budget of pixels, and of polygon points and shapes as a map does:
+    /// the file is listed, imported and spawned whole. Each member is held to a mod's own bounds besides.
+    /// </summary>
+    void CheckBounds(PixelBudget pixels, ref int packPoints, ref int packShapes)
     {
         FileBounds.AtMost(combinedMods.Count, FileBounds.MaxPackMembers, "pack members");
         FileBounds.NoNulls(combinedMods, "pack members");
@@ -113,7 +134,7 @@ public sealed partial class ModItemData : IBoundedRecord
         {
             if (member.combinedMods.Count > 0)
                 throw new InvalidDataException($"The pack member \"{member.name}\" is itself a pack.");
-            member.CheckBounds(pixels);
+            member.CheckBounds(pixels, ref packPoints, ref packShapes);
         }
         FileBounds.AtMost(textures.Count, FileBounds.MaxModParts, "part pictures");
         FileBounds.AtMost(childOffsets.Count, FileBounds.MaxModParts, "part offsets");
@@ -140,9 +161,16 @@ public sealed partial class ModItemData : IBoundedRecord
         if (weaponData is { } weapon)
             FileBounds.AtMost(weapon.attachmentPoints.Count, FileBounds.MaxAttachmentPoints, "attachment points");
         var (points, shapes) = (0, 0);
-        FileBounds.CheckShapes($"The mod \"{name}\"", ref points, ref shapes, boxColliders, circleColliders, polygonColliders);
+        FileBounds.CheckShapes($"The mod \"{name}\"", ref points, ref shapes, boxColliders, circleColliders, polygonColliders, FileBounds.MaxModPoints, FileBounds.MaxModShapes);
         for (var i = 0; i < colliders.Count; i++)
-            FileBounds.CheckShapes($"Part {i} of the mod \"{name}\"", ref points, ref shapes, colliders[i].boxColliders, colliders[i].circleColliders, colliders[i].polygonColliders);
+            FileBounds.CheckShapes($"Part {i} of the mod \"{name}\"", ref points, ref shapes, colliders[i].boxColliders, colliders[i].circleColliders, colliders[i].polygonColliders,
+                FileBounds.MaxModPoints, FileBounds.MaxModShapes);
+        packPoints += points;
+        packShapes += shapes;
+        if (packPoints > FileBounds.MaxTotalPoints)
+            throw new InvalidDataException($"The mod \"{name}\" takes the pack's polygons past {FileBounds.MaxTotalPoints} points in all.");
+        if (packShapes > FileBounds.MaxTotalShapes)
+            throw new InvalidDataException($"The mod \"{name}\" takes the pack's collider shapes past {FileBounds.MaxTotalShapes} in all.");
     }
 }
 

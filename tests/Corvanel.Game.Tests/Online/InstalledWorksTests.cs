@@ -70,7 +70,11 @@ public sealed class InstalledWorksTests
     public void A_pack_uninstalled_from_the_workshop_asks_once_and_then_takes_every_member()
     {
         using var world = new WorkshopWorld(count: 0);
-        var work = world.AddWork("mod", "Tool_pack.cmod", RecordJson.WriteUtf8(Pack("Tools", "Hammer", "Saw")));
+        var bytes = RecordJson.WriteUtf8(Pack("Tools", "Hammer", "Saw"));
+        var work = world.AddWork("mod", "Tool_pack.cmod", bytes);
+        // The reply's size of the file is the server's word; what counts is what arrives.
+        work.files![0].fileSize = "-5 TB";
+        world.WriteWorks();
         using var server = world.Serve();
         using var game = Play.Map("Meadow");
         WorkshopWorld.Connect(game.Root, server.Address);
@@ -86,7 +90,8 @@ public sealed class InstalledWorksTests
         Assert.Equal(WorkshopManager.InstalledText, window.downloadInformationText);
         // The card is named after the server's file name.
         Assert.Equal(["Tool_pack"], page.installedCards.Select(c => c.nameText));
-        Assert.Equal(Utility.ParseFileSize(work.files![0].fileSize!), page.totalSpaceUsed);
+        Assert.Equal(bytes.Length, page.totalSpaceUsed);
+        Assert.Equal("Size: " + Utility.FormatFileSize(bytes.Length), Assert.Single(page.installedCards).sizeText);
         Assert.Equal(["Hammer", "Saw"], Inventory.Instance!.spawnedCells.Where(c => c.Exists() && c.isMod).Select(c => c.modItemData!.name));
 
         window.UninstallWork();

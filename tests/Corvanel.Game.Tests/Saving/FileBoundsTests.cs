@@ -55,8 +55,12 @@ public sealed class FileBoundsTests
         { "shapes of a map", past => Json(Map(m => m.elements = [.. Enumerable.Range(0, FileBounds.MaxTotalShapes / 32).Select(i => Element(boxes: i == 0 ? 32 + past : 32))])), Read<MapData> },
         { "pixels of a map", past => Json(Map(m => m.textures = [new CachedTextureData { base64 = Base64Text.Encode(Picture(past)) }])), Read<MapData> },
         { "points of a mod polygon", past => Json(Mod(m => m.polygonColliders = [Polygon(FileBounds.MaxPolygonPoints + past)])), Read<ModItemData> },
+        { "points of a mod", past => Json(Mod(m => m.polygonColliders = [.. Enumerable.Range(0, FileBounds.MaxModPoints / 128).Select(i => Polygon(i == 0 ? 128 + past : 128))])), Read<ModItemData> },
+        { "shapes of a mod", past => Json(Mod(m => m.colliders = [.. Enumerable.Range(0, FileBounds.MaxModShapes / 32).Select(i => new ItemColliderData { circleColliders = [.. Enumerable.Range(0, i == 0 ? 32 + past : 32).Select(_ => new CircleColliderData { radius = 1 })] })])), Read<ModItemData> },
         { "parts of a mod", past => Json(Mod(m => m.colliders = [.. Enumerable.Range(0, FileBounds.MaxModParts + past).Select(_ => new ItemColliderData())])), Read<ModItemData> },
         { "pack members", past => Json(Mod(m => m.combinedMods = [.. Enumerable.Range(0, FileBounds.MaxPackMembers + past).Select(_ => Mod(_ => { }))])), Read<ModItemData> },
+        // Each member at a mod's own bound fills the pack's; one triangle more is refused.
+        { "points of a pack", past => Json(Mod(m => m.combinedMods = [.. Enumerable.Range(0, FileBounds.MaxTotalPoints / FileBounds.MaxModPoints + past).Select(i => Mod(a => a.polygonColliders = i < FileBounds.MaxTotalPoints / FileBounds.MaxModPoints ? [.. Enumerable.Range(0, FileBounds.MaxModPoints / 128).Select(_ => Polygon(128))] : [Polygon(3)]))])), Read<ModItemData> },
         // The members of a pack share its one budget: two halves fill it, a pixel more is refused.
         { "pixels of a pack", past => Json(Mod(m => (m.textures, m.combinedMods) = ([.. NoPicture], [Mod(a => (a.icon, a.textures) = (WholeBudget, [.. NoPicture])), Mod(b => b.textures = past == 0 ? [.. NoPicture] : [new ItemTextureData { bytes = Tiny }])]))), Read<ModItemData> },
         { "objects of a save", past => Json(new ContraptionData { objectsIDs = [.. new int[ContraptionCheck.MaxObjects + past]] }), Read<ContraptionData> },
