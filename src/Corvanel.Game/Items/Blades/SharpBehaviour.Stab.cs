@@ -53,9 +53,10 @@ public partial class SharpBehaviour
         candidates.Clear();
         if (checkWholeCollider)
         {
-            // Nearest the edge first, as the ray finds them: what the blade bites into, not what lies beside it.
+            // Nearest the point first, as the ray finds them: what the blade bites into, not what lies beside it. The
+            // point, not the edge: in this mode a mirrored blade's edge is at its back.
             candidates.AddRange(OverlapWholeBlade());
-            var edge = GetBladeEdgePosition();
+            var edge = sharp is not null ? sharp.Position : GetBladeEdgePosition();
             candidates.Sort((a, b) => Vector2.DistanceSquared(a.ClosestPoint(edge), edge).CompareTo(Vector2.DistanceSquared(b.ClosestPoint(edge), edge)));
         }
         else
