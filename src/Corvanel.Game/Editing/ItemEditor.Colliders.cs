@@ -184,6 +184,18 @@ public partial class ItemEditor
         }
     }
 
+    /// <summary>
+    /// Gives one part of the test item the colliders of the matching editor part: one traced from its picture, or its
+    /// boxes, circles and polygons; <paramref name="collider"/> is the one its creature keeps (the last made).
+    /// </summary>
+    public void LoadTestColliders(ref PhysicalBehaviour item, EditableTarget targetSource, out Collider? collider)
+    {
+        collider = null;
+        SaveColliders(targetSource, out var colliders);
+        if (SpawnManager.Instance is { } spawner && spawner.Exists())
+            spawner.LoadModColliders(item, colliders, out collider);
+    }
+
     static void SetActive(SceneObject? o, bool value)
     {
         if (o.Exists())
@@ -192,7 +204,8 @@ public partial class ItemEditor
 
     /// <summary>
     /// Builds the test item: the template dressed with the record the editor would save, through the same dressing
-    /// as a spawned mod, and registered so that clearing the world removes it.
+    /// as a spawned mod, each part's colliders made from the matching editor part's shapes, and registered so that
+    /// clearing the world removes it.
     /// </summary>
     public SceneObject? CreateItem()
     {
@@ -206,7 +219,16 @@ public partial class ItemEditor
         try
         {
             if (SpawnManager.Instance.Exists())
-                SpawnManager.Instance.LoadModData(instance, record, "");
+            {
+                var parts = EditedParts().ToList();
+                SpawnManager.Instance.LoadModData(instance, record, "", (i, part) =>
+                {
+                    if (i >= parts.Count)
+                        return null;
+                    LoadTestColliders(ref part, parts[i], out var collider);
+                    return collider;
+                });
+            }
         }
         catch (Exception e) when (e is ArgumentException or InvalidDataException or InvalidOperationException)
         {

@@ -13,8 +13,12 @@ namespace Corvanel.Game.Core.Inventory;
 // order; where it holds fewer, the parts beyond keep the template's own pictures, colliders and offsets.
 public partial class SpawnManager
 {
-    /// <summary>Dresses <paramref name="newItem"/> with <paramref name="record"/>: identity, pictures, colliders, offsets.</summary>
-    public void LoadModData(SceneObject newItem, ModItemData record, string fileName)
+    /// <summary>
+    /// Dresses <paramref name="newItem"/> with <paramref name="record"/>: identity, pictures, colliders, offsets.
+    /// <paramref name="partColliders"/>, when given, makes each part's colliders instead of the record (the item
+    /// editor's test item takes them from its shapes) and hands back the one the part's creature keeps.
+    /// </summary>
+    public void LoadModData(SceneObject newItem, ModItemData record, string fileName, Func<int, PhysicalBehaviour, Collider?>? partColliders = null)
     {
         var main = MainRecordOf(newItem);
         if (main is null)
@@ -27,8 +31,12 @@ public partial class SpawnManager
 
         if (PartListOf(main) is not { } parts)
         {
-            DressSinglePart(main, record);
+            if (partColliders is null)
+                DressSinglePart(main, record);
+            else
+                DressSinglePicture(main, record);
             DressWeapon(main, record);
+            partColliders?.Invoke(0, main);
             CallModified(newItem, main);
             return;
         }
@@ -46,7 +54,9 @@ public partial class SpawnManager
                     drawer.sortingOrder = record.textures[i].layer;
             }
             Collider? last;
-            if (record.colliders.Count > 0)
+            if (partColliders is not null)
+                last = partColliders(i, part);
+            else if (record.colliders.Count > 0)
                 last = i < record.colliders.Count ? LoadModColliders(part, record.colliders[i]) : null;
             else
                 last = GenerateStabbable(part);
@@ -180,6 +190,12 @@ public partial class SpawnManager
 
     void DressSinglePart(PhysicalBehaviour main, ModItemData record)
     {
+        DressSinglePicture(main, record);
+        DressSingleColliders(main, record);
+    }
+
+    static void DressSinglePicture(PhysicalBehaviour main, ModItemData record)
+    {
         if (record.textures.Count > 0 && TryMakeSprite(record.textures[0]) is { } sprite
             && main.GetComponent<SpriteDrawer>() is { } drawer)
         {
@@ -189,7 +205,10 @@ public partial class SpawnManager
             if (record.hasVersion)
                 drawer.sortingOrder = record.textures[0].layer;
         }
+    }
 
+    void DressSingleColliders(PhysicalBehaviour main, ModItemData record)
+    {
         if (record.colliders.Count > 0)
         {
             LoadModColliders(main, record.colliders[0], out _);
