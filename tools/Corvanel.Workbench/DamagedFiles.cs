@@ -144,8 +144,8 @@ public static class DamagedFiles
     }
 
     /// <summary>
-    /// Hands <paramref name="count"/> damaged files of every format, from <paramref name="seed"/>, to the game's checks
-    /// and the preferences reader; prints how many were taken and refused, and fails on anything else thrown.
+    /// Hands <paramref name="count"/> damaged files of every format, from <paramref name="seed"/>, and the file with
+    /// each value in turn put to null, to the game's checks and the preferences reader; prints how many were taken and refused, and fails on anything else thrown.
     /// </summary>
     public static int Run(string seed, int count)
     {
@@ -172,6 +172,23 @@ public static class DamagedFiles
                     Console.WriteLine($"damage FAILED: {format.name} ({damage}): {e.GetType().Name}: {e.Message}");
                 }
             }, seed: seed, iter: count, threads: 1);
+            foreach (var text in FileDamage.EachNull(good))
+            {
+                try
+                {
+                    format.check(text);
+                    taken++;
+                }
+                catch (InvalidDataException)
+                {
+                    refused++;
+                }
+                catch (Exception e)
+                {
+                    failures++;
+                    Console.WriteLine($"damage FAILED: {format.name} (a null in place of a value): {e.GetType().Name}: {e.Message}\n{text}");
+                }
+            }
             Console.WriteLine($"{format.name}: {taken} taken, {refused} refused");
         }
         using var folder = new ScratchFolder();

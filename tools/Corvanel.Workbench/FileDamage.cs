@@ -105,6 +105,24 @@ public static class FileDamage
         return damage.cut is { } keep ? text[..(int)(keep * text.Length)] : text;
     }
 
+    /// <summary>
+    /// The file once with each of its values in turn put to null: every field and every list entry, the numbers of a
+    /// picture counted as one. A random draw may pass a place by; these leave none out.
+    /// </summary>
+    public static IEnumerable<string> EachNull(string json)
+    {
+        var nodes = new List<JsonNode>();
+        Collect(JsonNode.Parse(json) ?? throw new ArgumentException("The file to damage holds no JSON value."), nodes);
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            var root = JsonNode.Parse(json)!;
+            var each = new List<JsonNode>();
+            Collect(root, each);
+            Replace(each[i], null);
+            yield return root.ToJsonString();
+        }
+    }
+
     /// <summary>A picture as the base64 text of a PNG, as maps and autosaves keep their thumbnails.</summary>
     public static JsonNode Base64Png(ImageData? image) => JsonValue.Create(Base64Text.Encode(Png(image)));
 

@@ -146,6 +146,8 @@ public sealed class WeeklyArtsLoader : Component
             SetLoading(ListFailed);
             yield break;
         }
+        // A null where an art should be is passed over; the others still show.
+        entries.RemoveAll(e => e is null);
         imagesToLoad = entries.Count;
         imagesLoaded = 0;
         if (entries.Count == 0)

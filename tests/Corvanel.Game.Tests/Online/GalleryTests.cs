@@ -5,6 +5,7 @@ using Corvanel.Engine.Objects;
 using Corvanel.Engine.Platform;
 using Corvanel.Game.Online;
 using Corvanel.Workbench;
+using CsCheck;
 
 namespace Corvanel.Game.Tests.Online;
 
@@ -104,6 +105,24 @@ public sealed class GalleryTests
         Assert.DoesNotContain(game.Lines, l => l.text.Contains("ey=1", StringComparison.Ordinal));
         game.Wait(0.5f);
         game.SavePicture("gallery");
+    }
+
+    [Fact]
+    public void A_damaged_art_list_ends_in_the_grid_or_a_status_text()
+    {
+        using var folder = new GalleryFolder(true, Three, ("art_7.png", "png"), ("b.png", "png"), ("c.png", "png"));
+        using var server = WorkshopServer.Start(folder.Path, key: Key);
+        FileDamage.Of.Array[8].Sample(batch =>
+        {
+            foreach (var text in batch.Select(d => FileDamage.Apply(Three, d)).Concat(FileDamage.EachNull(Three)))
+            {
+                File.WriteAllText(System.IO.Path.Combine(folder.Path, "arts.json"), text);
+                using var game = Gallery(server);
+                var loader = Loader();
+                WorkshopWorld.Until(game.Frame, () => loader.artsParent!.ActiveSelf || loader.loadingText!.text != GalleryScreen.Loading,
+                    state: () => text);
+            }
+        }, seed: DamagedFiles.Seed, iter: 1, threads: 1);
     }
 
     public static TheoryData<bool, string?, (string, string)[], string> Ends => new()

@@ -39,9 +39,8 @@ public sealed class WorkshopReplyDamageTests
         using var server = world.Serve();
         FileDamage.Of.Array[Count].Sample(batch =>
         {
-            foreach (var damage in batch)
+            foreach (var text in batch.Select(d => FileDamage.Apply(good, d)).Concat(FileDamage.EachNull(good)))
             {
-                var text = FileDamage.Apply(good, damage);
                 File.WriteAllText(Path.Combine(world.Folder, reply), text);
                 using var game = new GameScope();
                 WorkshopWorld.Connect(game.Root, server.Address);
@@ -52,11 +51,11 @@ public sealed class WorkshopReplyDamageTests
                 WorkshopWorld.Until(() => game.Frame(),
                     () => window.serverError || (window.activeCards.Count > 0 && window.AreAllCoversLoaded())
                           || game.Lines.Any(l => l.text == WorkshopDataLoader.RunOutOfWorks),
-                    state: () => damage + ": " + string.Join(" | ", game.Lines.Select(l => l.text)));
+                    state: () => text + ": " + string.Join(" | ", game.Lines.Select(l => l.text)));
                 WorkshopWorld.For(() => game.Frame(), 0.3f);
                 if (reply != "paged.json")
                 {
-                    Assert.False(window.serverError, damage.ToString());
+                    Assert.False(window.serverError, text);
                     Assert.Equal(5, window.activeCards.Count);
                 }
             }

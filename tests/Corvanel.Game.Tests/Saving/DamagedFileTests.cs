@@ -29,12 +29,12 @@ public sealed class DamagedFileTests
 
     static DamagedFiles.Format Format(string name) => Array.Find(DamagedFiles.Formats, f => f.name == name)!;
 
-    /// <summary>One batch of damaged texts of <paramref name="format"/> from the fixed seed.</summary>
+    /// <summary>One batch of damaged texts of <paramref name="format"/> from the fixed seed, then the file with each value in turn null.</summary>
     static List<string> Damaged(DamagedFiles.Format format)
     {
         var good = format.good("Damaged");
         List<string>? texts = null;
-        FileDamage.Of.Array[Count].Sample(batch => texts = [.. batch.Select(d => FileDamage.Apply(good, d, format.pictures))],
+        FileDamage.Of.Array[Count].Sample(batch => texts = [.. batch.Select(d => FileDamage.Apply(good, d, format.pictures)), .. FileDamage.EachNull(good)],
             seed: DamagedFiles.Seed, iter: 1, threads: 1);
         return texts!;
     }
@@ -175,8 +175,8 @@ public sealed class DamagedFileTests
         var mapTexts = Damaged(map);
         for (var i = 0; i < mapTexts.Count; i++)
             File.WriteAllText(Path.Combine(maps, "damaged-" + i + MapSaving.ending), mapTexts[i]);
-        static string Autosave(int day) =>
-            "autosave_2024-05-" + day.ToString("00", CultureInfo.InvariantCulture) + "_10-00-00" + AutosaveManager.AutosaveEnding;
+        static string Autosave(int n) =>
+            string.Create(CultureInfo.InvariantCulture, $"autosave_2024-05-01_{n / 60:00}-{n % 60:00}-00{AutosaveManager.AutosaveEnding}");
         File.WriteAllText(Path.Combine(autosaves, Autosave(1)), autosave.good(""));
         File.WriteAllText(Path.Combine(autosaves, Autosave(2)), autosave.good(""));
         var autosaveTexts = Damaged(autosave);
@@ -216,9 +216,8 @@ public sealed class DamagedFileTests
         File.WriteAllText(Path.Combine(Directory.CreateDirectory(MapSaving.path).FullName, "Kept" + MapSaving.ending), Format("map").good("Kept"));
         FileDamage.Of.Array[Count].Sample(batch =>
         {
-            foreach (var damage in batch)
+            foreach (var text in batch.Select(d => FileDamage.Apply(good, d)).Concat(FileDamage.EachNull(good)))
             {
-                var text = FileDamage.Apply(good, damage);
                 File.WriteAllText(path, text);
                 var aside = Path.Combine(game.Root, Preferences.DamagedFileName);
                 File.Delete(aside);
