@@ -67,6 +67,23 @@ public sealed class MenuTests
     static Frame Find(string path) =>
         Scene.Active!.Find(path)?.GetComponent<Frame>() ?? throw new InvalidOperationException($"The menu has no \"{path}\".");
 
+    [Fact]
+    public void An_autosave_of_a_map_that_is_gone_says_so_and_stays_in_the_menu()
+    {
+        using var game = Play.Scene(MainMenu.SceneName);
+        var autosaves = Directory.CreateDirectory(Path.Combine(game.Root, AutosaveManager.AutosaveFolderName)).FullName;
+        var file = Path.Combine(autosaves, AutosaveManager.FilePrefix + "2024-05-01_10-00-00" + AutosaveManager.AutosaveEnding);
+        RecordJson.WriteFile(file, new AutoSaveData { mapName = "Deleted island", thumbnail = Thumbnail() });
+        Runtime.LoadSceneNow(MainMenu.SceneName);
+        game.Wait(seconds: 1);
+
+        MenuManager.Instance!.LoadAutoSaveAt(file);
+        game.Wait(seconds: 1);
+        Assert.Equal(MainMenu.SceneName, Scene.Active!.name);
+        Assert.True(DialogueManager.Instance!.IsShown);
+        Assert.Equal(MenuManager.CustomMapNotFound, DialogueManager.Instance.ShownText);
+    }
+
     static void Press(Play game, Frame control)
     {
         var at = control.Canvas!.CanvasToScreen(control.VisibleRect.Centre);

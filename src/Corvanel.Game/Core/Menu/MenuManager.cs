@@ -206,7 +206,9 @@ public partial class MenuManager : Component
             LoadAutoSave(data);
     }
 
-    /// <summary>Starts the autosave's map with the autosave handed over; a map that is gone only logs.</summary>
+    public const string CustomMapNotFound = "Custom Map Not Found";
+
+    /// <summary>Starts the autosave's map with the autosave handed over; a map that is gone is logged and told.</summary>
     public void LoadAutoSave(AutoSaveData data)
     {
         if (defaultMaps.Contains(data.mapName))
@@ -222,7 +224,9 @@ public partial class MenuManager : Component
         }
         else
         {
-            Log.Info("Custom Map Not Found");
+            // The player pressed the cell: the notice says why nothing opens.
+            Log.Info(CustomMapNotFound);
+            FileImport.ShowNotice(CustomMapNotFound);
         }
     }
 
