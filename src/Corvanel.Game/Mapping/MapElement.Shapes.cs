@@ -25,6 +25,10 @@ public partial class MapElement
             o.Angle += turn;
             foreach (var point in o.GetComponentsInChildren<PointMoving>(includeInactive: true))
                 point.standartPos += to - from;
+            // Outlines drawn in world space are drawn again where the shape now stands.
+            if (o.ChildCount > 0 && o.GetChild(0).GetComponent<BoxColliderEditorHandle>() is { } corners)
+                corners.UpdateOperators();
+            o.GetComponent<PolygonColliderEditor>()?.UpdateLineRendererAndIndicators();
         }
     }
 

@@ -203,6 +203,14 @@ public sealed class MapEditorSettingsTests
         Retype(game, c.angle, "30");
         Assert.Equal(30, box.Object.Angle, 2);
         Assert.Equal(stone.Object.TransformPoint(new Vector2(2, 0)), box.Object.TransformPoint(box.Offset), new VectorNear(0.01f));
+        // Its outline and corner handles are drawn where it now stands.
+        var corners = box.Object.GetChild(0).GetComponent<BoxColliderEditorHandle>()!;
+        var outline = corners.lineRenderer!;
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.Equal(box.Object.TransformPoint(corners.Corner(i)), outline.points[i], new VectorNear(0.01f));
+            Assert.Equal(box.Object.TransformPoint(corners.Corner(i)), corners.handles[i].Position, new VectorNear(0.01f));
+        }
 
         // The copy's shape is a shape of its own, in the same place on the copy, listed with it.
         game.Click(c.copy);
