@@ -95,6 +95,7 @@ public static class Foundry
         valve.lavaDownPosY = -SpoutHeight;
         valve.interactSound = LiquidSounds.ValveTurn.Clip;
         valve.alarmSound = LiquidSounds.Alarm.Clip;
+        valve.animator = MapKit.ValveHint(wheel);
         wheel.AddComponent<Interactable>().onInteract.Bind(valve, nameof(LavaValve.Interact));
         valve.alertAnimators = [.. new[] { PitLeft - WallWidth / 2, PitRight + WallWidth / 2 }
             .Select(x => MapKit.AlarmBeacon(s, new Vector2(x, PitWallHeight), FixtureOrder))];

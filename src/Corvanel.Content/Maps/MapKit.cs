@@ -286,6 +286,20 @@ static class MapKit
         return animator;
     }
 
+    /// <summary>
+    /// The shut lava valve's animator: the wheel swells a little and back every two seconds, so the player sees it
+    /// can be turned. The valve switches it off while it stands open.
+    /// </summary>
+    public static Animator ValveHint(SceneObject wheel)
+    {
+        var animator = wheel.AddComponent<Animator>();
+        var swell = new[] { new Keyframe(0, 1), new Keyframe(1, 1.06f), new Keyframe(2, 1) };
+        animator.AddState("Idle", new AnimationClip("Idle", 2, loop: true)
+            .Track("", AnimatedProperty.ScaleX, swell)
+            .Track("", AnimatedProperty.ScaleY, swell));
+        return animator;
+    }
+
     /// <summary>A world-space line of text, such as the code painted on a rock.</summary>
     public static TextDrawer Text(SandboxScene s, string name, string text, Vector2 at, float size, string colour, int order)
     {

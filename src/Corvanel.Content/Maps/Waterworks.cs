@@ -93,6 +93,7 @@ public static class Waterworks
         valve.lavaDownPosY = -SpoutHeight;
         valve.interactSound = LiquidSounds.ValveTurn.Clip;
         valve.alarmSound = LiquidSounds.Alarm.Clip;
+        valve.animator = MapKit.ValveHint(wheel);
         var point = wheel.AddComponent<Interactable>();
         point.onInteract.Bind(valve, nameof(LavaValve.Interact));
         // The alarm beacon on the tank wall beside the valve.

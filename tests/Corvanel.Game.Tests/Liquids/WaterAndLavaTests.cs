@@ -172,7 +172,11 @@ public sealed class WaterAndLavaTests
         game.Frame();
         Assert.True(Quiet());
 
+        // The shut wheel's own animation lets go of it while it stands open, and takes it back when it closes.
+        Assert.True(valve.animator!.Enabled);
         valve.Interact();
+        game.Frame();
+        Assert.False(valve.animator.Enabled);
         game.Wait(LavaValve.TurnTime - 0.1f);
         Assert.True(Quiet(), "the beacons wait for the wheel to turn");
         Assert.False(AudioManager.instance!.audioSource!.IsPlaying);
@@ -195,6 +199,7 @@ public sealed class WaterAndLavaTests
         Assert.True(Alarm(), "the alarm goes on while the wheel turns back");
         game.Wait(0.2f);
         Assert.True(Quiet());
+        Assert.True(valve.animator.Enabled);
     }
 
     [Fact]
