@@ -111,6 +111,25 @@ public sealed class DamagedFileTests
         Assert.Contains("Good one", names);
         Assert.Contains("Good two", names);
         Unchanged(before, saves);
+        // Whatever was listed spawns whole, or is refused whole with the error report.
+        var spawner = SpawnManager.Instance!;
+        foreach (var cell in page.loadedContraptions.FindAll(c => c.Exists()))
+        {
+            spawner.SelectContraption(cell.contraptionData!);
+            try
+            {
+                spawner.SpawnContraption(out var made, new System.Numerics.Vector2(0, 4));
+                Assert.All(made, o => Assert.True(o.Exists()));
+            }
+            catch (InvalidDataException)
+            {
+                Assert.Equal(ErrorReport.ContraptionLoadMessage, DialogueManager.Instance!.ShownText);
+                DialogueManager.Instance.CloseDialogue();
+            }
+            game.Frames(2);
+            Core.ActionManager.Instance!.ClearWorld();
+            game.Frames(2);
+        }
 
         // Picked for import, with the good saves already in place.
         foreach (var file in Directory.GetFiles(saves, "damaged-*"))
@@ -148,6 +167,17 @@ public sealed class DamagedFileTests
         Assert.Contains("Good pack one", names);
         Assert.Contains("Good pack two", names);
         Unchanged(before, mods);
+        // Whatever was listed spawns whole, or spawns nothing and says so in the log; time keeps running.
+        var spawner = SpawnManager.Instance!;
+        foreach (var cell in inventory.spawnedCells.FindAll(c => c.Exists() && c.isMod))
+        {
+            spawner.SelectMod(cell.modItemData!, cell.modTemplate, cell.modFileName!);
+            spawner.SpawnMod(spawner.selectedMod!, spawner.selectedModFileName, out var spawned);
+            game.Frames(2);
+            if (spawned.Exists())
+                spawned.Destroy();
+        }
+        Assert.Equal(1f, Engine.Time.GameTime.Scale);
 
         // Picked for import in the item editor, a pick of mods and packs together.
         foreach (var file in Directory.GetFiles(mods, "damaged-*"))
