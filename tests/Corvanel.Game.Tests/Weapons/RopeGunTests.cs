@@ -133,28 +133,29 @@ public sealed class RopeGunTests
         Assert.False(harpoon.joint.Enabled);
     }
 
-    // However fast it flies, the hook meets a thin loose sheet in its way rather than passing through it.
+    // The hook reaches into what it strikes and holds it where it is: a fruit lying in its way is caught, not flung
+    // across the field.
     [Fact]
-    public void A_fast_harpoon_hook_stops_at_a_thin_loose_sheet()
+    public void The_harpoon_catches_a_fruit_lying_in_its_way_where_it_lies()
     {
         using var game = Play.Map("Meadow");
-        var item = game.Spawn("Harpoon", at: (0, 6));
+        var pear = game.Spawn("Pear", at: BladeWorld.Standing(6)).GetComponent<HumanoidBehaviour>()!;
+        game.Wait(seconds: 1);
+        pear.mainLivingPart!.StartKnockout();
+        game.Wait(seconds: 2.5f);
+        var torso = pear.mainLivingBehaviour!.Object;
+        var lay = torso.Position;
+        var item = game.Spawn("Harpoon", at: (0, lay.Y));
         Pin(item);
-        var sheet = SceneObject.Create("Sheet");
-        sheet.Position = new Vector2(8, 6);
-        sheet.AddComponent<BoxCollider>().Size = new Vector2(0.02f, 6);
-        // A loose sheet, floating: only a hook that sweeps against moving bodies meets it.
-        var body = sheet.AddComponent<Body>();
-        (body.GravityScale, body.Mass) = (0, 50);
         var harpoon = item.GetComponent<HarpoonBehaviour>()!;
-        harpoon.force *= 3;
+        game.Frame();
+        item.Position += new Vector2(0, lay.Y - harpoon.hook!.Position.Y);
         game.Frame();
 
         harpoon.Interact();
-        for (var i = 0; i < 240 && harpoon.isChangingDistance; i++)
-            game.Frame();
-        Assert.False(harpoon.isChangingDistance, "the payout stopped");
-        Assert.True(harpoon.hook!.Position.X < sheet.Position.X + 0.1f, $"the hook stopped at the sheet, not at {harpoon.hook.Position.X}");
+        game.Wait(seconds: 1.5f);
+        Assert.NotEmpty(harpoon.hookSharpBehaviour!.connectedBodies);
+        Assert.True(Vector2.Distance(torso.Position, lay) < 1.5f, $"the pear moved from {lay} to {torso.Position}");
     }
 
     [Fact]

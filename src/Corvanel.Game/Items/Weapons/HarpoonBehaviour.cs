@@ -107,9 +107,9 @@ public class HarpoonBehaviour : Component
         }
         if (ropeBehaviour?.lineRenderer is { } line)
             line.Enabled = false;
-        // A fast hook would pass through a thin board between two steps.
-        if (hookRigidbody is not null)
-            hookRigidbody.Continuous = true;
+        // No continuous collision for the hook: stopped exactly at a surface, a barbed hook does not reach into what
+        // it strikes, and its whole momentum goes into it instead; a fruit lying in its way is flung far off, the
+        // harpoon dragged after it on its rope, where a hook that reaches in sticks and holds it where it lay.
         audioSource ??= GetComponent<SoundSource>();
     }
 
