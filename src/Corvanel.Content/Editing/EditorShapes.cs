@@ -177,6 +177,34 @@ public static class EditorShapes
         return i;
     }
 
+    /// <summary>
+    /// The shape's handles drawn and pressed <paramref name="factor"/> times their size, for an editor whose view is
+    /// that much wider, so they stand as large on the screen there. Handles keep their zoom rule; only their own
+    /// picture and press circle grow.
+    /// </summary>
+    public static SceneObject GrowHandles(SceneObject shape, float factor)
+    {
+        var handles = new List<SceneObject>();
+        foreach (var drawer in shape.GetComponentsInChildren<SpriteDrawer>(includeInactive: true))
+            handles.Add(drawer.Object);
+        if (shape.GetComponent<PolygonColliderEditor>() is { } editor)
+        {
+            foreach (var prefab in new[] { editor.handlePrefab, editor.middleIndicatorPrefab })
+            {
+                if (prefab is not null)
+                    handles.Add(prefab);
+            }
+        }
+        foreach (var handle in handles)
+        {
+            if (handle.GetComponent<SpriteDrawer>() is { sprite: { texture: { } texture } sprite } drawer)
+                drawer.sprite = Sprite.Create(texture, sprite.pivot, sprite.pixelsPerUnit / factor, sprite.name);
+            if (handle.GetComponent<CircleCollider>() is { } press)
+                press.Radius *= factor;
+        }
+        return shape;
+    }
+
     /// <summary>The move tool: a red x arrow, a green y arrow and a square that moves freely.</summary>
     public static MoveToolManager MoveTool(SceneObject parent)
     {

@@ -137,7 +137,8 @@ public static partial class MapEditorScene
     {
         foreach (var line in shape.GetComponentsInChildren<LineDrawer>(includeInactive: true))
             line.width = ShapeLineWidth;
-        return shape;
+        // The map is edited from four times as far as an item: its handles are four times as large.
+        return EditorShapes.GrowHandles(shape, EditingZoom / ItemEditorScene.EditingZoom);
     }
 
     public const float ShapeLineWidth = 0.1f;
