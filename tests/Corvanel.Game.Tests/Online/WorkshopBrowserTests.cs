@@ -199,6 +199,28 @@ public sealed class WorkshopRequestTests
     }
 
     [Fact]
+    public void Clearing_a_search_the_cache_answered_asks_for_the_list_again()
+    {
+        using var world = new WorkshopWorld();
+        using var server = world.Serve();
+        using var game = new GameScope();
+        WorkshopWorld.Connect(game.Root, server.Address);
+        var window = WorkshopWorld.Window();
+        window.Open();
+        WorkshopWorld.Until(() => game.Frame(), () => window.activeCards.Count == 20 && !window.isLoadPageCooldown);
+
+        // Every cached title holds an "a", so the search is answered from the cache and asks the server nothing.
+        window.OnSearch("a");
+        WorkshopWorld.Until(() => game.Frame(), () => !window.isLoadPageCooldown);
+        Assert.Equal(1, server.Requests.Count(r => r == "/fetch-workshop-data-paged"));
+
+        // Cleared, the emptied list asks again what the very first request asked, and is answered.
+        window.OnSearch("");
+        WorkshopWorld.Until(() => game.Frame(), () => window.activeCards.Count == 20 && !window.isLoadPageCooldown);
+        Assert.Equal(2, server.Requests.Count(r => r == "/fetch-workshop-data-paged"));
+    }
+
+    [Fact]
     public void Every_endpoint_gets_the_body_of_the_protocol_key_for_key()
     {
         using var world = new WorkshopWorld(count: 3);
