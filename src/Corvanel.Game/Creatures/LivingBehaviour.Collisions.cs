@@ -25,7 +25,7 @@ public partial class LivingBehaviour
         var m = other.GetComponent<PhysicalBehaviour>()?.physicalDamageMultiplier ?? 1f;
         if (!(m > 0))
             m = 1;
-        var impulse = contact.MaxImpulse;
+        var impulse = Utility.Impulse(contact.Points);
         var point = contact.Points[0].point;
         Bruise(impulse, m, point);
         ApplyDamageRows(impulse, m, point, other);

@@ -320,7 +320,7 @@ public partial class LivingPart : Component
     {
         if (humanBeh is null)
             return;
-        var impulse = contact.MaxImpulse;
+        var impulse = Utility.Impulse(contact.Points);
         if (canBeKnockedOut && impulse >= knockOutStrength)
             KnockOutCreature();
         if (!isKnockout && !humanBeh.isGrounded && impulse >= fallStrength)

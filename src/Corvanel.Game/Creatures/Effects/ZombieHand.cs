@@ -1,5 +1,6 @@
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
+using Corvanel.Game.Core;
 using Corvanel.Engine.Time;
 
 namespace Corvanel.Game.Creatures;
@@ -17,7 +18,7 @@ public class ZombieHand : Component
     {
         if (handCollider is null || contact.Collider != handCollider)
             return;
-        if (contact.MaxImpulse < infectionThreshold)
+        if (Utility.Impulse(contact.Points) < infectionThreshold)
             return;
         var other = contact.Other.Object;
         if (other.GetComponent<LivingBehaviour>() is { woundBehaviour: { } skin } && skin.Exists() && contact.Points.Count > 0)

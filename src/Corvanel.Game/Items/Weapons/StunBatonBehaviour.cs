@@ -26,7 +26,7 @@ public class StunBatonBehaviour : Component
     {
         if (stunCollider is null || contact.Collider != stunCollider)
             return;
-        if (contact.MaxImpulse < strengtToStun || contact.Points.Count == 0)
+        if (Utility.Impulse(contact.Points) < strengtToStun || contact.Points.Count == 0)
             return;
         if (particle is not null)
             Runtime.Instantiate(particle, contact.Points[0].point, 0);
