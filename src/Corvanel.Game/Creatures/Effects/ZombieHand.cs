@@ -1,7 +1,7 @@
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
-using Corvanel.Game.Core;
 using Corvanel.Engine.Time;
+using Corvanel.Game.Core;
 
 namespace Corvanel.Game.Creatures;
 
