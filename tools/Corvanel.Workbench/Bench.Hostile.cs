@@ -74,6 +74,9 @@ internal static partial class Bench
         return list;
     }
 
+    /// <summary>Each crate's middle under the eight around it, as many as <see cref="ContraptionReader.MaxCoverPerObject"/> allows.</summary>
+    const float CrateSpacing = 0.34f;
+
     static void WriteHostile(string format, string folder)
     {
         var crate = Catalogue.Find("Crate")!.itemId;
@@ -153,11 +156,12 @@ internal static partial class Bench
                         var side = BudgetSide(1);
                         save.icon = Zlib.Deflate(Picture(side, side));
                     }
-                    // Stacked where one crate stands: the heaviest start the solver can be given.
+                    // Crates packed as tightly as the reader lets them lie on one another (a file that piles them
+                    // tighter is refused): the heaviest start the solver can be given.
                     for (var i = 0; i < ContraptionCheck.MaxObjects; i++)
                     {
                         save.objectsIDs.Add(crate);
-                        save.objects.Add(new ObjectData { position = new Vector3(i % 64 * 0.05f, i / 64 * 0.05f, 0), scale = Vector3.One, layer = 0 });
+                        save.objects.Add(new ObjectData { position = new Vector3(i % 64 * CrateSpacing, i / 64 * CrateSpacing, 0), scale = Vector3.One, layer = 0 });
                     }
                     if (format == "save")
                     {
@@ -307,7 +311,9 @@ internal static partial class Bench
                         Step(() =>
                         {
                             spawner.SelectContraption(data);
-                            spawner.SpawnContraption(out _, new Vector2(0, 6));
+                            spawner.SpawnContraption(out var made, new Vector2(0, 6));
+                            if (made.Count != data.objectsIDs.Count)
+                                throw new InvalidOperationException($"{made.Count} of {data.objectsIDs.Count} objects of the save were built.");
                         });
                         Frames(5);
                         break;

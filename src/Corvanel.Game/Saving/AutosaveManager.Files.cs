@@ -54,6 +54,11 @@ public partial class AutosaveManager
         ManageAutosaveFiles(path);
     }
 
+    /// <summary>Told when an autosave leaves objects out: {0} is the most it holds, {1} how many were left out.</summary>
+    public const string TrimmedText = "The autosave holds at most {0} objects; {1} more in the scene were left out of it.";
+
+    static readonly FailureNotice TrimmedNotice = new();
+
     /// <summary>The scene as an autosave record: every active physics object, the map, the camera and a screenshot.</summary>
     public AutoSaveData CollectSaveData()
     {
@@ -64,11 +69,27 @@ public partial class AutosaveManager
         var everything = new List<PhysicalBehaviour>();
         // A custom map's props belong to the map, which places them again when the autosave is restored.
         var mapProps = ActionManager.Instance.Exists() ? ActionManager.Instance.spawnedMapProps : [];
+        // What is written must be restored: an autosave holds no more objects than a save may, taken in the scene's
+        // order, and the player is told once that the rest were left out.
+        var objects = 0;
+        var left = 0;
         foreach (var unit in SelectingManager.units)
         {
-            if (unit.Exists() && unit.Object.ActiveInHierarchy && !mapProps.Exists(p => p.Exists() && unit.Object.IsChildOf(p)))
-                everything.Add(unit);
+            if (!unit.Exists() || !unit.Object.ActiveInHierarchy || mapProps.Exists(p => p.Exists() && unit.Object.IsChildOf(p)))
+                continue;
+            var cost = ContraptionCheck.ObjectsOf(unit);
+            if (objects + cost > ContraptionCheck.MaxObjects)
+            {
+                left++;
+                continue;
+            }
+            objects += cost;
+            everything.Add(unit);
         }
+        if (left > 0)
+            TrimmedNotice.Failed(string.Format(CultureInfo.InvariantCulture, TrimmedText, ContraptionCheck.MaxObjects, left));
+        else
+            TrimmedNotice.Succeeded();
         SelectingManager.selectedObjects = everything;
         ContraptionData record;
         Vector2 centre;

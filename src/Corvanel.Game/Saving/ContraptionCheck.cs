@@ -30,6 +30,10 @@ public static class ContraptionCheck
     /// <summary>Physics layers run from 0 to this.</summary>
     public const int MaxLayer = 31;
 
+    /// <summary>The objects a save of <paramref name="main"/> rebuilds: itself and each of its parts.</summary>
+    public static int ObjectsOf(PhysicalBehaviour main) =>
+        main.modularObject is { } modular ? 1 + modular.parts.Count - (modular.parts.Contains(main) ? 1 : 0) : 1;
+
     /// <summary>
     /// The number of objects the record rebuilds, once every number, index and list length has been checked.
     /// Throws <see cref="InvalidDataException"/> naming the first fault.
@@ -73,7 +77,7 @@ public static class ContraptionCheck
                     Fail($"Object {t} has no parts, but its record lists some.");
                 continue;
             }
-            total += modular.parts.Count - (modular.parts.Contains(main!) ? 1 : 0);
+            total += ObjectsOf(main!) - 1;
             if (total > MaxObjects)
                 Fail("The parts make more objects than a contraption may hold.");
             if (item is not null)

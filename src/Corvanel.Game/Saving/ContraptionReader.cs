@@ -59,6 +59,7 @@ public sealed class ContraptionReader
             run.Objects(inventory!);
             if (flipped)
                 Utility.FlipObject(run.root);
+            run.Crowding();
             run.Pins();
             run.Reparent();
             run.OrientLimbs();
@@ -606,6 +607,43 @@ public sealed class ContraptionReader
         else if (ropeHidden)
         {
             wire.SetDisplayed(false);
+        }
+    }
+
+    /// <summary>
+    /// On average, how many of a save's other solid objects may cover the middle of each one. Objects the game saves
+    /// lie side by side where they came to rest, or inside what holds them, so few cover another's middle; a file may
+    /// pile them all in one place instead, and the solver then meets every pair at once: thousands of crates in one
+    /// spot hold the window for minutes and take gigabytes.
+    /// </summary>
+    public const int MaxCoverPerObject = 8;
+
+    /// <summary>Refuses a save whose objects lie on one another past <see cref="MaxCoverPerObject"/>, before any step.</summary>
+    void Crowding()
+    {
+        var bodies = new HashSet<Body>();
+        foreach (var record in spawned)
+        {
+            if (record.rb.Exists())
+                bodies.Add(record.rb);
+        }
+        var limit = (long)MaxCoverPerObject * spawned.Count;
+        var covered = 0L;
+        var hits = new List<Collider>();
+        foreach (var record in spawned)
+        {
+            if (!record.rb.Exists())
+                continue;
+            hits.Clear();
+            Physics.OverlapPoint(record.Object.Position, hits, includeTriggers: false);
+            foreach (var hit in hits)
+            {
+                if (hit.AttachedBody is { } other && other != record.rb && bodies.Contains(other)
+                    && Physics.GetLayerCollision(record.Object.layer, hit.Object.layer))
+                    covered++;
+            }
+            if (covered > limit)
+                throw new InvalidDataException($"The save's objects lie on one another: more than {MaxCoverPerObject} cover each one's middle.");
         }
     }
 

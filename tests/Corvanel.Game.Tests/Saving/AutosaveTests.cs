@@ -56,6 +56,24 @@ public sealed class AutosaveTests
     }
 
     [Fact]
+    public void A_scene_of_more_objects_than_a_save_holds_autosaves_what_can_be_restored_and_says_so()
+    {
+        using var game = Play.Map("Meadow");
+        const int extra = 3;
+        for (var i = 0; i < ContraptionCheck.MaxObjects + extra; i++)
+            game.Spawn("Crate", at: (-60 + i % 100 * 1.2f, 2 + i / 100 * 1.2f));
+
+        var data = AutosaveManager.Instance!.CollectSaveData();
+        Assert.Equal(ContraptionCheck.MaxObjects, data.contraptionData.objectsIDs.Count);
+        // What was written reads back whole.
+        var read = RecordJson.Read<AutoSaveData>(RecordJson.WriteUtf8(data));
+        Assert.Equal(ContraptionCheck.MaxObjects, ContraptionCheck.Check(read.contraptionData, id => Core.Inventory.Inventory.Instance!.GetItemById(id), ContraptionCheck.CableKinds));
+        var dialogue = DialogueManager.Instance!;
+        Assert.True(dialogue.IsShown);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, AutosaveManager.TrimmedText, ContraptionCheck.MaxObjects, extra), dialogue.ShownText);
+    }
+
+    [Fact]
     public void The_main_menu_button_autosaves_and_fades_out_to_the_menu_which_lists_the_save()
     {
         using var game = Play.Map("Meadow");

@@ -198,6 +198,35 @@ public sealed class ContraptionTests
         Assert.Equal(new Vector2(4, 6), wire.secondPoint.Position);
     }
 
+    [Fact]
+    public void A_save_of_crates_piled_in_one_spot_is_refused_whole_and_the_same_crates_side_by_side_load()
+    {
+        using var b = new Builder();
+        var crate = b.Spawn("Crate", 0, 0);
+        var data = Save("Pile", crate);
+        Runtime.DestroyImmediate(crate);
+        var one = data.objects[0];
+        ContraptionData Crates(float spacing)
+        {
+            var copy = RecordJson.Read<ContraptionData>(RecordJson.WriteUtf8(data));
+            (copy.objectsIDs, copy.objects) = ([], []);
+            for (var i = 0; i < 64; i++)
+            {
+                copy.objectsIDs.Add(data.objectsIDs[0]);
+                copy.objects.Add(new ObjectData { position = new Vector3(i % 8 * spacing, i / 8 * spacing, 0), scale = one.scale, layer = one.layer, gravity = true });
+            }
+            return copy;
+        }
+        var before = ActionManager.Instance!.createdObjects.Count(o => o.Exists());
+
+        var e = Assert.Throws<InvalidDataException>(() => Load(Crates(0.02f), new Vector2(0, 4)));
+        Assert.Contains("on one another", e.Message, StringComparison.Ordinal);
+        Assert.Equal(before, ActionManager.Instance.createdObjects.Count(o => o.Exists()));
+        DialogueManager.Instance!.CloseDialogue();
+
+        Assert.Equal(64, Load(Crates(1.5f), new Vector2(0, 4)).Count);
+    }
+
     [Theory]
     [InlineData("0.2.1", false)]
     [InlineData("0.2.2", true)]
