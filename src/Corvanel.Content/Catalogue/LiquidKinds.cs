@@ -2,6 +2,7 @@ using Corvanel.Engine;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
+using Corvanel.Game.Creatures;
 using Corvanel.Game.Items.Liquids;
 
 namespace Corvanel.Content.Catalogue;
@@ -43,6 +44,9 @@ public static class LiquidKinds
 
     public static SceneObject Acid => Once(ref acid, () => Blob("Acid", AcidId, AcidColour, effects: LiquidEffects.Acid));
 
+    /// <summary>The steps a dose of acid swells a part by, one drawn per dose; all within the growth's limit.</summary>
+    static readonly float[] AcidGrowthSteps = [0.1f, 0.15f, 0.2f, 0.25f];
+
     public static SceneObject Zombie => Once(ref zombie, () => Blob("Zombie liquid", ZombieId, ZombieColour, effects: LiquidEffects.Zombie, cooldown: -1));
 
     /// <summary>The mixer's liquid: no effects of its own, it takes them from what it mixed.</summary>
@@ -76,8 +80,8 @@ public static class LiquidKinds
         liquid.maskedSprite = drawer;
         liquid._rigidbody = body;
         liquid._collider = circle;
-        if (effects is not null)
-            LiquidEffects.Carry(liquid, effects);
+        if (effects is not null && LiquidEffects.Carry(liquid, effects) is AcidGrowth growth)
+            growth.growthVariations = AcidGrowthSteps;
         return o;
     }
 }

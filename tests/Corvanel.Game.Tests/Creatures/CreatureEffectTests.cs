@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvanel.Engine.Objects;
+using Corvanel.Game.Core;
 using Corvanel.Game.Creatures;
 using Corvanel.Game.Creatures.Syringes;
 
@@ -97,6 +98,42 @@ public sealed class CreatureEffectTests
         Assert.Equal(size, MathF.Abs(head.LocalScale.X), 1);
         Assert.Equal(MathF.Sign(side), MathF.Sign(head.LocalScale.X));
         Assert.Equal(size, head.LocalScale.Y, 1);
+    }
+
+    // The flask's acid drawn into a container and pushed down a pipe into a pear's hurt arm (a whole one takes in
+    // nothing): the arm swells.
+    [Fact]
+    public void Acid_from_the_flask_pumped_into_an_arm_makes_it_swell()
+    {
+        using var b = new Building.Builder();
+        var pear = b.Spawn("Pear", 3, Content.Creatures.BodyPlan.StandingHeight).GetComponent<HumanoidBehaviour>()!;
+        var tank = b.Spawn("Liquid container", -1.5f, 0.8f);
+        var flask = b.Spawn("Acid flask", -3.2f, 0.4f);
+        b.game.Wait(1);
+        var container = tank.GetComponent<Game.Items.Liquids.LiquidContainer>()!;
+        var arm = pear.bodyPartsBeh[Content.Creatures.BodyPlan.UpperArm].Object;
+
+        TimeManager.Instance!.ChangeTime();
+        b.Wire(Content.Catalogue.Building.Cables.Pipe);
+        b.Draw(tank.Position, flask.Position);
+        TimeManager.Instance!.ChangeTime();
+        b.game.Wait(0.1f);
+        container.SetPull(true);
+        b.game.Wait(4);
+        container.Idle();
+        Assert.True(container.mainSource!.fluidUnits > 10, "the container drew no acid");
+        flask.Destroy();
+
+        TimeManager.Instance!.ChangeTime();
+        b.Draw(tank.Position, arm.Position);
+        TimeManager.Instance!.ChangeTime();
+        b.game.Wait(0.1f);
+        arm.GetComponent<LivingBehaviour>()!.Damage(40, false, false);
+        container.SetPush(true);
+        b.game.Wait(5);
+        Assert.NotEmpty(arm.GetComponents<AcidGrowth>());
+        Assert.True(MathF.Abs(arm.LocalScale.X) > 1.08f && arm.LocalScale.Y > 1.08f, $"the arm is still {arm.LocalScale}");
+        Assert.Equal(1, pear.bodyPartsBeh[Content.Creatures.BodyPlan.Head].Object.LocalScale.Y, 3);
     }
 
     [Fact]
