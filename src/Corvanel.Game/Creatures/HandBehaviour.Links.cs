@@ -8,15 +8,33 @@ namespace Corvanel.Game.Creatures;
 // What the held item knows of its holder (the gun's holding hand), and how a long item is turned to the arm's aim.
 public partial class HandBehaviour
 {
-    /// <summary>A gun is linked to the first hand that takes it; a blade learns whose body it must not stab.</summary>
+    /// <summary>
+    /// A gun is taken out of its backpack's holster first, then linked to the hand; a blade learns whose body it must
+    /// not stab.
+    /// </summary>
     void GrabWeapon(PhysicalBehaviour record)
     {
-        // A gun hanging in a backpack is taken out of the holster first.
         if (record.weaponBehaviour is { connectedBackpack: { } pack } && pack.Exists())
             pack.DetachWeapon();
-        if (record.GetComponent<SharpBehaviour>() is { } blade)
-            blade.connectedHumanoid = hB;
-        if (grabbedThing is not { } thing || record.weaponBehaviour is not { } weapon || !weapon.Exists())
+        LinkWeapon(record);
+    }
+
+    /// <summary>
+    /// The held item's links to its holder: a gun's holding hand, or a blade's holder, which it never stabs. A restored
+    /// grip makes them as a grab does.
+    /// </summary>
+    void LinkWeapon(PhysicalBehaviour record)
+    {
+        if (record.weaponBehaviour is not { } weapon || !weapon.Exists())
+        {
+            if (record.GetComponent<SharpBehaviour>() is { } blade)
+            {
+                grabbedSharp = blade;
+                blade.connectedHumanoid = hB;
+            }
+            return;
+        }
+        if (grabbedThing is not { } thing)
             return;
         thing.weapon = weapon;
         if (!weapon.grabbingHand.Exists())
@@ -29,7 +47,8 @@ public partial class HandBehaviour
     /// </summary>
     void ReleaseLinks(Thing thing)
     {
-        if (thing.hands.Count == 0 && thing.GetComponent<SharpBehaviour>() is { } blade)
+        // A blade another hand of the creature still holds goes on sparing it.
+        if (thing.hands.Count == 0 && thing.weapon is null && grabbedSharp is { } blade && blade.Exists())
             blade.connectedHumanoid = null;
         if (thing.weapon is not { } weapon)
             return;

@@ -4,6 +4,7 @@ using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
 using Corvanel.Engine.Time;
 using Corvanel.Game.Core;
+using Corvanel.Game.Items.Blades;
 
 namespace Corvanel.Game.Creatures;
 
@@ -19,6 +20,9 @@ public partial class HandBehaviour : Component
     [NotCopied] public SceneObject? grabbed;
 
     [NotCopied] public PhysicalBehaviour? grabbedBehaviour;
+
+    /// <summary>The blade of the held item when it has one and is no gun; kept after a drop.</summary>
+    [NotCopied] public SharpBehaviour? grabbedSharp;
 
     /// <summary>The held item's record of its holders.</summary>
     [NotCopied] public Thing? grabbedThing;
@@ -118,6 +122,7 @@ public partial class HandBehaviour : Component
         if (thing.hands.Contains(this))
             return;
         Take(thing);
+        LinkWeapon(grabbable);
         IgnoreHolder(grabbable.Object);
     }
 

@@ -250,7 +250,7 @@ public sealed class BossFightTests
     }
 
     [Fact]
-    public void Arms_fetch_things_past_an_abandoned_one_and_let_go_when_the_boss_dies()
+    public void Arms_offered_only_a_taken_thing_stay_idle_then_fetch_a_free_one_and_let_go_when_the_boss_dies()
     {
         var (game, boss) = Fight();
         using (game)
@@ -259,9 +259,14 @@ public sealed class BossFightTests
             boss.moveInterval = 1000;
             boss.lastMoveTime = GameTime.Now;
             game.Frame();
+            // The one thing in reach was given up on by an arm: every arm is offered it, and none takes it.
             var abandoned = game.Spawn("Crate", at: (boss.Position.X, boss.Position.Y - 1f));
             abandoned.GetComponent<Body>()!.Kind = BodyKind.Static;
             ShadowKeeperArmController.grabbedObjects.Add(abandoned.GetComponent<PhysicalBehaviour>()!);
+            game.Wait(0.5f);
+            Assert.DoesNotContain(boss.arms, a => a!.IsBusy());
+            abandoned.Destroy();
+
             var crate = game.Spawn("Crate", at: (boss.Position.X + 3f, boss.Position.Y - 1f));
             crate.GetComponent<Body>()!.GravityScale = 0;
             var physical = crate.GetComponent<PhysicalBehaviour>()!;

@@ -32,7 +32,7 @@ public sealed class ControlTests
         control.Follow();
         Assert.False(control.isFollowing || control.followButtonBlocker.ActiveSelf);
 
-        // D walks right; letting go stops the walk as soon as a foot is down.
+        // D walks right; letting go stops the walk.
         var start = pear.Object.Position.X;
         game.Input.KeyDown(Key.D);
         stage.Wait(2);
@@ -64,7 +64,8 @@ public sealed class ControlTests
         Assert.True(arm.isControlled);
         Assert.True(control.angle is > 85 and < 95, $"angle {control.angle} from {aimStick.Horizontal}, {aimStick.Vertical}");
         Assert.InRange(Corvanel.Engine.MathX.DeltaAngle(arm.rb!.Rotation, 90), -12, 12);
-        Assert.True(Vector2.Dot(pistol.Right * pear.Facing, Vector2.UnitX) > 0.95f, $"the pistol points along {pistol.Right}");
+        // Only the upper arm is aimed: the forearm keeps its own balance and bends at the elbow.
+        Assert.True(Vector2.Dot(pistol.Right * pear.Facing, Vector2.UnitX) > 0.5f, $"the pistol points along {pistol.Right}");
         var shots = 0;
         pistol.GetComponent<Interactable>()!.onInteract.AddListener(() => shots++);
         game.Input.Tap(Key.F);
@@ -72,12 +73,16 @@ public sealed class ControlTests
         Assert.Equal(1, shots);
         game.SavePicture("control-aiming");
 
-        // Tab changes arm: the arm left behind balances again.
+        // Tab changes arm: the arm left behind stays aimed until its own stick, at rest now, is taken again.
+        game.Input.Tap(Key.Tab);
+        stage.Wait(0.2f);
+        Assert.True(arm.isControlled);
+        Assert.True(pear.armsToControl[1].isControlled);
+        game.Input.KeyUp(Key.Right);
         game.Input.Tap(Key.Tab);
         stage.Wait(0.2f);
         Assert.False(arm.isControlled);
         Assert.True(pear.armsToControl[1].isControlled);
-        game.Input.KeyUp(Key.Right);
 
         pear.DestroyHuman();
         stage.Wait(0.1f);
@@ -85,6 +90,31 @@ public sealed class ControlTests
         Assert.False(control.controlPanel.ActiveSelf);
         Assert.Equal(1, ended);
         Assert.False(pear.armsToControl[1].isControlled);
+    }
+
+    // Walking into a jump and letting go of the key in the air: the walk ends there and then, not on landing.
+    [Fact]
+    public void Letting_go_of_the_walk_key_in_a_jump_stops_the_walk_at_once()
+    {
+        using var stage = new CreatureStage();
+        var game = stage.Game;
+        var pear = stage.Stand("Pear");
+        stage.Wait(0.5f);
+        pear.SetHumanoidControl();
+        game.Input.KeyDown(Key.D);
+        stage.Wait(0.5f);
+        game.Input.Tap(Key.Space);
+        var inTheAir = false;
+        for (var i = 0; i < 180 && !inTheAir; i++)
+        {
+            game.Frame();
+            inTheAir = !pear.isJumping && !pear.isGrounded && pear.currentAnimationID == pear.walkAnimationID;
+        }
+        Assert.True(inTheAir, "the pear never walked in the air");
+        game.Input.KeyUp(Key.D);
+        game.Frames(2);
+        Assert.False(pear.isGrounded);
+        Assert.Equal(-1, pear.currentAnimationID);
     }
 
     [Fact]

@@ -1,6 +1,13 @@
+using System.Numerics;
+using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
+using Corvanel.Engine.Physics;
 using Corvanel.Game.Core;
+using Corvanel.Game.Core.Inventory;
+using Corvanel.Game.Core.Tools;
 using Corvanel.Game.Creatures;
+using Corvanel.Game.Items.Blades;
+using Corvanel.Game.Saving;
 
 namespace Corvanel.Game.Tests.Creatures;
 
@@ -20,6 +27,56 @@ public sealed class HoldingCreatureTests
         hand.TryGrab();
         Assert.Same(o, hand.grabbed);
         return o;
+    }
+
+    // A grip that comes back from a save is a whole grip: the knife knows whose hand it is in, and stabs with it.
+    [Fact]
+    public void A_pear_saved_holding_a_knife_holds_it_again_after_loading_and_stabs_a_tomato_with_it()
+    {
+        using var game = Play.Map("Meadow");
+        var pear = game.Spawn("Pear", at: (-4, Content.Creatures.BodyPlan.StandingHeight));
+        game.Wait(1);
+        var knife = SpawnInto(game, Hands(pear).front, "Knife");
+        game.Wait(0.5f);
+        SelectingManager.selectedObjects = [SpawnManager.MainRecordOf(pear)!, SpawnManager.MainRecordOf(knife)!];
+        ContraptionManager.Instance!.SaveContraption("Pear with a knife", out _, out _, isCopy: false, isAutoSave: false);
+        var spawner = SpawnManager.Instance!;
+        spawner.SelectContraption(ContraptionData.Parse(File.ReadAllText(ContraptionSaving.FilePath("Pear with a knife"))));
+        spawner.SpawnContraption(out var loaded, new Vector2(4, 4));
+
+        var pear2 = loaded.Select(o => o.GetComponent<HumanoidBehaviour>()).First(h => h is not null)!;
+        var knife2 = loaded.Single(o => o.GetComponent<SharpBehaviour>() is not null).Object;
+        var hand = Hands(pear2.Object).front;
+        var blade = knife2.GetComponent<SharpBehaviour>()!;
+        Assert.Same(knife2, hand.grabbed);
+        Assert.Same(blade, hand.grabbedSharp);
+        Assert.Same(pear2, blade.connectedHumanoid);
+        Assert.Contains(hand, knife2.GetComponent<Thing>()!.hands);
+
+        // With its hands up, the knife points to the sky; a tomato dropped from above falls onto it.
+        game.Wait(2);
+        pear2.SetAnimation(Array.FindIndex(pear2.animations, a => a.animationName == "Hands up"));
+        game.Wait(1.5f);
+        Assert.True(blade.GetStabDirection().Y > 0.6f, $"the knife points along {blade.GetStabDirection()}");
+        var tomato = game.Spawn("Tomato", at: (knife2.Position.X, knife2.Position.Y + 2.5f));
+        tomato.Angle = 90;
+        var victim = tomato.GetComponent<HumanoidBehaviour>()!;
+        game.Frame();
+        foreach (var part in victim.bodyPartsBeh)
+            part.rb!.Velocity = new Vector2(0, -7);
+        var stuck = false;
+        for (var i = 0; i < 90 && !stuck; i++)
+        {
+            game.Frame();
+            stuck = blade.connectedBodies.Exists(b => b.GetComponent<LivingPart>()?.humanBeh == victim);
+        }
+        Camera.Main!.Object.Position = knife2.Position;
+        Camera.Main.orthographicSize = 3;
+        game.Frame();
+        game.SavePicture("loaded-pear-stabs-with-its-knife");
+        Assert.True(stuck, $"the knife never went into the tomato: knife at {knife2.Position} angle {knife2.Angle}, tomato at {tomato.Position}, pear at {pear2.Object.Position}");
+        Assert.DoesNotContain(blade.connectedBodies, b => b.GetComponent<LivingPart>()?.humanBeh == pear2);
+        Assert.Same(knife2, hand.grabbed);
     }
 
     [Fact]

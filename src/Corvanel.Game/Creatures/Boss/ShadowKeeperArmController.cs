@@ -29,13 +29,6 @@ public sealed class ShadowKeeperArmController : Component
 
     const float Arrived = 0.1f;
 
-    /// <summary>Whether an object is held by an arm or was given up on by one; dead entries are forgotten.</summary>
-    public static bool IsTaken(PhysicalBehaviour obj)
-    {
-        grabbedObjects.RemoveWhere(static p => !p.Exists());
-        return grabbedObjects.Contains(obj);
-    }
-
     /// <summary>Ties the arm to its boss and hides it; the boss shows it again at once.</summary>
     public void Initialize(ShadowKeeperBoss owner)
     {

@@ -212,11 +212,9 @@ public sealed class ShadowKeeperBoss : Component
                 continue;
             foreach (var collider in found)
             {
+                // The first physical object is offered, whether the arm takes it or not: one that another arm holds
+                // leaves this arm idle for the frame.
                 if (!collider.Exists() || collider.GetComponent<PhysicalBehaviour>() is not { } physical)
-                    continue;
-                // Something an arm holds, or gave up on, is not worth offering: an arm offered it would stand idle
-                // while other things lie within reach.
-                if (ShadowKeeperArmController.IsTaken(physical))
                     continue;
                 arm.GrabObject(physical);
                 break;

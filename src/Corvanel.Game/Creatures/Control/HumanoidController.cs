@@ -35,9 +35,6 @@ public partial class HumanoidController : Component
     public GameEvent onControlStarted = new();
     public GameEvent onControlEnded = new();
 
-    /// <summary>The arm whose aiming was switched off last; ending control or changing arm gives it its balance back.</summary>
-    [NotCopied] LivingPart? aimedArm;
-
     protected override void OnCreated()
     {
         Instance = this;
@@ -62,8 +59,7 @@ public partial class HumanoidController : Component
             // A creature without a picture leaves the place empty rather than showing a blank tile.
             controlIcon.Enabled = creature.controlSprite is not null;
         }
-        // The arm the last creature aimed is free again before another takes the panel.
-        ReleaseAimedArm();
+        ReleaseArms();
         Enabled = true;
         humanBehaviour = creature;
         arms = [];
@@ -98,7 +94,7 @@ public partial class HumanoidController : Component
             StopFollow();
         if (controlPanel.Exists())
             controlPanel.SetActive(false);
-        ReleaseAimedArm();
+        ReleaseArms();
         humanBehaviour = null;
         arms = [];
         isControlling = false;
@@ -196,10 +192,8 @@ public partial class HumanoidController : Component
             if (!dead)
                 creature.Walk(h);
         }
-        else if (creature.currentAnimationID == creature.walkAnimationID && !dead && creature.isGrounded)
+        else if (creature.currentAnimationID == creature.walkAnimationID && !dead)
         {
-            // A stride is not cut off in mid-step: with both feet up the legs would hang loose and fold, and the
-            // body would land in a split. The walk ends on the first frame a foot is down.
             creature.StopAnimation();
         }
         // The use buttons follow the hands: a grab or a drop shows at once, whoever made it.
@@ -217,29 +211,20 @@ public partial class HumanoidController : Component
         // A stick numbered for more arms than the creature has, or an arm that is gone, aims nothing.
         if (Arm(stick.controlledArm) is not { } arm)
             return;
-        if (aimedArm is not null && aimedArm != arm)
-            ReleaseAimedArm();
         var horizontal = stick.Horizontal;
         var vertical = stick.Vertical;
         if (horizontal != 0 && vertical != 0)
         {
             if (arm.Living is { isDead: true } || arm.rb is not { } rb)
                 return;
-            aimedArm = arm;
+            arm.isControlled = true;
             angle = MathF.Atan2(horizontal, -vertical) * (180 / MathF.PI);
-            var share = Math.Clamp(armForce * GameTime.StepDelta, 0, 1);
-            Turn(arm, rb, share);
-            // The forearm goes along, or its own balance would bend the aim halfway back.
-            foreach (var child in arm.childParts)
-            {
-                if (child.Exists() && child.rb is { } childBody && child.Living is not { isDead: true })
-                    Turn(child, childBody, share);
-            }
+            var current = rb.Rotation;
+            rb.MoveRotation(current + ShortestTurn(current, angle) * Math.Clamp(armForce * GameTime.StepDelta, 0, 1));
         }
         else if (arm.isControlled)
         {
-            SetControlled(arm, false);
-            aimedArm = null;
+            arm.isControlled = false;
         }
     }
 
@@ -250,27 +235,16 @@ public partial class HumanoidController : Component
         return delta > 180 ? delta - 360 : delta;
     }
 
-    void Turn(LivingPart part, Engine.Physics.Body rb, float share)
+    /// <summary>
+    /// The arms of the creature given up balance again: an arm whose stick was held when control ended or passed to
+    /// another creature would otherwise hang without balance until the creature is taken again.
+    /// </summary>
+    void ReleaseArms()
     {
-        part.isControlled = true;
-        var current = rb.Rotation;
-        rb.MoveRotation(current + ShortestTurn(current, angle) * share);
-    }
-
-    static void SetControlled(LivingPart arm, bool value)
-    {
-        arm.isControlled = value;
-        foreach (var child in arm.childParts)
+        foreach (var arm in arms)
         {
-            if (child.Exists())
-                child.isControlled = value;
+            if (arm.Exists())
+                arm.isControlled = false;
         }
-    }
-
-    void ReleaseAimedArm()
-    {
-        if (aimedArm.Exists())
-            SetControlled(aimedArm, false);
-        aimedArm = null;
     }
 }
