@@ -26,6 +26,10 @@ public static partial class Catalogue
     const int TorsoFit = BodyPlan.Torso, HeadFit = BodyPlan.Head, PelvisFit = BodyPlan.Pelvis;
     const int UpperArmFit = BodyPlan.UpperArm, LowerArmFit = BodyPlan.LowerArm, ThighFit = BodyPlan.Thigh, ShinFit = BodyPlan.Shin;
 
+    // A suit's trousers hang from the jacket's hem by their waistband, its helmet sits on the collar by its rim
+    // (points in the piece's own units, from its centre).
+    const float TrousersHinge = 0.2f, HelmetHinge = -0.5f;
+
     // A sleeve covers the top of its arm part.
     const float SleeveRise = 2;
 
@@ -53,7 +57,7 @@ public static partial class Catalogue
         .Body("clothes/fire-jacket", mass: 0.8f, MaterialType.Other)
         .Knocks(ClothSounds.Flap)
         .Wears(5, new Fit(TorsoFit, 0, 0.5f), new Fit(UpperArmFit, 0, SleeveRise, "clothes/fire-sleeve"), new Fit(LowerArmFit, 0, SleeveRise, "clothes/fire-cuff"))
-        .Piece("Fireproof trousers", "clothes/fire-trousers", 0.6f, 6, new Vector2(0, -0.7f), fireproof: true,
+        .Piece("Fireproof trousers", "clothes/fire-trousers", 0.6f, 6, new Vector2(0, -0.7f), new Vector2(0, TrousersHinge), fireproof: true,
             new Fit(PelvisFit), new Fit(ThighFit, 0, 0, "clothes/fire-leg"), new Fit(ShinFit, 0, 0, "clothes/fire-leg"))
         .Fireproof()
         .Suit();
@@ -63,8 +67,8 @@ public static partial class Catalogue
         .Knocks(ClothSounds.Flap)
         .Wears(7, new Fit(TorsoFit, 0, 0.5f), new Fit(UpperArmFit, 0, SleeveRise, "clothes/space-sleeve"), new Fit(LowerArmFit, 0, SleeveRise, "clothes/space-cuff"))
         .OxygenSafe()
-        .Piece("Space helmet", "clothes/space-helmet", 1f, 8, new Vector2(0, 0.9f), fireproof: false, new Fit(HeadFit, 0, 1))
-        .Piece("Space trousers", "clothes/space-trousers", 1f, 9, new Vector2(0, -0.7f), fireproof: false,
+        .Piece("Space helmet", "clothes/space-helmet", 1f, 8, new Vector2(0, 0.9f), new Vector2(0, HelmetHinge), fireproof: false, new Fit(HeadFit, 0, 1))
+        .Piece("Space trousers", "clothes/space-trousers", 1f, 9, new Vector2(0, -0.7f), new Vector2(0, TrousersHinge), fireproof: false,
             new Fit(PelvisFit), new Fit(ThighFit, 0, 0, "clothes/space-leg"), new Fit(ShinFit, 0, 0, "clothes/space-leg"))
         .Suit();
 

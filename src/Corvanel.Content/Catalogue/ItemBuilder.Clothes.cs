@@ -66,8 +66,11 @@ public sealed partial class ItemBuilder
         return this;
     }
 
-    /// <summary>A further piece of a suit, an item of its own once the suit is spawned.</summary>
-    public ItemBuilder Piece(string name, string art, float mass, int clothID, Vector2 at, bool fireproof, params Fit[] fits)
+    /// <summary>
+    /// A further piece of a suit, an item of its own once the suit is spawned. It hangs from the suit's main garment by
+    /// a hinge at <paramref name="hinge"/> (its own local point) until it is worn or detached from the context menu.
+    /// </summary>
+    public ItemBuilder Piece(string name, string art, float mass, int clothID, Vector2 at, Vector2 hinge, bool fireproof, params Fit[] fits)
     {
         var o = SceneObject.Create(name, Root);
         o.LocalPosition = at;
@@ -86,9 +89,20 @@ public sealed partial class ItemBuilder
         box.Friction = DefaultFriction;
         box.Bounciness = DefaultBounciness;
         Wears(o, clothID, fits);
-        o.GetComponent<ClothBehaviour>()!.isFireProof = fireproof;
+        var cloth = o.GetComponent<ClothBehaviour>()!;
+        cloth.isFireProof = fireproof;
+        var joint = o.AddComponent<HingeJoint>();
+        joint.ConnectedBody = Root.GetComponent<Body>();
+        joint.Anchor = hinge;
+        joint.UseLimits = true;
+        joint.SetLimits(-PieceSwing, PieceSwing);
+        cloth.joint = joint;
+        cloth.isDeattachable = true;
         return this;
     }
+
+    /// <summary>Degrees a hanging suit piece swings either way on its hinge.</summary>
+    const float PieceSwing = 25;
 
     /// <summary>Makes the item a suit: it and every piece come apart into separate items when it is spawned.</summary>
     public ItemBuilder Suit()

@@ -2,6 +2,7 @@ using Corvanel.Engine;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
 using Corvanel.Game.Core;
+using Corvanel.Game.Core.Helpers;
 
 namespace Corvanel.Content.Effects;
 
@@ -24,6 +25,8 @@ public static class JuiceEffects
         var drops = Drops(root, juice, count: 18, speed: 3.2f, spread: 35);
         drops.trail = 0.035f;
         drops.trailColor = Darker(juice).WithAlpha(1);
+        // The part it comes out of confines it: the wound's skin sets the collider.
+        root.AddComponent<ParticleZone>();
         root.AddComponent<SelfRemovingEffect>();
         sprays[juice] = root;
         return root;

@@ -4,6 +4,7 @@ using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
 using Corvanel.Engine.Time;
+using Corvanel.Game.Core.Helpers;
 
 namespace Corvanel.Game.Creatures;
 
@@ -204,6 +205,9 @@ public partial class WoundBehaviour
             spray.TurnY = rotationY;
         else
             spray.Angle = MathX.AngleOf(rotationVector) - 90f;
+        // A spray that lands off this part, past its edge or on a part beside it, puts itself away.
+        if (spray.GetComponent<ParticleZone>() is { } zone)
+            zone.mainCollider = thisCollider;
         if (Object.ActiveInHierarchy)
             spray.SetParent(Object, keepWorldPose: true);
         return spray;

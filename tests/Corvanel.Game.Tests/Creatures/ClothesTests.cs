@@ -272,6 +272,19 @@ public sealed class ClothesTests
         }
         Assert.Equal(3, pieces.Count);
 
+        // Apart, the pieces still hang from the jacket; "Detach part" lets the trousers go.
+        var trousers = pieces.Single(p => p.Object.name == "Space trousers");
+        var entry = trousers.physicalBehaviour!.contextButtons.Single(b => b.buttonText == "Detach part");
+        Assert.True(entry.customSiblingIndex && entry.siblingIndex == 0 && entry.createBorder);
+        stage.Wait(1.5f);
+        Assert.True(Vector2.Distance(trousers.Object.Position, suit.Position) < 1.2f, $"the trousers fell to {trousers.Object.Position} from the jacket at {suit.Position}");
+        entry.onClick.Invoke();
+        stage.Game.Frame();
+        Assert.False(trousers.joint.Exists());
+        Assert.DoesNotContain(entry, trousers.physicalBehaviour.contextButtons);
+        var helmet = pieces.Single(p => p.Object.name == "Space helmet");
+        Assert.True(helmet.joint.Exists());
+
         var torso = pear.bodyPartsBeh[0];
         torso.Living!.oxygen = 40;
         torso.Living.WasteOxygen(true);

@@ -32,7 +32,7 @@ public sealed class ControlTests
         control.Follow();
         Assert.False(control.isFollowing || control.followButtonBlocker.ActiveSelf);
 
-        // D walks right; letting go stops the walk.
+        // D walks right; letting go stops the walk, as soon as a foot is down when it is between two steps.
         var start = pear.Object.Position.X;
         game.Input.KeyDown(Key.D);
         stage.Wait(2);
@@ -64,8 +64,8 @@ public sealed class ControlTests
         Assert.True(arm.isControlled);
         Assert.True(control.angle is > 85 and < 95, $"angle {control.angle} from {aimStick.Horizontal}, {aimStick.Vertical}");
         Assert.InRange(Corvanel.Engine.MathX.DeltaAngle(arm.rb!.Rotation, 90), -12, 12);
-        // Only the upper arm is aimed: the forearm keeps its own balance and bends at the elbow.
-        Assert.True(Vector2.Dot(pistol.Right * pear.Facing, Vector2.UnitX) > 0.5f, $"the pistol points along {pistol.Right}");
+        // The forearm is aimed with the upper arm: the pistol points where the stick does.
+        Assert.True(Vector2.Dot(pistol.Right * pear.Facing, Vector2.UnitX) > 0.95f, $"the pistol points along {pistol.Right}");
         var shots = 0;
         pistol.GetComponent<Interactable>()!.onInteract.AddListener(() => shots++);
         game.Input.Tap(Key.F);

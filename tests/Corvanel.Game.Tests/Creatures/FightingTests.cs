@@ -186,7 +186,13 @@ public sealed class FightingTests
         fighter.target = blue.mainLivingBehaviour;
         fighter.Punch();
         Assert.True(fighter.isTargetDamageIncreased);
-        Assert.True(blue.mainLivingBehaviour.bruiseThreshold < before[0].bruise);
+        // Softened once for every row that leaves a mark, the critical threshold too.
+        var marking = blue.mainLivingBehaviour.physicalDamage.Count(r => r.spawnDecal);
+        Assert.True(marking >= 2, "the torso has fewer than two marking rows");
+        var softened = before[0];
+        for (var i = 0; i < marking; i++)
+            softened = (softened.bruise / fighter.targetBruiseDecreasing, softened.critical / fighter.targetBruiseDecreasing);
+        Assert.Equal(softened, (blue.mainLivingBehaviour.bruiseThreshold, blue.mainLivingBehaviour.criticalBruiseThreshold));
         fighter.target = null;
         stage.Wait(1.5f);
 

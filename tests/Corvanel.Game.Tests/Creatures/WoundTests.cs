@@ -30,6 +30,28 @@ public sealed class WoundTests
         Assert.Empty(skin.paintedPixels);
     }
 
+    // A pear's spray comes out where its arm is hit, and stays with the arm; one called up beside the arm, in the air
+    // or on the torso next to it, goes at once.
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(0f, -0.15f, true)]
+    [InlineData(1.5f, 0f, false)]
+    [InlineData(-0.6f, 0.9f, false)]
+    public void A_spray_stays_only_on_the_part_it_comes_out_of(float dx, float dy, bool stays)
+    {
+        using var stage = new CreatureStage();
+        var pear = stage.Stand("Pear");
+        stage.Wait(0.5f);
+        var arm = pear.bodyPartsBeh[Content.Creatures.BodyPlan.UpperArm];
+        var skin = arm.GetComponent<WoundBehaviour>()!;
+        var at = arm.Object.Position + new Vector2(dx, dy);
+        var spray = skin.CreateParticle(new Vector3(at, 0), Vector2.UnitX, 0)!;
+        stage.Game.Frames(2);
+        Assert.Equal(stays, !spray.IsDestroyed);
+        if (stays)
+            Assert.Same(arm.Object, spray.Parent);
+    }
+
     [Fact]
     public void The_radius_is_one_pixel_short_on_the_positive_sides_and_a_pixel_is_listed_once()
     {

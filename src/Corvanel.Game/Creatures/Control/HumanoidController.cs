@@ -192,7 +192,7 @@ public partial class HumanoidController : Component
             if (!dead)
                 creature.Walk(h);
         }
-        else if (creature.currentAnimationID == creature.walkAnimationID && !dead)
+        else if (creature.currentAnimationID == creature.walkAnimationID && !dead && !BetweenTwoSteps(creature))
         {
             creature.StopAnimation();
         }
@@ -217,14 +217,38 @@ public partial class HumanoidController : Component
         {
             if (arm.Living is { isDead: true } || arm.rb is not { } rb)
                 return;
-            arm.isControlled = true;
             angle = MathF.Atan2(horizontal, -vertical) * (180 / MathF.PI);
-            var current = rb.Rotation;
-            rb.MoveRotation(current + ShortestTurn(current, angle) * Math.Clamp(armForce * GameTime.StepDelta, 0, 1));
+            var share = Math.Clamp(armForce * GameTime.StepDelta, 0, 1);
+            Turn(arm, rb, share);
+            // The forearm goes along: left to its own balance it bends the aim back at the elbow, and once the stick
+            // rests the arm drops with the forearm folded and throws the creature off its feet at its next step.
+            foreach (var child in arm.childParts)
+            {
+                if (child.Exists() && child.rb is { } childBody && child.Living is not { isDead: true })
+                    Turn(child, childBody, share);
+            }
         }
         else if (arm.isControlled)
         {
-            arm.isControlled = false;
+            SetControlled(arm, false);
+        }
+    }
+
+    void Turn(LivingPart part, Engine.Physics.Body rb, float share)
+    {
+        part.isControlled = true;
+        var current = rb.Rotation;
+        rb.MoveRotation(current + ShortestTurn(current, angle) * share);
+    }
+
+    /// <summary>Sets or clears the flag on an arm and the parts hanging from it, which are aimed with it.</summary>
+    static void SetControlled(LivingPart arm, bool value)
+    {
+        arm.isControlled = value;
+        foreach (var child in arm.childParts)
+        {
+            if (child.Exists())
+                child.isControlled = value;
         }
     }
 
@@ -236,6 +260,14 @@ public partial class HumanoidController : Component
     }
 
     /// <summary>
+    /// Whether the creature is only between two footfalls of its stride: off the ground without a jump. A stride cut
+    /// off there leaves both legs hanging loose (nothing balances a body in the air), and the body lands in a split
+    /// and is knocked out; so such a walk ends on the first frame a foot is down. Off the ground in a jump, the walk
+    /// ends at once.
+    /// </summary>
+    static bool BetweenTwoSteps(HumanoidBehaviour creature) => !creature.isGrounded && !creature.isJumping && !creature.isLanding;
+
+    /// <summary>
     /// The arms of the creature given up balance again: an arm whose stick was held when control ended or passed to
     /// another creature would otherwise hang without balance until the creature is taken again.
     /// </summary>
@@ -244,7 +276,7 @@ public partial class HumanoidController : Component
         foreach (var arm in arms)
         {
             if (arm.Exists())
-                arm.isControlled = false;
+                SetControlled(arm, false);
         }
     }
 }

@@ -68,12 +68,16 @@ public partial class BerserkModBehaviour
             if (!part.Exists() || part.Living is not { } living)
                 continue;
             weakenedParts.Add((living, living.bruiseThreshold, living.criticalBruiseThreshold));
-            living.bruiseThreshold /= targetBruiseDecreasing;
-            living.criticalBruiseThreshold /= targetBruiseDecreasing;
+            // The thresholds soften once for every row that leaves a mark: a part that bleeds at more impulses
+            // bruises all the sooner.
             foreach (var row in living.physicalDamage)
             {
-                // Rows may be shared between parts: each is softened once.
-                if (!row.spawnDecal || IsWeakened(row))
+                if (!row.spawnDecal)
+                    continue;
+                living.bruiseThreshold /= targetBruiseDecreasing;
+                living.criticalBruiseThreshold /= targetBruiseDecreasing;
+                // A row shared between parts is softened once.
+                if (IsWeakened(row))
                     continue;
                 weakenedRows.Add((row, row.strength, row.destructionDamage));
                 row.strength /= targetStrengthDecreasing;
