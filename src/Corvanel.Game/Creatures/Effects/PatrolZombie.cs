@@ -65,11 +65,11 @@ public class PatrolZombie : Component
         found.Clear();
         if (target is null)
             return;
-        // Turn only when the other creature is behind: the zombie walks the way it faces.
+        // Turn only when the other creature is behind: the zombie walks the way it faces. A shuffle that something
+        // else ended (a greeting) is taken up again once no pose runs.
         var behind = (target.Object.Position.X - body.Object.Position.X) * body.Facing < 0;
-        if (!behind)
-            return;
-        body.ReverseBody();
+        if (behind)
+            body.ReverseBody();
         if (!body.isAnimating)
             body.SetAnimation(body.zombieWalkAnimationID);
     }

@@ -74,13 +74,6 @@ public partial class BerserkModBehaviour : Component
     /// <summary>Seconds a shot waits for its weapon to come onto the target; after that this shot is let pass.</summary>
     const float AimPatience = 1;
 
-    /// <summary>A hop over an obstacle, in shares of <see cref="jumpForce"/> on every part: up, and forward.</summary>
-    const float HopUp = 2;
-    const float HopForward = 0.6f;
-
-    /// <summary>Upward or downward speed below which a body off the ground counts as resting on something.</summary>
-    const float RestingSpeed = 0.5f;
-
     /// <summary>How far past the target a mate still counts as in the line of fire.</summary>
     const float BeyondTarget = 1;
 
@@ -212,7 +205,8 @@ public partial class BerserkModBehaviour : Component
             TryStopShooting();
         }
 
-        if (!isWalking)
+        // A walk that something else ended (a greeting, a get-up) is taken up again once no pose runs.
+        if (!isWalking || !body.isAnimating)
         {
             body.SetAnimation(body.walkAnimationID);
             isWalking = true;
@@ -464,10 +458,7 @@ public partial class BerserkModBehaviour : Component
                 // walk renews it: a fighter that stands to shoot is not held back, and walks on once the spell is
                 // over, or it would stand trading misses from afar for ever.
                 if (isWalking || strayed)
-                {
                     blockedUntil = GameTime.Now + ignoreTargetDuration;
-                    Hop();
-                }
                 if (target is { } stuckOn)
                 {
                     ignoredTargets.Add(stuckOn);
@@ -482,24 +473,6 @@ public partial class BerserkModBehaviour : Component
             }
         }
         checkIfStuckCoroutine = null;
-    }
-
-    /// <summary>
-    /// A walker that gets nowhere jumps forward, to climb what lies in its way; walking alone never gets a creature
-    /// over a heap of the fallen. Feet on the fallen are not on the ground, so a body at rest on anything may hop;
-    /// one still rising or falling may not.
-    /// </summary>
-    void Hop()
-    {
-        if (humanoidBehaviour is not { } body || body.mainLivingPart is not { isKnockout: false } main
-            || (!main.isGlobalGrounded && (main.rb is not { } trunk || MathF.Abs(trunk.Velocity.Y) > RestingSpeed)))
-            return;
-        var impulse = new Vector2(FacingSign * jumpForce * HopForward, jumpForce * HopUp);
-        foreach (var part in body.bodyPartsBeh)
-        {
-            if (part.Exists() && part.Living is { isDead: false } && part.rb is { } rb)
-                rb.AddImpulse(impulse);
-        }
     }
 
     IEnumerator<Wait> RemoveFromIgnoredTargets(LivingBehaviour ignored, float delay)
