@@ -72,7 +72,7 @@ public sealed class WeeklyArtsLoader : Component
         if (apiKey.Length == 0)
             apiKey = online.artsKey;
 
-        if (!IsHttp(jsonUrlBase))
+        if (!IsHttp(jsonUrlBase) || !Reachable(jsonUrlBase))
         {
             Show(loadingText, false);
             Show(networkErrorText, true);
@@ -92,6 +92,13 @@ public sealed class WeeklyArtsLoader : Component
 
     static bool IsHttp(string url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    /// <summary>
+    /// A device without a network says so at once instead of waiting on requests that cannot go out; a server on this
+    /// machine is reached without one.
+    /// </summary>
+    static bool Reachable(string url) =>
+        AppInfo.IsNetworkReachable || (Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.IsLoopback);
 
     static void Show(Text? text, bool shown) => text?.Object.SetActive(shown);
 
