@@ -254,6 +254,17 @@ public sealed class ModFileTests
         cases[2].mod.boxColliders = [new BoxColliderData { size = new(1e6f, 1) }];
         cases[3].mod.colliders = [new ItemColliderData { polygonColliders = [new PolygonColliderData { points = [new(0, 0), new(1e6f, 0), new(0, 1)] }] }];
         cases[4].mod.childOffsets = [new(0, -1e6f)];
+        // A creature whose bones cannot be drawn is refused with its skins, not listed and then left unspawnable.
+        var pearParts = SpawnManager.PartsOf(Catalogue.Find(1000)!.prefab!).Count;
+        var boneless = new ModItemData
+        {
+            name = "Boneless",
+            templatedID = 1000,
+            category = 1,
+            textures = Enumerable.Range(0, pearParts).Select(_ => new ItemTextureData()).ToList(),
+            entityData = new EntityData { boneTextures = Enumerable.Range(0, pearParts).Select(_ => new ItemTextureData { bytes = png, pixelsPerUnit = 0 }).ToList() },
+        };
+        cases = [.. cases, ("boneless", boneless)];
         foreach (var (file, mod) in cases)
             RecordJson.WriteFile(ModFile(game, file), mod);
         var flat = Crate();

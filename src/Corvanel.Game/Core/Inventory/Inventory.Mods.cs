@@ -228,11 +228,15 @@ public partial class Inventory
     {
         if (record.textures.Count == 0)
             return "no textures";
-        foreach (var t in record.textures)
+        // Only a picture the mod carries is drawn at its pixels per unit; an empty entry keeps the template's, so
+        // whatever number it holds is never used. Bone pictures are drawn the same way as the skins.
+        foreach (var t in record.entityData is { } entity ? record.textures.Concat(entity.boneTextures) : record.textures)
         {
+            if (t.bytes.Length == 0)
+                continue;
             if (!IsPositive(t.pixelsPerUnit))
                 return "pixels per unit not positive";
-            if (t.bytes.Length > 0 && !SizeWithin(t))
+            if (!SizeWithin(t))
                 return "picture not between " + MinModUnits + " and " + MaxModUnits + " units";
         }
         var colliders = new List<(List<BoxColliderData> boxes, List<CircleColliderData> circles)>
