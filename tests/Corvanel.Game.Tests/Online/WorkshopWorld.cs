@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Corvanel.Engine;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Platform;
+using Corvanel.Engine.Time;
 using Corvanel.Game.Online;
 using Corvanel.Game.Saving;
 using Corvanel.Workbench;
@@ -110,15 +111,23 @@ sealed class WorkshopWorld : IDisposable
         return o.AddComponent<WorkshopManager>();
     }
 
-    /// <summary>Runs frames, with real time passing, until <paramref name="done"/> holds or 10 s have gone.</summary>
+    /// <summary>
+    /// Runs frames, with real time passing, until <paramref name="done"/> holds. It gives up only once
+    /// <paramref name="seconds"/> have gone both on the clock and on the game's own real-time clock, which the frames
+    /// drive: the local server answers on the clock, the game's cooldowns count frames, and a slow machine runs fewer
+    /// frames a second. Ten times <paramref name="seconds"/> on the clock end it in any case.
+    /// </summary>
     public static void Until(Action frame, Func<bool> done, float seconds = 10f, Func<string>? state = null)
     {
         var clock = Stopwatch.StartNew();
+        var gameClock = 0f;
         while (!done())
         {
-            if (clock.Elapsed.TotalSeconds > seconds)
+            var waited = clock.Elapsed.TotalSeconds;
+            if (waited > seconds && (gameClock > seconds || waited > 10 * seconds))
                 throw new Xunit.Sdk.XunitException("Timed out waiting. " + state?.Invoke());
             frame();
+            gameClock += GameTime.RealDelta;
             Thread.Sleep(2);
         }
     }
