@@ -40,9 +40,9 @@ public static class ImageCodec
         // Row by row where the decoder allows it: only the result and one row are held.
         if (codec.ScanlineOrder == SKCodecScanlineOrder.TopDown && codec.StartScanlineDecode(info) == SKCodecResult.Success)
             return ReadRows(codec, width, height, factor);
-        var topDown = DecodeWhole(codec, info);
         if (factor > 1)
-            return Shrink(topDown, width, height, factor);
+            return DecodeWholeShrunk(codec, info, factor);
+        var topDown = DecodeWhole(codec, info);
         FlipInPlace(topDown, width * 4, height);
         return new ImageData(width, height, topDown);
     }
@@ -110,12 +110,29 @@ public static class ImageCodec
         return shrink?.Result ?? new ImageData(width, height, whole!);
     }
 
-    static ImageData Shrink(byte[] topDown, int width, int height, int factor)
+    /// <summary>
+    /// Decodes the whole picture outside the managed heap and shrinks it, then frees it at once: a page of large
+    /// pictures shown small then holds one full size at a time, not as many as the collector has not yet reclaimed.
+    /// </summary>
+    static unsafe ImageData DecodeWholeShrunk(SKCodec codec, SKImageInfo info, int factor)
     {
-        var shrink = new BlockShrink(width, height, factor);
-        for (var y = 0; y < height; y++)
-            shrink.Add(topDown.AsSpan(y * width * 4, width * 4), y);
-        return shrink.Result;
+        var stride = info.Width * 4;
+        var size = (nuint)info.BytesSize64;
+        var pixels = (byte*)NativeMemory.Alloc(size);
+        try
+        {
+            var result = codec.GetPixels(info, (IntPtr)pixels);
+            if (result != SKCodecResult.Success)
+                throw new InvalidDataException($"The image cannot be decoded: {result}.");
+            var shrink = new BlockShrink(info.Width, info.Height, factor);
+            for (var y = 0; y < info.Height; y++)
+                shrink.Add(new ReadOnlySpan<byte>(pixels + (long)y * stride, stride), y);
+            return shrink.Result;
+        }
+        finally
+        {
+            NativeMemory.Free(pixels);
+        }
     }
 
     /// <summary>
