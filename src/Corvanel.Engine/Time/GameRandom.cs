@@ -25,5 +25,16 @@ public static class GameRandom
         return new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
     }
 
+    /// <summary>A point spread evenly through the ball of radius 1.</summary>
+    public static Vector3 InsideUnitSphere()
+    {
+        while (true)
+        {
+            var p = new Vector3(Range(-1f, 1f), Range(-1f, 1f), Range(-1f, 1f));
+            if (p.LengthSquared() <= 1)
+                return p;
+        }
+    }
+
     public static T Pick<T>(IReadOnlyList<T> list) => list[Range(0, list.Count)];
 }

@@ -72,8 +72,9 @@ public class NailGrenadeBehaviour : Component
 
     void Throw(Vector2 position)
     {
-        var offset = GameRandom.InsideUnitCircle();
-        var copy = Runtime.Instantiate(nail!, position + offset, GameRandom.Range(LowestTurn, HighestTurn));
+        // A point in the ball around the grenade, seen from the side: the nails bunch towards the middle.
+        var p = GameRandom.InsideUnitSphere();
+        var copy = Runtime.Instantiate(nail!, position + new Vector2(p.X, p.Y), GameRandom.Range(LowestTurn, HighestTurn));
         ActionManager.AddObject(copy);
         if (copy.GetComponent<Body>() is { } body)
             body.AddImpulse(copy.Right * GameRandom.Range(force[0], force[1]));
