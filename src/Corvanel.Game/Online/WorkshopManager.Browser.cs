@@ -164,14 +164,18 @@ public sealed partial class WorkshopManager
         UpdateUI(true);
     }
 
-    /// <summary>Opacity of the cards: a new sort fades them out before the cache empties, and back in after.</summary>
+    /// <summary>Opacity of the cards: a page change, a search or a new sort fades them out first, and back in after.</summary>
     public float worksContentAlpha = 1f;
 
-    /// <summary>Seconds of real time the cards take to fade out (or in) around a new sort.</summary>
+    /// <summary>Seconds of real time the cards take to fade out (or in) around a new page, search or sort.</summary>
     public const float SortFadeTime = 0.3f;
 
     bool sortPending;
-    Routine? sortFade;
+    bool pagePending;
+    Routine? contentFade;
+
+    /// <summary>The cards are fading out before a new page, search or sort is loaded.</summary>
+    public bool IsFadingOut => sortPending || pagePending;
 
     /// <summary>
     /// Selects a sort option: the cards fade out, then the cache is emptied and page 1 loads in the new order. Another
@@ -182,17 +186,23 @@ public sealed partial class WorkshopManager
         selectedSort = Math.Clamp(type, 0, SortOptions.Length - 1);
         currentSortBy = SortOptions[selectedSort].ToLowerInvariant();
         sortPending = true;
-        if (sortFade is not { IsRunning: true })
-            sortFade = StartRoutine(FadeToNewSort());
+        StartContentFade();
     }
 
-    IEnumerator<Wait> FadeToNewSort()
+    void StartContentFade()
     {
-        while (sortPending || worksContentAlpha < 1f)
+        if (contentFade is not { IsRunning: true })
+            contentFade = StartRoutine(FadeContent());
+    }
+
+    // Fades the cards out while a new page, search or sort waits, loads it once they are gone, and fades them in.
+    IEnumerator<Wait> FadeContent()
+    {
+        while (IsFadingOut || worksContentAlpha < 1f)
         {
             yield return Wait.Frame;
             var step = GameTime.RealDelta / SortFadeTime;
-            if (!sortPending)
+            if (!IsFadingOut)
             {
                 worksContentAlpha = MathF.Min(1f, worksContentAlpha + step);
                 continue;
@@ -200,11 +210,16 @@ public sealed partial class WorkshopManager
             worksContentAlpha = MathF.Max(0f, worksContentAlpha - step);
             if (worksContentAlpha > 0f)
                 continue;
-            sortPending = false;
-            ClearCachedCards();
-            currentPage = 1;
-            isChangedFilters = true;
-            UpdateUI(true);
+            if (sortPending)
+            {
+                sortPending = false;
+                ClearCachedCards();
+                currentPage = 1;
+                isChangedFilters = true;
+            }
+            pagePending = false;
+            if (CheckInternetConnection())
+                LoadPage(currentPage, true);
         }
     }
 
@@ -242,9 +257,21 @@ public sealed partial class WorkshopManager
         UpdateUI(false);
     }
 
+    /// <summary>
+    /// Refreshes the page: with a transition the cards fade out first and the page loads once they are gone; without
+    /// one it loads at once, unless a faded load is already on its way (it will show what has arrived by then).
+    /// </summary>
     public void UpdateUI(bool transition)
     {
         if (!CheckInternetConnection())
+            return;
+        if (transition)
+        {
+            pagePending = true;
+            StartContentFade();
+            return;
+        }
+        if (IsFadingOut)
             return;
         LoadPage(currentPage, transition);
     }

@@ -30,6 +30,9 @@ public sealed class WorkshopBrowserTests
         Assert.All(window.activeCards, c => Assert.Equal(c.itemData.id % 3 == 0, c.cover is not null));
 
         window.OnPageButtonClicked(3);
+        // The page shown fades out before the next one loads.
+        Assert.True(window.IsFadingOut);
+        Assert.Equal(45, window.activeCards[0].itemData.id);
         WorkshopWorld.Until(() => game.Frame(), () => game.Lines.Any(l => l.text == WorkshopDataLoader.RunOutOfWorks));
         game.Frame();
         Assert.Equal(5, window.activeCards.Count);
@@ -94,6 +97,9 @@ public sealed class WorkshopBrowserTests
         Assert.All(window.activeCards, c => Assert.StartsWith("Tank", c.titleText, StringComparison.Ordinal));
         window.OnSearch("");
         Assert.Empty(window.cachedItems);
+        // The cards fade out before the emptied list loads; it waits for the server until the first page comes.
+        Assert.True(window.IsFadingOut);
+        WorkshopWorld.Until(() => game.Frame(), () => !window.IsFadingOut);
         Assert.Equal(WorkshopManager.WaitingForServer, window.placeholderText);
         WorkshopWorld.Until(() => game.Frame(), () => !window.isLoadPageCooldown && window.activeCards.Count == 20);
 
@@ -211,7 +217,7 @@ public sealed class WorkshopRequestTests
 
         // Every cached title holds an "a", so the search is answered from the cache and asks the server nothing.
         window.OnSearch("a");
-        WorkshopWorld.Until(() => game.Frame(), () => !window.isLoadPageCooldown);
+        WorkshopWorld.Until(() => game.Frame(), () => !window.IsFadingOut && !window.isLoadPageCooldown);
         Assert.Equal(1, server.Requests.Count(r => r == "/fetch-workshop-data-paged"));
 
         // Cleared, the emptied list asks again what the very first request asked, and is answered.
