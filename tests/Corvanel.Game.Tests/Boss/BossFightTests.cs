@@ -172,6 +172,20 @@ public sealed class BossFightTests
     }
 
     [Fact]
+    public void Without_an_intro_piece_the_first_loop_starts_on_the_next_frame()
+    {
+        using var game = Play.Map(Cavern.Name);
+        game.Wait(0.5f);
+        var music = Boss().musicManager!;
+        music.introMusic = null;
+        music.audioSource!.Stop();
+        music.audioSource.clip = null;
+        game.Frame();
+        Assert.Equal(BossMusic.PhaseOne.Clip, music.audioSource.clip);
+        Assert.True(music.audioSource.loop);
+    }
+
+    [Fact]
     public void Clearing_the_world_mid_fight_takes_the_players_things_and_leaves_the_cave_and_its_boss()
     {
         var (game, boss) = Fight();

@@ -28,7 +28,7 @@ public sealed class FightMusicManager : Component
     {
         if (isGamePaused || audioSource is null)
             return;
-        if (!isSecondPhase && audioSource.clip == introMusic && introMusic is not null && !audioSource.IsPlaying)
+        if (!isSecondPhase && audioSource.clip == introMusic && !audioSource.IsPlaying)
             PlayPhaseOneLoop();
         if (isTransitioningToPhaseTwo && audioSource.clip == phaseTwoTransitionMusic && !audioSource.IsPlaying)
         {
