@@ -40,7 +40,9 @@ public sealed partial class WorkshopWindow
 
     readonly Dictionary<WorkshopCard, CardView> cardViews = [];
     readonly List<WorkshopCard> shownCards = [];
-    int shownPage = -1, shownTotal = -1;
+    // The page buttons as last drawn: the controller's list changes only when a page loads, which can come a fade after
+    // the click that changed the page.
+    WorkshopManager.PageButton[] shownButtons = [];
 
     /// <summary>The drawn card of one work.</summary>
     sealed class CardView
@@ -381,9 +383,21 @@ public sealed partial class WorkshopWindow
         return view;
     }
 
+    bool SameButtons()
+    {
+        if (shownButtons.Length != manager.pageButtons.Count)
+            return false;
+        for (var i = 0; i < shownButtons.Length; i++)
+        {
+            if (shownButtons[i] != manager.pageButtons[i])
+                return false;
+        }
+        return true;
+    }
+
     void SyncPager()
     {
-        var buttonsChanged = pageButtons.Count != manager.pageButtons.Count || shownPage != manager.currentPage || shownTotal != manager.totalPages;
+        var buttonsChanged = pageButtons.Count != manager.pageButtons.Count || !SameButtons();
         if (buttonsChanged)
         {
             foreach (var b in pageButtons)
@@ -414,8 +428,7 @@ public sealed partial class WorkshopWindow
                 pageButtons.Add(b);
             }
             nextPage.Object.SetAsLastSibling();
-            shownPage = manager.currentPage;
-            shownTotal = manager.totalPages;
+            shownButtons = [.. manager.pageButtons];
         }
         previousPage.interactable = manager.previousPageInteractable;
         nextPage.interactable = manager.nextPageInteractable;
