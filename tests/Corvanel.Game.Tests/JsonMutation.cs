@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Corvanel.Workbench;
 using JsonValue = System.Text.Json.Nodes.JsonValue;
 
 namespace Corvanel.Game.Tests;
@@ -19,13 +20,13 @@ static class JsonMutation
         for (var c = 0; c < changes; c++)
         {
             var nodes = new List<JsonNode>();
-            Collect(root, nodes);
+            FileDamage.Collect(root, nodes, oneForPictureBytes: false);
             var node = nodes[random.Next(nodes.Count)];
             var parent = node.Parent;
             switch (random.Next(4))
             {
                 case 0 when node is JsonValue:
-                    Replace(node, JsonValue.Create(numbers[random.Next(numbers.Length)]));
+                    FileDamage.Replace(node, JsonValue.Create(numbers[random.Next(numbers.Length)]));
                     break;
                 case 1 when parent is JsonObject o:
                     o.Remove(node.GetPropertyName());
@@ -34,40 +35,10 @@ static class JsonMutation
                     a.Add(node.DeepClone());
                     break;
                 default:
-                    Replace(node, null);
+                    FileDamage.Replace(node, null);
                     break;
             }
         }
         return root.ToJsonString();
-    }
-
-    static void Collect(JsonNode node, List<JsonNode> into)
-    {
-        IEnumerable<JsonNode?> children = node switch
-        {
-            JsonObject o => o.Select(p => p.Value),
-            JsonArray a => a,
-            _ => [],
-        };
-        foreach (var child in children)
-        {
-            if (child is null)
-                continue;
-            into.Add(child);
-            Collect(child, into);
-        }
-    }
-
-    static void Replace(JsonNode node, JsonNode? value)
-    {
-        switch (node.Parent)
-        {
-            case JsonObject o:
-                o[node.GetPropertyName()] = value;
-                break;
-            case JsonArray a:
-                a[node.GetElementIndex()] = value;
-                break;
-        }
     }
 }

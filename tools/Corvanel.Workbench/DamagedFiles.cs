@@ -154,25 +154,8 @@ public static class DamagedFiles
         {
             var good = format.good("Damaged");
             var (taken, refused) = (0, 0);
-            FileDamage.Of.Sample(damage =>
-            {
-                var text = FileDamage.Apply(good, damage, format.pictures);
-                try
-                {
-                    format.check(text);
-                    taken++;
-                }
-                catch (InvalidDataException)
-                {
-                    refused++;
-                }
-                catch (Exception e)
-                {
-                    failures++;
-                    Console.WriteLine($"damage FAILED: {format.name} ({damage}): {e.GetType().Name}: {e.Message}");
-                }
-            }, seed: seed, iter: count, threads: 1);
-            foreach (var text in FileDamage.EachNull(good))
+            // A file the check takes or refuses is fine; anything else it throws is a failure.
+            void Check(string text, string what, string shown)
             {
                 try
                 {
@@ -186,9 +169,13 @@ public static class DamagedFiles
                 catch (Exception e)
                 {
                     failures++;
-                    Console.WriteLine($"damage FAILED: {format.name} (a null in place of a value): {e.GetType().Name}: {e.Message}\n{text}");
+                    Console.WriteLine($"damage FAILED: {format.name} ({what}): {e.GetType().Name}: {e.Message}{shown}");
                 }
             }
+            FileDamage.Of.Sample(damage => Check(FileDamage.Apply(good, damage, format.pictures), damage.ToString()!, ""),
+                seed: seed, iter: count, threads: 1);
+            foreach (var text in FileDamage.EachNull(good))
+                Check(text, "a null in place of a value", "\n" + text);
             Console.WriteLine($"{format.name}: {taken} taken, {refused} refused");
         }
         using var folder = new ScratchFolder();

@@ -141,7 +141,9 @@ public static class FileDamage
         return array;
     }
 
-    static void Collect(JsonNode node, List<JsonNode> into)
+    /// <summary>Every value below <paramref name="node"/>, depth first; with <paramref name="oneForPictureBytes"/> a long
+    /// array of numbers (a picture's bytes) gives only itself, not each of its entries.</summary>
+    public static void Collect(JsonNode node, List<JsonNode> into, bool oneForPictureBytes = true)
     {
         IEnumerable<JsonNode?> children = node switch
         {
@@ -155,13 +157,14 @@ public static class FileDamage
                 continue;
             into.Add(child);
             // The numbers of a picture's bytes are many and alike: one stands for them all.
-            if (child is JsonArray { Count: > 64 } bytes && bytes[0] is JsonValue)
+            if (oneForPictureBytes && child is JsonArray { Count: > 64 } bytes && bytes[0] is JsonValue)
                 continue;
-            Collect(child, into);
+            Collect(child, into, oneForPictureBytes);
         }
     }
 
-    static void Replace(JsonNode node, JsonNode? value)
+    /// <summary>Puts <paramref name="value"/> where <paramref name="node"/> stands in its object or array.</summary>
+    public static void Replace(JsonNode node, JsonNode? value)
     {
         switch (node.Parent)
         {

@@ -121,7 +121,7 @@ public class HttpServiceTests
     }
 
     /// <summary>A body that sends a few bytes and then nothing, ever.</summary>
-    sealed class StallingStream : Stream
+    sealed class StallingStream : StallingStreamBase
     {
         bool sent;
 
@@ -136,17 +136,6 @@ public class HttpServiceTests
             await Task.Delay(Timeout.Infinite, cancel);
             return 0;
         }
-
-        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
-        public override bool CanRead => true;
-        public override bool CanSeek => false;
-        public override bool CanWrite => false;
-        public override long Length => throw new NotSupportedException();
-        public override long Position { get => 0; set => throw new NotSupportedException(); }
-        public override void Flush() { }
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-        public override void SetLength(long value) => throw new NotSupportedException();
-        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 
     [Fact]
@@ -173,6 +162,7 @@ public class HttpServiceTests
         }
     }
 
+    /// <summary>A body that can only be read asynchronously.</summary>
     abstract class StallingStreamBase : Stream
     {
         public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
