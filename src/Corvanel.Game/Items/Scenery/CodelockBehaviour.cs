@@ -75,6 +75,6 @@ public class CodelockBehaviour : Component
         if (DialogueManager.Instance is not { } dialogue)
             return;
         dialogue.ConfigureButtons(static () => { }, static () => { });
-        dialogue.ShowDialogue(DialogueType.Information, popupDialogueText, false, true, "Apply", "Close", "Untitled");
+        dialogue.ShowDialogue(DialogueType.Information, popupDialogueText, false, true, "Apply", "Ok", "Untitled");
     }
 }
