@@ -95,6 +95,7 @@ public partial class HandBehaviour : Component
         Take(candidate);
         IgnoreHolder(candidate.Object);
         Grab(candidate.Object, candidate);
+        ShowUseButton(true);
     }
 
     /// <summary>Activates the held item, if this part is alive.</summary>
@@ -169,6 +170,15 @@ public partial class HandBehaviour : Component
         grabbed = null;
         grabbedThing = null;
         token = 0;
+        ShowUseButton(false);
+    }
+
+    /// <summary>Under direct control, the panel's use button of this hand's arm follows what the hand holds.</summary>
+    void ShowUseButton(bool value)
+    {
+        if (HumanoidController.isControlling && HumanoidController.Instance is { } control && control.Exists()
+            && armPart is not null && control.arms.Contains(armPart))
+            control.TurnGrabInteract(value, armPart);
     }
 
     /// <summary>Switches the hand off (letting go, collisions coming back later) or on again; bound in templates.</summary>

@@ -84,6 +84,12 @@ public sealed class ControlTests
         Assert.False(arm.isControlled);
         Assert.True(pear.armsToControl[1].isControlled);
 
+        // G again lets the pistol go, and its use button can no longer be pressed.
+        game.Input.Tap(Key.G);
+        stage.Wait(0.1f);
+        Assert.Null(hand.grabbed);
+        Assert.False(control.grabbedInteractButtons[0]!.interactable);
+
         pear.DestroyHuman();
         stage.Wait(0.1f);
         Assert.False(HumanoidController.isControlling);

@@ -71,7 +71,7 @@ public partial class HumanoidController : Component
         foreach (var arm in arms)
         {
             if (arm.handBehaviour is { } hand && hand.Exists())
-                TurnGrabInteract(hand.grabbed.Exists(), arm);
+                TurnGrabInteract(hand.grabbedThing is not null, arm);
         }
         isControlling = true;
         foreach (var b in variableButtons)
@@ -195,12 +195,6 @@ public partial class HumanoidController : Component
         else if (creature.currentAnimationID == creature.walkAnimationID && !dead && !BetweenTwoSteps(creature))
         {
             creature.StopAnimation();
-        }
-        // The use buttons follow the hands: a grab or a drop shows at once, whoever made it.
-        for (var i = 0; i < arms.Count; i++)
-        {
-            if (arms[i].Exists() && arms[i].handBehaviour is { } hand && hand.Exists())
-                TurnGrabInteract(hand.grabbed.Exists(), arms[i]);
         }
     }
 
