@@ -266,8 +266,12 @@ public partial class HumanoidBehaviour : Component
         Runtime.DestroyImmediate(pivot);
     }
 
-    /// <summary>Negates the horizontal scale of one object.</summary>
-    public void FlipObject(SceneObject obj) => Utility.FlipObject(obj);
+    /// <summary>Negates the horizontal scale of one object, a body part too (nothing of ours calls it).</summary>
+    public void FlipObject(SceneObject obj)
+    {
+        if (obj.Exists())
+            obj.Mirror();
+    }
 
     /// <summary>The start (true) and the end (false) of a drag of the creature; templates bind the parts' drag events.</summary>
     public void SetDragState(bool value)
