@@ -264,31 +264,48 @@ public sealed class WorkshopInstallCard(WorkshopInstallsManager page, WorkshopIn
             return;
         }
         WorkshopManager.HandleWorkUninstall(data.type, data.path);
-        if (File.Exists(data.path))
-            File.Delete(data.path);
-        WorkshopLedger.Remove(data.path);
-        DeleteObject();
-    }
-
-    /// <summary>Takes this member out of its pack, rewriting the pack at its own path, or deleting it when it was the last.</summary>
-    void RemoveFromPack()
-    {
-        if (data.combinedData is { } member && File.Exists(data.path))
+        if (WorkshopManager.TryDelete(data.path) is { } problem)
         {
-            try
-            {
-                WorkshopManager.HandleWorkUninstall(data.type, data.path, member);
-                if (ItemSaving.RemovePackMember(data.path, member) && File.Exists(data.path)
-                    && Core.Inventory.Inventory.Instance is { } inventory && inventory.Exists())
-                    inventory.LoadModPack(RecordJson.ReadFile<ModItemData>(data.path), data.path, false);
-            }
-            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
-            {
-                Log.Error(WorkshopInstallsManager.ScanError + data.path + ": " + e.Message);
-            }
+            Tell("\"" + fileName + "\" could not be deleted: " + problem);
+            return;
         }
         DeleteObject();
     }
+
+    /// <summary>
+    /// Takes this member out of its pack, rewriting the pack at its own path, or deleting it when it was the last. A
+    /// pack that cannot be rewritten stays as it was, and so does the card.
+    /// </summary>
+    void RemoveFromPack()
+    {
+        // A pack file that is gone or empty has nothing to take the member out of: only the card goes.
+        if (data.combinedData is not { } member || !File.Exists(data.path) || new FileInfo(data.path).Length == 0)
+        {
+            DeleteObject();
+            return;
+        }
+        // The inventory lets go of the whole pack; what remains of it is listed again below.
+        WorkshopManager.HandleWorkUninstall(data.type, data.path, member);
+        try
+        {
+            ItemSaving.RemovePackMember(data.path, member);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error(WorkshopInstallsManager.ScanError + data.path + ": " + e.Message);
+            WorkshopManager.HandBack(data.path);
+            Tell("The pack \"" + fileName + "\" could not be changed: " + e.Message);
+            return;
+        }
+        if (File.Exists(data.path))
+            WorkshopManager.HandBack(data.path);
+        else
+            WorkshopManager.TryDelete(data.path);
+        DeleteObject();
+    }
+
+    /// <summary>Tells the player, on the page where they asked, why the file stayed as it was.</summary>
+    void Tell(string text) => page.dialogue = new WorkshopQuestion(text, "Ok", null, () => { }, () => { });
 
     public void DeleteObject()
     {

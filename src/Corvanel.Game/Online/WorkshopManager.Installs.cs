@@ -469,23 +469,65 @@ public sealed partial class WorkshopManager
             foreach (var path in paths)
             {
                 HandleWorkUninstall(DefineFileType(Path.GetExtension(path)), path);
+                if (TryDelete(path) is { } problem)
+                {
+                    downloadInformationText = "The work could not be deleted: " + problem;
+                    return;
+                }
                 foreach (var card in page?.CardsOf(path) ?? [])
                     card.DeleteObject();
-                if (File.Exists(path))
-                    File.Delete(path);
-                WorkshopLedger.Remove(path);
             }
             downloadInformationText = DeletedText;
             uninstallButtonShown = false;
             installButtonShown = true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            downloadInformationText = "The work could not be deleted: " + e.Message;
-        }
         finally
         {
             isInstallingFile = false;
+        }
+    }
+
+    /// <summary>
+    /// Deletes a file whose entry was just taken out of the running game. A file that cannot be deleted stays where
+    /// it was and goes back into the game's lists; what went wrong comes back, or null once it is gone.
+    /// </summary>
+    public static string? TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+                File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Could not delete " + path + ": " + e.Message);
+            HandBack(path);
+            return e.Message;
+        }
+        try
+        {
+            WorkshopLedger.Remove(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The file is gone; the ledger only keeps a name that the workshop no longer has a file for.
+            Log.Error("[Workshop] Could not update " + WorkshopLedger.FileName + ": " + e.Message);
+        }
+        return null;
+    }
+
+    /// <summary>Hands a file that stays on disk back to the lists of the running game that exist now.</summary>
+    public static void HandBack(string path)
+    {
+        var type = DefineFileType(Path.GetExtension(path));
+        try
+        {
+            OnFilesInstalled(path, type, Parse(type, FileStore.ReadAllBytes(path)));
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            // The next scan of its folder lists it again.
+            Log.Error("Could not list " + path + " again: " + e.Message);
         }
     }
 

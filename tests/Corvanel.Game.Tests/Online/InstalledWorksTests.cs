@@ -160,4 +160,76 @@ public sealed class InstalledWorksTests
         Assert.True(window.closeButtonInteractable);
         Assert.Equal(WorkshopManager.DeletedText, window.downloadInformationText);
     }
+
+    /// <summary>
+    /// Keeps <paramref name="file"/> from being deleted or replaced until disposed: an immutable file for root, who may
+    /// delete anything else, and a folder without write permission for anyone else.
+    /// </summary>
+    static IDisposable Undeletable(string file)
+    {
+        var folder = Path.GetDirectoryName(file)!;
+        if (Environment.UserName == "root")
+        {
+            Chattr("+i", file);
+            return new Undo(() => Chattr("-i", file));
+        }
+        var mode = File.GetUnixFileMode(folder);
+        File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        return new Undo(() => File.SetUnixFileMode(folder, mode));
+    }
+
+    static void Chattr(string flag, string file)
+    {
+        using var chattr = System.Diagnostics.Process.Start("chattr", [flag, file])!;
+        chattr.WaitForExit();
+        Assert.Equal(0, chattr.ExitCode);
+    }
+
+    sealed class Undo(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_deleted_or_rewritten_keeps_its_card_and_its_cells_and_the_page_says_why()
+    {
+        using var game = Play.Map("Meadow");
+        Directory.CreateDirectory(ItemSaving.path);
+        var wheel = Path.Combine(ItemSaving.path, "Wheel.cmod");
+        var pack = Path.Combine(ItemSaving.path, "Tools.cmod");
+        RecordJson.WriteFile(wheel, WorkshopWorld.Mod("Wheel"));
+        RecordJson.WriteFile(pack, Pack("Tools", "Hammer", "Saw"));
+        Inventory.Instance!.LoadMods();
+        var page = Page(game);
+        string[] Cells() => [.. Inventory.Instance!.spawnedCells.Where(c => c.Exists() && c.isMod).Select(c => c.modItemData!.name).Order()];
+        Assert.Equal(["Hammer", "Saw", "Wheel"], Cells());
+
+        using (Undeletable(wheel))
+        {
+            page.TryRemoveCard("Wheel.cmod");
+            Assert.StartsWith("\"Wheel.cmod\" could not be deleted: ", page.dialogue!.text, StringComparison.Ordinal);
+            Assert.Null(page.dialogue.cancel);
+            page.Answer(true);
+        }
+        using (Undeletable(pack))
+        {
+            page.TryRemoveCard("Tools.cmod");
+            page.Answer(true);
+            Assert.StartsWith("The pack \"Tools.cmod\" could not be changed: ", page.dialogue!.text, StringComparison.Ordinal);
+            page.Answer(true);
+        }
+        Assert.True(File.Exists(wheel));
+        Assert.Equal(2, RecordJson.ReadFile<ModItemData>(pack).combinedMods.Count);
+        Assert.Equal(["Hammer", "Saw", "Wheel"], page.installedCards.Select(c => c.nameText).Order());
+        Assert.Equal(["Hammer", "Saw", "Wheel"], Cells());
+
+        // Once the files may go, the same buttons take them.
+        page.TryRemoveCard("Wheel.cmod");
+        page.TryRemoveCard("Tools.cmod");
+        page.Answer(true);
+        Assert.Null(page.dialogue);
+        Assert.False(File.Exists(wheel));
+        Assert.Equal(["Saw"], page.installedCards.Select(c => c.nameText));
+        Assert.Equal(["Saw"], Cells());
+    }
 }
