@@ -32,6 +32,7 @@ public sealed class MenuPlacement(Frame menu, Frame? side = null) : IControlView
             return;
         var at = canvas.ScreenToCanvas(screenPoint);
         var room = canvas.Size;
+        FitWidth(menu, side);
         var size = new Vector2(menu.size.X, Layout.Preferred(menu, menu.size.X).Y);
         const float edge = SandboxScreen.Margin;
         // A menu taller than the window (a creature's, in a small window) is drawn smaller, so its last entry stays
@@ -48,6 +49,34 @@ public sealed class MenuPlacement(Frame menu, Frame? side = null) : IControlView
             PlaceSide(side, fitsRight: x + size.X + Theme.Gap + side.size.X <= room.X - edge);
         menu.RebuildNow();
     }
+
+    /// <summary>
+    /// Widens the menu to its longest entry, so that a label such as "Detach Under-barrel light" shows whole; it is
+    /// never narrower than its design width. Measured are the menu's own rows and the entries of this opening (rows
+    /// cleared in the same frame are still children until it ends); the side list sizes itself.
+    /// </summary>
+    static void FitWidth(Frame menu, Frame? side)
+    {
+        var widest = 0f;
+        foreach (var row in menu.Object.Children)
+            widest = MathF.Max(widest, LabelWidth(row));
+        if (ContextButton.instance is { } factory && factory.Exists())
+        {
+            foreach (var row in factory.createdButtons)
+            {
+                if (row.Exists() && row.IsChildOf(menu.Object) && (side is null || !row.IsChildOf(side.Object)))
+                    widest = MathF.Max(widest, LabelWidth(row));
+            }
+        }
+        var width = MathF.Ceiling((widest + RowInsets) / Theme.Unit) * Theme.Unit;
+        menu.size = new Vector2(MathF.Max(SandboxScreen.ContextMenuWidth, width), menu.size.Y);
+    }
+
+    static float LabelWidth(SceneObject row) =>
+        row.Find("Label")?.GetComponent<Text>() is { } label ? Interface.Metrics.MeasureWidth(label.text, label.fontSize) : 0f;
+
+    // A row's label sits 12 in from its left and 8 from its right, the row 6 in from each side of the list.
+    const float RowInsets = 12 + 8 + 2 * 6;
 
     static void PlaceSide(Frame side, bool fitsRight)
     {

@@ -8,6 +8,7 @@ using Corvanel.Game.Core.Helpers;
 using Corvanel.Game.Core.Inventory;
 using Corvanel.Game.Core.Tools;
 using Corvanel.Game.Creatures;
+using Corvanel.Game.Items.Weapons;
 using Corvanel.Game.Saving;
 using Corvanel.Game.Tests.Building;
 
@@ -29,12 +30,12 @@ public sealed class ContextMenuTests
     }
 
     // A point on the object that no other collider covers (a torso behind its arms), as a player would pick it.
-    static Vector2 ClearSpot(SceneObject o)
+    static Vector2 ClearSpot(SceneObject o, float halfWidth = 0.3f)
     {
         var found = new List<Engine.Physics.Collider>();
         for (var y = -0.6f; y <= 0.6f; y += 0.05f)
         {
-            for (var x = -0.3f; x <= 0.3f; x += 0.05f)
+            for (var x = -halfWidth; x <= halfWidth; x += 0.05f)
             {
                 Engine.Physics.Physics.OverlapPoint(o.Position + new Vector2(x, y), found, Engine.Physics.Physics.DefaultRayMask);
                 if (found.Count > 0 && found.TrueForAll(c => c.Object == o))
@@ -102,6 +103,38 @@ public sealed class ContextMenuTests
         game.Click(screen.contextDelete);
         game.Frame();
         Assert.False(head.Exists() && head.ActiveInHierarchy, "the head is still there");
+    }
+
+    [Fact]
+    public void A_guns_detach_entries_head_the_menu_newest_first_read_whole_and_let_their_attachment_go()
+    {
+        using var game = Play.Map("Meadow");
+        var rifle = game.Spawn("Rifle", at: (0, 0.5f));
+        var gun = rifle.GetComponent<WeaponBehaviour>()!;
+        game.Wait(0.5f);
+        var light = default(WeaponAttachmentBehaviour);
+        foreach (var name in new[] { "Sight", "Tracer rounds", "Under-barrel light" })
+        {
+            light = game.Spawn(name, at: (-4, 0.5f)).GetComponent<WeaponAttachmentBehaviour>()!;
+            game.Frame();
+            gun.SetAttachment(light);
+        }
+        Assert.Equal(3, gun.attachments.Count);
+
+        // On the stock, clear of what hangs on the gun.
+        OpenMenu(game, rifle, ClearSpot(rifle, halfWidth: 1f));
+        game.Frame();
+        var rows = game.Scene().screen.contextEntries.Object.Children.Where(c => c.Exists() && c.ActiveSelf).ToList();
+        var labels = rows.Select(r => r.Find("Label")?.GetComponent<Text>()).ToList();
+        Assert.Equal(["Detach Under-barrel light", "Detach Tracer rounds", "Detach Sight", null, ContextMenu.FreezeText],
+            labels.Take(5).Select(l => l?.text));
+        // The menu is as wide as its longest entry: no label ends cut short.
+        foreach (var label in labels)
+            Assert.False(label is not null && label.Arrange().Truncated, $"\"{label?.text}\" is cut short");
+
+        Choose(game, "Detach Under-barrel light");
+        Assert.Equal(2, gun.attachments.Count);
+        Assert.False(light!.isAttached);
     }
 
     [Fact]
