@@ -113,7 +113,8 @@ public sealed partial class ItemBuilder
         parameter._float = seconds;
         parameter.minValue = 0;
         parameter.maxValue = 5999;
-        parameter.floatChangingText = "Timer (seconds)";
+        // One word, as every item's number: the menu's entries are cut off past some sixteen letters.
+        parameter.floatChangingText = "countdown";
         parameter.bombBehaviour = bomb;
         parameter.onFloatChanged.Bind(bomb, nameof(BombBehaviour.UpdateTimerValue));
         bomb.parameterBehaviour = parameter;
