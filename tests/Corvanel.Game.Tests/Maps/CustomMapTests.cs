@@ -88,6 +88,27 @@ public sealed class CustomMapTests
     }
 
     [Fact]
+    public void Two_map_files_of_one_name_each_play_their_own_map()
+    {
+        using var game = Play.Scene(MainMenu.SceneName);
+        File.WriteAllText(Path.Combine(MapSaving.path, "lake" + MapSaving.ending), Lake);
+        File.WriteAllText(Path.Combine(MapSaving.path, "lake copy" + MapSaving.ending),
+            Lake.Replace("\"startZoom\":8", "\"startZoom\":12", StringComparison.Ordinal));
+        Runtime.LoadSceneNow(MainMenu.SceneName);
+        game.Wait(seconds: 1);
+        var cells = MenuManager.Instance!.spawnedMapCells;
+        Assert.Equal(2, cells.Count);
+        Assert.NotEqual(cells[0].mapData!.startZoom, cells[1].mapData!.startZoom);
+
+        // The first cell listed is the one a lookup by the shared name would not find.
+        var pressed = cells[0].mapData!;
+        game.Click(cells[0].button!);
+        game.Wait(seconds: 2);
+        Assert.Equal(MapSaving.customMapName, Scene.Active!.name);
+        Assert.Equal(pressed.startZoom, CameraMovement.mainCamera!.orthographicSize, 0.01f);
+    }
+
+    [Fact]
     public void A_custom_map_cell_deletes_its_map_only_once_the_player_says_yes()
     {
         using var game = Play.Scene(MainMenu.SceneName);

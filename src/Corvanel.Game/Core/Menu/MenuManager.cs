@@ -117,8 +117,9 @@ public partial class MenuManager : Component
                 view.image.color = Color.Clear;
         }
         view.nameText?.SetLiteral(data.name);
-        view.button?.onClick.Bind(this, nameof(PlayCustomMap), data.name);
-        view.editButton?.onClick.Bind(this, nameof(EditCustomMap), data.name);
+        // Each cell hands over its own record: two files may hold maps of one name.
+        view.button?.onClick.Bind(this, nameof(PlayCustomMap), path);
+        view.editButton?.onClick.Bind(this, nameof(EditCustomMap), path);
         view.path = path;
         view.mapData = data;
         spawnedMapCells.Add(view);
@@ -129,20 +130,23 @@ public partial class MenuManager : Component
         return view;
     }
 
-    /// <summary>A custom map cell's play button: hands the map over to the custom-map scene.</summary>
-    public void PlayCustomMap(string mapName)
+    /// <summary>The play button of the map cell of <paramref name="path"/>: hands its map over to the custom-map scene.</summary>
+    public void PlayCustomMap(string path)
     {
-        if (!customMaps.TryGetValue(mapName, out var data))
+        if (MapOfCell(path) is not { } data)
             return;
         CustomMapLoader.PrepareLoading(data);
         transitionLoader?.LoadScene(MapSaving.customMapName);
     }
 
-    public void EditCustomMap(string mapName)
+    /// <summary>The edit button of the map cell of <paramref name="path"/>: hands its map over to the map editor.</summary>
+    public void EditCustomMap(string path)
     {
-        if (customMaps.TryGetValue(mapName, out var data))
+        if (MapOfCell(path) is { } data)
             CustomMapLoader.PrepareEdit(data);
     }
+
+    MapData? MapOfCell(string path) => spawnedMapCells.Find(c => c.Exists() && c.path == path)?.mapData;
 
     /// <summary>
     /// Lists the autosaves, newest on top. They are ordered by the time in their names, as the folder's own order
