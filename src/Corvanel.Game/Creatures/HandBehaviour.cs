@@ -118,12 +118,14 @@ public partial class HandBehaviour : Component
         grabbed = grabbable.Object;
         if (grabbable.rb.Exists())
             CreateJoint(grabbable.rb);
-        if (grabbable.Object.GetComponent<Thing>() is not { } thing)
-            return;
-        if (thing.hands.Contains(this))
-            return;
-        Take(thing);
-        LinkWeapon(grabbable);
+        // An item without a Thing can be held only this way; it passes through its holder and clothes all the same.
+        if (grabbable.Object.GetComponent<Thing>() is { } thing)
+        {
+            if (thing.hands.Contains(this))
+                return;
+            Take(thing);
+            LinkWeapon(grabbable);
+        }
         IgnoreHolder(grabbable.Object);
     }
 

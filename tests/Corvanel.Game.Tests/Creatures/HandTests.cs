@@ -161,6 +161,30 @@ public sealed class HandTests
         Assert.DoesNotContain(thrown.GetComponent<Collider>()!, rig.creature.grabbedWeaponColliders);
     }
 
+    // A grip put back from a save on an item that has no grip of its own (a crate): held at once where it is, and it
+    // passes through its holder and the holder's worn clothes like any held item.
+    [Fact]
+    public void A_restored_grip_on_an_item_without_a_grip_point_passes_through_the_holder_and_its_clothes()
+    {
+        using var game = Play.Map("Meadow");
+        var rig = new HandRig(holderAt);
+        var shirt = SceneObject.Create("Worn shirt");
+        shirt.Position = holderAt;
+        var cloth = shirt.AddComponent<BoxCollider>();
+        rig.creature.wearedClothesColliders.Add(cloth);
+        var crate = game.Spawn("Crate", at: (3, 3.8f));
+        game.Frame();
+        Assert.Null(crate.GetComponent<Thing>());
+
+        rig.front.GrabDirectly(crate.GetComponent<PhysicalBehaviour>()!);
+        Assert.Same(crate, rig.front.grabbed);
+        Assert.True(rig.front.joint.Exists());
+        Assert.True(rig.IsIgnoring(crate));
+        var box = crate.GetComponent<Collider>()!;
+        Assert.Contains(box, rig.creature.grabbedWeaponColliders);
+        Assert.True(Physics.IsIgnoringCollision(box, cloth));
+    }
+
     [Fact]
     public void A_dead_hand_still_grabs_but_does_not_use_what_it_holds()
     {
