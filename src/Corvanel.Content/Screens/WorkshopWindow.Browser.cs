@@ -35,7 +35,7 @@ public sealed partial class WorkshopWindow
     readonly List<Button> pageButtons = [];
     SceneObject connectionPanel = null!, serverPanel = null!, loadingPanel = null!;
     Frame loadingFill = null!;
-    Group browserGroup = null!;
+    Group mainPageGroup = null!, loadingGroup = null!;
     Group worksGroup = null!;
 
     readonly Dictionary<WorkshopCard, CardView> cardViews = [];
@@ -59,7 +59,7 @@ public sealed partial class WorkshopWindow
     {
         var browser = Ui.Element("Browser", mainPage);
         browser.Stretch(new Padding(0, DetailWidth + Inset, 0, 0));
-        browserGroup = browser.Object.AddComponent<Group>();
+        mainPageGroup = mainPage.AddComponent<Group>();
 
         search = Ui.TextField(browser.Object, "Search works", icon: "search");
         TopLeft(search.Frame(), 0, 0, 248, FilterHeight);
@@ -107,7 +107,10 @@ public sealed partial class WorkshopWindow
             "Set its address in " + OnlineSettings.FileName + " in the game's data folder.\nYour installed works and the questions still open.");
         serverPanel = Notice(gridArea.Object, "Server error", "warning", "The workshop server did not answer",
             "Close the window and open it again to try once more.");
-        loadingPanel = Notice(gridArea.Object, "Loading", "workshop", "Loading the workshop", "");
+        // The first load's view stands over the whole page, which waits unseen behind it.
+        loadingPanel = Notice(panel.Object, "Loading", "workshop", "Loading the workshop", "");
+        loadingPanel.GetComponent<Frame>()!.Stretch(new Padding(Inset, Inset, BodyTop, Inset));
+        loadingGroup = loadingPanel.AddComponent<Group>();
         var track = Ui.Panel(loadingPanel, Theme.Field, 3, "Track");
         track.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -56), new Vector2(280, 6));
         loadingFill = Ui.Panel(track.Object, Theme.Accent, 3, "Fill");
@@ -189,11 +192,14 @@ public sealed partial class WorkshopWindow
         Show(serverPanel, !manager.connectionError && manager.serverError);
         Show(loadingPanel, !manager.connectionError && !manager.serverError && manager.isLoadingShown);
         if (loadingPanel.ActiveSelf)
+        {
             loadingFill.anchorMax = new Vector2(manager.loadingProgress, 1);
-        var blocked = connectionPanel.ActiveSelf || serverPanel.ActiveSelf || loadingPanel.ActiveSelf;
+            loadingGroup.alpha = manager.loadingAlpha;
+        }
+        var blocked = connectionPanel.ActiveSelf || serverPanel.ActiveSelf;
         Show(grid.Object, !blocked);
         Show(pager.Object, !blocked);
-        browserGroup.alpha = Approach(browserGroup.alpha, 1f, 2f);
+        mainPageGroup.alpha = manager.mainPageAlpha;
         worksGroup.alpha = manager.worksContentAlpha;
 
         for (var i = 0; i < typeToggles.Length; i++)

@@ -80,13 +80,16 @@ public sealed partial class WorkshopWindow
         foreach (var (entry, answer, arrow, group) in questionViews)
         {
             Show(answer, entry.isOpen);
+            // The arrow shown fades out, then the other one fades in, each in a tenth of a second of real time.
             var icon = entry.isOpen ? "chevron-up" : "chevron-down";
-            if (arrow.icon != icon)
+            if (arrow.icon == icon)
             {
-                arrow.icon = icon;
-                group.alpha = 0f;
+                group.alpha = Approach(group.alpha, 1f, 10f);
+                continue;
             }
-            group.alpha = Approach(group.alpha, 1f, 10f);
+            group.alpha = Approach(group.alpha, 0f, 10f);
+            if (group.alpha <= 0f)
+                arrow.icon = icon;
         }
     }
 

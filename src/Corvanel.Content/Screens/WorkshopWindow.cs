@@ -188,12 +188,15 @@ public sealed partial class WorkshopWindow : Component
     {
         var open = manager.openAmount;
         shadeGroup.alpha = open;
-        var scale = 0.9f + 0.1f * open;
+        // The panel grows from nothing as it opens and shrinks back to nothing as it closes.
+        var scale = open;
         panel.Object.LocalScale = new Vector3(scale, scale, 1);
         if (title.text != manager.mainLabel)
             title.SetLiteral(manager.mainLabel);
 
         Show(mainPage, manager.page == WorkshopPage.Main);
+        if (manager.page != WorkshopPage.Main)
+            Show(loadingPanel, false);
         Show(faqPage, manager.page == WorkshopPage.Questions);
         if (Show(installsPage, manager.page == WorkshopPage.Installs))
             installs.TryLoadCards();

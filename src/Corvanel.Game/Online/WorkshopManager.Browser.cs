@@ -17,7 +17,7 @@ public sealed partial class WorkshopManager
     public bool savesToggle;
     public bool mapsToggle;
 
-    /// <summary>The tag toggles, in the order they were made (priority tags first).</summary>
+    /// <summary>The tag toggles, in the order the server sent them (the row shows them as <see cref="DisplayedTags"/>).</summary>
     public readonly List<WorkshopTag> loadedTags = [];
 
     /// <summary>The search text as it is sent: lower-cased, "" when blank.</summary>
@@ -259,7 +259,8 @@ public sealed partial class WorkshopManager
 
     /// <summary>
     /// Refreshes the page: with a transition the cards fade out first and the page loads once they are gone; without
-    /// one it loads at once, unless a faded load is already on its way (it will show what has arrived by then).
+    /// one they show at once and the page loads, unless a faded load is already on its way: it will show what has
+    /// arrived by then, and a page loaded now would only flash up under the fade before that load replaces it.
     /// </summary>
     public void UpdateUI(bool transition)
     {
@@ -273,6 +274,7 @@ public sealed partial class WorkshopManager
         }
         if (IsFadingOut)
             return;
+        worksContentAlpha = 1f;
         LoadPage(currentPage, transition);
     }
 

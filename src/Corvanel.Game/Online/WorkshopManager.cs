@@ -17,8 +17,12 @@ public sealed partial class WorkshopManager : Component
     /// <summary>Seconds of real time the window takes to scale in and out.</summary>
     public const float OpenTime = 0.35f;
 
-    /// <summary>The first load's bar measures this much real time, then fades out (1 s) and the page in (0.5 s).</summary>
+    /// <summary>
+    /// The first load's view fades in (1 s) while its bar measures this much real time, then fades out (1 s) and the
+    /// page in (0.5 s).
+    /// </summary>
     public const float LoadingTime = 2f;
+    public const float LoadingFadeIn = 1f;
     public const float LoadingFadeOut = 1f;
     public const float LoadingPageFadeIn = 0.5f;
 
@@ -57,6 +61,13 @@ public sealed partial class WorkshopManager : Component
     /// <summary>The first load's bar, 0..1; the loading view shows while <see cref="isLoadingShown"/>.</summary>
     public float loadingProgress;
     public bool isLoadingShown;
+
+    /// <summary>
+    /// Opacity of the loading view and of the main page: on the first load the page waits unseen while the loading
+    /// view fades in and out, and then fades in itself. Both on real time.
+    /// </summary>
+    public float loadingAlpha;
+    public float mainPageAlpha = 1f;
 
     /// <summary>The questions button can be used (not during the first load).</summary>
     public bool faqInteractable = true;
@@ -117,6 +128,11 @@ public sealed partial class WorkshopManager : Component
         faqInteractable = false;
         loader.InitializeLoader();
         SetCloseButtonActive(false);
+        page = WorkshopPage.Main;
+        mainPageAlpha = 0f;
+        isLoadingShown = true;
+        loadingAlpha = 0f;
+        Tween.To(this, 0f, 1f, LoadingFadeIn, v => loadingAlpha = v, realTime: true);
         StartRoutine(AnimateLoadingSlider(LoadingTime));
         // A rewarded ad is readied now, so the first install that needs one finds it.
         if (AdvertisementManager.Instance is { } ads && ads.Exists())
@@ -137,9 +153,9 @@ public sealed partial class WorkshopManager : Component
             elapsed += GameTime.RealDelta;
             loadingProgress = Math.Clamp(elapsed / duration, 0f, 1f);
         }
-        yield return Wait.RealSeconds(LoadingFadeOut);
+        yield return Wait.For(Tween.To(this, loadingAlpha, 0f, LoadingFadeOut, v => loadingAlpha = v, realTime: true));
         isLoadingShown = false;
-        yield return Wait.RealSeconds(LoadingPageFadeIn);
+        yield return Wait.For(Tween.To(this, mainPageAlpha, 1f, LoadingPageFadeIn, v => mainPageAlpha = v, realTime: true));
         SetCloseButtonActive(true);
         faqInteractable = true;
     }
@@ -223,12 +239,11 @@ public sealed partial class WorkshopManager : Component
 
     public void SetCloseButtonActive(bool value) => closeButtonInteractable = value;
 
-    /// <summary>Applies the server's switches; a sort index out of range selects the first option.</summary>
+    /// <summary>Applies the server's switches, its title among them; a sort index out of range selects the first option.</summary>
     public void InitializeSettings(WorkshopDataLoader.WorkshopSettings data)
     {
         currentSettings = data;
-        if (!string.IsNullOrWhiteSpace(data.label))
-            mainLabel = data.label;
+        mainLabel = data.label ?? "";
         installsToAd = data.installsForAd;
         var sorting = data.defaultSorting is >= 0 && data.defaultSorting < SortOptions.Length ? data.defaultSorting : 0;
         if (sorting != selectedSort)

@@ -31,7 +31,15 @@ public sealed class WorkshopScreenTests
         WorkshopWorld.Connect(game.Root, server.Address);
         SandboxScene.Active!.workshopButton.Click();
         var manager = View.manager;
+        // The first load shows its bar over a page that waits unseen, then fades the page in.
+        game.Frames(2);
+        var mainPage = Window.Find("Panel/Main page")!.GetComponent<Group>()!;
+        Assert.True(Window.Find("Panel/Loading")!.ActiveSelf);
+        Assert.Equal(0f, mainPage.alpha);
         WorkshopWorld.Until(game.Frame, () => manager.activeCards.Count == 20 && manager.AreAllCoversLoaded() && manager.closeButtonInteractable, seconds: 30);
+        game.Frame();
+        Assert.False(Window.Find("Panel/Loading")!.ActiveSelf);
+        Assert.Equal(1f, mainPage.alpha);
         game.Wait(0.5f);
         game.SavePicture("workshop-browser");
 
@@ -50,6 +58,10 @@ public sealed class WorkshopScreenTests
         WorkshopWorld.Until(game.Frame, () => game.Lines.Any(l => l.text == WorkshopDataLoader.RunOutOfWorks), seconds: 30);
         game.Frames(3);
         Assert.Equal(5, Shown(grid).Count());
+        // The page buttons are redrawn for the page that loaded a fade after the click.
+        Button PageButton(string name) => Shown("Panel/Main page/Browser/Pages").Single(c => c.name == name).GetComponent<Button>()!;
+        Assert.False(PageButton("Page 3").interactable);
+        Assert.True(PageButton("Page 1").interactable);
 
         Window.Find(grid)!.Children.First(c => c.ActiveSelf).GetComponent<Button>()!.Click();
         game.Frames(2);
