@@ -6,10 +6,17 @@ using Corvanel.Game.Core.Tools;
 
 namespace Corvanel.Content.Screens;
 
-/// <summary>The context menu's entries as the menu sees them: menu rows whose label is their "Label" child.</summary>
+/// <summary>
+/// The context menu's entries as the menu sees them: menu rows whose label is their "Label" child. Labels are the
+/// game's own texts and draw their tags: a team's entry writes its name in the team's colour.
+/// </summary>
 public sealed class MenuRowView : IContextEntryView
 {
-    public void SetLabel(SceneObject entry, string text) => entry.Find("Label")?.GetComponent<Text>()?.SetLiteral(text);
+    public void SetLabel(SceneObject entry, string text)
+    {
+        if (entry.Find("Label")?.GetComponent<Text>() is { } label)
+            (label.richText, label.text) = (true, text);
+    }
 
     public void AddClickListener(SceneObject entry, Action action) => entry.GetComponent<Button>()?.onClick.AddListener(action);
 }
@@ -73,7 +80,7 @@ public sealed class MenuPlacement(Frame menu, Frame? side = null) : IControlView
     }
 
     static float LabelWidth(SceneObject row) =>
-        row.Find("Label")?.GetComponent<Text>() is { } label ? Interface.Metrics.MeasureWidth(label.text, label.fontSize) : 0f;
+        row.Find("Label")?.GetComponent<Text>() is { } label ? label.PreferredSize(float.PositiveInfinity).X : 0f;
 
     // A row's label sits 12 in from its left and 8 from its right, the row 6 in from each side of the list.
     const float RowInsets = 12 + 8 + 2 * 6;

@@ -248,6 +248,11 @@ public sealed class CreatureMenuTests
         Choose(game, s.screen.contextEntries, "Team >");
         game.Wait(Settle);
         Assert.Equal(5, Labels(s.screen.contextSideEntries).Count);
+        // Each team's entry reads "Set" and the team's name, drawn in the team's colour, not its tags.
+        var red = s.screen.contextSideEntries.Object.Children.Where(c => c.Exists() && c.ActiveSelf).ElementAt(1)
+            .Find("Label")!.GetComponent<Text>()!.Arrange();
+        Assert.Equal("Set Red", red.LineText(0));
+        Assert.Contains(red.Pieces, p => p.text == "Red" && p.color == Engine.Color.Hex("#FF0000"));
         Choose(game, s.screen.contextSideEntries, Labels(s.screen.contextSideEntries)[1]);
         Assert.Equal(Corvanel.Game.Creatures.BerserkModBehaviour.BerserkTeams.Red, body.berserkModBehaviour!.currentTeam);
 
