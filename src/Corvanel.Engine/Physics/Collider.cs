@@ -30,13 +30,19 @@ public abstract class Collider : Component
     internal bool live;
     internal readonly List<AFixture> fixtures = [];
 
-    // Whether the trigger scan looks at this collider every step, as all triggers do but touch-only ones on bodies.
+    // Whether the trigger scan looks at this collider every step, as all triggers do but touch-only ones on bodies;
+    // and whether it still stands in the scan's list, which drops the ones that left when it next runs.
     internal bool scannedEveryStep;
+    internal bool inTriggerList;
+
+    // The collider's place in the system's list of enabled colliders (-1 for none).
+    internal int colliderSlot = -1;
 
     // A trigger's place among the pieces kept out of the solver (-1 for none): its boxes' ids by fixture, the tree
     // they are in, and the body pose they were last brought up to.
     internal int pieceSlot = -1;
     internal readonly List<int> pieceIds = [];
+    internal ABody? pieceHolder;
     internal bool piecesMeet;
     internal nkast.Aether.Physics2D.Common.Vector2 syncedPosition;
     internal float syncedRotation;

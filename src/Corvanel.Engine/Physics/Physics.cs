@@ -237,7 +237,7 @@ public static class Physics
         {
             if (!Accept(f, layerMask, includeTriggers, out var c) || results.Contains(c))
                 continue;
-            sys.PoseOf(f).GetTransform(out var xfB);
+            PhysicsSystem.PoseOf(f).GetTransform(out var xfB);
             if (Collision.TestOverlap(shape, 0, f.Shape, 0, ref xf, ref xfB))
                 results.Add(c);
         }

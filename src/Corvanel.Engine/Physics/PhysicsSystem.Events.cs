@@ -194,6 +194,7 @@ internal sealed partial class PhysicsSystem
         MarkTouchedBodies();
         SyncPieces(meetingTriggers, meetingTree);
         var skin = SolverUnits.ToSolver(TriggerSkin);
+        DropLeftTriggers();
         foreach (var t in triggers)
             ScanTrigger(t, skin);
         // A zone that senses only while touching looks only in the steps its body touches a moving one.
@@ -352,11 +353,32 @@ internal sealed partial class PhysicsSystem
         if (everyStep != c.scannedEveryStep)
         {
             c.scannedEveryStep = everyStep;
-            if (everyStep)
+            // One that leaves is dropped when the scan next runs: thousands switched off at once cost one pass.
+            if (!everyStep)
+                triggersLeft = true;
+            else if (!c.inTriggerList)
+            {
+                c.inTriggerList = true;
                 triggers.Add(c);
-            else
-                triggers.Remove(c);
+            }
         }
+    }
+
+    private bool triggersLeft;
+
+    /// <summary>Drops the triggers that no longer look every step from the scan's list, keeping the others' order.</summary>
+    private void DropLeftTriggers()
+    {
+        if (!triggersLeft)
+            return;
+        triggersLeft = false;
+        triggers.RemoveAll(t =>
+        {
+            if (t.scannedEveryStep)
+                return false;
+            t.inTriggerList = false;
+            return true;
+        });
     }
 
     /// <summary>Files the collider again after it switched to or from sensing only while touching.</summary>

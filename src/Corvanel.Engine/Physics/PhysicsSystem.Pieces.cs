@@ -11,29 +11,34 @@ namespace Corvanel.Engine.Physics;
 /// <summary>
 /// The pieces of triggers, kept out of the solver's world. They never collide, yet in the world every one is a box its
 /// broad phase moves each step and that every search walks past: a crowd's stab zones and greeting zones outnumber
-/// its limbs. Here each piece is a fixture on one holder body of a world that never steps, and sits in one of two
+/// its limbs. Here each piece is a fixture on a holder body of a world that never steps, one holder for each trigger
+/// (a body's fixtures are a list the library walks whenever one leaves), and each piece sits in one of two
 /// trees of our own: zones that meet other triggers, which the trigger scan searches, and the rest, which only queries
 /// that include triggers search. A piece's box follows its collider's body when a scan or a query next needs it, and
 /// the tests of a piece use that body's pose.
 /// </summary>
 internal sealed partial class PhysicsSystem
 {
-    private readonly ABody holder = NewHolder();
+    private readonly AWorld pieceWorld = new(AVector.Zero);
+    private readonly Stack<ABody> idleHolders = new();
     private readonly DynamicTree<AFixture> meetingTree = new();
     private readonly DynamicTree<AFixture> otherTree = new();
     private readonly List<Collider> meetingTriggers = [];
     private readonly List<Collider> otherTriggers = [];
 
-    private static ABody NewHolder()
+    /// <summary>An empty holder for a trigger's pieces; holders are kept for the next trigger once emptied.</summary>
+    private ABody TakeHolder()
     {
-        var body = new AWorld(AVector.Zero).CreateBody(AVector.Zero, 0, ABodyType.Static);
+        if (idleHolders.TryPop(out var body))
+            return body;
+        body = pieceWorld.CreateBody(AVector.Zero, 0, ABodyType.Static);
         // A switched-off body gives its fixtures no broad-phase boxes of its own world either.
         body.Enabled = false;
         return body;
     }
 
     /// <summary>The body whose pose places the fixture: its collider's for a trigger piece, its own otherwise.</summary>
-    internal ABody PoseOf(AFixture f) => f.Body == holder ? ((Collider)f.Tag).sim! : f.Body;
+    internal static ABody PoseOf(AFixture f) => f.IsSensor ? ((Collider)f.Tag).sim! : f.Body;
 
     /// <summary>Whether the world point lies inside the fixture where its collider stands now.</summary>
     internal bool TestPoint(AFixture f, ref AVector point)
@@ -68,8 +73,11 @@ internal sealed partial class PhysicsSystem
         foreach (var id in c.pieceIds)
             tree.RemoveProxy(id);
         c.pieceIds.Clear();
+        var holder = c.pieceHolder!;
         foreach (var f in c.fixtures)
             holder.Remove(f);
+        c.pieceHolder = null;
+        idleHolders.Push(holder);
         // The last in the list takes the leaving one's place.
         var last = list[^1];
         list[c.pieceSlot] = last;

@@ -527,6 +527,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
     internal void AddCollider(Collider c)
     {
         EnsureId(c);
+        c.colliderSlot = colliders.Count;
         colliders.Add(c);
         foreach (var other in c.ignored)
         {
@@ -543,7 +544,14 @@ internal sealed partial class PhysicsSystem : EngineSystem
     internal void RemoveCollider(Collider c)
     {
         Detach(c);
-        colliders.Remove(c);
+        if (c.colliderSlot < 0)
+            return;
+        // The last in the list takes the leaving one's place.
+        var last = colliders[^1];
+        colliders[c.colliderSlot] = last;
+        last.colliderSlot = c.colliderSlot;
+        colliders.RemoveAt(colliders.Count - 1);
+        c.colliderSlot = -1;
     }
 
     /// <summary>A destroyed collider leaves its ignored pairs.</summary>
@@ -579,7 +587,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
         if (target is null)
         {
             var o = c.Object;
-            c.sim = world.CreateBody(SolverUnits.Point(o.Position), SolverUnits.Radians(o.Angle), ABodyType.Static);
+            c.sim = TakeStatic(SolverUnits.Point(o.Position), SolverUnits.Radians(o.Angle));
             c.sim.IgnoreCCD = staticsIgnoreSweeps;
             c.ownsSim = true;
             c.body = null;
@@ -605,7 +613,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
         ClearFixtures(c);
         if (c.ownsSim)
         {
-            world.Remove(c.sim!);
+            GiveBackStatic(c.sim!);
         }
         else if (c.body is not null)
         {
@@ -618,6 +626,31 @@ internal sealed partial class PhysicsSystem : EngineSystem
         c.sim = null;
         c.ownsSim = false;
         c.body = null;
+    }
+
+    /// <summary>
+    /// Static bodies of scenery colliders, emptied of their pieces, kept for the next one. The solver's world finds a
+    /// body it removes by walking its list, so a scene that switches thousands of colliders off and on (an editor's
+    /// handles, a large map) would spend seconds there; an empty static body costs the solver next to nothing.
+    /// </summary>
+    private readonly Stack<ABody> idleStatics = new();
+
+    private const int MaxIdleStatics = 8192;
+
+    private ABody TakeStatic(AVector position, float rotation)
+    {
+        if (!idleStatics.TryPop(out var s))
+            return world.CreateBody(position, rotation, ABodyType.Static);
+        s.SetTransform(position, rotation);
+        return s;
+    }
+
+    private void GiveBackStatic(ABody s)
+    {
+        if (idleStatics.Count < MaxIdleStatics)
+            idleStatics.Push(s);
+        else
+            world.Remove(s);
     }
 
     internal void Rebuild(Collider c)
@@ -703,7 +736,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
     {
         c.builtPose = RelativePose(c);
         c.builtLayer = c.Object.layer;
-        builder.Begin(c, c.builtPose, c.IsTrigger ? holder : c.sim!);
+        builder.Begin(c, c.builtPose, c.IsTrigger ? c.pieceHolder ??= TakeHolder() : c.sim!);
         c.WritePieces(builder);
         if (c.IsTrigger)
             AddPieces(c);
