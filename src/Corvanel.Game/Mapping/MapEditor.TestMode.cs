@@ -21,7 +21,8 @@ public partial class MapEditor
     /// </summary>
     public void SetTestMode(bool value)
     {
-        if (value == isTestMode)
+        // A map still going up is not played: the test would miss what is not rebuilt yet.
+        if (value == isTestMode || (value && CustomMapLoader.IsBuilding))
             return;
         TurnTestModeObjects();
         if (!value)
@@ -127,6 +128,12 @@ public partial class MapEditor
     /// </summary>
     public void SaveMap()
     {
+        if (CustomMapLoader.IsBuilding)
+        {
+            // Saved now, the file would lose what is not rebuilt yet.
+            MapSaving.Refuse(MapSaving.StillBuilding);
+            return;
+        }
         try
         {
             MapSaving.SaveMap();

@@ -156,12 +156,38 @@ public partial class MapEditor : Component, IColliderOwnerSource
     /// </summary>
     public void EditMap(MapData data)
     {
+        var steps = EditMapSteps(data, null);
+        while (steps.MoveNext())
+        {
+        }
+    }
+
+    /// <summary>
+    /// <see cref="EditMap"/> over as many frames as its budget asks; without one, in one go. A failure is thrown to
+    /// whoever moves it on, and what was rebuilt until then stays.
+    /// </summary>
+    public IEnumerator<Wait> EditMapSteps(MapData data, StepBudget? budget)
+    {
         rebuiltPictures.Clear();
         for (var i = 0; i < data.elements.Count; i++)
-            RebuildElement(data, data.elements[i], last: i == data.elements.Count - 1);
+        {
+            var pictures = rebuiltPictures.Count;
+            var record = data.elements[i];
+            RebuildElement(data, record, last: i == data.elements.Count - 1);
+            var weight = rebuiltPictures.Count > pictures || record.texture is { bytes.Length: > 0 } ? StepBudget.PictureWeight : 1;
+            if (budget is not null && budget.Spent(weight))
+            {
+                yield return Wait.Frame;
+                budget.Restart();
+            }
+        }
         rebuiltPictures.Clear();
         if (data.props.Count > 0 && MapEditorPropsManager.Instance is { } props)
-            props.LoadPropsForEdit(data.props);
+        {
+            var steps = props.LoadPropsForEditSteps(data.props, budget);
+            while (steps.MoveNext())
+                yield return steps.Current;
+        }
         nameInputField?.SetTextSilently(data.name);
         if (data.thumbnail is { Length: > 0 })
             SetThumbnail(data.thumbnail, null);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Corvanel.Engine;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
+using Corvanel.Engine.Time;
 using Corvanel.Game.Core;
 using Corvanel.Game.Core.Inventory;
 using Corvanel.Game.Core.Menu;
@@ -222,6 +223,15 @@ public sealed class MapEditorPropsManager : Component
     /// </summary>
     public void LoadPropsForEdit(List<MapPropData> props)
     {
+        var steps = LoadPropsForEditSteps(props, null);
+        while (steps.MoveNext())
+        {
+        }
+    }
+
+    /// <summary><see cref="LoadPropsForEdit"/> over as many frames as its budget asks; without one, in one go.</summary>
+    public IEnumerator<Wait> LoadPropsForEditSteps(List<MapPropData> props, StepBudget? budget)
+    {
         foreach (var record in props)
         {
             var data = Entry(record.id)
@@ -243,6 +253,11 @@ public sealed class MapEditorPropsManager : Component
             prop.hasCollision = record.collision;
             element.UpdateOperators();
             HandlePropSelection(element);
+            if (budget is not null && budget.Spent())
+            {
+                yield return Wait.Frame;
+                budget.Restart();
+            }
         }
     }
 

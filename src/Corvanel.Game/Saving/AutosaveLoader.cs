@@ -46,6 +46,9 @@ public partial class AutosaveLoader : Component
             yield return Wait.Frame;
             waited += GameTime.RealDelta;
         }
+        // The objects go back onto the whole map, and the camera within its bounds: a large map goes up over frames.
+        while (CustomMapLoader.IsBuilding)
+            yield return Wait.Frame;
         var data = dataLoad;
         isLoading = false;
         dataLoad = null;

@@ -41,7 +41,8 @@ public partial class AutosaveManager
     /// <summary>Writes one autosave now. A failure throws and leaves no file; the folder is then not trimmed.</summary>
     public void Save()
     {
-        if (isEditorScene)
+        // Nor while a map is still going up: the scene is not what the player will play yet.
+        if (isEditorScene || CustomMapLoader.IsBuilding)
             return;
         if (SelectingManager.selectedObjects.Count > 0)
             SelectingManager.ClearSelecting();

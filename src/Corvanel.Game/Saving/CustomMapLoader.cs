@@ -52,38 +52,76 @@ public partial class CustomMapLoader : Component
             Instance = null;
     }
 
+    /// <summary>
+    /// A handed-over map goes up over as many frames as it needs (<see cref="StepBudget"/>): a small one before the
+    /// first frame, a large one while the window keeps drawing. Time stands still and nothing is saved until it is done.
+    /// </summary>
     protected override void OnStart()
+    {
+        if ((isCurrentlyLoading && dataToLoad is not null) || (isCurrentlyEdit && dataToEdit is not null))
+            StartRoutine(HandOver());
+    }
+
+    IEnumerator<Wait> HandOver()
     {
         if (isCurrentlyLoading && dataToLoad is { } data)
         {
             isCurrentlyLoading = false;
-            if (!LoadMapFromData(data))
-                return;
+            var outcome = new Outcome();
+            var steps = LoadSteps(data, new StepBudget(), outcome);
+            while (steps.MoveNext())
+                yield return steps.Current;
+            if (!outcome.built)
+                yield break;
         }
         if (isCurrentlyEdit && dataToEdit is { } edit)
         {
             isCurrentlyEdit = false;
-            EditHandedOverMap(edit);
+            var steps = EditHandedOverMap(edit);
+            while (steps.MoveNext())
+                yield return steps.Current;
         }
     }
+
+    /// <summary>Whether the build of a map ended with the whole map standing.</summary>
+    sealed class Outcome
+    {
+        public bool built;
+    }
+
+    /// <summary>The scene's map is still going up: time stands still, and the map and the scene are not saved yet.</summary>
+    public static bool IsBuilding => Instance is { building: true } loader && loader.Exists();
+
+    bool building;
 
     /// <summary>
     /// Rebuilds the handed-over map in the editor. A map that does not fit the palette or the limits stops where it
     /// failed and shows the error dialogue; what was rebuilt stays, and the player can still leave.
     /// </summary>
-    void EditHandedOverMap(MapData data)
+    IEnumerator<Wait> EditHandedOverMap(MapData data)
     {
         if (Mapping.MapEditor.Instance is not { } editor)
-            return;
-        try
+            yield break;
+        building = true;
+        var steps = editor.EditMapSteps(data, new StepBudget());
+        while (true)
         {
-            editor.EditMap(data);
+            bool more;
+            try
+            {
+                more = steps.MoveNext();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Log.Error("Failed to open custom map \"" + data.name + "\" for editing: " + e.Message);
+                ErrorReport.Show(this, ErrorReport.MapLoadMessage, e.ToString());
+                more = false;
+            }
+            if (!more)
+                break;
+            yield return steps.Current;
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            Log.Error("Failed to open custom map \"" + data.name + "\" for editing: " + e.Message);
-            ErrorReport.Show(this, ErrorReport.MapLoadMessage, e.ToString());
-        }
+        building = false;
     }
 
     public static void PrepareLoading(MapData data)
@@ -99,33 +137,89 @@ public partial class CustomMapLoader : Component
     }
 
     /// <summary>
-    /// Builds <paramref name="data"/> in the current scene. A map that does not fit the palette, the catalogue or the
-    /// limits stops where it failed, shows the error dialogue and leaves time stopped; the player can still leave.
-    /// Returns whether the whole map was built.
+    /// Builds <paramref name="data"/> in the current scene in one go. A map that does not fit the palette, the catalogue
+    /// or the limits stops where it failed, shows the error dialogue and leaves time stopped; the player can still
+    /// leave. Returns whether the whole map was built.
     /// </summary>
     public static bool LoadMapFromData(MapData data)
     {
+        if (Instance is not { } loader)
+        {
+            GameTime.Scale = 0;
+            Fail(null, data, new InvalidOperationException("This scene has no map loader."));
+            return false;
+        }
+        var outcome = new Outcome();
+        var steps = loader.LoadSteps(data, null, outcome);
+        while (steps.MoveNext())
+        {
+        }
+        return outcome.built;
+    }
+
+    /// <summary>
+    /// The build: the elements in order, the camera, then the props. With a budget it waits a frame whenever the
+    /// frame's share is spent, and holds time still at every step, whatever was pressed meanwhile.
+    /// </summary>
+    IEnumerator<Wait> LoadSteps(MapData data, StepBudget? budget, Outcome outcome)
+    {
         GameTime.Scale = 0;
+        building = true;
+        builtPictures.Clear();
+        var ok = Try(data, () => _ = data.elements ?? throw new InvalidDataException("The map has no list of elements."));
+        for (var i = 0; ok && i < data.elements!.Count; i++)
+        {
+            var element = data.elements[i];
+            var pictures = builtPictures.Count;
+            ok = Try(data, () => SpawnElement(data, element));
+            var weight = builtPictures.Count > pictures || element.texture is { bytes.Length: > 0 } ? StepBudget.PictureWeight : 1;
+            if (ok && budget is not null && budget.Spent(weight))
+            {
+                yield return Wait.Frame;
+                budget.Restart();
+                GameTime.Scale = 0;
+            }
+        }
+        builtPictures.Clear();
+        ok = ok && Try(data, () => SetUpCamera(data));
+        for (var i = 0; ok && data.props is not null && i < data.props.Count; i++)
+        {
+            var prop = data.props[i];
+            ok = Try(data, () => SpawnProp(prop, addActionData: true));
+            if (ok && budget is not null && budget.Spent())
+            {
+                yield return Wait.Frame;
+                budget.Restart();
+                GameTime.Scale = 0;
+            }
+        }
+        building = false;
+        if (!ok)
+            yield break;
+        GameTime.Scale = 1;
+        outcome.built = true;
+    }
+
+    /// <summary>Runs one piece of a build; a failure is shown to the player and ends the build, time left stopped.</summary>
+    bool Try(MapData data, Action piece)
+    {
         try
         {
-            var loader = Instance ?? throw new InvalidOperationException("This scene has no map loader.");
-            loader.builtPictures.Clear();
-            foreach (var element in data.elements)
-                loader.SpawnElement(data, element);
-            loader.builtPictures.Clear();
-            SetUpCamera(data);
-            foreach (var prop in data.props)
-                loader.SpawnProp(prop, addActionData: true);
+            piece();
+            return true;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Error("Failed to load custom map \"" + data.name + "\": " + e.Message);
-            if (Instance is { } owner)
-                ErrorReport.Show(owner, ErrorReport.MapLoadMessage, e.ToString());
+            Fail(this, data, e);
             return false;
         }
-        GameTime.Scale = 1;
-        return true;
+    }
+
+    static void Fail(CustomMapLoader? owner, MapData data, Exception e)
+    {
+        Log.Error("Failed to load custom map \"" + data.name + "\": " + e.Message);
+        if ((owner ?? Instance) is { } shown)
+            ErrorReport.Show(shown, ErrorReport.MapLoadMessage, e.ToString());
     }
 
     /// <summary>The camera starts where the map says, and moves and zooms within its bounds.</summary>

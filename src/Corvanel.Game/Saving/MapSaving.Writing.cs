@@ -10,6 +10,9 @@ public static partial class MapSaving
     public const string SavedSuffix = " successfully saved";
     public const string SaveFailed = "Failed to save map: ";
 
+    /// <summary>Why a map that is still being rebuilt in the editor is not saved yet.</summary>
+    public const string StillBuilding = "the map is still being opened. Try again in a moment.";
+
     /// <summary>The name an unnamed map is saved under.</summary>
     public const string UntitledName = "Untitled";
 
@@ -54,6 +57,13 @@ public static partial class MapSaving
         }
         Notify(record.name + SavedSuffix);
         return file;
+    }
+
+    /// <summary>Tells the player that the map was not saved, and why.</summary>
+    public static void Refuse(string why)
+    {
+        Log.Info(SaveFailed + why);
+        Notify(SaveFailed + why);
     }
 
     static void Notify(string text)

@@ -363,6 +363,62 @@ public sealed class CustomMapTests
     }
 
     [Fact]
+    public void A_large_map_goes_up_over_frames_and_is_neither_saved_nor_tested_until_it_stands()
+    {
+        const int count = 150;
+        var map = new MapData
+        {
+            name = "Wide",
+            startZoom = 8,
+            maxZoom = 20,
+            elements = [.. Enumerable.Range(0, count).Select(i => Tile(-1, i * 2f))],
+            props = [new MapPropData { id = Crate, position = new Vector2(0, 4), alpha = 1, collision = true, physics = true }],
+        };
+        static int Stones() => Scene.Active!.Roots.Count(o => o.name == "Stone" && o.ActiveSelf);
+        StepBudget.SecondsPerFrame = 0;
+        try
+        {
+            using var game = Play.Scene(MainMenu.SceneName);
+            CustomMapLoader.PrepareLoading(map);
+            Runtime.LoadSceneNow(MapSaving.customMapName);
+            game.Frame();
+            Assert.True(CustomMapLoader.IsBuilding);
+            Assert.Equal(0, GameTime.Scale);
+            Assert.InRange(Stones(), 1, count - 1);
+            var autosaves = Path.Combine(game.Root, AutosaveManager.AutosaveFolderName);
+            AutosaveManager.Instance!.Save();
+            Assert.Empty(Directory.GetFiles(autosaves));
+            game.Wait(seconds: 1);
+            Assert.False(CustomMapLoader.IsBuilding);
+            Assert.Equal((count, 1f), (Stones(), GameTime.Scale));
+            Assert.Single(Items(Crate));
+            AutosaveManager.Instance!.Save();
+            Assert.Single(Directory.GetFiles(autosaves));
+
+            CustomMapLoader.PrepareEdit(map);
+            Runtime.LoadSceneNow(Content.MapEditor.MapEditorScene.Name);
+            game.Frame();
+            var editor = Mapping.MapEditor.Instance!;
+            Assert.True(CustomMapLoader.IsBuilding);
+            editor.SaveMap();
+            Assert.Equal(MapSaving.SaveFailed + MapSaving.StillBuilding, DialogueManager.Instance!.ShownText);
+            editor.SetTestMode(true);
+            Assert.False(editor.isTestMode);
+            game.Wait(seconds: 1);
+            Assert.False(CustomMapLoader.IsBuilding);
+            Assert.Equal(count, editor.spawnedElementsCells.Count);
+            var file = Path.Combine(MapSaving.path, "Wide" + MapSaving.ending);
+            Assert.False(File.Exists(file));
+            editor.SaveMap();
+            Assert.Equal(count, RecordJson.ReadFile<MapData>(file).elements.Count);
+        }
+        finally
+        {
+            StepBudget.SecondsPerFrame = StepBudget.DefaultSecondsPerFrame;
+        }
+    }
+
+    [Fact]
     public void The_texture_cache_keeps_one_copy_of_equal_pictures()
     {
         using var scope = new GameScope();
