@@ -215,6 +215,11 @@ internal static partial class Bench
                 var target = Directory.CreateDirectory(Path.Combine(root, sub)).FullName;
                 return Path.Combine(target, Path.GetFileName(file));
             }
+            // The catalogue's templates are made once, when the first sandbox opens, whatever file comes or none: that
+            // is the game's own start, told apart here, not a cost of the file.
+            var catalogue = Stopwatch.StartNew();
+            _ = Catalogue.Entries;
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{format} catalogue {catalogue.Elapsed.TotalSeconds:0.###} s"));
             // The game at rest before the file arrives: the scene the file is first seen in.
             Runtime.LoadSceneNow(format is "map" or "autosave" ? GameContent.StartScene : "Meadow");
             for (var i = 0; i < 30; i++)
