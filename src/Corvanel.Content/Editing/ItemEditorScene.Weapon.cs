@@ -68,12 +68,9 @@ public static partial class ItemEditorScene
         weapon.shotSoundSlider = new SliderView(c.soundSlider);
         c.stopSound.Object.SetActive(false);
         var attachments = Ui.Button(buttons.Object, "Attachments");
-        var attachmentsOn = false;
+        // Opens the markers when they are hidden and hides them when shown; opening a gun hides them.
         attachments.onClick.AddListener(() =>
-        {
-            attachmentsOn = !attachmentsOn;
-            weapon.SetAttachmentPointsActive(attachmentsOn);
-        });
+            weapon.SetAttachmentPointsActive(!Array.Exists(weapon.attachmentPoints, static p => p.Exists() && p.ActiveSelf)));
         weapon.weaponOptionsButton = panel.Object;
         weapon.attachmentsOptionsButton = attachments.Object;
         c.weaponPanel = panel.Object;

@@ -129,11 +129,26 @@ public sealed partial class SandboxScreen
         d.inputFieldInfoText = new TextView(dialoguePrompt);
         d.inputFieldBehaviour = new FieldView(dialogueEntry, takesFocus: true);
         d.buttons = [new ActiveView(dialoguePositive.Object), new ActiveView(dialogueNegative.Object)];
-        d.buttonsText = [new TextView(dialoguePositive.Object.Find("Label")!.GetComponent<Text>()!), new TextView(dialogueNegative.Object.Find("Label")!.GetComponent<Text>()!)];
+        d.buttonsText = [new ButtonLabelView(dialoguePositive), new ButtonLabelView(dialogueNegative)];
         var keys = scene.dialogue.Object.AddComponent<DialogueKeys>();
         keys.dialogue = d;
         keys.entryObject = dialogueEntry.Object;
         dialogueWindow.Object.SetActive(false);
+    }
+
+    /// <summary>A dialogue button's label: the button grows or shrinks to it, so "Accept Risk" shows whole.</summary>
+    sealed class ButtonLabelView(Button button) : IControlView<string>
+    {
+        readonly Text label = button.Object.Find("Label")!.GetComponent<Text>()!;
+
+        public string Value => label.text;
+
+        public void Show(string value)
+        {
+            label.SetLiteral(value);
+            var frame = button.Frame();
+            frame.size = new Vector2(Ui.Width(value), frame.size.Y);
+        }
     }
 
     /// <summary>A panel card centred on its parent.</summary>

@@ -64,6 +64,9 @@ public partial class DialogueManager : Component
     Action? negative;
     Routine? animation;
 
+    /// <summary>Counts the dialogues shown, so a button can tell whether its action showed the next one.</summary>
+    int shownCount;
+
     protected override void OnCreated()
     {
         if (isInstance)
@@ -104,6 +107,7 @@ public partial class DialogueManager : Component
         buttons[1]?.Show(negButton);
 
         IsShown = true;
+        shownCount++;
         StopRoutine(animation);
         dialogueWindow?.SetActive(true);
         SetDeaf(false);
@@ -155,7 +159,10 @@ public partial class DialogueManager : Component
     /// <summary>The entry's current text, read by the positive action of a text entry dialogue.</summary>
     public string GetValueFromInputField() => inputFieldBehaviour?.Value ?? "";
 
-    /// <summary>The positive button: the caller's action, then the window closes.</summary>
+    /// <summary>
+    /// The positive button: the caller's action, then the window closes, unless the action showed a dialogue of its own
+    /// (a notice that the save went through, or why it did not), which then stays for the player to read.
+    /// </summary>
     public void ClickPositive() => Click(positive);
 
     public void ClickNegative() => Click(negative);
@@ -165,8 +172,10 @@ public partial class DialogueManager : Component
         // A second press of a button (a double click, Enter held) reaches a window that has closed already.
         if (!IsShown)
             return;
+        var shown = shownCount;
         action?.Invoke();
-        CloseDialogue();
+        if (shownCount == shown)
+            CloseDialogue();
     }
 
     void HideWindow() => dialogueWindow?.SetActive(false);

@@ -62,9 +62,8 @@ public static class FileImport
     /// </summary>
     /// <param name="wrongExtension">The start of the notice for a single file of another kind; the ending follows.</param>
     /// <param name="failed">The start of the error logged for a file that could not be installed.</param>
-    /// <param name="endingCase">How the ending is compared; mod files accept it in any case.</param>
     public static void InstallEach(IReadOnlyList<string> paths, string ending, string wrongExtension, string failed,
-        Func<string, string?> installOne, StringComparison endingCase = StringComparison.Ordinal)
+        Func<string, string?> installOne)
     {
         if (paths.Count == 0)
         {
@@ -76,7 +75,7 @@ public static class FileImport
         var skippedExtension = false;
         foreach (var picked in paths)
         {
-            if (!picked.EndsWith(ending, endingCase))
+            if (!picked.EndsWith(ending, StringComparison.Ordinal))
             {
                 if (paths.Count == 1)
                 {

@@ -215,14 +215,21 @@ public partial class ItemEditor
         var instance = Runtime.Instantiate(template, at, 0);
         if (SpawnManager.MainRecordOf(instance) is null)
             return instance;
-        var record = BuildRecord();
+        var record = BuildRecord(withWeapon: false);
         try
         {
             if (SpawnManager.Instance.Exists())
             {
                 var parts = EditedParts().ToList();
+                var single = currentModularTargets.Count == 0;
                 SpawnManager.Instance.LoadModData(instance, record, "", (i, part) =>
                 {
+                    // A gun takes the weapon editor's settings and loses its moving parts before its colliders.
+                    if (single && part.weaponBehaviour is { } gun && gun.Exists() && weaponEditor.Exists())
+                    {
+                        weaponEditor.EditWeapon(ref gun);
+                        gun.DisableAnimatedParts();
+                    }
                     if (i >= parts.Count)
                         return null;
                     LoadTestColliders(ref part, parts[i], out var collider);

@@ -99,8 +99,11 @@ public partial class ItemEditor
     void ReportImageError(Exception e)
     {
         Log.Error("Failed to load the picture: " + e.GetBaseException().Message);
-        ErrorReport.Show(this, ErrorReport.ContraptionSaveMessage, e.ToString());
+        ErrorReport.Show(this, ErrorReport.ContraptionSaveMessage, e.ToString(), ShowLogSaveInformation);
     }
+
+    /// <summary>The follow-up of the report: where the log went, and the button that shares it.</summary>
+    public IEnumerator<Wait> ShowLogSaveInformation(string? path) => ErrorReport.FollowUp(path);
 
     /// <summary>
     /// Gives the current part the picture in <paramref name="path"/>, at 100 pixels per unit. A file that cannot be

@@ -38,7 +38,7 @@ public partial class ItemEditor
     /// moved: the pick is deleted once its copy is written.
     /// </summary>
     public void InstallModFiles(IReadOnlyList<string> paths) =>
-        FileImport.InstallEach(paths, ItemSaving.ending, WrongEnding, ImportFailed, InstallModFile, StringComparison.OrdinalIgnoreCase);
+        FileImport.InstallEach(paths, ItemSaving.ending, WrongEnding, ImportFailed, InstallModFile);
 
     // One file: the name it was installed under, or null for an empty file. Throws when the file is refused.
     string? InstallModFile(string picked)

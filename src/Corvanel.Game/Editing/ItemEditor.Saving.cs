@@ -16,8 +16,11 @@ public partial class ItemEditor
     public const string NoTexture = "Load a texture first";
     public const string NotAllTextures = "Error: Not all textures have loaded";
 
-    /// <summary>The mod the editor holds now, as it would be saved; the identity is settled by <see cref="SaveItem"/>.</summary>
-    public ModItemData BuildRecord()
+    /// <summary>
+    /// The mod the editor holds now, as it would be saved; the identity is settled by <see cref="SaveItem"/>. The test
+    /// item leaves out the gun's record (<paramref name="withWeapon"/> false): the weapon editor dresses the test gun.
+    /// </summary>
+    public ModItemData BuildRecord(bool withWeapon = true)
     {
         var name = nameField.Value;
         var record = new ModItemData
@@ -38,7 +41,7 @@ public partial class ItemEditor
                 record.colliders.Add(colliders);
             }
             // The test gun and the saved one read the markers against the same picture, so they get the same points.
-            if (TemplateGun(currentTemplate) is not null && weaponEditor.Exists() && currentTarget.Exists())
+            if (withWeapon && TemplateGun(currentTemplate) is not null && weaponEditor.Exists() && currentTarget.Exists())
             {
                 var data = new WeaponData();
                 weaponEditor.GetWeaponData(ref data, currentTarget.Object);

@@ -94,6 +94,7 @@ public partial class ItemEditor
 
     public const string SiteQuestion = "You're about to visit a community site for Corvanel Mods & Saves. This is an unofficial site, not managed by the game's developer. Please proceed with caution, as we cannot take responsibility for the content or safety of the site.";
     public const string NeedsInternet = "An internet connection is required for this action";
+    public const string SiteNotOpened = "Could not open the site: ";
 
     void BuildTemplateLists()
     {
@@ -153,7 +154,15 @@ public partial class ItemEditor
             return;
         }
         var url = websiteUrl;
-        dialogue.ConfigureButtons(() => (linkOpener ??= new DesktopLinkOpener()).Open(url), static () => { });
+        dialogue.ConfigureButtons(() =>
+        {
+            // A desktop without a browser to hand the address to: the player is told, not left waiting.
+            if (!(linkOpener ??= new DesktopLinkOpener()).Open(url))
+            {
+                Log.Warning(SiteNotOpened + url);
+                Notify(SiteNotOpened + url);
+            }
+        }, static () => { });
         dialogue.ShowDialogue(DialogueType.Information, SiteQuestion, true, true, "Accept Risk", "Cancel", "Untitled");
     }
 
@@ -186,7 +195,7 @@ public partial class ItemEditor
 
         if (modularTemplate.templateData?.prefab is not { } item || MainRecordOf(item) is not { } main)
             return;
-        if (item.GetComponent<PhysicalBehaviour>() is null || modularTemplate.isEntity)
+        if (item.GetComponent<PhysicalBehaviour>() is null)
             TakeWoundColour(main);
         var parts = PartsOf(main);
         for (var i = 0; i < parts.Count; i++)
@@ -201,6 +210,8 @@ public partial class ItemEditor
         }
         foreach (var option in modularTemplate.customOptions)
             SetCustomOptionActive(option.id, option.activeState);
+        // A creature's mod goes to the creatures' page whatever the menu says, so the menu says so; a suit is a
+        // cloth template as a single garment is.
         if (modularTemplate.isEntity)
             ShowCategoryPage(entityCategory);
         else if (currentTemplate?.itemCategory == ItemCategory.Cloth)

@@ -6,6 +6,7 @@ using Corvanel.Engine.Objects;
 using Corvanel.Engine.Platform;
 using Corvanel.Engine.Time;
 using Corvanel.Game.Core;
+using Corvanel.Game.Core.Inventory;
 using Corvanel.Game.Creatures;
 using Corvanel.Game.Items.Weapons;
 using Corvanel.Game.Saving;
@@ -141,6 +142,28 @@ public class WeaponEditor : Component
     /// <summary>The settings as a mod's weapon record, the markers measured from <paramref name="node"/>.</summary>
     public void GetWeaponData(ref WeaponData data, SceneObject node)
     {
+        ReadSettings(ref data, node);
+        // Whatever file the sound came from, it is stored as a 16-bit WAV.
+        if (isCustomShotAudioLoaded && loadedShootSound is { } sound)
+            data.shootAudio = Utility.EncodeAudioToBase64(sound);
+    }
+
+    /// <summary>
+    /// Puts the current settings on the test gun: the numbers, the markers measured from the gun itself, and the
+    /// player's own shot sound when one is loaded.
+    /// </summary>
+    public void EditWeapon(ref WeaponBehaviour weapon)
+    {
+        var data = new WeaponData();
+        ReadSettings(ref data, weapon.Object);
+        SpawnManager.LoadWeaponData(data, weapon);
+        if (isCustomShotAudioLoaded && loadedShootSound is { } sound)
+            weapon.audioClips = [sound];
+    }
+
+    // The four numbers and the markers; the sound is the caller's business.
+    void ReadSettings(ref WeaponData data, SceneObject node)
+    {
         data.bulletsPerShot = int.TryParse(bulletPerShotField.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var b) ? b : 0;
         data.spread = int.TryParse(spreadField.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s : 0;
         data.recoil = float.TryParse(recoilField.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var r) ? r : 0;
@@ -152,9 +175,6 @@ public class WeaponEditor : Component
         data.attachmentPoints = [];
         foreach (var marker in attachmentPoints)
             data.attachmentPoints.Add(marker.Exists() ? marker.Position - at : Vector2.Zero);
-        // Whatever file the sound came from, it is stored as a 16-bit WAV.
-        if (isCustomShotAudioLoaded && loadedShootSound is { } sound)
-            data.shootAudio = Utility.EncodeAudioToBase64(sound);
     }
 
     /// <summary>Fills the settings from a saved gun mod.</summary>

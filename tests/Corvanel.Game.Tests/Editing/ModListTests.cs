@@ -87,6 +87,10 @@ public class ModListTests
             Assert.Equal(DialogueType.InputField, dialogue.ShownType);
             dialogue.ClickPositive();
             game.Frames(2);
+            // The notice of the saved pack stays up after the name dialogue's button closed that dialogue.
+            game.Wait(0.5f);
+            Assert.True(dialogue.IsShown);
+            Assert.True(dialogue.dialogueWindow!.ActiveSelf);
             Assert.Equal("Untitled" + ItemSaving.SavedSuffix, dialogue.ShownText);
             dialogue.CloseDialogue();
 

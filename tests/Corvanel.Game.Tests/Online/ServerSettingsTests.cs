@@ -107,11 +107,12 @@ public sealed class ServerSettingsTests
     sealed class Links : Engine.Platform.ILinkOpener
     {
         public readonly List<string> opened = [];
+        public bool hasBrowser = true;
 
         public bool Open(string url)
         {
             opened.Add(url);
-            return true;
+            return hasBrowser;
         }
     }
 
@@ -151,6 +152,15 @@ public sealed class ServerSettingsTests
             Assert.Equal(Editing.ItemEditor.SiteQuestion, dialogue.ShownText);
             dialogue.ClickPositive();
             Assert.Equal([site], links.opened);
+
+            // With nothing to open the address in, the player is told so.
+            game.Wait(0.5f);
+            links.hasBrowser = false;
+            game.Click(c.website);
+            dialogue.ClickPositive();
+            game.Wait(0.5f);
+            Assert.True(dialogue.IsShown);
+            Assert.Equal(Editing.ItemEditor.SiteNotOpened + site, dialogue.ShownText);
         }
         finally
         {
