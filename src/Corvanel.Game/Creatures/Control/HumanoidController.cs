@@ -71,7 +71,7 @@ public partial class HumanoidController : Component
         foreach (var arm in arms)
         {
             if (arm.handBehaviour is { } hand && hand.Exists())
-                TurnGrabInteract(hand.grabbedThing is not null, arm);
+                TurnGrabInteract(hand.grabbed.Exists(), arm);
         }
         isControlling = true;
         foreach (var b in variableButtons)
