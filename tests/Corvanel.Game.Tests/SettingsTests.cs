@@ -151,4 +151,24 @@ public sealed class SettingsTests
         Assert.Same(cavern.postProcessing, cavern.world.GetComponentInChildren<Game.Creatures.Boss.ShadowKeeperBoss>()!.postProcessingVolume);
         Assert.False(cavern.postProcessing.Object.ActiveSelf);
     }
+
+    [Fact]
+    public void On_first_run_the_zoom_sensitivity_shown_is_the_one_in_effect()
+    {
+        using var game = Play.Map("Meadow");
+        var settings = game.Scene().settings;
+        var camera = CameraMovement.mainCamera!;
+        float Notch()
+        {
+            camera.orthographicSize = 10f;
+            game.Input.MoveMouse(new System.Numerics.Vector2(800, 300)).Scroll(-1);
+            game.Frame();
+            return camera.orthographicSize - 10f;
+        }
+
+        var before = Notch();
+        // The player sets the slider to the value it shows: the wheel's step stays as it was.
+        settings.SetZoomSensitivity(settings.zoomSensitivitySlider!.Value);
+        Assert.Equal(before, Notch(), 3);
+    }
 }

@@ -58,7 +58,8 @@ public sealed partial class SandboxScreen
         var right = SettingsColumn(settingsPanel.Object, "Values", 1);
         settings.effectSlider = Setting(right.Object, "Effects volume", 0, 1, 1, false, settings, nameof(Settings.SetEffectsVoluve), showValue: false);
         settings.ambientSlider = Setting(right.Object, "Ambient volume", 0, 1, 1, false, settings, nameof(Settings.SetAmbientVoluve), showValue: false);
-        settings.zoomSensitivitySlider = Setting(right.Object, "Zoom sensitivity", 10, 150, Settings.ZoomSensitivityDivisor, true, settings, nameof(Settings.SetZoomSensitivity));
+        // Until the player sets it, the slider shows the sensitivity the camera starts with.
+        settings.zoomSensitivitySlider = Setting(right.Object, "Zoom sensitivity", 10, 150, CameraMovement.DefaultSensitivity, true, settings, nameof(Settings.SetZoomSensitivity));
         settings.slowMoPercentageSlider = Setting(right.Object, "Slow motion, %", 5, 95, TimeManager.DefaultSlowMotion, true, settings, nameof(Settings.SetSlowMoPercentage));
         settings.autosaveIntervalSlider = Setting(right.Object, "Autosave every, minutes", 1, 30, 5, true, settings, nameof(Settings.SetAutoSaveInterval));
         settings.autosaveLimitSlider = Setting(right.Object, "Autosaves kept", 1, 20, 6, true, settings, nameof(Settings.SetAutoSaveLimit));
