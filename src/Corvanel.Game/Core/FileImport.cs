@@ -37,8 +37,14 @@ public static class FileImport
             ShowNotice(NoPicker);
             yield break;
         }
+        // A pick that failed (a file too large to take, or one that could not be read) is told, not taken for a
+        // cancelled one.
         if (result.status == PickStatus.Failed)
+        {
             Log.Error(failed + result.message);
+            ShowNotice(failed + result.message);
+            yield break;
+        }
         install(result.status == PickStatus.Picked ? result.paths : []);
     }
 

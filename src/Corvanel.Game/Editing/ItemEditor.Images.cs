@@ -56,12 +56,24 @@ public partial class ItemEditor
             Notify(NoPicker);
             yield break;
         }
+        if (PickFailed(result))
+            yield break;
         if (result.status != PickStatus.Picked || result.paths.Count == 0)
         {
             Log.Info(Cancelled);
             yield break;
         }
         ProcessTexture(result.paths[0], closeLocker);
+    }
+
+    /// <summary>A picked file the picker could not hand over (too large, unreadable) is told, not taken for a cancel.</summary>
+    internal static bool PickFailed(PickResult result)
+    {
+        if (result.status != PickStatus.Failed)
+            return false;
+        Log.Error(LoadFailed + " " + result.message);
+        Notify(LoadFailed + " " + result.message);
+        return true;
     }
 
     /// <summary>The picture files the pickers offer.</summary>
@@ -185,6 +197,8 @@ public partial class ItemEditor
     {
         var pick = picker.PickFilesAsync("Images", ImageTypes, several: false);
         yield return Wait.For(pick);
+        if (PickFailed(pick.Result))
+            yield break;
         if (pick.Result.status != PickStatus.Picked || pick.Result.paths.Count == 0)
         {
             Log.Info(Cancelled);

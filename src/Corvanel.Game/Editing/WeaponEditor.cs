@@ -213,6 +213,12 @@ public class WeaponEditor : Component
     {
         var pick = picker.PickFilesAsync("Sounds", ["wav", "ogg", "mp3"], several: false);
         yield return Wait.For(pick);
+        if (pick.Result.status == PickStatus.Failed)
+        {
+            Log.Error(LoadAudioFailed + pick.Result.message);
+            FileImport.ShowNotice(LoadAudioFailed + pick.Result.message);
+            yield break;
+        }
         if (pick.Result.status != PickStatus.Picked || pick.Result.paths.Count == 0)
         {
             Log.Info(ItemEditor.Cancelled);
@@ -235,6 +241,7 @@ public class WeaponEditor : Component
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or AudioFormatException)
         {
             Log.Error(LoadAudioFailed + e.Message);
+            FileImport.ShowNotice(LoadAudioFailed + e.Message);
             return false;
         }
     }

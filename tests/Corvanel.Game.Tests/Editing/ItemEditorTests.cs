@@ -118,6 +118,57 @@ public class ItemEditorTests
         }
     }
 
+    /// <summary>A picker that could not hand the picked file over, as when it is larger than the game reads.</summary>
+    sealed class RefusingPicker : IFilePicker
+    {
+        public const string Why = "\"huge.png\" is larger than 1 bytes.";
+        public bool IsAvailable => true;
+        public bool IsBusy => false;
+        public bool HasReadPermission => true;
+
+        public Task<bool> RequestReadPermissionAsync() => Task.FromResult(true);
+
+        public Task<PickResult> PickFilesAsync(string filterName, IReadOnlyList<string> extensions, bool several) =>
+            Task.FromResult(new PickResult(PickStatus.Failed, [], Why));
+    }
+
+    [Fact]
+    public void A_file_the_picker_could_not_hand_over_is_told_for_a_picture_a_shot_sound_and_an_import()
+    {
+        using var game = Play.Scene(ItemEditorScene.Name);
+        var c = ItemEditorScene.Active!;
+        var dialogue = DialogueManager.Instance!;
+        ItemEditor.filePicker = new RefusingPicker();
+        try
+        {
+            ClickTemplate(game, c.editor, "Crate");
+            game.Click(c.loadTexture);
+            game.Frames(3);
+            Assert.True(dialogue.IsShown);
+            Assert.Equal(ItemEditor.LoadFailed + " " + RefusingPicker.Why, dialogue.ShownText);
+            Assert.False(c.editor.currentTarget!.isTextureLoaded);
+            dialogue.ClickPositive();
+            game.Wait(0.5f);
+
+            c.weapon.LoadShootSound();
+            game.Frames(3);
+            Assert.True(dialogue.IsShown);
+            Assert.Equal(WeaponEditor.LoadAudioFailed + RefusingPicker.Why, dialogue.ShownText);
+            dialogue.ClickPositive();
+            game.Wait(0.5f);
+
+            game.Click(c.tabs[Array.IndexOf(ItemEditorScene.Tabs, "Saved")]);
+            game.Click(c.import);
+            game.Frames(3);
+            Assert.True(dialogue.IsShown);
+            Assert.Equal(ItemEditor.ImportFailed + RefusingPicker.Why, dialogue.ShownText);
+        }
+        finally
+        {
+            ItemEditor.filePicker = null;
+        }
+    }
+
     [Fact]
     public void A_picture_with_drawn_colliders_is_tested_saved_and_collides_as_drawn_in_a_map()
     {
