@@ -11,7 +11,6 @@ namespace Corvanel.Game.Online;
 /// </summary>
 public sealed partial class WorkshopManager : Component
 {
-    public const string NoConnection = "No connection to the workshop.\nSet its address in " + OnlineSettings.FileName + " in the game's data folder.";
     public const float MessageDelay = 2.5f;
 
     /// <summary>Seconds of real time the window takes to scale in and out.</summary>
