@@ -87,8 +87,9 @@ public class ItemEditorCollidersManager : Component
     {
         if (!prefab.Exists())
             return null;
-        var at = Owner?.OwnerObject is { } o && o.Exists() ? o.Position : Vector2.Zero;
-        var shape = Runtime.Instantiate(prefab, at, 0);
+        var owner = Owner?.OwnerObject is { } o && o.Exists() ? o : null;
+        // A map element's shapes stand turned with it, as the played map puts them on it; an item's parts are upright.
+        var shape = Runtime.Instantiate(prefab, owner?.Position ?? Vector2.Zero, isMapEditor ? owner?.Angle ?? 0 : 0);
         shape.Depth = 0;
         shape.SetActive(true);
         if (shape.GetComponent<T>() is { } collider)

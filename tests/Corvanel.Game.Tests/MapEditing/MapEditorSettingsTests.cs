@@ -229,6 +229,95 @@ public sealed class MapEditorSettingsTests
         Assert.True(box.Exists());
     }
 
+    // A shape made on a turned element stands turned with it, its corner follows the pointer, and the tested map
+    // collides exactly where the editor drew it.
+    [Fact]
+    public void A_box_added_to_a_turned_element_is_drawn_and_played_where_it_stands()
+    {
+        using var game = Play.Scene(MapEditorScene.Name);
+        var c = Open(game);
+        var stone = Place(game, c, 2);
+        // Out from under the collider page.
+        stone.Object.Position -= new Vector2(6, 2);
+        stone.UpdateOperators();
+        Retype(game, c.angle, "30");
+        game.Click(c.colliders);
+        game.Click(c.addBox);
+        game.Frame();
+        var box = Assert.Single(stone.boxColliders);
+        var corners = box.Object.GetChild(0).GetComponent<BoxColliderEditorHandle>()!;
+        var half = stone.clickCollider!.Size / 2;
+        Assert.Equal(stone.Object.TransformPoint(new Vector2(half.X, half.Y)), corners.handles[2].Position, new VectorNear(0.01f));
+
+        // Drawn smaller, so that its corner is not the element's own corner handle.
+        box.Size /= 2;
+        corners.UpdateOperators();
+        game.Frame();
+        var grip = corners.handles[2].Position;
+        var to = grip + new Vector2(0.5f, 1f);
+        game.Drag(game.PointerAt(grip), game.PointerAt(to));
+        Assert.Equal(to, corners.handles[2].Position, new VectorNear(0.05f));
+        var drawn = Enumerable.Range(0, 4).Select(i => box.Object.TransformPoint(corners.Corner(i))).ToArray();
+
+        game.Click(c.closeColliders);
+        game.Click(c.test);
+        game.Frames(2);
+        var played = c.editor.spawnedTestModeObjects.Single().GetComponents<BoxCollider>().Single(b => !b.IsTrigger);
+        var (o, h) = (played.Offset, played.Size / 2);
+        Vector2[] built = [new(o.X - h.X, o.Y - h.Y), new(o.X - h.X, o.Y + h.Y), new(o.X + h.X, o.Y + h.Y), new(o.X + h.X, o.Y - h.Y)];
+        for (var i = 0; i < 4; i++)
+            Assert.Equal(drawn[i], played.Object.TransformPoint(built[i]), new VectorNear(0.02f));
+    }
+
+    [Fact]
+    public void Collider_handles_leave_presses_on_the_interface_alone_and_a_new_point_takes_the_pointer_from_its_element()
+    {
+        using var game = Play.Scene(MapEditorScene.Name);
+        var c = Open(game);
+        var stone = Place(game, c, 2);
+        stone.Object.Position -= new Vector2(6, 2);
+        stone.UpdateOperators();
+        game.Click(c.colliders);
+        game.Click(c.addBox);
+        game.Click(c.addPolygon);
+        game.Frame();
+        var box = Assert.Single(stone.boxColliders);
+        var polygon = Assert.Single(stone.polygonColliders);
+        var points = polygon.Object.GetComponent<PolygonColliderEditor>()!;
+
+        // The corner of the box and a polygon point and edge put under the collider page, and pulled there.
+        var panel = SandboxInput.At(c.colliderPage.GetComponent<Engine.Interface.Frame>()!) + new Vector2(0, -60);
+        var under = CameraMovement.mainCamera!.PointerToWorld(panel);
+        var corners = box.Object.GetChild(0).GetComponent<BoxColliderEditorHandle>()!;
+        box.Offset = box.Object.InverseTransformPoint(under) - box.Size / 2;
+        corners.UpdateOperators();
+        polygon.Object.Position += under - points.handles[0].Position;
+        points.UpdateLineRendererAndIndicators();
+        game.Frame();
+        var (size, outline) = (box.Size, EditorHandles.PointsOf(polygon));
+        game.Drag(panel, panel + new Vector2(80, 40));
+        var edge = game.PointerAt(points.indicators[0].Position);
+        game.Drag(edge, edge + new Vector2(80, 40));
+        Assert.Equal(size, box.Size);
+        Assert.Equal(outline, EditorHandles.PointsOf(polygon));
+        Assert.False(CameraMovement.isMovementBlocked);
+
+        // On the map, a press on an edge's middle over the element inserts a point that follows the pointer, and the
+        // element, which took the same press, stays where it is.
+        polygon.Object.Position = stone.Object.Position;
+        points.UpdateLineRendererAndIndicators();
+        game.Frame();
+        var at = stone.Object.Position;
+        // Just outside the top edge, so that the element takes the press.
+        var middle = points.indicators[1].Position + new Vector2(0, 0.15f);
+        game.Drag(game.PointerAt(middle), game.PointerAt(middle + new Vector2(0, 1)));
+        Assert.Equal(at, stone.Object.Position, new VectorNear(0.01f));
+        Assert.Equal(outline.Count + 1, EditorHandles.PointsOf(polygon).Count);
+        Assert.Equal(middle + new Vector2(0, 1), polygon.Object.TransformPoint(EditorHandles.PointsOf(polygon)[2]), new VectorNear(0.05f));
+        Assert.False(stone.isDragging);
+        Assert.False(CameraMovement.isMovementBlocked);
+    }
+
     [Theory]
     [InlineData("start", "1", "2", "80")]
     [InlineData("start", "90", "80", "80")]
