@@ -255,6 +255,10 @@ public static partial class PlayerInput
                 ReleaseKey(e.key);
                 break;
             case InputEventKind.MouseMove:
+                // A move that follows a press within one frame waits for the next, so the press is seen where it was
+                // made: a quick drag takes what lay under the pointer when it went down, not what it reached.
+                if (e.position != MousePosition && Array.IndexOf(buttonPressed, true) >= 0)
+                    return false;
                 MousePosition = e.position;
                 MoveFinger(MouseSource, e.position);
                 break;
@@ -285,6 +289,8 @@ public static partial class PlayerInput
                 BeginFinger(e.source, e.position);
                 break;
             case InputEventKind.FingerMove:
+                if (FindFinger(e.source) is { phase: TouchPhase.Began } pressed && pressed.position != e.position)
+                    return false;
                 MoveFinger(e.source, e.position);
                 break;
             case InputEventKind.FingerUp:

@@ -79,6 +79,30 @@ public class InputTests
     }
 
     [Fact]
+    public void APressIsSeenWhereItWasMade_EvenWhenThePointerMovedOnWithinTheSameFrame()
+    {
+        var (game, script, watcher) = Start();
+        using var _ = game;
+        var away = here + new Vector2(90, 0);
+        script.ButtonDown(MouseButton.Left, here).MoveMouse(away);
+        game.Frame();
+        Assert.Equal(here, PlayerInput.MousePosition);
+        Assert.Equal(here, PlayerInput.Touches[0].position);
+        game.Frame();
+        Assert.Equal(away, PlayerInput.MousePosition);
+        Assert.Equal((away, new Vector2(90, 0)), (PlayerInput.Touches[0].position, PlayerInput.Touches[0].delta));
+        Assert.Equal(["pressed held touch0:Began", "held touch0:Moved"], watcher.seen);
+
+        // A finger likewise; the mouse's own touch stays where it is.
+        script.FingerDown(1, here * 2).FingerMove(1, here * 2 + new Vector2(0, 60));
+        game.Frame();
+        Assert.Equal(here * 2, PlayerInput.Touches[1].position);
+        game.Frame();
+        Assert.Equal((here * 2 + new Vector2(0, 60), new Vector2(0, 60)), (PlayerInput.Touches[1].position, PlayerInput.Touches[1].delta));
+        Assert.Equal(["held touch0:Stationary touch1:Began", "held touch0:Stationary touch1:Moved"], watcher.seen[2..]);
+    }
+
+    [Fact]
     public void ASecondClickInTheFrameAfterTheFirstWaitsAFrameAndIsStillTouchZero()
     {
         var (game, script, watcher) = Start();
