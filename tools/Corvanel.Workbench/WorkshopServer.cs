@@ -40,6 +40,9 @@ public sealed partial class WorkshopServer : IAsyncDisposable, IDisposable
     /// <summary>How long the server takes over a page of works (for tests of replies that arrive late).</summary>
     public TimeSpan PagedDelay { get; set; }
 
+    /// <summary>How long the server takes over a page count (for tests of counts that arrive late).</summary>
+    public TimeSpan PagesDelay { get; set; }
+
     WorkshopServer(string folder, int port, string key)
     {
         this.folder = Path.GetFullPath(folder);
@@ -169,6 +172,8 @@ public sealed partial class WorkshopServer : IAsyncDisposable, IDisposable
     {
         if (await Body<WorkshopDataLoader.PagesRequest>(context) is not { } request)
             return Results.BadRequest();
+        if (PagesDelay > TimeSpan.Zero)
+            await Task.Delay(PagesDelay);
         lock (gate)
         {
             var matching = Matching(request.types.Split(','), request.tags, request.keyword, request.sortBy);

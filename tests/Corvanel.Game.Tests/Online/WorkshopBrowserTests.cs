@@ -227,6 +227,31 @@ public sealed class WorkshopRequestTests
     }
 
     [Fact]
+    public void A_page_count_for_filters_changed_meanwhile_leaves_the_page_buttons_alone()
+    {
+        using var world = new WorkshopWorld();
+        using var server = world.Serve();
+        using var game = new GameScope();
+        WorkshopWorld.Connect(game.Root, server.Address);
+        var window = WorkshopWorld.Window();
+        window.Open();
+        WorkshopWorld.Until(() => game.Frame(), () => window.activeCards.Count == 20 && !window.isLoadPageCooldown);
+
+        // A full page asks for the count of the whole list (3 pages); before it lands the list becomes the 15 mods.
+        server.PagesDelay = TimeSpan.FromSeconds(1);
+        window.isChangedFilters = true;
+        window.UpdateUI(false);
+        Assert.False(window.isChangedFilters);
+        window.SetTypeToggle(0, true);
+        WorkshopWorld.Until(() => game.Frame(), () => game.Lines.Any(l => l.text == WorkshopDataLoader.RunOutOfWorks));
+        WorkshopWorld.For(() => game.Frame(), 1.5f);
+        Assert.Equal(1, server.Requests.Count(r => r == "/get-workshop-pages"));
+        Assert.Equal(15, window.activeCards.Count);
+        Assert.Equal(1, window.totalPages);
+        Assert.Equal(["1"], window.pageButtons.Select(b => b.label));
+    }
+
+    [Fact]
     public void Every_endpoint_gets_the_body_of_the_protocol_key_for_key()
     {
         using var world = new WorkshopWorld(count: 3);
