@@ -48,8 +48,9 @@ public static class Coast
         MapKit.Ground(s, "Sea floor", "maps/coast/seabed-top", "maps/coast/seabed", QuayEdge, Right, SeaFloor, 19);
         MapKit.Block(s, "Quay wall", "maps/coast/quay", new Vector2(QuayEdge, SeaFloor), new Vector2(QuayWidth, -SeaFloor), SandboxScene.Depth.Ground + 1, solid: true);
 
-        // The deep blue of the open water behind the posts, seen through the water's surface layer.
-        var deep = MapKit.Piece(s, "Deep water", "maps/coast/deep", new Vector2((QuayEdge + Right) / 2, (SeaFloor + SeaSurface) / 2), SeaOrder - 3);
+        // The deep blue of the open water, seen through the water's surface layer. It lies behind the sea floor, the
+        // quay and every item: in front of the items it hid whatever sank or floated in the sea.
+        var deep = MapKit.Piece(s, "Deep water", "maps/coast/deep", new Vector2((QuayEdge + Right) / 2, (SeaFloor + SeaSurface) / 2), SandboxScene.Depth.Ground - 1);
         var deepSize = deep.GetComponent<SpriteDrawer>()!.sprite!.Size;
         deep.LocalScale = new Vector3((Right - QuayEdge) / deepSize.X, (SeaSurface - SeaFloor) / deepSize.Y, 1);
         var sea = MapKit.Liquid(s, "Sea", "liquids/water", "liquids/water-surface", QuayEdge + QuayWidth, Right, SeaFloor, SeaSurface - SeaFloor, SeaOrder);
