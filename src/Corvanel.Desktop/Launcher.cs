@@ -99,6 +99,8 @@ internal static class Launcher
             Game.Saving.ContraptionLoader.filePicker = MenuManager.filePicker;
             Game.Editing.ItemEditor.filePicker = MenuManager.filePicker;
 
+            // A frame whose steps already took as long as the longest frame the game catches up with takes no more.
+            Runtime.StepTimeBudget = GameTime.MaxFrameDelta;
             Runtime.LoadSceneNow(scene);
             var pacer = new FramePacer();
             var clock = Stopwatch.StartNew();

@@ -31,6 +31,14 @@ public static partial class Runtime
     /// <summary>At most this many physics steps run in one frame; time beyond that is dropped.</summary>
     public const int MaxStepsPerFrame = 5;
 
+    /// <summary>
+    /// Real seconds the physics steps of one frame may take before the rest of its backlog is dropped: a scene the
+    /// solver cannot keep up with (thousands of bodies pushing apart) then runs slower, one step a frame, instead of
+    /// holding the window for several slow steps each frame. Unbounded unless set; the desktop game sets it, while
+    /// tests and tools keep the same number of steps for the same frames on any machine.
+    /// </summary>
+    public static double StepTimeBudget { get; set; } = double.PositiveInfinity;
+
     public static bool IsRunning { get; private set; }
 
     public static bool IsQuitting { get; private set; }
@@ -149,6 +157,7 @@ public static partial class Runtime
         RunPendingStarts();
 
         var steps = 0;
+        var stepsBegan = System.Diagnostics.Stopwatch.GetTimestamp();
         while (GameTime.TakeStep())
         {
             RunPendingStarts();
@@ -159,7 +168,7 @@ public static partial class Runtime
             GameTime.inStep = false;
             Scheduler.AfterStep();
             ProcessDestroyQueue();
-            if (++steps == MaxStepsPerFrame)
+            if (++steps == MaxStepsPerFrame || System.Diagnostics.Stopwatch.GetElapsedTime(stepsBegan).TotalSeconds >= StepTimeBudget)
             {
                 GameTime.DropBacklog();
                 break;
