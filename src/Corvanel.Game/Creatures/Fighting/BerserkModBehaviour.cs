@@ -7,9 +7,8 @@ namespace Corvanel.Game.Creatures;
 
 /// <summary>
 /// Turns a creature into a fighter: it finds the nearest living creature of another team within its patrol radius,
-/// faces it, walks to it, and punches it or, with a firearm in hand, aims and fires; pressed against a target that its
-/// weapon cannot come onto, an armed fighter punches too. Works only through the body: poses, turning, balance flags,
-/// impulses on the parts and the hands.
+/// faces it, walks to it, and punches it or, with a firearm in hand, aims and fires. Works only through the body: poses,
+/// turning, balance flags, impulses on the parts and the hands.
 /// </summary>
 public partial class BerserkModBehaviour : Component
 {
@@ -67,12 +66,6 @@ public partial class BerserkModBehaviour : Component
     const int TacticalSitRoll = 101;
     const float MinimumApart = 0.00001f;
     const float LineOfFireExtra = 5;
-
-    /// <summary>Degrees off its aim within which a weapon fires.</summary>
-    const float AimTolerance = 6;
-
-    /// <summary>Seconds a shot waits for its weapon to come onto the target; after that this shot is let pass.</summary>
-    const float AimPatience = 1;
 
     /// <summary>How far past the target a mate still counts as in the line of fire.</summary>
     const float BeyondTarget = 1;
@@ -328,10 +321,6 @@ public partial class BerserkModBehaviour : Component
     /// <summary>The angle of a direction in degrees, 0 straight down and 90 to the right, as an arm hangs and turns.</summary>
     static float AngleOf(Vector2 direction) => MathF.Atan2(direction.X, -direction.Y) * (180 / MathF.PI);
 
-    /// <summary>Whether the weapon of <paramref name="arm"/> points at the target closely enough to fire.</summary>
-    bool OnAim(int arm) =>
-        arms[arm] is { } part && part.Exists() && part.rb is { } rb && MathF.Abs(AimError(arm, rb.Rotation)) <= AimTolerance;
-
     /// <summary>An angle in degrees wrapped into (−180, 180].</summary>
     public static float WrapHalfTurn(float angle)
     {
@@ -348,44 +337,25 @@ public partial class BerserkModBehaviour : Component
         while (true)
         {
             yield return Wait.Seconds(GameRandom.Range(shootingDelay[0], shootingDelay[1]));
-            // A weapon still swinging round, or kicked off its line by the last shot, waits for its aim a little: that
-            // round would strike the ground or the fallen, and a fight of misses never ends.
-            for (var waited = 0f; waited < AimPatience && ShootingAtSomething && !ReadyToFire(); waited += GameTime.Delta)
-                yield return Wait.Frame;
             // Nothing to shoot at any more: the routine ends, and the arms balance again.
             if (!ShootingAtSomething)
             {
                 TryStopShooting();
                 yield break;
             }
-            // Pressed against its target, a fighter cannot bring its weapon onto it: the muzzle is already level with
-            // the target or past it. Rather than stand there for ever holding fire, it strikes as an unarmed one does.
-            if (AtArmsLength && !ReadyToFire())
-            {
-                Punch();
-                continue;
-            }
             var skip = currentTeam != BerserkTeams.None && TeamMateInLine();
-            var frontReady = !Armed(1) || OnAim(1);
-            var backReady = !Armed(3) || OnAim(3);
             aimingOffset = GameRandom.Range(weaponAimingOffset[0], weaponAimingOffset[1]);
             if (skip)
                 continue;
             var front = Held(1);
-            if (front is not null && frontReady)
+            if (front is not null)
                 Hand(1)!.TryInteract();
-            if (Held(3) is { } back && back != front && backReady)
+            if (Held(3) is { } back && back != front)
                 Hand(3)!.TryInteract();
         }
     }
 
     bool ShootingAtSomething => target is not null && target.Exists() && !FighterDead;
-
-    /// <summary>Whether the target is as near as an unarmed fighter punches from.</summary>
-    bool AtArmsLength => target is not null && Vector2.Distance(Object.Position, target.Object.Position) <= distanceToMeleeAttack;
-
-    /// <summary>Whether a held firearm points at the target.</summary>
-    bool ReadyToFire() => (Armed(1) && OnAim(1)) || (Armed(3) && OnAim(3));
 
     bool TeamMateInLine()
     {
