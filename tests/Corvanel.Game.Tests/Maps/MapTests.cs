@@ -105,6 +105,23 @@ public sealed class MapTests
     }
 
     [Fact]
+    public void The_furnace_lights_a_crate_a_moment_after_it_goes_in_and_the_air_jet_holds_a_ham_up()
+    {
+        using var game = Play.Map(Foundry.Name);
+        var crate = game.Spawn("Small crate", at: (Foundry.FurnaceMouth.X, Foundry.FurnaceMouth.Y));
+        var ham = game.Spawn("Ham", at: (Foundry.VentAt.X, Foundry.VentAt.Y + 2));
+        var fire = crate.GetComponent<FireDamage>()!;
+        game.Wait(0.05f);
+        Assert.False(fire.isBurning, "not at once");
+        game.Wait(0.15f);
+        Assert.True(fire.isBurning, "a tenth of a second on");
+
+        // Without the jet the ham would lie on the floor by now; in it, it bobs well above the vent.
+        game.Wait(3);
+        Assert.True(ham.Position.Y > Foundry.VentAt.Y + 1, $"the ham hangs in the jet, at {ham.Position.Y}");
+    }
+
+    [Fact]
     public void A_weighted_push_button_lights_its_lamp_only_while_pressed()
     {
         using var game = Play.Map(Meadow.Name);
