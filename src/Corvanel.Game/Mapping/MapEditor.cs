@@ -168,6 +168,7 @@ public partial class MapEditor : Component, IColliderOwnerSource
     /// </summary>
     public IEnumerator<Wait> EditMapSteps(MapData data, StepBudget? budget)
     {
+        data.CheckElementList();
         rebuiltPictures.Clear();
         for (var i = 0; i < data.elements.Count; i++)
         {

@@ -166,7 +166,7 @@ public partial class CustomMapLoader : Component
         GameTime.Scale = 0;
         building = true;
         builtPictures.Clear();
-        var ok = Try(data, () => _ = data.elements ?? throw new InvalidDataException("The map has no list of elements."));
+        var ok = Try(data, data.CheckElementList);
         for (var i = 0; ok && i < data.elements!.Count; i++)
         {
             var element = data.elements[i];

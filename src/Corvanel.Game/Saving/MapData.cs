@@ -1,12 +1,14 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 
 namespace Corvanel.Game.Saving;
 
 /// <summary>
 /// A custom map, one JSON file in the maps folder: the elements it is built of, the props placed on it, the camera's
-/// start and bounds, and the menu's thumbnail. Keys the file lacks keep these defaults, which is how older files read.
+/// start and bounds, and the menu's thumbnail. Keys the file lacks keep these defaults, which is how older files read;
+/// a file without its list of elements is listed, but is no map to play or edit.
 /// </summary>
-public sealed partial class MapData
+public sealed partial class MapData : IJsonOnDeserializing, IJsonOnDeserialized
 {
     public string name = "";
 
@@ -34,6 +36,32 @@ public sealed partial class MapData
 
     public List<MapElementData> elements = [];
     public List<MapPropData> props = [];
+
+    /// <summary>
+    /// Whether the file has its list of elements; the loader and the editor refuse a map without one as corrupted.
+    /// Not a key of the file; true for records made in the game.
+    /// </summary>
+    [JsonIgnore]
+    public bool hasElements = true;
+
+    // A key the file leaves out keeps this stand-in until the end of the read, which tells it from an empty list.
+    static readonly List<MapElementData> Unread = [];
+
+    void IJsonOnDeserializing.OnDeserializing() => elements = Unread;
+
+    void IJsonOnDeserialized.OnDeserialized()
+    {
+        hasElements = !ReferenceEquals(elements, Unread);
+        if (!hasElements)
+            elements = [];
+    }
+
+    /// <summary>Refuses a record read from a file that has no list of elements.</summary>
+    public void CheckElementList()
+    {
+        if (!hasElements)
+            throw new InvalidDataException("The map has no list of elements.");
+    }
 }
 
 /// <summary>One piece of a map, taken from a row of the element palette.</summary>

@@ -222,17 +222,40 @@ public sealed class CustomMapTests
         Assert.Single(Scene.Active!.Roots, o => o.Position == new Vector2(4, 5) && o.GetComponent<Collider>() is null);
     }
 
-    [Fact]
-    public void A_file_without_elements_reads_as_having_none_and_still_sets_the_camera()
+    // An empty list of elements is a map of props and a camera; a file without the list is a corrupted map, told as
+    // such whether it is played or edited.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_map_without_elements_still_sets_the_camera_and_a_file_without_their_list_is_refused(bool listed)
     {
         var json = JsonNode.Parse(Lake)!.AsObject();
         json.Remove("elements");
         json.Remove("props");
+        if (listed)
+            json["elements"] = new JsonArray();
         using var game = PlayFromMenu(json.ToJsonString());
         Assert.Empty(CustomMapLoader.dataToLoad!.elements);
-        Assert.Equal(8, CameraMovement.mainCamera!.orthographicSize, 0.01f);
+        Assert.Equal(listed, CustomMapLoader.dataToLoad.hasElements);
         Assert.DoesNotContain(Scene.Active!.Roots, o => o.name == "Stone");
-        Assert.Equal(1, GameTime.Scale);
+        var dialogue = DialogueManager.Instance!;
+        if (listed)
+        {
+            Assert.Equal(8, CameraMovement.mainCamera!.orthographicSize, 0.01f);
+            Assert.Equal(1, GameTime.Scale);
+            Assert.False(dialogue.IsShown);
+            return;
+        }
+        Assert.True(dialogue.IsShown);
+        Assert.Equal(ErrorReport.MapLoadMessage, dialogue.ShownText);
+
+        Runtime.LoadSceneNow(MainMenu.SceneName);
+        game.Wait(seconds: 1);
+        game.Click(Assert.Single(MenuManager.Instance!.spawnedMapCells).editButton!);
+        game.Wait(seconds: 3);
+        Assert.Equal(Content.MapEditor.MapEditorScene.Name, Scene.Active!.name);
+        Assert.True(DialogueManager.Instance!.IsShown);
+        Assert.Equal(ErrorReport.MapLoadMessage, DialogueManager.Instance.ShownText);
     }
 
     [Fact]
