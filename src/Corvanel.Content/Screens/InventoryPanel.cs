@@ -132,8 +132,10 @@ public static class InventoryPanel
         titles.title = title;
         titles.titles = [.. Array.ConvertAll(pages, p => p.title)];
         titles.markers = markers;
+        titles.searchPage = searchPage;
 
         c.search.onValueChanged.Bind(searcher, nameof(InventorySearch.OnInput));
+        c.search.onValueChanged.Bind(titles, nameof(PageTitles.FollowSearch));
         for (var i = 0; i < c.categories.Count; i++)
         {
             c.categories[i].onClick.Bind(inventory, nameof(Inventory.OpenPage), i);
@@ -238,12 +240,29 @@ internal sealed class PageTitles : Component
     public string[] titles = [];
     public SceneObject[] markers = [];
 
+    /// <summary>The search results' page: while it shows, the title says so.</summary>
+    public SceneObject? searchPage;
+
+    public const string SearchTitle = "Search";
+
+    int shown;
+
     public void Show(int index)
     {
-        if (title is not null && (uint)index < (uint)titles.Length)
-            title.SetLiteral(titles[index]);
+        if ((uint)index < (uint)titles.Length)
+            shown = index;
+        title?.SetLiteral(titles.Length > 0 ? titles[shown] : "");
         for (var i = 0; i < markers.Length; i++)
             markers[i].SetActive(i == index);
+    }
+
+    /// <summary>After each change of the search field: "Search" over the results, the open page's title again after.</summary>
+    public void FollowSearch(string value)
+    {
+        if (searchPage is { ActiveSelf: true })
+            title?.SetLiteral(SearchTitle);
+        else if (titles.Length > 0)
+            title?.SetLiteral(titles[shown]);
     }
 }
 
