@@ -131,6 +131,7 @@ public partial class AutosaveManager
             throw new InvalidOperationException("An autosave needs the screenshot camera and the main camera.");
         var mask = shooter.cullingMask;
         var size = shooter.orthographicSize;
+        var background = shooter.clearColor;
         using var target = new RenderTexture(ThumbnailWidth, ThumbnailHeight, "Autosave thumbnail");
         try
         {
@@ -147,8 +148,10 @@ public partial class AutosaveManager
         finally
         {
             shooter.target = null;
+            // The camera goes back to drawing thumbnails: its own layers, size and see-through background.
             shooter.cullingMask = mask;
             shooter.orthographicSize = size;
+            shooter.clearColor = background;
             shooter.Object.SetActive(false);
         }
     }

@@ -57,7 +57,7 @@ public partial class ContraptionManager
                     o.Object.layer = layer;
             }
             Log.Error("Failed to save contraption: " + e.Message);
-            ErrorReport.Show(this, ErrorReport.ContraptionSaveMessage, e.ToString());
+            ErrorReport.Show(this, ErrorReport.ContraptionSaveMessage, e.ToString(), ShowLogSaveInformation);
             throw;
         }
         finally
@@ -78,7 +78,7 @@ public partial class ContraptionManager
         catch (Exception e)
         {
             Log.Error("Failed to save contraption: " + e.Message);
-            ErrorReport.Show(this, ErrorReport.ContraptionSaveMessage, e.ToString());
+            ErrorReport.Show(this, ErrorReport.ContraptionSaveMessage, e.ToString(), ShowLogSaveInformation);
             throw;
         }
     }

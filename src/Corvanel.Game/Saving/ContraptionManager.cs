@@ -65,6 +65,9 @@ public partial class ContraptionManager : Component, IContraptionSaver
     /// </summary>
     partial void AddToList(ContraptionData data, string path, bool isCopy);
 
+    /// <summary>The follow-up of the report of a failed save: where the log went, and the button that shares it.</summary>
+    public IEnumerator<Engine.Time.Wait> ShowLogSaveInformation(string? path) => ErrorReport.FollowUp(path);
+
     /// <summary>The bunker's item met in a save or a copy: a strange notice, and nothing is saved.</summary>
     public IEnumerator<Engine.Time.Wait> MatrixDialogue()
     {

@@ -446,10 +446,9 @@ public sealed class ContraptionReader
         }
     }
 
+    // Every spawn of a save counts towards the numbering of its button pages, with buttons or not.
     void Buttons()
     {
-        if (data.bindedButtons.Count == 0)
-            return;
         var sources = new List<SignalSource>();
         foreach (var id in data.bindedButtons)
         {

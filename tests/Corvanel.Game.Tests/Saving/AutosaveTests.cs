@@ -268,6 +268,28 @@ public sealed class AutosaveTests
         Assert.Equal(1, game.Lines.Count(l => l.text.StartsWith("Failed to load autosave", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void Thumbnails_saved_after_an_autosave_keep_their_see_through_background()
+    {
+        using var game = Play.Map("Meadow");
+        game.Spawn("Crate", at: (2, 0));
+        game.Wait(seconds: 1);
+        var writer = ContraptionManager.Instance!;
+
+        // The crate fills the thumbnail's height; beside it lies the background.
+        byte Edge(string name)
+        {
+            SelectingManager.selectedObjects = SelectingManager.units.Where(u => u.Exists() && u.itemID == 1).ToList();
+            writer.SaveContraption(name, out var data, out _, isCopy: false, isAutoSave: false);
+            var icon = Utility.LoadCompressedTexture(data.icon);
+            return (byte)(icon.GetPixel(0, icon.height / 2) >> 24);
+        }
+
+        Assert.Equal(0, Edge("Before"));
+        AutosaveManager.Instance!.Save();
+        Assert.Equal(0, Edge("After"));
+    }
+
     [Theory]
     [InlineData(3e38f, 3e38f, 3e38f)]
     [InlineData(-3e38f, 1e30f, 1e-30f)]
