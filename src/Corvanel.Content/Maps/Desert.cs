@@ -30,10 +30,10 @@ public static class Desert
 
     public static readonly Vector2 ShackAt = new(-3.5f, 1.75f), BoulderAt = new(-24, 1f), KeypadAt = new(4.9f, 1.7f), NoticeAt = new(4.2f, 1.8f);
 
-    /// <summary>The gate's closed door: its lower-left corner and size; it slides up by <see cref="GateLift"/>.</summary>
+    /// <summary>The gate's closed door: its lower-left corner and size; it sinks into the ground by <see cref="GateSink"/>.</summary>
     public static readonly Vector2 GateCorner = new(6f, 0), GateSize = new(1.5f, 3f);
 
-    public const float GateLift = 3.1f;
+    public const float GateSink = 3.1f;
 
     public static readonly Vector2 MineAt = new(22, 1.5f);
 
@@ -89,11 +89,12 @@ public static class Desert
         MapKit.Block(s, "Gate pillar", "maps/desert/wall", new Vector2(GateCorner.X - pillarWidth, 0), new Vector2(pillarWidth, GateSize.Y), FixtureOrder, solid: true);
         MapKit.Block(s, "Gate pillar", "maps/desert/wall", new Vector2(GateCorner.X + GateSize.X, 0), new Vector2(pillarWidth, GateSize.Y), FixtureOrder, solid: true);
         MapKit.Block(s, "Gate lintel", "maps/desert/wall", new Vector2(GateCorner.X - pillarWidth, GateSize.Y), new Vector2(GateSize.X + 2 * pillarWidth, 0.8f), FixtureOrder + 1, solid: false);
-        var door = MapKit.Block(s, "Sliding door", "maps/desert/sliding-door", GateCorner, GateSize, FixtureOrder - 1, solid: true);
+        // Drawn behind the ground, which hides it as it sinks: raised, it stood in the sky over the gatehouse.
+        var door = MapKit.Block(s, "Sliding door", "maps/desert/sliding-door", GateCorner, GateSize, SandboxScene.Depth.Ground - 1, solid: true);
         MapKit.Fixture(door, MaterialType.Metal);
         var slide = door.AddComponent<SlidingDoorBehaviour>();
         slide.doorTransform = door;
-        slide.openVector = new Vector3(0, GateLift, 0);
+        slide.openVector = new Vector3(0, -GateSink, 0);
         slide.openSpeed = 1.5f;
 
         var keypad = MapKit.Piece(s, "Keypad", "maps/desert/keypad", KeypadAt, FixtureOrder + 2);

@@ -193,7 +193,7 @@ public sealed class MapTests
         game.Wait(1.6f);
         Assert.Equal(CodelockBehaviour.Granted, codeLock.informationText.text);
         game.Wait(3);
-        Assert.Equal(Desert.GateCorner + new Vector2(0, Desert.GateLift), door.Position);
+        Assert.Equal(Desert.GateCorner - new Vector2(0, Desert.GateSink), door.Position);
 
         // The note beside the keypad tells, with the notice's one close button, what the lock wants.
         var note = SandboxScene.Active.world.Children.First(o => o.name == "Gate notice");
