@@ -71,7 +71,33 @@ public class EditableTarget : Component, IColliderOwner
     protected override void OnPointerPress(PointerEvent e)
     {
         if (isModularTarget && e.collider == clickCollider)
-            Select();
+            (NestedPartAt(e.worldPosition) ?? this).Select();
+    }
+
+    /// <summary>
+    /// A part that lies wholly inside this one's picture and under the pointer (a door's leaf inside its frame), the
+    /// smallest such; the press goes to it, or the inner part could never be picked.
+    /// </summary>
+    EditableTarget? NestedPartAt(Vector2 world)
+    {
+        if (selection is null || !spriteRenderer.Exists() || spriteRenderer.sprite is null)
+            return null;
+        var (outerMin, outerMax) = spriteRenderer.Bounds;
+        EditableTarget? inner = null;
+        var smallest = float.MaxValue;
+        foreach (var part in selection.ModularTargets)
+        {
+            if (part == this || !part.Exists() || !part.Object.ActiveInHierarchy || part.spriteRenderer is not { sprite: not null } drawer)
+                continue;
+            var (min, max) = drawer.Bounds;
+            const float slack = 1e-3f;
+            var inside = min.X >= outerMin.X - slack && min.Y >= outerMin.Y - slack && max.X <= outerMax.X + slack && max.Y <= outerMax.Y + slack;
+            var under = world.X >= min.X && world.Y >= min.Y && world.X <= max.X && world.Y <= max.Y;
+            var area = (max.X - min.X) * (max.Y - min.Y);
+            if (inside && under && area < smallest)
+                (inner, smallest) = (part, area);
+        }
+        return inner;
     }
 
     public void Select()

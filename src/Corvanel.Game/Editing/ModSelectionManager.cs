@@ -31,6 +31,9 @@ public class ModSelectionManager : Component
     public Vector2 closedPanelPosition;
     public Routine? currentTween;
 
+    /// <summary>The panel was last sent in (true) or out.</summary>
+    bool isOpening;
+
     /// <summary>How far the closed panel lies beside its open place.</summary>
     public const float ClosedShift = 700f;
 
@@ -66,7 +69,8 @@ public class ModSelectionManager : Component
             selectedMods.Add(mod);
         else if (!value)
             selectedMods.Remove(mod);
-        if (selectedMods.Count == 1 && operatePanel.Exists() && !operatePanel.Object.ActiveSelf)
+        // A panel still sliding out counts as hidden, or a cell picked again during the slide would lose it.
+        if (selectedMods.Count == 1 && operatePanel.Exists() && (!operatePanel.Object.ActiveSelf || !isOpening))
         {
             SetPanel(true);
             UpdateSelectionText();
@@ -95,6 +99,7 @@ public class ModSelectionManager : Component
             Scheduler.Stop(currentTween);
             currentTween = null;
         }
+        isOpening = value;
         var panel = operatePanel;
         var from = panel.position;
         var to = value ? openPanelPosition : closedPanelPosition;

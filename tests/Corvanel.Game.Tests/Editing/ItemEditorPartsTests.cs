@@ -123,6 +123,26 @@ public class ItemEditorPartsTests
     }
 
     [Fact]
+    public void A_part_inside_another_is_picked_where_it_lies_and_the_outer_one_on_its_own_edge()
+    {
+        using var game = Play.Scene(ItemEditorScene.Name);
+        var c = ItemEditorScene.Active!;
+        var editor = c.editor;
+        Open(game, c, "Items", "Door");
+        var (frame, leaf) = (editor.currentModularTargets[0], editor.currentModularTargets[1]);
+        var (frameMin, frameMax) = frame.spriteRenderer!.Bounds;
+        var (leafMin, leafMax) = leaf.spriteRenderer!.Bounds;
+        Assert.True(leafMin.X >= frameMin.X && leafMax.Y <= frameMax.Y, "the leaf lies inside its frame");
+
+        game.Click(game.PointerAt((leafMin + leafMax) / 2));
+        game.Frames(2);
+        Assert.Same(leaf, editor.currentTarget);
+        game.Click(game.PointerAt(new Vector2((frameMin.X + frameMax.X) / 2, (leafMax.Y + frameMax.Y) / 2)));
+        game.Frames(2);
+        Assert.Same(frame, editor.currentTarget);
+    }
+
+    [Fact]
     public void A_suit_is_edited_piece_by_piece_and_every_piece_is_dressed_when_it_spawns()
     {
         using var game = Play.Scene(ItemEditorScene.Name);

@@ -77,6 +77,14 @@ public class ModListTests
             game.Wait(0.2f);
             Assert.True(c.selectionPanel.ActiveSelf);
             Assert.Equal("Selected 1 Mod", c.selectionText.text);
+            // Unselected and picked again while the panel slides out, the panel comes back and stays.
+            game.Wait(1.2f);
+            game.Click(cells[0].selectToggle!);
+            game.Wait(0.3f);
+            game.Click(cells[0].selectToggle!);
+            game.Wait(1.2f);
+            Assert.True(c.selectionPanel.ActiveSelf);
+            Assert.Equal("Selected 1 Mod", c.selectionText.text);
             game.Click(cells[1].selectToggle!);
             game.Click(cells[2].selectToggle!);
             Assert.Equal("Selected 3 Mods", c.selectionText.text);
