@@ -65,7 +65,9 @@ public static partial class Catalogue
         leaf.obj.AddComponent<DeleteParentOnDestroy>();
         var plaque = b.AddPicture("Plaque", "furnishings/door-plaque", leaf.obj, centrePixel: (18, 56), sortingOrder: 2);
 
+        // The doorway covers the whole leaf: on the layer picks pass over, a press there takes the leaf.
         var doorway = b.AddMarker("Doorway", (24, 38));
+        doorway.layer = Physics.IgnoreRaysLayer;
         var zone = doorway.AddComponent<BoxCollider>();
         zone.Size = Px(34, 74);
         zone.IsTrigger = true;

@@ -16,7 +16,8 @@ public static partial class Utility
             return null;
         if (sprite.texture is not { } texture)
         {
-            Log.Error("Texture " + sprite.name + " is not readable");
+            // A sprite that shows what a camera draws has no pixels of its own to copy.
+            Log.Error("Texture " + (sprite.renderTexture?.name ?? sprite.name) + " is not readable");
             return null;
         }
         var copy = texture.CopyRegion(sprite.x, sprite.y, sprite.width, sprite.height, texture.name + " (copy)");

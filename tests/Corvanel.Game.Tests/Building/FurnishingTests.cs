@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvanel.Content.Catalogue;
 using Corvanel.Engine;
 using Corvanel.Engine.Graphics;
+using Corvanel.Engine.Input;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
 using Corvanel.Game.Core;
@@ -9,6 +10,7 @@ using Corvanel.Game.Core.Helpers;
 using Corvanel.Game.Core.Tools;
 using Corvanel.Game.Creatures;
 using Corvanel.Game.Items.Weapons;
+using Corvanel.Game.Tests.Sandbox;
 
 namespace Corvanel.Game.Tests.Building;
 
@@ -62,6 +64,26 @@ public sealed class FurnishingTests
 
         leaf.FlipLimits();
         Assert.Equal(-Catalogue.DoorOpenAngle * sign, leaf.joint.UpperAngle);
+    }
+
+    // The doorway zone covers the whole leaf: a press on the leaf still takes the leaf, to drag it or open its menu.
+    [Fact]
+    public void A_press_on_the_leaf_takes_the_leaf_and_not_the_doorway_over_it()
+    {
+        using var game = Play.Map("Meadow");
+        var door = game.Spawn("Door", at: (3, 1.4f));
+        var leaf = door.Find("Leaf")!;
+        game.Wait(0.5f);
+        var at = game.PointerAt(leaf.Position);
+
+        game.Press(at);
+        Assert.Same(leaf, DragTool.draggedObject);
+        game.Release(at);
+        game.Wait(0.3f);
+
+        game.Click(at, MouseButton.Right);
+        Assert.True(ContextMenu.isContextOpened, "the leaf's menu opens");
+        Assert.Same(leaf, ContextMenu.instance!.hitObject);
     }
 
     [Fact]
