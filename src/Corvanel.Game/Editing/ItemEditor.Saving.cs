@@ -15,6 +15,7 @@ public partial class ItemEditor
     public const string UntitledName = "Untitled";
     public const string NoTexture = "Load a texture first";
     public const string NotAllTextures = "Error: Not all textures have loaded";
+    public const string NoTemplate = "This mod is made from an item the editor has no template for, so it cannot be opened here";
 
     /// <summary>
     /// The mod the editor holds now, as it would be saved; the identity is settled by <see cref="SaveItem"/>. The test
@@ -204,7 +205,12 @@ public partial class ItemEditor
                 ?? Array.Find(clothTemplates, t => t.singleTemplateData is null && t.modularTemplate?.templateData?.itemId == modData.templatedID)?.modularTemplate
                 ?? Array.Find(entitiesTemplates, t => t.templateData?.itemId == modData.templatedID);
             if (modular is null)
+            {
+                // A mod made on an item the editor offers no template for (one from another player's game): the
+                // press is answered, not ignored.
+                Notify(NoTemplate);
                 return false;
+            }
         }
         ResetParameters();
         if (single is not null)

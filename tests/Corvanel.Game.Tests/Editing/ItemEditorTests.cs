@@ -118,6 +118,35 @@ public class ItemEditorTests
         }
     }
 
+    [Fact]
+    public void A_saved_mod_made_from_an_item_without_a_template_does_not_open_and_says_why()
+    {
+        using var game = Play.Scene(ItemEditorScene.Name);
+        Directory.CreateDirectory(ItemSaving.path);
+        ItemSaving.SaveItem(new ModItemData
+        {
+            name = "Blue plank",
+            version = "1.0.0",
+            templatedID = Content.Catalogue.Catalogue.Find("Plank")!.itemId,
+            textures = [new ItemTextureData { bytes = ImageEncoding(), pixelsPerUnit = 100 }],
+            colliders = [new ItemColliderData { isAutoGenerateColliders = true }],
+        }, showNotification: false);
+        Runtime.LoadSceneNow(ItemEditorScene.Name);
+        game.Frame();
+        var c = ItemEditorScene.Active!;
+        game.Click(c.tabs[Array.IndexOf(ItemEditorScene.Tabs, "Saved")]);
+        game.Frame();
+        var cell = Assert.Single(c.editor.spawnedModListCells, m => m.Exists());
+        game.Click(cell.buttonBehaviour!);
+        game.Frame();
+        Assert.Null(c.editor.currentTemplate);
+        Assert.False(c.settings.ActiveSelf);
+        Assert.True(DialogueManager.Instance!.IsShown);
+        Assert.Equal(ItemEditor.NoTemplate, DialogueManager.Instance.ShownText);
+
+        static byte[] ImageEncoding() => ImageCodec.EncodePng(ImageData.Filled(40, 8, 0xFFC05020u));
+    }
+
     /// <summary>A picker that could not hand the picked file over, as when it is larger than the game reads.</summary>
     sealed class RefusingPicker : IFilePicker
     {
