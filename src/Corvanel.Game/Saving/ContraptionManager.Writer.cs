@@ -92,6 +92,12 @@ public partial class ContraptionManager
     {
         savedObjects = [];
         var selection = SelectingManager.selectedObjects;
+        // The bunker's item stops a save or a copy before anything is touched: the selection stays, highlighted.
+        if (!isAutoSave && isSecretBunkerOpen && selection.Exists(o => o.Exists() && o.itemID == SecretItemId))
+        {
+            StartRoutine(MatrixDialogue());
+            return false;
+        }
         for (var s = 0; s < selection.Count; s++)
         {
             var o = selection[s];
@@ -99,14 +105,9 @@ public partial class ContraptionManager
                 continue;
             if (isSecretBunkerOpen && o.itemID == SecretItemId)
             {
-                if (isAutoSave)
-                {
-                    selection.RemoveAt(s--);
-                    continue;
-                }
-                StartRoutine(MatrixDialogue());
-                savedObjects = [];
-                return false;
+                // An autosave simply leaves it out.
+                selection.RemoveAt(s--);
+                continue;
             }
             if (!isAutoSave && o.savedColor.a != 0 && o.spriteRenderer.Exists())
                 o.spriteRenderer.color = o.savedColor;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Corvanel.Engine;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
 using Corvanel.Engine.Platform;
@@ -281,11 +282,16 @@ public sealed class ContraptionTests
         var writer = ContraptionManager.Instance!;
         writer.isSecretBunkerOpen = true;
 
+        // The crate, met before the bunker's item, keeps its selection tint too.
+        var tint = Record(crate).spriteRenderer!;
+        Record(crate).savedColor = tint.color;
+        tint.color = Color.Green;
         var selection = new List<PhysicalBehaviour> { Record(crate), Record(secret) };
         SelectingManager.selectedObjects = selection;
         writer.SaveContraption("Matrix", out var data, out _, isCopy: false, isAutoSave: false);
         Assert.Empty(data.objectsIDs);
         Assert.Same(selection, SelectingManager.selectedObjects);
+        Assert.Equal(Color.Green, tint.color);
         Assert.False(File.Exists(ContraptionSaving.FilePath("Matrix")));
         b.game.Wait(seconds: 0.4f);
         Assert.Equal(ContraptionManager.MatrixText, DialogueManager.Instance!.ShownText);
