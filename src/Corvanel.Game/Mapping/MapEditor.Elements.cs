@@ -48,6 +48,15 @@ public partial class MapEditor
         made.SetActive(true);
         var element = made.GetComponent<MapElement>()
             ?? throw new InvalidDataException($"Palette row {mapElementTypeID} makes no map element.");
+        if (source is { elementType: MapElement.ElementType.Prop })
+        {
+            // A prop's copy is a prop: it joins the props, with a cell of its own, and not the element list.
+            made.Angle = source.Object.Angle;
+            elementToCopy = null;
+            MapEditorPropsManager.Instance?.AdoptCopy(element);
+            SelectMapElement(element);
+            return;
+        }
         element.mapElementID = mapElementTypeID;
 
         // A copy keeps what its source is; a new element starts as its row says.

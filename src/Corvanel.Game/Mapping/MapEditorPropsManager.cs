@@ -122,20 +122,13 @@ public sealed class MapEditorPropsManager : Component
     }
 
     /// <summary>
-    /// Lists a copy of a prop that the editor duplicated: it joins the props after its source and gets a cell of its
-    /// own, so deleting one of the two leaves the other listed. A prop already listed is left alone.
+    /// Lists a copy of a prop that the editor duplicated: it joins the props and gets a cell of its own, so deleting
+    /// one of the two leaves the other listed. A prop already listed is left alone.
     /// </summary>
     public void AdoptCopy(MapElement copy)
     {
         if (spawnedProps.Contains(copy) || PropOf(copy) is not { } prop)
             return;
-        // Copying goes through the element list's placing, which lists the copy as an element: a prop is no element
-        // of the map, so that cell goes.
-        if (MapEditor.Instance is { } editor && copy.pinnedCell is { } listed && listed.pinnedMapElement == copy
-            && editor.spawnedElementsCells.Remove(listed) && listed.Exists())
-        {
-            Runtime.Destroy(listed.Object);
-        }
         spawnedProps.Add(copy);
         AddCell(copy, Entry(prop.id)?.itemName ?? copy.Object.name);
     }
@@ -156,6 +149,12 @@ public sealed class MapEditorPropsManager : Component
         if (cell.frame is not null)
             cell.frame.SetActive(MapEditor.Instance?.selectedMapElement == element);
         cellObject.SetActive(true);
+        // Prop cells share the list with the elements' cells, whose end stays last.
+        foreach (var filler in MapEditor.Instance?.pageFillers ?? [])
+        {
+            if (filler.Exists())
+                filler.SetAsLastSibling();
+        }
     }
 
     /// <summary>A prop leaves the lists when it is destroyed.</summary>

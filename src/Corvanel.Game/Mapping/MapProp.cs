@@ -20,14 +20,6 @@ public sealed class MapProp : Component
     /// <summary>The prop is mirrored left to right; always matches how it is shown.</summary>
     public bool isFlipped;
 
-    // A prop the editor duplicated arrives with its source's settings but in no list: it is listed with a cell of its
-    // own before its first frame.
-    protected override void OnStart()
-    {
-        if (GetComponent<MapElement>() is { } element && MapEditorPropsManager.Instance.Exists())
-            MapEditorPropsManager.Instance.AdoptCopy(element);
-    }
-
     protected override void OnDestroyed()
     {
         if (MapEditorPropsManager.Instance.Exists())

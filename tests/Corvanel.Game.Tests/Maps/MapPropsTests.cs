@@ -99,6 +99,9 @@ public sealed class MapPropsTests
         Assert.Equal(["Wooden chair 1", "Wooden chair 2"], p.manager.spawnedPropCells.Select(cell => cell.nameText!.text));
         Assert.True(Settings(copy).isFlipped);
         Assert.Empty(c.editor.spawnedElementsCells);
+        Assert.Same(copy, c.editor.selectedMapElement);
+        // The list's end stays below every cell.
+        Assert.Same(c.editor.pageFillers[0], c.elementList.Children.Last(o => o.ActiveSelf));
 
         Select(game, source);
         game.Click(p.delete);
