@@ -176,7 +176,12 @@ public static partial class MapEditorScene
             var row = loader.elementsBase.elements[i];
             var kind = CustomMap.Palette[i].kind;
             var sprite = row.spawnablePrefab?.GetComponent<SpriteDrawer>()?.sprite;
-            row.editablePrefab = Editable(palette, row.label, sprite, StartSize(kind), kind switch
+            var size = StartSize(kind);
+            // Tiles are laid from the lower edge: a ground whose picture is taller than the start size (grass on its
+            // soil) starts one picture tall, so its top shows.
+            if (kind == CustomMap.Kind.Solid && sprite is not null)
+                size.Y = MathF.Max(size.Y, sprite.Size.Y);
+            row.editablePrefab = Editable(palette, row.label, sprite, size, kind switch
             {
                 CustomMap.Kind.Background => [new(ColliderOption, false)],
                 CustomMap.Kind.Water or CustomMap.Kind.Lava => [new(PictureOption, false)],
