@@ -1,6 +1,7 @@
 using Corvanel.Content.Screens;
 using Corvanel.Engine;
 using Corvanel.Engine.Graphics;
+using Corvanel.Engine.Interface;
 using Corvanel.Engine.Objects;
 using Corvanel.Game.Saving;
 
@@ -20,6 +21,28 @@ public sealed partial class SandboxScene
         contraptionPage = ContraptionPage.Build(inventory);
         contraptions.contraptionLoader = contraptionPage;
         contraptions.previewBackgroundPrefab ??= BackdropTemplate();
+        contraptions.previewSprite ??= PreviewTile();
+        contraptions.previewColor = Theme.Accent;
+    }
+
+    /// <summary>
+    /// What a contraption shows while it is dragged from the inventory: its saved box, tiled with half-unit squares,
+    /// so the player sees where and how large it will land.
+    /// </summary>
+    static Sprite PreviewTile()
+    {
+        const int side = 16;
+        var pixels = new byte[side * side * 4];
+        for (var y = 0; y < side; y++)
+        {
+            for (var x = 0; x < side; x++)
+            {
+                var i = (y * side + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)(x == 0 || y == 0 ? 255 : 64);
+            }
+        }
+        return Sprite.Create(Texture.FromImage(new Engine.Platform.ImageData(side, side, pixels), "Contraption preview"), side * 2f);
     }
 
     static SceneObject BackdropTemplate()

@@ -244,6 +244,7 @@ public partial class ContraptionManager
     void WriteParts(ContraptionData record, SceneObject root, PhysicalBehaviour main, ModularObject modular,
         ModularObjectData item, int i, bool ropeHidden)
     {
+        modular.saving = false;
         for (var k = 0; k < modular.parts.Count; k++)
         {
             var part = modular.parts[k];

@@ -215,6 +215,22 @@ public sealed class ContraptionPageTests
     }
 
     [Fact]
+    public void A_dragged_contraption_shows_its_saved_box()
+    {
+        using var game = Play.Map("Meadow");
+        SaveCrate(game, "Box");
+        var drag = CellOf("Box").dragCell!;
+
+        drag.OnBeginDrag(null!);
+        var drawer = drag.spawnedPreview!.GetComponent<Engine.Graphics.SpriteDrawer>()!;
+        Assert.NotNull(drawer.sprite);
+        var size = drag.contraptionData!.bounds.Size;
+        Assert.Equal(new Vector2(size.X, size.Y), drawer.size);
+        Assert.True(drawer.color.a > 0);
+        drag.OnEndDrag(null!);
+    }
+
+    [Fact]
     public void A_save_that_fails_to_spawn_still_ends_its_drag()
     {
         using var game = Play.Map("Meadow");
