@@ -105,6 +105,28 @@ public sealed class ContextMenuTests
         Assert.False(head.Exists() && head.ActiveInHierarchy, "the head is still there");
     }
 
+    // The creature's long menu is still open, its entries going at the end of this frame, when the crate's opens:
+    // the crate's menu reads and measures as if it opened on its own.
+    [Fact]
+    public void A_menu_opened_over_another_reads_in_order_at_its_own_size()
+    {
+        using var game = Play.Map("Meadow");
+        var pear = game.Spawn("Pear", at: (1, BodyPlan.StandingHeight + 0.01f)).GetComponent<HumanoidBehaviour>()!;
+        var crate = game.Spawn("Crate", at: (-3, 0.63f));
+        game.Wait(0.5f);
+        var menu = game.Scene().screen.contextMenu;
+        OpenMenu(game, crate);
+        var (labels, scale) = (game.MenuLabels(), menu.Object.LocalScale);
+        game.Wait(Settle);
+        game.Click(game.PointerAt(new Vector2(0, 4)));
+
+        OpenMenu(game, pear.bodyPartsBeh[BodyPlan.Head].Object);
+        OpenMenu(game, crate);
+        game.Frame();
+        Assert.Equal(labels, game.MenuLabels());
+        Assert.Equal(scale, menu.Object.LocalScale);
+    }
+
     [Fact]
     public void A_guns_detach_entries_head_the_menu_newest_first_read_whole_and_let_their_attachment_go()
     {

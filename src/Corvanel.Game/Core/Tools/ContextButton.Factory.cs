@@ -96,10 +96,7 @@ public partial class ContextButton : Component
         if (!factory.Exists())
             return;
         foreach (var made in factory.createdButtons)
-        {
-            if (made.Exists())
-                made.Destroy();
-        }
+            Remove(made);
         factory.createdButtons = [];
     }
 
@@ -113,8 +110,19 @@ public partial class ContextButton : Component
         foreach (var made in factory.createdButtons)
         {
             if (made.Exists() && made.Parent == side)
-                made.Destroy();
+                Remove(made);
         }
+    }
+
+    // Out of its list at once, not at the end of the frame: a menu built again in the same frame would otherwise
+    // count the old entries, placing the new ones among them and measuring the menu with both.
+    static void Remove(SceneObject made)
+    {
+        if (!made.Exists())
+            return;
+        made.SetActive(false);
+        made.SetParent(null, keepWorldPose: false);
+        made.Destroy();
     }
 
     /// <summary>The newest entry or separator.</summary>
