@@ -23,7 +23,7 @@ public static class ReadLimits
 
     /// <summary>
     /// Most decoded pixels of all the pictures of one file or one page together (128 MB of RGBA). The editors' own
-    /// files stay far inside it: a map's picked pictures and a mod's parts are each at most 2048 pixels a side.
+    /// files stay inside it: a map's picked pictures and a mod's parts are each at most 1024 pixels a side.
     /// </summary>
     public const long MaxPixelsPerFile = 32L * 1024 * 1024;
 
