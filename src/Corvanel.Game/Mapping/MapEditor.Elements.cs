@@ -45,13 +45,15 @@ public partial class MapEditor
         if (source is not null && source.IsStretched && source == selectedMapElement)
             source.SetHandlesAtSelectedState();
         made.Depth = 0;
+        // A copy stands turned as its source before it is selected, so the angle field shows its turn.
+        if (source is not null)
+            made.Angle = source.Object.Angle;
         made.SetActive(true);
         var element = made.GetComponent<MapElement>()
             ?? throw new InvalidDataException($"Palette row {mapElementTypeID} makes no map element.");
         if (source is { elementType: MapElement.ElementType.Prop })
         {
             // A prop's copy is a prop: it joins the props, with a cell of its own, and not the element list.
-            made.Angle = source.Object.Angle;
             elementToCopy = null;
             MapEditorPropsManager.Instance?.AdoptCopy(element);
             SelectMapElement(element);
@@ -84,7 +86,6 @@ public partial class MapEditor
         SelectMapElement(element);
         if (source is not null)
         {
-            made.Angle = source.Object.Angle;
             element.CopyColliders(source);
             element.UpdateOperators();
         }
@@ -135,7 +136,7 @@ public partial class MapEditor
             collidersManager.ChangeGenerationToggle(element.isAutoGenerateColliders);
         }
         layerInputField?.SetTextSilently((drawer?.sortingOrder ?? 0).ToString(CultureInfo.CurrentCulture));
-        angleInputField?.SetTextSilently(FormatNumber(element.Object.Angle));
+        angleInputField?.SetTextSilently(FormatAngle(element.Object.Angle));
         if (backgroundToggle.Exists())
             backgroundToggle.IsOn = element.isBackground;
         if (drawer.Exists())

@@ -147,6 +147,12 @@ public partial class MapEditor : Component, IColliderOwnerSource
     /// <summary>A number as the fields show it, in the player's own number format.</summary>
     public static string FormatNumber(float value) => value.ToString(CultureInfo.CurrentCulture);
 
+    /// <summary>
+    /// An angle as the angle fields show it: to a thousandth of a degree, so that a typed 35 reads back as 35 and not as
+    /// the 34.99999 a turn read back from its matrix gives.
+    /// </summary>
+    public static string FormatAngle(float degrees) => FormatNumber(MathF.Round(degrees, 3));
+
     static bool TryParse(string? text, out float value) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out value) && float.IsFinite(value);
 

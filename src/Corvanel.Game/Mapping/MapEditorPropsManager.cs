@@ -173,7 +173,7 @@ public sealed class MapEditorPropsManager : Component
     {
         var drawer = prop.spriteRenderer;
         layerField.Show((drawer?.sortingOrder ?? 0).ToString(CultureInfo.CurrentCulture));
-        angleField.Show(MapEditor.FormatNumber(prop.Object.Angle));
+        angleField.Show(MapEditor.FormatAngle(prop.Object.Angle));
         var settings = PropOf(prop);
         physicsToggle.Show(settings?.hasPhysics ?? false);
         collisionToggle.Show(settings?.hasCollision ?? false);

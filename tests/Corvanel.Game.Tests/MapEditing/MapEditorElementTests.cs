@@ -93,6 +93,7 @@ public sealed class MapEditorElementTests
         Assert.NotSame(ground, copy);
         Assert.Equal(camera * MapEditor.CopyDistance, copy.Object.Position, new VectorNear(0.01f));
         Assert.Equal(90, copy.Object.Angle, 2);
+        Assert.Equal("90", c.angle.text);
         Assert.Equal(ground.spriteRenderer.size, copy.spriteRenderer!.size);
         Assert.All(copy.resizeHandles, h => Assert.DoesNotContain(h, ground.resizeHandles));
         Assert.Same(copy, c.editor.selectedMapElement);
