@@ -23,6 +23,8 @@ public partial class MapEditor
     public const int PickedImageSize = 512;
     public const float PickedPixelsPerUnit = 100;
 
+    public const string TextureFailed = "Couldn't load texture from ";
+
     public const string BackgroundQuestion = "Are you sure you want to set this element as a background? After that, you can only access its settings through the list of all elements until the background state is disabled";
 
     /// <summary>A palette button: places a new element of row <paramref name="mapElementTypeID"/> where the camera looks.</summary>
@@ -234,7 +236,8 @@ public partial class MapEditor
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Log.Error("Couldn't load texture from " + path + " " + e.Message);
+            Log.Error(TextureFailed + path + " " + e.Message);
+            FileImport.ShowNotice(TextureFailed + Path.GetFileName(path));
             return;
         }
         var cache = textureCacheManager ?? TextureCacheManager.Instance;

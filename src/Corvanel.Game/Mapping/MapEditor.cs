@@ -383,10 +383,12 @@ public partial class MapEditor : Component, IColliderOwnerSource
         }
         catch (InvalidDataException e)
         {
-            Log.Error("Invalid file data for thumbnail. " + e.Message);
+            Log.Error(InvalidThumbnail + " " + e.Message);
+            FileImport.ShowNotice(InvalidThumbnail);
         }
     }
 
+    public const string InvalidThumbnail = "Invalid file data for thumbnail.";
     public const int ThumbnailSize = 216;
     public const int ThumbnailQuality = 80;
 
@@ -404,7 +406,8 @@ public partial class MapEditor : Component, IColliderOwnerSource
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error("Invalid file data for thumbnail. " + e.Message);
+                Log.Error(InvalidThumbnail + " " + e.Message);
+                FileImport.ShowNotice(InvalidThumbnail);
             }
         }));
     }
@@ -414,6 +417,14 @@ public partial class MapEditor : Component, IColliderOwnerSource
     {
         var pick = picker.PickFilesAsync("Images", ["png", "jpg", "jpeg"], several: false);
         yield return Wait.For(pick);
+        // No dialogue on this system, or a file it could not hand over, is told, not taken for a cancelled pick.
+        if (pick.Result.status == PickStatus.Unavailable)
+        {
+            FileImport.ShowNotice(ItemEditor.NoPicker);
+            yield break;
+        }
+        if (ItemEditor.PickFailed(pick.Result))
+            yield break;
         if (pick.Result.status != PickStatus.Picked || pick.Result.paths.Count == 0 || string.IsNullOrEmpty(pick.Result.paths[0]))
         {
             Log.Info(Cancelled);

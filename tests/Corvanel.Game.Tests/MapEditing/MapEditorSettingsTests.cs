@@ -99,6 +99,40 @@ public sealed class MapEditorSettingsTests
     }
 
     [Fact]
+    public void A_picked_file_that_is_no_picture_is_told_and_changes_nothing()
+    {
+        using var game = Play.Scene(MapEditorScene.Name);
+        var c = Open(game);
+        var path = Path.Combine(game.Root, "notes.png");
+        File.WriteAllText(path, "not a picture");
+        ItemEditor.filePicker = new PickedFiles(path);
+        try
+        {
+            var element = Place(game, c, 0);
+            var sprite = element.spriteRenderer!.sprite;
+            game.Click(c.loadTexture);
+            game.Frames(2);
+            var dialogue = DialogueManager.Instance!;
+            Assert.True(dialogue.IsShown);
+            Assert.Equal(Game.Mapping.MapEditor.TextureFailed + "notes.png", dialogue.ShownText);
+            Assert.Same(sprite, element.spriteRenderer.sprite);
+            Assert.False(element.isTextureChanged);
+            Answer(game, yes: true);
+
+            game.Click(c.pageTabs[Array.IndexOf(MapEditorScene.Pages, "Map")]);
+            game.Click(c.loadThumbnail);
+            game.Frames(2);
+            Assert.True(dialogue.IsShown);
+            Assert.Equal(Game.Mapping.MapEditor.InvalidThumbnail, dialogue.ShownText);
+            Assert.False(c.editor.isThumbnailLoaded);
+        }
+        finally
+        {
+            ItemEditor.filePicker = null;
+        }
+    }
+
+    [Fact]
     public void Each_tab_shows_its_one_page_and_a_picked_thumbnail_is_shown_until_reset()
     {
         using var game = Play.Scene(MapEditorScene.Name);
