@@ -10,6 +10,7 @@ using Corvanel.Engine.Time;
 using Corvanel.Game.Core;
 using Corvanel.Game.Core.Menu;
 using Corvanel.Game.Core.Tools;
+using Corvanel.Game.Online;
 using Corvanel.Game.Saving;
 using Corvanel.Game.Tests.Sandbox;
 
@@ -87,22 +88,32 @@ public sealed class CustomMapTests
         Assert.Null(cells["Plain lake"].image!.sprite);
     }
 
-    [Fact]
-    public void Two_map_files_of_one_name_each_play_their_own_map()
+    /// <summary>
+    /// Two files hold maps of one name, and the second file is installed again (an update) while the menu lists it,
+    /// so it has two cells of one path: each of the three cells plays the map it was made from.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Each_custom_map_cell_plays_its_own_map(int index)
     {
         using var game = Play.Scene(MainMenu.SceneName);
         File.WriteAllText(Path.Combine(MapSaving.path, "lake" + MapSaving.ending), Lake);
-        File.WriteAllText(Path.Combine(MapSaving.path, "lake copy" + MapSaving.ending),
-            Lake.Replace("\"startZoom\":8", "\"startZoom\":12", StringComparison.Ordinal));
+        var copy = Path.Combine(MapSaving.path, "lake copy" + MapSaving.ending);
+        File.WriteAllText(copy, Lake.Replace("\"startZoom\":8", "\"startZoom\":12", StringComparison.Ordinal));
         Runtime.LoadSceneNow(MainMenu.SceneName);
         game.Wait(seconds: 1);
-        var cells = MenuManager.Instance!.spawnedMapCells;
-        Assert.Equal(2, cells.Count);
-        Assert.NotEqual(cells[0].mapData!.startZoom, cells[1].mapData!.startZoom);
+        var menu = MenuManager.Instance!;
+        var update = Lake.Replace("\"startZoom\":8", "\"startZoom\":16", StringComparison.Ordinal);
+        File.WriteAllText(copy, update);
+        WorkshopManager.OnFilesInstalled(copy, "map", RecordJson.Read<MapData>(update));
+        var cells = menu.spawnedMapCells;
+        Assert.Equal(3, cells.Count);
+        Assert.Equal(3, cells.Select(c => c.mapData!.startZoom).Distinct().Count());
 
-        // The first cell listed is the one a lookup by the shared name would not find.
-        var pressed = cells[0].mapData!;
-        game.Click(cells[0].button!);
+        var pressed = cells[index].mapData!;
+        game.Click(cells[index].button!);
         game.Wait(seconds: 2);
         Assert.Equal(MapSaving.customMapName, Scene.Active!.name);
         Assert.Equal(pressed.startZoom, CameraMovement.mainCamera!.orthographicSize, 0.01f);

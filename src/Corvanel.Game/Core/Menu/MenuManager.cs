@@ -117,9 +117,10 @@ public partial class MenuManager : Component
                 view.image.color = Color.Clear;
         }
         view.nameText?.SetLiteral(data.name);
-        // Each cell hands over its own record: two files may hold maps of one name.
-        view.button?.onClick.Bind(this, nameof(PlayCustomMap), path);
-        view.editButton?.onClick.Bind(this, nameof(EditCustomMap), path);
+        // Each cell hands over its own record: two files may hold maps of one name, and a file handed again (an
+        // updated install) gets a cell of its own beside the earlier one.
+        view.button?.onClick.Bind(this, nameof(PlayCustomMap), view);
+        view.editButton?.onClick.Bind(this, nameof(EditCustomMap), view);
         view.path = path;
         view.mapData = data;
         spawnedMapCells.Add(view);
@@ -130,23 +131,21 @@ public partial class MenuManager : Component
         return view;
     }
 
-    /// <summary>The play button of the map cell of <paramref name="path"/>: hands its map over to the custom-map scene.</summary>
-    public void PlayCustomMap(string path)
+    /// <summary>The play button of a custom map cell: hands the cell's map over to the custom-map scene.</summary>
+    public void PlayCustomMap(MapElementCell cell)
     {
-        if (MapOfCell(path) is not { } data)
+        if (cell.mapData is not { } data)
             return;
         CustomMapLoader.PrepareLoading(data);
         transitionLoader?.LoadScene(MapSaving.customMapName);
     }
 
-    /// <summary>The edit button of the map cell of <paramref name="path"/>: hands its map over to the map editor.</summary>
-    public void EditCustomMap(string path)
+    /// <summary>The edit button of a custom map cell: hands the cell's map over to the map editor.</summary>
+    public void EditCustomMap(MapElementCell cell)
     {
-        if (MapOfCell(path) is { } data)
+        if (cell.mapData is { } data)
             CustomMapLoader.PrepareEdit(data);
     }
-
-    MapData? MapOfCell(string path) => spawnedMapCells.Find(c => c.Exists() && c.path == path)?.mapData;
 
     /// <summary>
     /// Lists the autosaves, newest on top. They are ordered by the time in their names, as the folder's own order
