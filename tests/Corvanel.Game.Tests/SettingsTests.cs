@@ -107,6 +107,25 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void The_stored_volumes_hold_from_the_menu_on_and_a_first_run_there_writes_the_panels_defaults()
+    {
+        using var game = Play.Scene(Content.Screens.MainMenu.SceneName);
+        var prefs = GameData.Preferences;
+        Assert.Equal(1, prefs.GetInt("Gore", -1));
+        Assert.Equal(0, prefs.GetInt("TracerAmmoByDefault", -1));
+        Assert.Equal(1, prefs.GetInt("WireCamera", -1));
+        prefs.SetFloat("EffectsVolume", 0.5f);
+        prefs.SetFloat("AmbientVolume", 0.1f);
+        GameData.SavePreferences();
+
+        // The next run starts in the menu, whose clicks play through the interface group.
+        game.Restart();
+        Assert.Equal(-6.0206f, Parameter(GameAudio.Mixer, "UIVolume"), 3);
+        Assert.Equal(-6.0206f, Parameter(GameAudio.Mixer, "EffectsVolume"), 3);
+        Assert.Equal(-20f, Parameter(GameAudio.Mixer, "AmbientVolume"), 3);
+    }
+
+    [Fact]
     public void Only_a_stored_one_turns_a_toggle_on()
     {
         var panel = new Panel(toggleState: true);

@@ -100,8 +100,12 @@ public static partial class MainMenu
         foreach (var (scene, picture, blurb) in builtInMaps)
             MapEntry(maps, scene, picture, blurb);
 
-        // The workshop window's clicks play through the scene's sound manager.
+        // The workshop window's clicks play through the scene's sound manager, at the volumes the player stored: the
+        // menu restores the settings as every map does, though it has no panel to show them in.
         SandboxScene.SoundManager(null);
+        var settings = SceneObject.Create("Settings").AddComponent<Settings>();
+        settings.audioMixer = GameAudio.Mixer;
+        SandboxScreen.StandInSwitches(settings);
         var host = SceneObject.Create("Menu manager", canvas.Object);
         host.SetActive(false);
         Dialogue(host);

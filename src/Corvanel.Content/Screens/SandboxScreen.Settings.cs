@@ -30,6 +30,16 @@ public sealed partial class SandboxScreen
         (10, "Wire camera", nameof(Settings.UpdateWireCamera), true),
     ];
 
+    /// <summary>
+    /// Gives a scene without the panel (the main menu) the panel's scene states, so its settings restore the player's
+    /// choices there, and a first run writes the same defaults wherever it starts.
+    /// </summary>
+    public static void StandInSwitches(Settings settings)
+    {
+        foreach (var (slot, _, _, on) in switches)
+            settings.toggles[slot] = new ControlValue<bool>(on);
+    }
+
     public const float SettingsWidth = 760;
     public const float SettingsHeight = 540;
 
