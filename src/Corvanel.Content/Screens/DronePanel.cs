@@ -20,6 +20,7 @@ public static class DronePanel
         // The panel spans the screen but only its stick and buttons catch the pointer.
         var panel = Ui.Element("Drone control", screen.canvas.Object);
         panel.Stretch();
+        screen.UnderWindows(panel.Object);
         var stick = SandboxScreen.Stick(panel.Object, "Steering stick", Vector2.Zero, SandboxScreen.LeftStickAt);
         stick.axisOptions = Joystick.AxisOptions.Both;
         Ui.Label(stick.Object, "Fly  W A S D", Theme.SmallFontSize, Theme.TextColor, TextAlign.Centre, "Caption")

@@ -36,6 +36,7 @@ public sealed partial class SandboxScreen
         // The panel spans the screen but only its sticks and buttons catch the pointer.
         controlPanel = Ui.Element("Control panel", canvas.Object);
         controlPanel.Stretch();
+        UnderWindows(controlPanel.Object);
         var bottom = ButtonRowBottom;
         var stickY = LeftStickAt.Y;
 
@@ -108,6 +109,13 @@ public sealed partial class SandboxScreen
         keys.armJoysticks = sticks;
         controlPanel.Object.SetActive(false);
     }
+
+    /// <summary>
+    /// Puts a screen-wide set of controls (a creature's or a drone's sticks and buttons) under the context menu and the
+    /// windows that open over the sandbox, so that a window opened during control is drawn over the sticks and takes
+    /// the clicks on it.
+    /// </summary>
+    internal void UnderWindows(SceneObject controls) => controls.SiblingIndex = followIndicator.Object.SiblingIndex + 1;
 
     /// <summary>A round stick: the base catches the pointer, the knob follows it.</summary>
     internal static FixedJoystick Stick(SceneObject parent, string name, Vector2 anchor, Vector2 at)

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Corvanel.Content.Creatures;
 using Corvanel.Engine.Input;
+using Corvanel.Engine.Interface;
 using Corvanel.Engine.Objects;
 using Corvanel.Game.Core;
 using Corvanel.Game.Creatures;
+using Corvanel.Game.Tests.Sandbox;
 
 namespace Corvanel.Game.Tests.Creatures;
 
@@ -195,5 +198,23 @@ public sealed class ControlTests
         stick.axisOptions = Joystick.AxisOptions.Horizontal;
         stick.input = new Vector2(0.3f, 0);
         Assert.Equal(1, stick.Horizontal);
+    }
+
+    [Fact]
+    public void The_settings_opened_during_control_lie_over_its_sticks_and_take_the_clicks_there()
+    {
+        using var game = Play.Map("Meadow");
+        var pear = game.Spawn("Pear", at: (2, BodyPlan.StandingHeight + 0.01f)).GetComponent<HumanoidBehaviour>()!;
+        game.Wait(0.5f);
+        pear.SetHumanoidControl();
+        var screen = game.Scene().screen;
+        game.Click(screen.settingsButton);
+        Assert.True(screen.settingsPanel.Object.ActiveSelf);
+
+        // The walking stick stands where the settings window lies, over its last toggles.
+        var stick = SandboxInput.At(screen.walkStick);
+        Assert.True(screen.settingsPanel.VisibleRect.Contains(screen.settingsPanel.Canvas!.ScreenToCanvas(stick)));
+        Assert.True(Interface.HitTop(stick) is { } top && top.Object.IsChildOf(screen.settingsPanel.Object),
+            "the stick is drawn over the settings");
     }
 }
