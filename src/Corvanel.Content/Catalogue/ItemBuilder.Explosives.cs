@@ -113,7 +113,7 @@ public sealed partial class ItemBuilder
         parameter._float = seconds;
         parameter.minValue = 0;
         parameter.maxValue = 5999;
-        // One word, as every item's number: the menu's entries are cut off past some sixteen letters.
+        // Named in one word as every item's number: its entry reads "Change countdown", its dialogue "Enter a countdown".
         parameter.floatChangingText = "countdown";
         parameter.bombBehaviour = bomb;
         parameter.onFloatChanged.Bind(bomb, nameof(BombBehaviour.UpdateTimerValue));
