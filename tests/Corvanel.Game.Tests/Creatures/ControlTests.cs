@@ -126,6 +126,27 @@ public sealed class ControlTests
         Assert.Equal(-1, pear.currentAnimationID);
     }
 
+    // Taken under control while a hand already holds something (a grip put back from a save, here on a plain crate):
+    // that arm's use button lights at once and the empty arm's goes dim, whatever they showed before.
+    [Fact]
+    public void Taking_a_creature_that_already_holds_something_lights_that_arms_use_button_alone()
+    {
+        using var stage = new CreatureStage();
+        var pear = stage.Stand("Pear");
+        stage.Wait(0.3f);
+        var hand = pear.armsToControl[0].handBehaviour!;
+        var palm = hand.grabZone!.Position;
+        var crate = stage.Game.Spawn("Small crate", at: (palm.X, palm.Y));
+        stage.Game.Frame();
+        hand.GrabDirectly(crate.GetComponent<PhysicalBehaviour>()!);
+        var control = HumanoidController.Instance!;
+        control.grabbedInteractButtons[0]!.interactable = false;
+        control.grabbedInteractButtons[1]!.interactable = true;
+        pear.SetHumanoidControl();
+        Assert.True(control.grabbedInteractButtons[0]!.interactable);
+        Assert.False(control.grabbedInteractButtons[1]!.interactable);
+    }
+
     [Fact]
     public void An_arm_stick_along_one_axis_rests_the_arm_and_the_shortest_way_round_is_taken()
     {
