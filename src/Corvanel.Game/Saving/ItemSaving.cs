@@ -24,7 +24,7 @@ public static partial class ItemSaving
     public static string FilePathOf(string name)
     {
         if (!SafeName.IsPlain(name) || !SafeName.IsPlain(name + ending))
-            throw new ArgumentException("\"" + name + "\" is not a plain mod name.", nameof(name));
+            throw new ArgumentException("\"" + name + "\" is not a plain mod name.");
         return Path.Combine(path, name + ending);
     }
 
@@ -87,7 +87,7 @@ public static partial class ItemSaving
             foreach (var cell in modItems)
             {
                 if (cell.IsAlive && string.Equals(Path.GetFullPath(cell.FilePath), packFile, StringComparison.Ordinal))
-                    throw new ArgumentException("\"" + packName + "\" is the file of a mod that joins the pack.", nameof(packName));
+                    throw new ArgumentException("\"" + packName + "\" is the file of a mod that joins the pack.");
             }
         }
         catch (ArgumentException e)

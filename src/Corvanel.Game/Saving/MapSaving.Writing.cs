@@ -20,7 +20,7 @@ public static partial class MapSaving
     public static string FilePathOf(string name)
     {
         if (!SafeName.IsPlain(name) || !SafeName.IsPlain(name + ending))
-            throw new ArgumentException("\"" + name + "\" is not a plain map name.", nameof(name));
+            throw new ArgumentException("\"" + name + "\" is not a plain map name.");
         return Path.Combine(path, name + ending);
     }
 

@@ -407,7 +407,8 @@ public sealed class ModFileTests
         foreach (var name in new[] { "a/b", "..", ".", "a\\b", "", "../../escape" })
         {
             var e = Assert.ThrowsAny<ArgumentException>(() => ItemSaving.SaveItem(new ModItemData { name = name }, true));
-            Assert.StartsWith(ItemSaving.SaveFailed, dialogue.ShownText, StringComparison.Ordinal);
+            // The player reads why, in words: no parameter name of the code that refused it.
+            Assert.Equal(ItemSaving.SaveFailed + "\"" + name + "\" is not a plain mod name.", dialogue.ShownText);
             dialogue.CloseDialogue();
             Assert.Contains(name, e.Message, StringComparison.Ordinal);
         }
