@@ -127,6 +127,26 @@ public sealed class ContextMenuTests
         Assert.Equal(scale, menu.Object.LocalScale);
     }
 
+    // A right click stands in for a double tap: over a panel it is the panel's, not the crate's behind it.
+    [Fact]
+    public void A_right_click_on_a_panel_opens_no_menu_for_what_lies_behind_it()
+    {
+        using var game = Play.Map("Meadow");
+        var screen = game.Scene().screen;
+        game.Click(screen.settingsButton);
+        var centre = CameraMovement.ScreenToWorld(SandboxInput.At(screen.settingsPanel));
+        var crate = game.Spawn("Crate", at: (centre.X, 0.63f));
+        game.Wait(0.5f);
+        var at = game.PointerAt(crate.Position);
+        Assert.True(Engine.Interface.Interface.IsOverInterface(at), "the settings lie over the crate");
+
+        game.Click(at, MouseButton.Right);
+        Assert.False(ContextMenu.isContextOpened, "the menu opened through the settings");
+
+        screen.settingsPanel.Object.SetActive(false);
+        OpenMenu(game, crate);
+    }
+
     [Fact]
     public void A_guns_detach_entries_head_the_menu_newest_first_read_whole_and_let_their_attachment_go()
     {
@@ -226,7 +246,8 @@ public sealed class ContextMenuTests
     {
         using var game = Play.Map("Meadow");
         var pear = game.Spawn("Pear", at: (2, BodyPlan.StandingHeight + 0.01f)).GetComponent<HumanoidBehaviour>()!;
-        var crate = game.Spawn("Crate", at: (-2, 0.63f));
+        // Near the pear, between the control's joysticks: a click on a joystick is the joystick's.
+        var crate = game.Spawn("Crate", at: (0.5f, 0.63f));
         game.Wait(0.5f);
         var control = HumanoidController.Instance!;
         var camera = CameraMovement.Instance!;

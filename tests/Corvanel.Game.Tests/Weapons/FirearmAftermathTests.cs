@@ -51,7 +51,9 @@ public sealed class FirearmAftermathTests
         Assert.True(ContextMenu.isContextOpened);
         var labels = game.MenuLabels();
         game.Wait(0.2f);
-        game.Click(game.PointerAt(new Vector2(-6, 4)));
+        // Open sky, clear of the inventory: a click there closes the menu.
+        game.Click(game.PointerAt(new Vector2(3, 4)));
+        Assert.False(ContextMenu.isContextOpened);
         return labels;
     }
 

@@ -112,10 +112,12 @@ public class RaycastController : Component
         }
     }
 
-    // The desktop's stand-in for a double tap.
+    // The desktop's stand-in for a double tap. The interface claims only the presses it takes, never this button, so
+    // a click on a panel is told by what lies under the pointer: it is the panel's, not the thing's behind it.
     static void RightClick()
     {
-        if (IgnoreObjectsDetecting || Utility.IsPointerOverUIObject() || !ContextMenu.instance.Exists())
+        if (IgnoreObjectsDetecting || Utility.IsPointerOverUIObject() || !ContextMenu.instance.Exists()
+            || Engine.Interface.Interface.IsOverInterface(PlayerInput.MousePosition))
             return;
         UseRaycast();
         if (hit.collider?.Object.GetComponent<PhysicalBehaviour>() is not { } record)
