@@ -275,7 +275,11 @@ public partial class MapEditor : Component, IColliderOwnerSource
         }
         element.UpdateOperators();
         if (last)
+        {
+            // The panel was filled when the element was placed, before the record's values: it shows them now.
+            SelectMapElement(element);
             element.DeselectThisElement();
+        }
         if (!record.isAutoGenerateColliders)
             RebuildShapes(element, record);
     }

@@ -84,6 +84,8 @@ public sealed class MapEditorRoundTripTests
         Assert.Equal(new Vector2(1, 2), c.cameraFrame.Position, new VectorNear(0.01f));
         Assert.True(editor.isThumbnailLoaded);
         Assert.Single(MapEditorPropsManager.Instance!.spawnedProps);
+        // The element panel shows the last element as it was rebuilt, not as it was placed.
+        Assert.Equal(("3", "191"), (c.layer.text, c.transparencyText.text));
 
         var file = Path.Combine(MapSaving.path, "Pond" + MapSaving.ending);
         File.Delete(file);
