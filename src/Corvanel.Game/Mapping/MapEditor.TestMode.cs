@@ -12,6 +12,9 @@ namespace Corvanel.Game.Mapping;
 // the test ends; saving it into the maps folder.
 public partial class MapEditor
 {
+    /// <summary>Why the test does not start while the map is still being rebuilt.</summary>
+    public const string TestWhileOpening = "The map can't be tested yet: it is still being opened. Try again in a moment.";
+
     /// <summary>The editor is playing its map.</summary>
     public bool isTestMode;
 
@@ -21,9 +24,14 @@ public partial class MapEditor
     /// </summary>
     public void SetTestMode(bool value)
     {
-        // A map still going up is not played: the test would miss what is not rebuilt yet.
-        if (value == isTestMode || (value && CustomMapLoader.IsBuilding))
+        if (value == isTestMode)
             return;
+        if (value && CustomMapLoader.IsBuilding)
+        {
+            // A map still going up is not played: the test would miss what is not rebuilt yet.
+            FileImport.ShowNotice(TestWhileOpening);
+            return;
+        }
         TurnTestModeObjects();
         if (!value)
         {

@@ -438,6 +438,7 @@ public sealed class CustomMapTests
             Assert.Equal(MapSaving.SaveFailed + MapSaving.StillBuilding, DialogueManager.Instance!.ShownText);
             editor.SetTestMode(true);
             Assert.False(editor.isTestMode);
+            Assert.Equal(Mapping.MapEditor.TestWhileOpening, DialogueManager.Instance.ShownText);
             game.Wait(seconds: 1);
             Assert.False(CustomMapLoader.IsBuilding);
             Assert.Equal(count, editor.spawnedElementsCells.Count);
