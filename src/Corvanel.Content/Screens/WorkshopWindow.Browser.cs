@@ -296,17 +296,7 @@ public sealed partial class WorkshopWindow
         }
     }
 
-    bool SameCards()
-    {
-        if (shownCards.Count != manager.activeCards.Count)
-            return false;
-        for (var i = 0; i < shownCards.Count; i++)
-        {
-            if (shownCards[i] != manager.activeCards[i])
-                return false;
-        }
-        return true;
-    }
+    bool SameCards() => shownCards.SequenceEqual(manager.activeCards);
 
     void DropLostCards()
     {
@@ -389,17 +379,7 @@ public sealed partial class WorkshopWindow
         return view;
     }
 
-    bool SameButtons()
-    {
-        if (shownButtons.Length != manager.pageButtons.Count)
-            return false;
-        for (var i = 0; i < shownButtons.Length; i++)
-        {
-            if (shownButtons[i] != manager.pageButtons[i])
-                return false;
-        }
-        return true;
-    }
+    bool SameButtons() => shownButtons.SequenceEqual(manager.pageButtons);
 
     void SyncPager()
     {

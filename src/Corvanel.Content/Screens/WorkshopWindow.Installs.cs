@@ -92,17 +92,7 @@ public sealed partial class WorkshopWindow
         }
     }
 
-    bool SameInstalls()
-    {
-        if (shownInstalls.Count != installs.installedCards.Count)
-            return false;
-        for (var i = 0; i < shownInstalls.Count; i++)
-        {
-            if (shownInstalls[i] != installs.installedCards[i])
-                return false;
-        }
-        return true;
-    }
+    bool SameInstalls() => shownInstalls.SequenceEqual(installs.installedCards);
 
     (SceneObject, Texture?) BuildInstallCard(WorkshopInstallCard card)
     {
