@@ -4,10 +4,13 @@ namespace Corvanel.Engine.Platform;
 
 /// <summary>
 /// The desktop's share sheet: the files are copied into "Shared" in the data folder, replacing older copies of the
-/// same name, and that folder is opened for the player.
+/// same name, and that folder is opened for the player. A folder that cannot be opened does not undo the share: the
+/// files are there, so the result says so with a warning instead of an error.
 /// </summary>
 public sealed class FolderShareSheet : IShareSheet
 {
+    public const string NotOpened = "The folder could not be opened.";
+
     readonly DataFolder folder;
     readonly Func<ProcessStartInfo, bool> start;
 
@@ -41,7 +44,7 @@ public sealed class FolderShareSheet : IShareSheet
         }
 
         if (!start(DesktopShell.OpenCommand(folder.Shared)))
-            return new ShareResult(folder.Shared, copies, $"Could not open \"{folder.Shared}\".");
+            return new ShareResult(folder.Shared, copies, warning: NotOpened);
         return new ShareResult(folder.Shared, copies);
     }
 }

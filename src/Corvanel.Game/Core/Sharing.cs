@@ -14,13 +14,22 @@ public static class Sharing
     /// <summary>Where the files went, for a share that copies them into a folder.</summary>
     public const string SharedIn = "Shared in:\n";
 
-    /// <summary>Tells the outcome of <paramref name="shared"/>; <paramref name="failedPrefix"/> leads a failure's text.</summary>
+    /// <summary>
+    /// Tells the outcome of <paramref name="shared"/>; <paramref name="failedPrefix"/> leads a failure's text. Files
+    /// that went into a folder that could not be opened are a share made: the notice says where they are and adds why
+    /// the folder did not open.
+    /// </summary>
     public static void Report(ShareResult shared, string failedPrefix)
     {
         if (!shared.succeeded)
+        {
             Fail(failedPrefix, shared.error!);
-        else if (shared.folder.Length > 0)
-            FileImport.ShowNotice(SharedIn + shared.folder);
+            return;
+        }
+        if (shared.warning is not null)
+            Log.Warning(SharedIn + shared.folder + "\n" + shared.warning);
+        if (shared.folder.Length > 0)
+            FileImport.ShowNotice(SharedIn + shared.folder + (shared.warning is null ? "" : "\n" + shared.warning));
     }
 
     /// <summary>

@@ -61,6 +61,20 @@ public class DesktopServicesTests : IDisposable
     }
 
     [Fact]
+    public void AFolderThatCannotBeOpenedStillLeavesTheShareMade()
+    {
+        var data = DataFolder.Open(temp.File("data"));
+        var original = temp.File("Bridge.cmap");
+        File.WriteAllText(original, "map");
+
+        var result = new FolderShareSheet(data, _ => false).Share([original]);
+
+        Assert.True(result.succeeded);
+        Assert.Equal(FolderShareSheet.NotOpened, result.warning);
+        Assert.Equal("map", File.ReadAllText(Assert.Single(result.files)));
+    }
+
+    [Fact]
     public void SharingAMissingFileIsReportedWithoutOpening()
     {
         var data = DataFolder.Open(temp.File("data"));

@@ -298,11 +298,14 @@ public sealed class ContraptionPageTests
         public readonly List<string> names = [];
         public long pictureBytes;
         public string? failure;
+        public string? warning;
 
         public ShareResult Share(IReadOnlyList<string> files)
         {
             if (failure is not null)
                 return new ShareResult("Shared", [], failure);
+            if (warning is not null)
+                return new ShareResult("Shared", files, warning: warning);
             foreach (var f in files)
             {
                 names.Add(Path.GetFileName(f));
@@ -338,12 +341,21 @@ public sealed class ContraptionPageTests
 
         // A sheet that fails is shown to the player, not only logged.
         DialogueManager.Instance.ClickPositive();
-        sheet.failure = "Could not open \"Shared\".";
+        sheet.failure = "Could not copy the files to \"Shared\": disk full";
         CellOf("Tower").ShareContraption();
         Assert.True(DialogueManager.Instance.IsShown);
         Assert.Equal(ContraptionCell.ShareFailed + sheet.failure, DialogueManager.Instance.ShownText);
         Assert.Equal(0.5f, GameTime.Scale);
         sheet.failure = null;
+
+        // Files copied into a folder that could not be opened were shared: the player is told where they are.
+        DialogueManager.Instance.ClickPositive();
+        sheet.warning = FolderShareSheet.NotOpened;
+        var logged = game.Lines.Count;
+        CellOf("Tower").ShareContraption();
+        Assert.Equal(ContraptionCell.SharedIn + "Shared\n" + FolderShareSheet.NotOpened, DialogueManager.Instance.ShownText);
+        Assert.DoesNotContain(game.Lines.Skip(logged), l => l.text.StartsWith(ContraptionCell.ShareFailed, StringComparison.Ordinal));
+        sheet.warning = null;
 
         // A record the catalogue cannot make fails the rebuild; time still comes back and nothing is shared.
         var unknown = Record("Unknown");
