@@ -6,6 +6,9 @@ namespace Corvanel.Game.Tests;
 sealed class PickedFiles(params string[] files) : IFilePicker
 {
     public string[] files = files;
+
+    /// <summary>The picks the game said it was done with.</summary>
+    public readonly List<PickResult> released = [];
     public bool IsAvailable => true;
     public bool IsBusy => false;
     public bool HasReadPermission => true;
@@ -14,4 +17,6 @@ sealed class PickedFiles(params string[] files) : IFilePicker
 
     public Task<PickResult> PickFilesAsync(string filterName, IReadOnlyList<string> extensions, bool several) =>
         Task.FromResult(new PickResult(PickStatus.Picked, files));
+
+    public void Release(PickResult result) => released.Add(result);
 }

@@ -16,6 +16,7 @@ public sealed class DesktopFilePicker : IFilePicker
     readonly DataFolder folder;
     readonly nint window;
     readonly Func<bool> hasDisplay;
+    readonly HashSet<string> madeFolders = [];
     int busy;
 
     /// <param name="folder">The data folder whose cache receives the copies.</param>
@@ -62,11 +63,15 @@ public sealed class DesktopFilePicker : IFilePicker
         }
     }
 
-    /// <summary>Copies the picked files into a fresh folder of the cache, keeping their names.</summary>
+    /// <summary>
+    /// Copies the picked files into a fresh folder of the cache, keeping their names. A pick that fails hands nothing
+    /// over, so the copies made before the failure go again with their folder.
+    /// </summary>
     internal PickResult CopyForImport(IReadOnlyList<string> picked)
     {
         var target = System.IO.Path.Combine(folder.Cache, ImportsFolder, Guid.NewGuid().ToString("N"));
         var copies = new List<string>(picked.Count);
+        string? failure = null;
         try
         {
             Directory.CreateDirectory(target);
@@ -74,7 +79,10 @@ public sealed class DesktopFilePicker : IFilePicker
             {
                 var info = new FileInfo(file);
                 if (info.Length > ReadLimits.MaxFileBytes)
-                    return new PickResult(PickStatus.Failed, copies, $"\"{info.Name}\" is larger than {ReadLimits.MaxFileBytes} bytes.");
+                {
+                    failure = $"\"{info.Name}\" is larger than {ReadLimits.MaxFileBytes} bytes.";
+                    break;
+                }
                 var copy = SafeName.MadePathIn(target, info.Name);
                 File.Copy(file, copy, overwrite: true);
                 copies.Add(copy);
@@ -82,9 +90,49 @@ public sealed class DesktopFilePicker : IFilePicker
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new PickResult(PickStatus.Failed, copies, $"Could not read the picked files: {e.Message}");
+            failure = $"Could not read the picked files: {e.Message}";
         }
+        if (failure is not null)
+        {
+            DeleteFolder(target);
+            return new PickResult(PickStatus.Failed, [], failure);
+        }
+        lock (madeFolders)
+            madeFolders.Add(target);
         return new PickResult(PickStatus.Picked, copies);
+    }
+
+    /// <summary>
+    /// Removes the folder this picker made for the pick's copies, with whatever the import left in it. Only folders
+    /// this picker made are touched: a path anywhere else is left alone.
+    /// </summary>
+    public void Release(PickResult result)
+    {
+        foreach (var path in result.paths)
+        {
+            var parent = System.IO.Path.GetDirectoryName(path);
+            if (parent is null)
+                continue;
+            bool made;
+            lock (madeFolders)
+                made = madeFolders.Remove(parent);
+            if (made)
+                DeleteFolder(parent);
+        }
+    }
+
+    static void DeleteFolder(string path)
+    {
+        try
+        {
+            if (Directory.Exists(path))
+                Directory.Delete(path, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A copy still held open by another program stays for now; the cache is the system's to clear.
+            Log.Warning($"Could not remove the picked copies in \"{path}\": {e.Message}");
+        }
     }
 
     static bool HasDisplay() =>

@@ -20,4 +20,12 @@ public interface IFilePicker
     /// empty for any), one or several.
     /// </summary>
     Task<PickResult> PickFilesAsync(string filterName, IReadOnlyList<string> extensions, bool several);
+
+    /// <summary>
+    /// Called once the caller is done with the files of <paramref name="result"/> (moved, or refused), so a picker
+    /// that handed over copies can clear them away. A pick whose files are kept and read later is not released.
+    /// </summary>
+    void Release(PickResult result)
+    {
+    }
 }

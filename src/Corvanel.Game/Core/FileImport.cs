@@ -45,7 +45,15 @@ public static class FileImport
             ShowNotice(failed + result.message);
             yield break;
         }
-        install(result.status == PickStatus.Picked ? result.paths : []);
+        try
+        {
+            install(result.status == PickStatus.Picked ? result.paths : []);
+        }
+        finally
+        {
+            // What the installer did not move in is of no further use: the picker's copies go.
+            picker.Release(result);
+        }
     }
 
     public const string InstalledSuffix = " successfully installed";

@@ -113,5 +113,31 @@ public class DesktopServicesTests : IDisposable
         // An import moves the copy into its folder; the player's file stays.
         File.Move(copy, temp.File("moved.cmap"));
         Assert.Equal("{}", File.ReadAllText(original));
+
+        // Once the import is done the copies' folder goes, and nothing else: not the imports folder, not a path
+        // elsewhere that a result names.
+        var imports = Path.GetDirectoryName(Path.GetDirectoryName(copy))!;
+        var second = picker.CopyForImport([original, original]);
+        picker.Release(result);
+        picker.Release(second);
+        picker.Release(new PickResult(PickStatus.Picked, [original]));
+        Assert.Empty(Directory.GetFileSystemEntries(imports));
+        Assert.True(File.Exists(original));
+    }
+
+    [Fact]
+    public void APickThatFailsPartWayLeavesNoCopiesBehind()
+    {
+        var data = DataFolder.Open(temp.File("data"));
+        var original = temp.File("a.csave");
+        File.WriteAllText(original, "save");
+        var picker = new DesktopFilePicker(data, 0, hasDisplay: () => true);
+
+        var result = picker.CopyForImport([original, temp.File("gone.csave")]);
+
+        Assert.Equal(PickStatus.Failed, result.status);
+        Assert.Empty(result.paths);
+        Assert.Empty(Directory.GetFileSystemEntries(Path.Combine(data.Cache, "Imports")));
+        Assert.True(File.Exists(original));
     }
 }

@@ -272,7 +272,8 @@ public sealed class ContraptionPageTests
         var picked = Path.Combine(game.Root, "Cache", "picked.csave");
         Directory.CreateDirectory(Path.GetDirectoryName(picked)!);
         RecordJson.WriteFile(picked, Record("Imported"));
-        ContraptionLoader.filePicker = new PickedFiles(picked);
+        var picker = new PickedFiles(picked);
+        ContraptionLoader.filePicker = picker;
         try
         {
             game.Click(Page.content!.Find("Import")!.GetComponent<Engine.Interface.Button>()!);
@@ -282,6 +283,8 @@ public sealed class ContraptionPageTests
             ContraptionLoader.filePicker = null;
         }
         Assert.Equal("Imported" + ContraptionLoader.InstalledSuffix, DialogueManager.Instance!.ShownText);
+        // The picker is told the import is done with its files, so it can clear its copies away.
+        Assert.Equal([picked], Assert.Single(picker.released).paths);
         Assert.True(File.Exists(Path.Combine(Saves(game), "Imported.csave")));
         DialogueManager.Instance.ClickPositive();
         game.Wait(0.5f);
