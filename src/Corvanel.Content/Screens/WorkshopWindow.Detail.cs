@@ -149,8 +149,9 @@ public sealed partial class WorkshopWindow
         {
             detailType.SetLiteral(manager.selectedType);
             detailTags.SetLiteral(manager.selectedTags);
-            detailFiles.SetLiteral(manager.selectedFiles);
         }
+        if (detailFiles.text != manager.selectedFiles)
+            detailFiles.SetLiteral(manager.selectedFiles);
 
         Show(adNotice.Object, manager.adWarning);
         if (statusLine.text != manager.downloadInformationText)

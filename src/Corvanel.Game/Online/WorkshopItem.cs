@@ -42,7 +42,7 @@ public sealed class WorkshopFile
     [JsonKey("path")]
     public string? filePath;
 
-    /// <summary>Size text such as "1.5 MB", shown as it stands.</summary>
+    /// <summary>Size text such as "1.5 MB", shown as it stands until the file arrives, unless it cannot be true.</summary>
     [JsonKey("size")]
     public string? fileSize;
 }

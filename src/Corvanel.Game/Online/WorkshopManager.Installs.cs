@@ -107,8 +107,48 @@ public sealed partial class WorkshopManager
         return string.Join(" ", names) + " ";
     }
 
-    public static string ConnectFilesToText(IReadOnlyList<WorkshopFile>? files) =>
-        string.Concat((files ?? []).Select(f => f.fileName + " (" + f.fileSize + ")\n"));
+    /// <summary>Shown for a file whose size is not yet known and whose size text from the server cannot be true.</summary>
+    public const string UnknownSize = "size unknown";
+
+    /// <summary>Bytes that arrived for a file, by its path on the server.</summary>
+    readonly Dictionary<string, long> arrivedSizes = [];
+
+    /// <summary>
+    /// Each file's name and size, one a line. The size is the one that arrived once it is known (downloaded now, or
+    /// installed by the workshop before); until then the server's text as it stands, unless it cannot be true
+    /// (unreadable, below nothing, or past what one download may bring), which shows as <see cref="UnknownSize"/>.
+    /// </summary>
+    public string ConnectFilesToText(IReadOnlyList<WorkshopFile>? files) =>
+        string.Concat((files ?? []).Select(f => f.fileName + " (" + SizeText(f) + ")\n"));
+
+    string SizeText(WorkshopFile file)
+    {
+        if (file.filePath is { } serverPath && arrivedSizes.TryGetValue(serverPath, out var arrived))
+            return Utility.FormatFileSize(arrived);
+        if (LocalPath(file) is { } path && File.Exists(path) && WorkshopLedger.Wrote(path))
+            return Utility.FormatFileSize(new FileInfo(path).Length);
+        return IsPlausibleSize(file.fileSize, loader?.maxReplyBytes ?? WorkshopDataLoader.MaxReplyBytes) ? file.fileSize! : UnknownSize;
+    }
+
+    /// <summary>True when a server's size text reads as a size of 0 to <paramref name="bound"/> bytes.</summary>
+    public static bool IsPlausibleSize(string? text, long bound)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+            return false;
+        long bytes;
+        try
+        {
+            bytes = Utility.ParseFileSize(text);
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
+        // "NaN KB" and "Infinity B" read as numbers but are no size.
+        var number = text.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries)[0].Replace(',', '.');
+        return double.TryParse(number, NumberStyles.Any, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value)
+            && bytes >= 0 && bytes <= bound;
+    }
 
     /// <summary>The notice that the next install needs a rewarded advertisement shows.</summary>
     public bool adWarning;
@@ -233,6 +273,11 @@ public sealed partial class WorkshopManager
             }
             foreach (var d in downloads)
             {
+                if (d.result!.succeeded && d.file.filePath is { } serverPath)
+                    arrivedSizes[serverPath] = d.result.body.LongLength;
+            }
+            foreach (var d in downloads)
+            {
                 if (!d.result!.succeeded)
                 {
                     Log.Error("[FileDownloader] Failed to download file: " + d.result.error);
@@ -278,6 +323,8 @@ public sealed partial class WorkshopManager
             installCancel?.Dispose();
             installCancel = null;
             FinishInstall(problem, installed);
+            if (selectedCard?.itemData == item)
+                selectedFiles = "Files:\n" + ConnectFilesToText(item.files);
         }
     }
 

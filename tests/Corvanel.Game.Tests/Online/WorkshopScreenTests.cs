@@ -2,7 +2,9 @@ using Corvanel.Content.Maps;
 using Corvanel.Content.Screens;
 using Corvanel.Engine.Interface;
 using Corvanel.Engine.Objects;
+using Corvanel.Engine.Platform;
 using Corvanel.Engine.Tests.Interface;
+using Corvanel.Game.Core;
 using Corvanel.Game.Online;
 
 namespace Corvanel.Game.Tests.Online;
@@ -84,6 +86,74 @@ public sealed class WorkshopScreenTests
         game.Wait(0.5f);
         Assert.False(Window.ActiveSelf);
     }
+
+    [Fact]
+    public void A_files_size_shows_as_the_server_says_until_it_arrives_and_never_one_that_cannot_be_true()
+    {
+        using var world = new WorkshopWorld(count: 0);
+        string[] sent = ["-5 TB", "many KB", "65 MB", "1 KB"];
+        var files = new List<WorkshopFile>();
+        var lengths = new List<long>();
+        for (var i = 0; i < sent.Length; i++)
+        {
+            var mod = WorkshopWorld.Mod("Wheel " + i);
+            mod.description = new string('o', 700 * i);
+            var bytes = RecordJson.WriteUtf8(mod);
+            var file = world.AddWork("mod", $"Wheel_{i}.cmod", bytes).files![0];
+            file.fileSize = sent[i];
+            files.Add(file);
+            lengths.Add(bytes.Length);
+        }
+        world.Works.Clear();
+        world.Works.Add(new WorkshopItem { id = 5, title = "Wheels", author = "maker", type = "mod", version = "0.1", files = files });
+        world.WriteWorks();
+        using var server = world.Serve();
+        using var game = Play.Map("Meadow");
+        game.Drawing = false;
+        WorkshopWorld.Connect(game.Root, server.Address);
+        SandboxScene.Active!.workshopButton.Click();
+        var manager = View.manager;
+        WorkshopWorld.Until(game.Frame, () => manager.activeCards.Count == 1 && manager.closeButtonInteractable, seconds: 30);
+        game.Frames(2);
+        var grid = "Panel/Main page/Browser/Works/List/Content";
+        Window.Find(grid)!.Children.First(c => c.ActiveSelf).GetComponent<Button>()!.Click();
+        game.Frames(2);
+        var shown = Window.Find("Panel/Main page/Detail/Page")!.GetComponentsInChildren<Text>(true).Single(t => t.Object.name == "Files");
+        string Lines(params string[] sizes) => "Files:\n" + string.Concat(sizes.Select((size, i) => $"Wheel_{i}.cmod ({size})\n"));
+        const string unknown = WorkshopManager.UnknownSize;
+        Assert.Equal(Lines(unknown, unknown, unknown, "1 KB"), shown.text);
+        game.SavePicture("workshop-sizes-sent");
+
+        Window.Find("Panel/Main page/Detail/Page")!.GetComponentsInChildren<Button>(true).Single(b => b.Object.name == "Install").Click();
+        WorkshopWorld.Until(game.Frame, () => !manager.isInstallingFile, seconds: 30);
+        game.Frames(2);
+        Assert.Equal(WorkshopManager.InstalledText, manager.downloadInformationText);
+        var arrived = lengths.Select(Utility.FormatFileSize).ToArray();
+        Assert.Equal(Lines(arrived), shown.text);
+        game.SavePicture("workshop-sizes-arrived");
+
+        // Installed by the workshop before, a file shows the size it has on disk to a window that never downloaded it.
+        var fresh = WorkshopWorld.Window();
+        var card = new WorkshopCard();
+        card.Setup(manager.selectedCard!.itemData);
+        fresh.SelectWork(card);
+        Assert.Equal(Lines(arrived), fresh.selectedFiles);
+    }
+
+    [Theory]
+    [InlineData("0 B", true)]
+    [InlineData(" 1,5  kb ", true)]
+    [InlineData("64 MB", true)]
+    [InlineData("64.01 MB", false)]
+    [InlineData("-1 B", false)]
+    [InlineData("(5) KB", false)]
+    [InlineData("NaN KB", false)]
+    [InlineData("Infinity B", false)]
+    [InlineData("12KB", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void A_size_text_is_believed_only_from_nothing_up_to_one_download(string? text, bool plausible) =>
+        Assert.Equal(plausible, WorkshopManager.IsPlausibleSize(text, WorkshopDataLoader.MaxReplyBytes));
 
     [Theory]
     [InlineData(1024, 600)]
