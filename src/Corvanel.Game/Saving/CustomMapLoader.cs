@@ -95,6 +95,14 @@ public partial class CustomMapLoader : Component
     bool building;
 
     /// <summary>
+    /// The scene's map holds time still: it is still going up, or its build failed and left time stopped. A time
+    /// manager that starts after the build keeps it so.
+    /// </summary>
+    public static bool HoldsTimeStill => Instance is { } loader && loader.Exists() && (loader.building || loader.failed);
+
+    bool failed;
+
+    /// <summary>
     /// Rebuilds the handed-over map in the editor. A map that does not fit the palette or the limits stops where it
     /// failed and shows the error dialogue; what was rebuilt stays, and the player can still leave.
     /// </summary>
@@ -194,6 +202,7 @@ public partial class CustomMapLoader : Component
             }
         }
         building = false;
+        failed = !ok;
         if (!ok)
             yield break;
         GameTime.Scale = 1;

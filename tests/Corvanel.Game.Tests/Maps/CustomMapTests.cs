@@ -259,6 +259,8 @@ public sealed class CustomMapTests
         }
         Assert.True(dialogue.IsShown);
         Assert.Equal(ErrorReport.MapLoadMessage, dialogue.ShownText);
+        // The build failed before the first frame; the time manager, starting after it, leaves time stopped.
+        Assert.Equal(0, GameTime.Scale);
 
         Runtime.LoadSceneNow(MainMenu.SceneName);
         game.Wait(seconds: 1);
