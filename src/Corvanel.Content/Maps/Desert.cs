@@ -100,7 +100,10 @@ public static class Desert
         var keypad = MapKit.Piece(s, "Keypad", "maps/desert/keypad", KeypadAt, FixtureOrder + 2);
         keypad.AddComponent<BoxCollider>().Size = new Vector2(0.5f, 0.7f);
         keypad.layer = Physics.NoCollisionLayer;
-        var status = MapKit.Text(s, "Keypad status", "", KeypadAt + new Vector2(0, 0.65f), 0.28f, "a8cf45", FixtureOrder + 3);
+        // The status line ends just short of the pillar and runs left over the notice, against the sky: centred on
+        // the keypad, its longer words lay across the pillar's stone, where the green hardly read.
+        var status = MapKit.Text(s, "Keypad status", "", new Vector2(GateCorner.X - pillarWidth - 0.1f, KeypadAt.Y + 0.65f), 0.28f, "a8cf45", FixtureOrder + 3);
+        status.anchor = TextAnchor.Right;
         var beeper = keypad.AddComponent<SoundSource>();
         beeper.group = GameAudio.Effects;
         var lockBox = keypad.AddComponent<CodelockBehaviour>();
