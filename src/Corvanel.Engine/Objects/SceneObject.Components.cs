@@ -27,6 +27,19 @@ public sealed partial class SceneObject
     /// <summary>Adds a component; on an active object its created and enabled steps run at once.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)Attach(new T());
 
+    /// <summary>
+    /// Adds a component that <paramref name="setUp"/> fills in before its created and enabled steps run: a collider made
+    /// this way is built once, as set up, instead of once as it came and again for every setting changed after.
+    /// </summary>
+    public T AddComponent<T>(Action<T> setUp) where T : Component, new()
+    {
+        var c = (T)Attach(new T(), runLifecycle: false);
+        setUp(c);
+        if (activeInHierarchy && !c.isDestroyed)
+            Runtime.ActivateComponent(c);
+        return c;
+    }
+
     /// <summary>Adds a component by run-time type (it needs a parameterless constructor).</summary>
     public Component AddComponent(Type type)
     {

@@ -127,6 +127,29 @@ public class LifecycleTests
         Assert.Equal([":created:False", ":enabled", "r:disabled", "r:enabled"], calls);
     }
 
+    [Fact]
+    public void AComponentSetUpOnAddingIsCreatedAndEnabledAsSetUp_OnAnInactiveObjectWhenItWakes()
+    {
+        using var game = new EngineScope();
+        calls.Clear();
+        var awake = SceneObject.Create("awake");
+        awake.AddComponent<Other>();
+        awake.AddComponent<Recorder>(r =>
+        {
+            calls.Add("set up");
+            r.label = "a";
+        });
+        Assert.Equal(["set up", "a:created:True", "a:enabled"], calls);
+
+        calls.Clear();
+        var asleep = SceneObject.Create("asleep");
+        asleep.SetActive(false);
+        asleep.AddComponent<Recorder>(r => r.label = "b");
+        Assert.Empty(calls);
+        asleep.SetActive(true);
+        Assert.Equal(["b:created:False", "b:enabled"], calls);
+    }
+
     private sealed class Thrower : Component
     {
         public int frames;

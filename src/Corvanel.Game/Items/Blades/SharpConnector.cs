@@ -60,18 +60,33 @@ public partial class SharpConnector : Component
     /// <summary>Adds the zone: a trigger box the size of the object's sprite, or of its first collider without one.</summary>
     public void CreateTrigger()
     {
-        var box = AddComponent<BoxCollider>();
-        if (GetComponent<SpriteDrawer>() is { sprite: { } sprite })
+        var sprite = GetComponent<SpriteDrawer>()?.sprite;
+        var solid = sprite is null ? FirstSolid() as BoxCollider : null;
+        // The zone is set up before it joins the physics, so it is built once: a pile of crates makes thousands.
+        var box = Object.AddComponent<BoxCollider>(box =>
         {
-            box.Size = sprite.Size;
-            box.Offset = sprite.Size * (new Vector2(0.5f) - sprite.pivot);
-        }
-        else if (FirstSolid() is BoxCollider solid)
-        {
-            box.Size = solid.Size;
-            box.Offset = solid.Offset;
-        }
+            if (sprite is not null)
+            {
+                box.Size = sprite.Size;
+                box.Offset = sprite.Size * (new Vector2(0.5f) - sprite.pivot);
+            }
+            else if (solid is not null)
+            {
+                box.Size = solid.Size;
+                box.Offset = solid.Offset;
+            }
+            ZoneSettings(box);
+        });
         UseTrigger(box);
+    }
+
+    void ZoneSettings(Collider zone)
+    {
+        zone.IsTrigger = true;
+        // A free zone only matters when something strikes the object; a stuck blade is watched every step.
+        zone.SensesOnlyWhileTouching = !sharpConnected;
+        // Only solid blades stab: other zones neither sense this one nor are sensed by it.
+        zone.MeetsTriggers = false;
     }
 
     /// <summary>
@@ -80,11 +95,7 @@ public partial class SharpConnector : Component
     /// </summary>
     public void UseTrigger(Collider zone)
     {
-        zone.IsTrigger = true;
-        // A free zone only matters when something strikes the object; a stuck blade is watched every step.
-        zone.SensesOnlyWhileTouching = !sharpConnected;
-        // Only solid blades stab: other zones neither sense this one nor are sensed by it.
-        zone.MeetsTriggers = false;
+        ZoneSettings(zone);
         trigger = zone;
         createTrigger = false;
         // A zone made after its creature started would otherwise sense the creature's own parts.
