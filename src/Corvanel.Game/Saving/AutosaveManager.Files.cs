@@ -58,6 +58,9 @@ public partial class AutosaveManager
     /// <summary>Told when an autosave leaves objects out: {0} is the most it holds, {1} how many were left out.</summary>
     public const string TrimmedText = "The autosave holds at most {0} objects; {1} more in the scene were left out of it.";
 
+    /// <summary>Told when an autosave leaves out objects piled on the others: {0} is how many.</summary>
+    public const string PiledText = "{0} objects piled on one another in one spot were left out of the autosave, which could not be restored with them.";
+
     static readonly FailureNotice TrimmedNotice = new();
 
     /// <summary>The scene as an autosave record: every active physics object, the map, the camera and a screenshot.</summary>
@@ -87,8 +90,15 @@ public partial class AutosaveManager
             objects += cost;
             everything.Add(unit);
         }
+        // Nor a pile the reader would refuse whole: what would take it past its bound stays out, and the rest restores.
+        everything = ContraptionReader.WithinCovers(everything, out var piled);
+        var told = new List<string>();
         if (left > 0)
-            TrimmedNotice.Failed(string.Format(CultureInfo.InvariantCulture, TrimmedText, ContraptionCheck.MaxObjects, left));
+            told.Add(string.Format(CultureInfo.InvariantCulture, TrimmedText, ContraptionCheck.MaxObjects, left));
+        if (piled > 0)
+            told.Add(string.Format(CultureInfo.InvariantCulture, PiledText, piled));
+        if (told.Count > 0)
+            TrimmedNotice.Failed(string.Join(" ", told));
         else
             TrimmedNotice.Succeeded();
         SelectingManager.selectedObjects = everything;

@@ -14,6 +14,9 @@ namespace Corvanel.Game.Saving;
 // screenshot layer or under the save root goes back where it was, also when the run fails.
 public partial class ContraptionManager
 {
+    /// <summary>Why a selection piled past what the reader takes is not saved.</summary>
+    public const string PiledSave = "These objects lie piled on one another in one spot, more than a save can hold: spread them out to save them.";
+
     /// <summary>
     /// Saves the current selection as <paramref name="name"/>. A save writes the file and adds a cell, a copy adds a
     /// cell only, an autosave only hands the record back. <paramref name="centrePosition"/> is the save origin in the
@@ -30,6 +33,17 @@ public partial class ContraptionManager
         {
             if (!CollectSaveOrder(isAutoSave))
                 return;
+            // A save the reader would refuse whole is not written: it could never be loaded.
+            if (!isAutoSave)
+            {
+                ContraptionReader.WithinCovers(savedObjects.Where(o => o.Exists()).ToList(), out var piled);
+                if (piled > 0)
+                {
+                    Log.Warning("Failed to save contraption: " + PiledSave);
+                    FileImport.ShowNotice(PiledSave);
+                    return;
+                }
+            }
             foreach (var o in savedObjects)
             {
                 if (!o.Exists())

@@ -610,14 +610,116 @@ public sealed class ContraptionReader
     }
 
     /// <summary>
-    /// On average, how many of a save's other solid objects may cover the middle of each one. Objects the game saves
-    /// lie side by side where they came to rest, or inside what holds them, so few cover another's middle; a file may
-    /// pile them all in one place instead, and the solver then meets every pair at once: thousands of crates in one
-    /// spot hold the window for minutes and take gigabytes.
+    /// On average, how many of the largest save's other solid objects may cover the middle of each one. Objects the
+    /// game saves lie side by side where they came to rest, or inside what holds them, so few cover another's middle;
+    /// a file may pile them all in one place instead, and the solver then meets every pair at once: thousands of crates
+    /// in one spot hold the window for minutes and take gigabytes.
     /// </summary>
     public const int MaxCoverPerObject = 8;
 
-    /// <summary>Refuses a save whose objects lie on one another past <see cref="MaxCoverPerObject"/>, before any step.</summary>
+    /// <summary>
+    /// How often a save's objects may cover one another's middles in all. The cost is the pairs the solver meets,
+    /// whatever the save's size, so a small save may pile up as much as the largest may spread: a player who pauses
+    /// and drops a dozen crates in one spot saves, and restores, a pile.
+    /// </summary>
+    public const int MaxCovers = MaxCoverPerObject * ContraptionCheck.MaxObjects;
+
+    /// <summary>
+    /// Adds to <paramref name="into"/> the body of every solid collider of <paramref name="among"/> that covers the
+    /// middle of <paramref name="o"/> and meets its layer, once for each such collider; its own body is left out.
+    /// The reader and the writers count alike, so what a writer keeps within <see cref="MaxCovers"/> reads back.
+    /// </summary>
+    public static void CoveringBodies(PhysicalBehaviour o, IReadOnlySet<Body> among, List<Collider> hits, List<Body> into)
+    {
+        into.Clear();
+        hits.Clear();
+        Physics.OverlapPoint(o.Object.Position, hits, includeTriggers: false);
+        foreach (var hit in hits)
+        {
+            if (hit.AttachedBody is { } other && other != o.rb && among.Contains(other) && Physics.GetLayerCollision(o.Object.layer, hit.Object.layer))
+                into.Add(other);
+        }
+    }
+
+    /// <summary>The objects the writer saves for a unit: the main object of its item, then each of that one's parts.</summary>
+    static List<PhysicalBehaviour> ObjectsOfUnit(PhysicalBehaviour unit)
+    {
+        var main = unit.mainObject.Exists() ? unit.mainObject : unit;
+        var objects = new List<PhysicalBehaviour> { main };
+        if (main.modularObject is { } modular)
+            objects.AddRange(modular.parts.Where(p => p.Exists() && p != main));
+        return objects;
+    }
+
+    /// <summary>
+    /// The units of <paramref name="units"/>, in their order, that one save holds within <see cref="MaxCovers"/>, as
+    /// the reader will count them: an item whose objects would take the covers past it is left out, with every unit
+    /// of it, and counted once in <paramref name="left"/>.
+    /// </summary>
+    public static List<PhysicalBehaviour> WithinCovers(List<PhysicalBehaviour> units, out int left)
+    {
+        var objectsOf = units.Select(ObjectsOfUnit).ToList();
+        var all = objectsOf.SelectMany(x => x).Where(o => o.rb.Exists()).Distinct().ToList();
+        var bodies = all.Select(o => o.rb!).ToHashSet();
+        var hits = new List<Collider>();
+        var found = new List<Body>();
+        // The bodies over each object's middle, and the objects whose middle each body lies over.
+        var coverers = new Dictionary<PhysicalBehaviour, List<Body>>();
+        var covering = new Dictionary<Body, List<PhysicalBehaviour>>();
+        foreach (var o in all)
+        {
+            CoveringBodies(o, bodies, hits, found);
+            coverers[o] = [.. found];
+            foreach (var b in found)
+            {
+                if (!covering.TryGetValue(b, out var over))
+                    covering[b] = over = [];
+                over.Add(o);
+            }
+        }
+        var keptBodies = new HashSet<Body>();
+        var keptObjects = new HashSet<PhysicalBehaviour>();
+        var leftOut = new HashSet<PhysicalBehaviour>();
+        var kept = new List<PhysicalBehaviour>();
+        var total = 0L;
+        for (var i = 0; i < units.Count; i++)
+        {
+            // A part's unit stands for its whole item, which is kept or left out once.
+            var objects = objectsOf[i];
+            if (keptObjects.Contains(objects[0]))
+            {
+                kept.Add(units[i]);
+                continue;
+            }
+            if (leftOut.Contains(objects[0]))
+                continue;
+            var own = objects.Where(o => o.rb.Exists()).Select(o => o.rb!).ToHashSet();
+            var added = 0L;
+            foreach (var o in objects)
+            {
+                if (coverers.TryGetValue(o, out var over))
+                    added += over.Count(b => keptBodies.Contains(b) || own.Contains(b));
+            }
+            foreach (var b in own)
+            {
+                if (covering.TryGetValue(b, out var under))
+                    added += under.Count(keptObjects.Contains);
+            }
+            if (total + added > MaxCovers)
+            {
+                leftOut.Add(objects[0]);
+                continue;
+            }
+            total += added;
+            kept.Add(units[i]);
+            keptBodies.UnionWith(own);
+            keptObjects.UnionWith(objects);
+        }
+        left = leftOut.Count;
+        return kept;
+    }
+
+    /// <summary>Refuses a save whose objects lie on one another past <see cref="MaxCovers"/>, before any step.</summary>
     void Crowding()
     {
         var bodies = new HashSet<Body>();
@@ -626,23 +728,17 @@ public sealed class ContraptionReader
             if (record.rb.Exists())
                 bodies.Add(record.rb);
         }
-        var limit = (long)MaxCoverPerObject * spawned.Count;
         var covered = 0L;
         var hits = new List<Collider>();
+        var found = new List<Body>();
         foreach (var record in spawned)
         {
             if (!record.rb.Exists())
                 continue;
-            hits.Clear();
-            Physics.OverlapPoint(record.Object.Position, hits, includeTriggers: false);
-            foreach (var hit in hits)
-            {
-                if (hit.AttachedBody is { } other && other != record.rb && bodies.Contains(other)
-                    && Physics.GetLayerCollision(record.Object.layer, hit.Object.layer))
-                    covered++;
-            }
-            if (covered > limit)
-                throw new InvalidDataException($"The save's objects lie on one another: more than {MaxCoverPerObject} cover each one's middle.");
+            CoveringBodies(record, bodies, hits, found);
+            covered += found.Count;
+            if (covered > MaxCovers)
+                throw new InvalidDataException($"The save's objects lie on one another: they cover one another's middles more than {MaxCovers} times.");
         }
     }
 

@@ -74,6 +74,41 @@ public sealed class AutosaveTests
     }
 
     [Fact]
+    public void A_pile_dropped_with_time_stopped_autosaves_what_restores_and_a_save_of_it_too_large_is_refused()
+    {
+        using var game = Play.Map("Meadow");
+        game.Wait(0.5f);
+        TimeManager.Instance!.ChangeTime();
+        const int count = 200;
+        for (var i = 0; i < count; i++)
+            game.Spawn("Crate", at: (2, 1));
+        game.Frames(2);
+
+        // Saved by hand, the pile would be refused whole by the reader: it is not written, and the player is told.
+        SelectingManager.selectedObjects = SelectingManager.units.Where(u => u.Exists()).ToList();
+        ContraptionManager.Instance!.SaveContraption("Pile", out _, out _, isCopy: false, isAutoSave: false);
+        Assert.False(File.Exists(ContraptionSaving.FilePath("Pile")));
+        Assert.Equal(ContraptionManager.PiledSave, DialogueManager.Instance!.ShownText);
+        DialogueManager.Instance.CloseDialogue();
+        SelectingManager.selectedObjects = [];
+
+        Runtime.Quit();
+        var file = Assert.Single(Files(game));
+        var written = RecordJson.ReadFile<AutoSaveData>(file).contraptionData.objectsIDs.Count;
+        // 181 crates in one spot cover one another's middles 181 x 180 times, the most the reader takes.
+        Assert.Equal(181, written);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, AutosaveManager.PiledText, count - written), DialogueManager.Instance!.ShownText);
+
+        game.Restart();
+        Runtime.LoadSceneNow(MainMenu.SceneName);
+        game.Wait(seconds: 1);
+        MenuManager.Instance!.LoadAutoSaveAt(file);
+        game.Wait(seconds: 3);
+        Assert.Equal(written, SelectingManager.units.Count(u => u.Exists() && u.itemID == 1));
+        Assert.False(AutosaveLoader.isLoading);
+    }
+
+    [Fact]
     public void The_main_menu_button_autosaves_and_fades_out_to_the_menu_which_lists_the_save()
     {
         using var game = Play.Map("Meadow");

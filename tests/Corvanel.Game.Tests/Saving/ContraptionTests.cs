@@ -200,18 +200,18 @@ public sealed class ContraptionTests
     }
 
     [Fact]
-    public void A_save_of_crates_piled_in_one_spot_is_refused_whole_and_the_same_crates_side_by_side_load()
+    public void A_save_of_crates_piled_past_the_bound_is_refused_whole_and_a_players_pile_loads()
     {
         using var b = new Builder();
         var crate = b.Spawn("Crate", 0, 0);
         var data = Save("Pile", crate);
         Runtime.DestroyImmediate(crate);
         var one = data.objects[0];
-        ContraptionData Crates(float spacing)
+        ContraptionData Crates(int count, float spacing)
         {
             var copy = RecordJson.Read<ContraptionData>(RecordJson.WriteUtf8(data));
             (copy.objectsIDs, copy.objects) = ([], []);
-            for (var i = 0; i < 64; i++)
+            for (var i = 0; i < count; i++)
             {
                 copy.objectsIDs.Add(data.objectsIDs[0]);
                 copy.objects.Add(new ObjectData { position = new Vector3(i % 8 * spacing, i / 8 * spacing, 0), scale = one.scale, layer = one.layer, gravity = true });
@@ -220,12 +220,16 @@ public sealed class ContraptionTests
         }
         var before = ActionManager.Instance!.createdObjects.Count(o => o.Exists());
 
-        var e = Assert.Throws<InvalidDataException>(() => Load(Crates(0.02f), new Vector2(0, 4)));
+        // 200 crates in one spot cover one another's middles 39,800 times, past the bound.
+        var e = Assert.Throws<InvalidDataException>(() => Load(Crates(200, 0.02f), new Vector2(0, 4)));
         Assert.Contains("on one another", e.Message, StringComparison.Ordinal);
         Assert.Equal(before, ActionManager.Instance.createdObjects.Count(o => o.Exists()));
         DialogueManager.Instance!.CloseDialogue();
 
-        Assert.Equal(64, Load(Crates(1.5f), new Vector2(0, 4)).Count);
+        // A few dozen dropped in one spot with time stopped is a pile a player saves.
+        foreach (var o in Load(Crates(64, 0.02f), new Vector2(0, 4)))
+            Runtime.DestroyImmediate(o.Object);
+        Assert.Equal(200, Load(Crates(200, 1.5f), new Vector2(0, 4)).Count);
     }
 
     [Theory]
