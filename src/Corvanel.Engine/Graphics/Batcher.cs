@@ -109,6 +109,8 @@ internal sealed unsafe class Batcher
         if (indexCount == 0)
             return;
         ClipFarTriangles();
+        if (owner.software)
+            SplitOverflowingTriangles();
         if (indexCount == 0)
         {
             vertexCount = 0;
@@ -158,6 +160,23 @@ internal sealed unsafe class Batcher
         for (var t = 0; t < triangles; t += 3)
         {
             var (i0, i1, i2) = (heldIndices[t], heldIndices[t + 1], heldIndices[t + 2]);
+            // A level picture is cut as a rectangle, so it stays one: cut per triangle, its halves become
+            // triangles of thousands of pixels that the software rasteriser can lose (see SplitOverflowingTriangles).
+            if (IsLevelQuad(heldIndices, t, triangles))
+            {
+                var c = heldIndices[t + 5];
+                if (band.Holds(vertices[i0]) && band.Holds(vertices[i1]) && band.Holds(vertices[i2]) && band.Holds(vertices[c]))
+                {
+                    Keep(i0, i1, i2);
+                    Keep(i0, i2, c);
+                }
+                else
+                {
+                    ClipLevelQuad(i0, i1, c, i2, band);
+                }
+                t += 3;
+                continue;
+            }
             if (band.Holds(vertices[i0]) && band.Holds(vertices[i1]) && band.Holds(vertices[i2]))
             {
                 Keep(i0, i1, i2);
@@ -184,6 +203,154 @@ internal sealed unsafe class Batcher
                 Keep(first, first + k, first + k + 1);
         }
     }
+
+    /// <summary>
+    /// Whether the triangles at <paramref name="t"/> and after it are one quad as <see cref="Quad"/> lays it out
+    /// (a, b, d and a, d, c), level on the target with its picture level too: the software renderer draws such a pair
+    /// as one scaled picture, not as two triangles.
+    /// </summary>
+    private bool IsLevelQuad(int[] list, int t, int count)
+    {
+        if (t + 6 > count || list[t + 3] != list[t] || list[t + 4] != list[t + 2])
+            return false;
+        ref var a = ref vertices[list[t]];
+        ref var b = ref vertices[list[t + 1]];
+        ref var d = ref vertices[list[t + 2]];
+        ref var c = ref vertices[list[t + 5]];
+        return a.y == b.y && c.y == d.y && a.x == c.x && b.x == d.x && a.x != b.x && a.y != c.y
+            && a.v == b.v && c.v == d.v && a.u == c.u && b.u == d.u
+            && Finite(a) && Finite(b) && Finite(c) && Finite(d);
+    }
+
+    /// <summary>Keeps the part of the level quad a, b (along its top), c, d (below them) inside the band.</summary>
+    private void ClipLevelQuad(int ia, int ib, int ic, int id, Band band)
+    {
+        var (a, b, c, d) = (vertices[ia], vertices[ib], vertices[ic], vertices[id]);
+        var x0 = Math.Clamp(a.x, band.minX, band.maxX);
+        var x1 = Math.Clamp(b.x, band.minX, band.maxX);
+        var y0 = Math.Clamp(a.y, band.minY, band.maxY);
+        var y1 = Math.Clamp(c.y, band.minY, band.maxY);
+        if (x0 == x1 || y0 == y1)
+            return;
+        Vertex At(float x, float y)
+        {
+            var s = (x - a.x) / (b.x - a.x);
+            var r = (y - a.y) / (c.y - a.y);
+            var v = Lerp(Lerp(a, b, s), Lerp(c, d, s), r);
+            v.x = x;
+            v.y = y;
+            return v;
+        }
+        if (vertexCount + 4 > vertices.Length)
+            Array.Resize(ref vertices, Math.Max(vertexCount + 4, vertices.Length * 2));
+        var first = vertexCount;
+        vertices[vertexCount++] = At(x0, y0);
+        vertices[vertexCount++] = At(x1, y0);
+        vertices[vertexCount++] = At(x0, y1);
+        vertices[vertexCount++] = At(x1, y1);
+        Keep(first, first + 1, first + 3);
+        Keep(first, first + 3, first + 2);
+    }
+
+    /// <summary>
+    /// The most that twice a triangle's area in pixels, times four and times its largest texel coordinate, may come
+    /// to. SDL's software rasteriser holds that product in a 32-bit integer: past it the triangle is not drawn at all
+    /// (a zoomed-in backdrop from far down its texture page lost half of itself). Half the integer range, for margin.
+    /// </summary>
+    private const float RasterProductLimit = int.MaxValue / 2f;
+
+    private readonly List<(Vertex a, Vertex b, Vertex c)> pieces = [];
+
+    /// <summary>
+    /// Halves every triangle the software rasteriser would lose (see <see cref="RasterProductLimit"/>) along its
+    /// longest side until each piece is small enough. Level quads stay whole: that rasteriser draws them as pictures.
+    /// </summary>
+    private void SplitOverflowingTriangles()
+    {
+        float texW = 1, texH = 1;
+        if (texture is not null)
+            SDL_GetTextureSize(texture, &texW, &texH);
+        var any = false;
+        for (var t = 0; t < indexCount && !any; t += 3)
+            any = Overflows(vertices[indices[t]], vertices[indices[t + 1]], vertices[indices[t + 2]], texW, texH);
+        if (!any)
+            return;
+        if (heldIndices.Length < indexCount)
+            Array.Resize(ref heldIndices, indexCount);
+        Array.Copy(indices, heldIndices, indexCount);
+        var triangles = indexCount;
+        indexCount = 0;
+        for (var t = 0; t < triangles; t += 3)
+        {
+            var (i0, i1, i2) = (heldIndices[t], heldIndices[t + 1], heldIndices[t + 2]);
+            if (IsLevelQuad(heldIndices, t, triangles))
+            {
+                Keep(i0, i1, i2);
+                Keep(heldIndices[t + 3], heldIndices[t + 4], heldIndices[t + 5]);
+                t += 3;
+                continue;
+            }
+            if (!Overflows(vertices[i0], vertices[i1], vertices[i2], texW, texH))
+            {
+                Keep(i0, i1, i2);
+                continue;
+            }
+            pieces.Clear();
+            Split(vertices[i0], vertices[i1], vertices[i2], texW, texH, depth: 0);
+            if (vertexCount + pieces.Count * 3 > vertices.Length)
+                Array.Resize(ref vertices, Math.Max(vertexCount + pieces.Count * 3, vertices.Length * 2));
+            foreach (var (a, b, c) in pieces)
+            {
+                var first = vertexCount;
+                vertices[vertexCount++] = a;
+                vertices[vertexCount++] = b;
+                vertices[vertexCount++] = c;
+                Keep(first, first + 1, first + 2);
+            }
+        }
+    }
+
+    private void Split(in Vertex a, in Vertex b, in Vertex c, float texW, float texH, int depth)
+    {
+        // Sixteen halvings take any triangle the guard band lets through below the limit.
+        if (depth >= 16 || !Overflows(a, b, c, texW, texH))
+        {
+            pieces.Add((a, b, c));
+            return;
+        }
+        var ab = Dist2(a, b);
+        var bc = Dist2(b, c);
+        var ca = Dist2(c, a);
+        if (ab >= bc && ab >= ca)
+        {
+            var m = Lerp(a, b, 0.5f);
+            Split(a, m, c, texW, texH, depth + 1);
+            Split(m, b, c, texW, texH, depth + 1);
+        }
+        else if (bc >= ca)
+        {
+            var m = Lerp(b, c, 0.5f);
+            Split(a, b, m, texW, texH, depth + 1);
+            Split(a, m, c, texW, texH, depth + 1);
+        }
+        else
+        {
+            var m = Lerp(c, a, 0.5f);
+            Split(a, b, m, texW, texH, depth + 1);
+            Split(m, b, c, texW, texH, depth + 1);
+        }
+    }
+
+    private static float Dist2(in Vertex p, in Vertex q) => (p.x - q.x) * (p.x - q.x) + (p.y - q.y) * (p.y - q.y);
+
+    private static bool Overflows(in Vertex a, in Vertex b, in Vertex c, float texW, float texH)
+    {
+        var twiceArea = MathF.Abs((b.x - a.x) * (c.y - a.y) - (c.x - a.x) * (b.y - a.y));
+        var texel = MathF.Max(MathF.Max(TexelOf(a, texW, texH), TexelOf(b, texW, texH)), TexelOf(c, texW, texH)) + 1;
+        return twiceArea * 4 * texel > RasterProductLimit;
+    }
+
+    private static float TexelOf(in Vertex v, float texW, float texH) => MathF.Max(MathF.Abs(v.u) * texW, MathF.Abs(v.v) * texH);
 
     private void Keep(int i0, int i1, int i2)
     {

@@ -47,10 +47,14 @@ public sealed unsafe partial class Renderer : EngineSystem, IDisposable
 
     public override int Order => 1000;
 
+    /// <summary>Whether SDL draws with its software rasteriser (always off screen, and a window without a GPU).</summary>
+    internal readonly bool software;
+
     private Renderer(SDL_Renderer* sdl, SDL_Surface* surface, SDL_Window* window)
     {
         this.sdl = sdl;
         this.surface = surface;
+        software = surface is not null || SDL_GetRendererName(sdl) == "software";
         this.window = window;
         batcher = new Batcher(this);
         Canvas = new Canvas2D(this);

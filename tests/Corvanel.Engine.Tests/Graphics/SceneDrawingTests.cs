@@ -181,6 +181,44 @@ public sealed class SceneDrawingTests
         }
     }
 
+    // A picture from the bottom rows of a large texture page, drawn thousands of pixels across: level and reaching
+    // far past the screen (cut to the guard band), and turned and zoomed in. The software rasteriser loses a triangle
+    // whose area times its texel row is past its integer range, so points in both halves of the quad are checked.
+    [Theory]
+    [InlineData(0f, 100f, 6f, -8f)]
+    [InlineData(15f, 12f, 7f, -6f)]
+    public void A_huge_picture_from_far_down_its_page_keeps_both_halves(float angle, float width, float height, float left)
+    {
+        using var scope = new EngineScope();
+        using var renderer = Renderer.Offscreen(1280, 720);
+        var cam = MainCamera(orthoSize: 5);
+        cam.clearColor = Color.Black;
+        var red = Color.Hex("d0392f");
+        var page = Paint(2048, 2048, red);
+        var centre = new Vector2(left + width / 2, 0);
+        var quad = Put("Backdrop", Sprite.Create(page, 0, 0, 8, 8, new Vector2(0.5f), pixelsPerUnit: 8), centre, angle);
+        quad.Object.LocalScale = new Vector3(width, height, 1);
+        scope.Frame();
+        renderer.DrawFrame();
+        var image = renderer.ReadPixels();
+        Snapshot.SavePng(image, Path.Combine(Path.GetTempPath(), $"corvanel-huge-quad-{angle}.png"));
+
+        // Across the quad (0 its left or bottom edge, 1 its right or top): near its corners on the screen and on
+        // both sides of its diagonal.
+        var turn = Matrix3x2.CreateRotation(angle * MathF.PI / 180, centre);
+        var across = angle == 0
+            ? new[] { (0.01f, 0.05f), (0.01f, 0.95f), (0.15f, 0.97f), (0.15f, 0.05f), (0.08f, 0.5f) }
+            : new[] { (0.05f, 0.1f), (0.95f, 0.9f), (0.05f, 0.9f), (0.95f, 0.1f), (0.7f, 0.25f), (0.3f, 0.75f) };
+        foreach (var (u, v) in across)
+        {
+            var world = Vector2.Transform(new Vector2(left + u * width, -height / 2 + v * height), turn);
+            var p = cam.WorldToScreen(world);
+            Assert.InRange(p.X, 1, 1278);
+            Assert.InRange(p.Y, 1, 718);
+            Near(red, Sample(image, cam, world));
+        }
+    }
+
     [Fact]
     public void Many_painted_sprites_draw_in_few_calls_and_a_painted_pixel_uploads_only_its_sprite()
     {
