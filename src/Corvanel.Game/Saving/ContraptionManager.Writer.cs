@@ -14,6 +14,9 @@ namespace Corvanel.Game.Saving;
 // screenshot layer or under the save root goes back where it was, also when the run fails.
 public partial class ContraptionManager
 {
+    /// <summary>Why a selection of more objects than the reader takes is not saved: {0} is the most, {1} how many.</summary>
+    public const string TooManyToSave = "A save holds at most {0} objects, and these are {1}: save fewer at a time.";
+
     /// <summary>Why a selection piled past what the reader takes is not saved.</summary>
     public const string PiledSave = "These objects lie piled on one another in one spot, more than a save can hold: spread them out to save them.";
 
@@ -36,6 +39,14 @@ public partial class ContraptionManager
             // A save the reader would refuse whole is not written: it could never be loaded.
             if (!isAutoSave)
             {
+                var objects = savedObjects.Where(o => o.Exists()).Select(o => o.mainObject.Exists() ? o.mainObject : o).Distinct().Sum(ContraptionCheck.ObjectsOf);
+                if (objects > ContraptionCheck.MaxObjects)
+                {
+                    var text = string.Format(System.Globalization.CultureInfo.InvariantCulture, TooManyToSave, ContraptionCheck.MaxObjects, objects);
+                    Log.Warning("Failed to save contraption: " + text);
+                    FileImport.ShowNotice(text);
+                    return;
+                }
                 ContraptionReader.WithinCovers(savedObjects.Where(o => o.Exists()).ToList(), out var piled);
                 if (piled > 0)
                 {

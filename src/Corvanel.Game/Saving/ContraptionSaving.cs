@@ -29,8 +29,10 @@ public static partial class ContraptionSaving
     /// <summary>Writes the record whole to its save file, replacing any file there. A failed write throws.</summary>
     public static void Save(ContraptionData data)
     {
-        Directory.CreateDirectory(path);
         var file = FilePath(data.name);
+        // What is written must read back: a save past the reader's bounds is refused here.
+        data.CheckBounds();
+        Directory.CreateDirectory(path);
         RecordJson.WriteFile(file, data);
         Log.Info("Contraption saved in " + file);
     }

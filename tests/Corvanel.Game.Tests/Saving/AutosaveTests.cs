@@ -71,6 +71,13 @@ public sealed class AutosaveTests
         var dialogue = DialogueManager.Instance!;
         Assert.True(dialogue.IsShown);
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, AutosaveManager.TrimmedText, ContraptionCheck.MaxObjects, extra), dialogue.ShownText);
+        dialogue.CloseDialogue();
+
+        // Saved by hand, all of them would be refused whole by the reader: nothing is written, and the player is told.
+        SelectingManager.selectedObjects = SelectingManager.units.Where(u => u.Exists()).ToList();
+        ContraptionManager.Instance!.SaveContraption("Everything", out _, out _, isCopy: false, isAutoSave: false);
+        Assert.False(File.Exists(ContraptionSaving.FilePath("Everything")));
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, ContraptionManager.TooManyToSave, ContraptionCheck.MaxObjects, ContraptionCheck.MaxObjects + extra), dialogue.ShownText);
     }
 
     [Fact]
