@@ -234,6 +234,13 @@ public static partial class Runtime
             CollectLive(child, kind, into);
     }
 
+    /// <summary>
+    /// Runs now the start step of every component enabled since starts last ran, instead of at the next frame or
+    /// step. A loader that builds many objects after the frame's physics steps lets them start in that frame, so the
+    /// first step they meet comes in a frame of its own.
+    /// </summary>
+    public static void StartPending() => RunPendingStarts();
+
     private static void RunPendingStarts()
     {
         if (pendingStart.Count == 0)

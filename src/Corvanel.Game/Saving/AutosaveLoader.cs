@@ -40,20 +40,24 @@ public partial class AutosaveLoader : Component
 
     IEnumerator<Wait> RestoreWhenReady()
     {
+        // The restore comes after the frame's physics steps, and the restored objects start at once: a large
+        // contraption is built and started in one frame and first meets the solver in the next, instead of all three
+        // holding the window in one.
         var waited = 0f;
-        while (!SceneStands() && waited < MaxSceneWait)
+        do
         {
             yield return Wait.Frame;
             waited += GameTime.RealDelta;
         }
+        while (!SceneStands() && waited < MaxSceneWait);
         // The objects go back onto the whole map, and the camera within its bounds: a large map goes up over frames.
         while (CustomMapLoader.IsBuilding)
             yield return Wait.Frame;
         var data = dataLoad;
         isLoading = false;
         dataLoad = null;
-        if (data is not null)
-            TryLoad(data);
+        if (data is not null && TryLoad(data))
+            Runtime.StartPending();
     }
 
     // The pins and wires need the tools, which publish themselves at the end of their first frame, and mods need the

@@ -332,6 +332,32 @@ public sealed class AutosaveTests
         Assert.Equal(0, Edge("After"));
     }
 
+    [Fact]
+    public void A_restored_contraption_is_built_and_started_in_one_frame_and_first_stepped_in_the_next()
+    {
+        using var game = Play.Map("Meadow");
+        game.Spawn("Crate", at: (0, 8));
+        game.Frame();
+        var data = AutosaveManager.Instance!.CollectSaveData();
+        AutosaveLoader.PrepareToLoad(data);
+        Runtime.LoadSceneNow("Meadow");
+
+        // Frames as long as the window's after a scene loads: each owes the solver several steps. A large autosave
+        // built, started and stepped in one frame held the window for all three.
+        PhysicalBehaviour? crate = null;
+        for (var frame = 0; frame < 10 && crate is null; frame++)
+        {
+            Runtime.Frame(GameTime.MaxFrameDelta);
+            crate = SelectingManager.units.FirstOrDefault(u => u.Exists() && u.itemID == 1);
+        }
+        Assert.NotNull(crate);
+        Assert.NotNull(crate.sharpConnector?.trigger);
+        Assert.Equal(Vector2.Zero, crate.rb!.Velocity);
+
+        Runtime.Frame(GameTime.MaxFrameDelta);
+        Assert.True(crate.rb.Velocity.Y < 0);
+    }
+
     [Theory]
     [InlineData(3e38f, 3e38f, 3e38f)]
     [InlineData(-3e38f, 1e30f, 1e-30f)]
