@@ -155,6 +155,9 @@ internal sealed unsafe class Batcher
         Array.Copy(indices, heldIndices, indexCount);
         var triangles = indexCount;
         indexCount = 0;
+        float texW = 0, texH = 0;
+        if (texture is not null)
+            SDL_GetTextureSize(texture, &texW, &texH);
         Span<Vertex> a = stackalloc Vertex[8];
         Span<Vertex> b = stackalloc Vertex[8];
         for (var t = 0; t < triangles; t += 3)
@@ -172,7 +175,7 @@ internal sealed unsafe class Batcher
                 }
                 else
                 {
-                    ClipLevelQuad(i0, i1, c, i2, band);
+                    ClipLevelQuad(i0, i1, c, i2, band, texW, texH);
                 }
                 t += 3;
                 continue;
@@ -222,14 +225,19 @@ internal sealed unsafe class Batcher
             && Finite(a) && Finite(b) && Finite(c) && Finite(d);
     }
 
-    /// <summary>Keeps the part of the level quad a, b (along its top), c, d (below them) inside the band.</summary>
-    private void ClipLevelQuad(int ia, int ib, int ic, int id, Band band)
+    /// <summary>
+    /// Keeps the part of the level quad a, b (along its top), c, d (below them) inside the band. The software renderer
+    /// takes the cut picture's texture rectangle in whole texels, so each cut edge moves out to the nearest texel
+    /// boundary (at most one texel, when a texel is no wider than the band): cut mid-texel, the picture would slide by
+    /// up to half a texel, hundreds of pixels on a picture zoomed right into.
+    /// </summary>
+    private void ClipLevelQuad(int ia, int ib, int ic, int id, Band band, float texW, float texH)
     {
         var (a, b, c, d) = (vertices[ia], vertices[ib], vertices[ic], vertices[id]);
-        var x0 = Math.Clamp(a.x, band.minX, band.maxX);
-        var x1 = Math.Clamp(b.x, band.minX, band.maxX);
-        var y0 = Math.Clamp(a.y, band.minY, band.maxY);
-        var y1 = Math.Clamp(c.y, band.minY, band.maxY);
+        var x0 = Snap(a.x, b.x, Math.Clamp(a.x, band.minX, band.maxX), a.u * texW, b.u * texW);
+        var x1 = Snap(b.x, a.x, Math.Clamp(b.x, band.minX, band.maxX), b.u * texW, a.u * texW);
+        var y0 = Snap(a.y, c.y, Math.Clamp(a.y, band.minY, band.maxY), a.v * texH, c.v * texH);
+        var y1 = Snap(c.y, a.y, Math.Clamp(c.y, band.minY, band.maxY), c.v * texH, a.v * texH);
         if (x0 == x1 || y0 == y1)
             return;
         Vertex At(float x, float y)
@@ -250,6 +258,22 @@ internal sealed unsafe class Batcher
         vertices[vertexCount++] = At(x1, y1);
         Keep(first, first + 1, first + 3);
         Keep(first, first + 3, first + 2);
+    }
+
+    /// <summary>
+    /// The cut <paramref name="cut"/> of the edge that runs from <paramref name="near"/> (texel <paramref name="nearTexel"/>)
+    /// towards <paramref name="far"/>, moved back towards <paramref name="near"/> onto a whole texel when that is less
+    /// than the band's width away. Without a texture size, or uncut, it stays.
+    /// </summary>
+    private static float Snap(float near, float far, float cut, float nearTexel, float farTexel)
+    {
+        if (cut == near || far == near || nearTexel == farTexel || !float.IsFinite(nearTexel) || !float.IsFinite(farTexel))
+            return cut;
+        var t = (cut - near) / (far - near);
+        var texel = nearTexel + (farTexel - nearTexel) * t;
+        var whole = farTexel > nearTexel ? MathF.Floor(texel) : MathF.Ceiling(texel);
+        var snapped = near + (far - near) * ((whole - nearTexel) / (farTexel - nearTexel));
+        return MathF.Abs(snapped - cut) <= GuardBand ? snapped : cut;
     }
 
     /// <summary>

@@ -219,6 +219,29 @@ public sealed class SceneDrawingTests
         }
     }
 
+    // A level picture of two halves zoomed right into, one texel 1800 pixels wide: cut to the guard band mid-texel,
+    // the software renderer took the cut in whole texels and the split slid by half a texel, off the screen.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(3f)]
+    public void A_level_picture_cut_to_the_band_keeps_its_texels_in_place(float cameraX)
+    {
+        using var scope = new EngineScope();
+        using var renderer = Renderer.Offscreen(1280, 720);
+        var cam = MainCamera(orthoSize: 2);
+        cam.Object.Position = new Vector2(cameraX, 0);
+        var huge = Put("Huge", Sprite.Create(Paint(8, 4, Color.Hex("d0392f"), Color.Hex("6f9c2e")), pixelsPerUnit: 4), Vector2.Zero);
+        huge.Object.LocalScale = new Vector3(40, 2, 1);
+        scope.Frame();
+        renderer.DrawFrame();
+        var image = renderer.ReadPixels();
+
+        var expected = cam.WorldToScreen(Vector2.Zero).X;
+        var split = Enumerable.Range(1, image.width - 1).First(x => image.GetPixel(x - 1, image.height / 2) != image.GetPixel(x, image.height / 2));
+        var texel = cam.WorldToScreen(new Vector2(10, 0)).X - expected;
+        Assert.InRange(split, expected - texel / 10, expected + texel / 10);
+    }
+
     [Fact]
     public void Many_painted_sprites_draw_in_few_calls_and_a_painted_pixel_uploads_only_its_sprite()
     {
