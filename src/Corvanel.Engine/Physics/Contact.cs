@@ -11,12 +11,14 @@ public readonly record struct ContactPoint(Vector2 point, float normalImpulse);
 /// </summary>
 public sealed class Contact
 {
-    internal readonly List<ContactPoint> points = [];
+    // Both sides of a touch see the same points: their two contacts share one list.
+    internal readonly List<ContactPoint> points;
 
-    internal Contact(Collider own, Collider other)
+    internal Contact(Collider own, Collider other, List<ContactPoint> points)
     {
         Collider = own;
         Other = other;
+        this.points = points;
     }
 
     /// <summary>This side's collider.</summary>

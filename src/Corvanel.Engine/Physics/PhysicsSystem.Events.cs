@@ -28,12 +28,12 @@ internal sealed partial class PhysicsSystem
     /// A touching or overlapping pair of colliders, the lower id first; a touching pair has the contact as each side
     /// sees it, an overlap with a trigger needs none.
     /// </summary>
-    private sealed class Pair(Collider a, Collider b, bool touching)
+    private sealed class Pair
     {
-        public readonly Collider a = a;
-        public readonly Collider b = b;
-        public readonly Contact? forA = touching ? new(a, b) : null;
-        public readonly Contact? forB = touching ? new(b, a) : null;
+        public readonly Collider a;
+        public readonly Collider b;
+        public readonly Contact? forA;
+        public readonly Contact? forB;
         public long stamp;
         public bool started;
         public SceneObject? bodyObjectA;
@@ -42,6 +42,18 @@ internal sealed partial class PhysicsSystem
         /// <summary>Whether a component on either side listens for stays, as found at the count <see cref="heardAt"/>.</summary>
         public bool staysHeard;
         public long heardAt = -1;
+
+        public Pair(Collider a, Collider b, bool touching)
+        {
+            this.a = a;
+            this.b = b;
+            if (!touching)
+                return;
+            // A manifold has at most two points.
+            var points = new List<ContactPoint>(2);
+            forA = new Contact(a, b, points);
+            forB = new Contact(b, a, points);
+        }
 
         /// <summary>
         /// Whether a stay of this pair has anyone to tell: most overlaps and touches of a crowd have no one, and an
@@ -111,24 +123,23 @@ internal sealed partial class PhysicsSystem
             }
             var forA = pair.forA!;
             var forB = pair.forB!;
+            var points = forA.points;
             if (pair.stamp != stamp)
             {
                 pair.stamp = stamp;
-                forA.points.Clear();
-                forB.points.Clear();
+                points.Clear();
             }
-            c.GetWorldManifold(out var normal, out var points);
+            c.GetWorldManifold(out var normal, out var manifoldPoints);
             solvedImpulses.TryGetValue(c, out var impulses);
             var count = c.Manifold.PointCount;
             var flip = pair.a != ca;
             for (var i = 0; i < count; i++)
             {
-                var p = SolverUnits.Point(points[i]);
+                var p = SolverUnits.Point(manifoldPoints[i]);
                 var impulse = SolverUnits.FromSolver(i == 0 ? impulses.Item1 : impulses.Item2);
-                forA.points.Add(new ContactPoint(p, impulse));
-                forB.points.Add(new ContactPoint(p, impulse));
+                points.Add(new ContactPoint(p, impulse));
             }
-            if (count > 0 && forA.points.Count == count)
+            if (count > 0 && points.Count == count)
             {
                 // The library's normal points from its fixture A to B.
                 var n = new Vector2(normal.X, normal.Y);
@@ -136,7 +147,7 @@ internal sealed partial class PhysicsSystem
                     n = -n;
                 forA.Normal = n;
                 forB.Normal = -n;
-                var at = SolverUnits.Point(points[0]);
+                var at = SolverUnits.Point(manifoldPoints[0]);
                 var rel = StepVelocity(pair.b, at) - StepVelocity(pair.a, at);
                 forA.RelativeVelocity = rel;
                 forB.RelativeVelocity = -rel;
@@ -536,12 +547,15 @@ internal sealed partial class PhysicsSystem
         for (var i = 0; i < count; i++)
             corners[i] = Unapply(ref xfA, Apply(ref xfB, piece.Vertices[i]));
         var contained = true;
+        // The widest gap along any edge's normal, of either outline: none above 0 means the two overlap.
+        var widest = float.MinValue;
         for (var e = 0; e < zone.Vertices.Count; e++)
         {
             var (least, most) = Spread(zone.Vertices[e], zone.Normals[e], corners[..count]);
             if (least > gap)
                 return Overlap.Far;
             contained &= most <= 0;
+            widest = MathF.Max(widest, least);
         }
         if (contained)
             return Overlap.Near;
@@ -551,10 +565,14 @@ internal sealed partial class PhysicsSystem
             corners[i] = Unapply(ref xfB, Apply(ref xfA, zone.Vertices[i]));
         for (var e = 0; e < piece.Vertices.Count; e++)
         {
-            if (Spread(piece.Vertices[e], piece.Normals[e], corners[..count]).least > gap)
+            var least = Spread(piece.Vertices[e], piece.Normals[e], corners[..count]).least;
+            if (least > gap)
                 return Overlap.Far;
+            widest = MathF.Max(widest, least);
         }
-        return Overlap.Unknown;
+        // Two convex outlines that no edge of either keeps apart cross each other: a packed pile's pieces mostly
+        // do, and need no distance test. Only a gap within the skin along the best edge is left to it.
+        return widest <= 0 ? Overlap.Near : Overlap.Unknown;
     }
 
     /// <summary>How far a point in the polygon's own frame lies from its outline; 0 inside.</summary>

@@ -11,9 +11,11 @@ public static partial class Utility
     /// </summary>
     public static float Impulse(IReadOnlyList<ContactPoint> points)
     {
+        // By index: a foreach over the interface would box an enumerator at every touch of a crowd.
         var largest = 0f;
-        foreach (var p in points)
+        for (var i = 0; i < points.Count; i++)
         {
+            var p = points[i];
             if (float.IsFinite(p.normalImpulse) && p.normalImpulse > largest)
                 largest = p.normalImpulse;
         }
