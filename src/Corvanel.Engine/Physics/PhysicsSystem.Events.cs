@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Corvanel.Engine.Objects;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
@@ -77,8 +79,8 @@ internal sealed partial class PhysicsSystem
 
     private readonly Dictionary<long, Pair> contactPairs = new(PairKeyComparer.Instance);
     private readonly Dictionary<long, Pair> triggerPairs = new(PairKeyComparer.Instance);
-    private readonly List<PendingEvent> events = [];
-    private readonly List<PendingEvent> delivering = [];
+    private List<PendingEvent> events = [];
+    private List<PendingEvent> delivering = [];
     private readonly List<long> ended = [];
     private readonly List<AFixture> candidates = [];
 
@@ -115,12 +117,9 @@ internal sealed partial class PhysicsSystem
                 continue;
             if (!ca.live || !cb.live || Filtered(ca, cb))
                 continue;
-            var key = Key(ca, cb);
-            if (!contactPairs.TryGetValue(key, out var pair))
-            {
-                pair = ca.id < cb.id ? new Pair(ca, cb, touching: true) : new Pair(cb, ca, touching: true);
-                contactPairs[key] = pair;
-            }
+            // One look in the table, whether the pair is new or known.
+            ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(contactPairs, Key(ca, cb), out _);
+            pair ??= ca.id < cb.id ? new Pair(ca, cb, touching: true) : new Pair(cb, ca, touching: true);
             var forA = pair.forA!;
             var forB = pair.forB!;
             var points = forA.points;
@@ -417,7 +416,7 @@ internal sealed partial class PhysicsSystem
     /// <summary>Whether the list holds this very collider, compared by reference alone.</summary>
     private static bool Holds(List<Collider> list, Collider c)
     {
-        foreach (var x in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list))
+        foreach (var x in CollectionsMarshal.AsSpan(list))
         {
             if (ReferenceEquals(x, c))
                 return true;
@@ -544,8 +543,9 @@ internal sealed partial class PhysicsSystem
         Span<AVector> corners = stackalloc AVector[MaxCorners];
         // The piece's corners in the zone's frame: all inside means contained; all beyond one edge means clear.
         var count = piece.Vertices.Count;
+        var toZone = Relative(ref xfA, ref xfB);
         for (var i = 0; i < count; i++)
-            corners[i] = Unapply(ref xfA, Apply(ref xfB, piece.Vertices[i]));
+            corners[i] = Apply(ref toZone, piece.Vertices[i]);
         var contained = true;
         // The widest gap along any edge's normal, of either outline: none above 0 means the two overlap.
         var widest = float.MinValue;
@@ -561,8 +561,9 @@ internal sealed partial class PhysicsSystem
             return Overlap.Near;
         // And the other way: the zone's corners beyond one edge of the piece.
         count = zone.Vertices.Count;
+        var toPiece = Relative(ref xfB, ref xfA);
         for (var i = 0; i < count; i++)
-            corners[i] = Unapply(ref xfB, Apply(ref xfA, zone.Vertices[i]));
+            corners[i] = Apply(ref toPiece, zone.Vertices[i]);
         for (var e = 0; e < piece.Vertices.Count; e++)
         {
             var least = Spread(piece.Vertices[e], piece.Normals[e], corners[..count]).least;
@@ -599,6 +600,7 @@ internal sealed partial class PhysicsSystem
     private const int MaxCorners = 16;
 
     /// <summary>The least and the most distance of the points beyond the edge through <paramref name="v"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static (float least, float most) Spread(AVector v, AVector n, ReadOnlySpan<AVector> points)
     {
         var least = float.MaxValue;
@@ -625,9 +627,22 @@ internal sealed partial class PhysicsSystem
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static AVector Apply(ref Transform xf, AVector local) =>
         new(xf.q.R * local.X - xf.q.i * local.Y + xf.p.X, xf.q.i * local.X + xf.q.R * local.Y + xf.p.Y);
 
+    /// <summary>The pose that takes points of <paramref name="of"/>'s frame into <paramref name="seenFrom"/>'s frame.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Transform Relative(ref Transform seenFrom, ref Transform of)
+    {
+        var xf = default(Transform);
+        xf.p = Unapply(ref seenFrom, of.p);
+        xf.q.R = seenFrom.q.R * of.q.R + seenFrom.q.i * of.q.i;
+        xf.q.i = seenFrom.q.R * of.q.i - seenFrom.q.i * of.q.R;
+        return xf;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static AVector Unapply(ref Transform xf, AVector world)
     {
         var x = world.X - xf.p.X;
@@ -651,13 +666,12 @@ internal sealed partial class PhysicsSystem
     /// <summary>Triggers first, then contacts, then torn joints; a callback may destroy anything safely.</summary>
     private void DeliverEvents()
     {
-        var count = events.Count;
-        if (count > 0)
+        if (events.Count > 0)
         {
-            // Callbacks may queue new events; they wait for the next step. The copy is reused, so a step makes no garbage.
+            // Callbacks may queue new events; they wait for the next step. The two lists trade places, so a step
+            // neither copies a pile's events nor makes garbage.
             delivering.Clear();
-            delivering.AddRange(events);
-            events.Clear();
+            (events, delivering) = (delivering, events);
             foreach (var e in delivering)
             {
                 var p = e.pair;
@@ -692,7 +706,8 @@ internal sealed partial class PhysicsSystem
     /// <summary>Calls the components that have the callback; <paramref name="contact"/> is set for touches only.</summary>
     private static void Deliver(EventKind kind, Callbacks flag, SceneObject o, Contact? contact, Collider other)
     {
-        var comps = o.Components;
+        // The list itself, not its read-only face: an event of a crowd visits every component of both sides.
+        var comps = o.components;
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
