@@ -30,11 +30,20 @@ public sealed partial class SceneObject
     /// <summary>
     /// Adds a component that <paramref name="setUp"/> fills in before its created and enabled steps run: a collider made
     /// this way is built once, as set up, instead of once as it came and again for every setting changed after.
+    /// When <paramref name="setUp"/> throws, the component is taken off again: none is left that never wakes.
     /// </summary>
     public T AddComponent<T>(Action<T> setUp) where T : Component, new()
     {
         var c = (T)Attach(new T(), runLifecycle: false);
-        setUp(c);
+        try
+        {
+            setUp(c);
+        }
+        catch
+        {
+            Runtime.DestroyImmediate(c);
+            throw;
+        }
         if (activeInHierarchy && !c.isDestroyed)
             Runtime.ActivateComponent(c);
         return c;

@@ -128,7 +128,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void AComponentSetUpOnAddingIsCreatedAndEnabledAsSetUp_OnAnInactiveObjectWhenItWakes()
+    public void AComponentSetUpOnAddingIsCreatedAndEnabledAsSetUp_OnAnInactiveObjectWhenItWakes_AndNotKeptWhenItsSetUpFails()
     {
         using var game = new EngineScope();
         calls.Clear();
@@ -148,6 +148,13 @@ public class LifecycleTests
         Assert.Empty(calls);
         asleep.SetActive(true);
         Assert.Equal(["b:created:False", "b:enabled"], calls);
+
+        // A set-up that fails leaves no component behind that the object would carry unwoken.
+        calls.Clear();
+        var failed = SceneObject.Create("failed");
+        Assert.Throws<InvalidOperationException>(() => failed.AddComponent<Recorder>(_ => throw new InvalidOperationException()));
+        Assert.Null(failed.GetComponent<Recorder>());
+        Assert.Empty(calls);
     }
 
     private sealed class Thrower : Component
