@@ -45,8 +45,8 @@ public partial class TimeManager : Component
         if (GlobalVars.Instance.Exists())
             effectsMixerGroup = GlobalVars.Instance.effectsMixerGroup;
         Resume();
-        // A map built before this start may still be going up (it sets time going itself once the whole map stands),
-        // or have failed, which leaves time stopped; the label then says so.
+        // A map built to be played before this start may still be going up (it sets time going itself once the whole
+        // map stands), or have failed, which leaves time stopped; the label then says so.
         if (Saving.CustomMapLoader.HoldsTimeStill)
         {
             GameTime.Scale = 0f;

@@ -95,12 +95,13 @@ public partial class CustomMapLoader : Component
     bool building;
 
     /// <summary>
-    /// The scene's map holds time still: it is still going up, or its build failed and left time stopped. A time
-    /// manager that starts after the build keeps it so.
+    /// The scene's map holds time still: a map built to be played is still going up, or its build failed and left
+    /// time stopped. A time manager that starts after the build keeps it so. A map opened in the editor holds nothing:
+    /// its rebuild leaves time alone.
     /// </summary>
-    public static bool HoldsTimeStill => Instance is { } loader && loader.Exists() && (loader.building || loader.failed);
+    public static bool HoldsTimeStill => Instance is { } loader && loader.Exists() && loader.holdsTime;
 
-    bool failed;
+    bool holdsTime;
 
     /// <summary>
     /// Rebuilds the handed-over map in the editor. A map that does not fit the palette or the limits stops where it
@@ -173,6 +174,7 @@ public partial class CustomMapLoader : Component
     {
         GameTime.Scale = 0;
         building = true;
+        holdsTime = true;
         builtPictures.Clear();
         var ok = Try(data, data.CheckElementList);
         for (var i = 0; ok && i < data.elements!.Count; i++)
@@ -202,7 +204,7 @@ public partial class CustomMapLoader : Component
             }
         }
         building = false;
-        failed = !ok;
+        holdsTime = !ok;
         if (!ok)
             yield break;
         GameTime.Scale = 1;

@@ -444,6 +444,8 @@ public sealed class CustomMapTests
             game.Wait(seconds: 1);
             Assert.False(CustomMapLoader.IsBuilding);
             Assert.Equal(count, editor.spawnedElementsCells.Count);
+            // Opening a map to edit is no build to play: time runs in the editor, also after a rebuild over frames.
+            Assert.Equal(1f, GameTime.Scale);
             var file = Path.Combine(MapSaving.path, "Wide" + MapSaving.ending);
             Assert.False(File.Exists(file));
             editor.SaveMap();
