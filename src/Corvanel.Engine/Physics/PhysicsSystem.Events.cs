@@ -540,40 +540,79 @@ internal sealed partial class PhysicsSystem
         if (other is not PolygonShape piece || piece.Vertices.Count > MaxCorners || zone.Vertices.Count > MaxCorners)
             return Overlap.Unknown;
         var gap = skin + zone.Radius + piece.Radius + ApartMargin;
-        Span<AVector> corners = stackalloc AVector[MaxCorners];
         // The piece's corners in the zone's frame: all inside means contained; all beyond one edge means clear.
-        var count = piece.Vertices.Count;
+        var pieceCount = piece.Vertices.Count;
+        Span<AVector> pieceCorners = stackalloc AVector[MaxCorners];
         var toZone = Relative(ref xfA, ref xfB);
-        for (var i = 0; i < count; i++)
-            corners[i] = Apply(ref toZone, piece.Vertices[i]);
+        for (var i = 0; i < pieceCount; i++)
+            pieceCorners[i] = Apply(ref toZone, piece.Vertices[i]);
         var contained = true;
-        // The widest gap along any edge's normal, of either outline: none above 0 means the two overlap.
+        // The widest gap along any edge's normal, of either outline, and the edge: none above 0 means the two overlap.
         var widest = float.MinValue;
+        var widestEdge = 0;
+        var widestOnZone = true;
         for (var e = 0; e < zone.Vertices.Count; e++)
         {
-            var (least, most) = Spread(zone.Vertices[e], zone.Normals[e], corners[..count]);
+            var (least, most) = Spread(zone.Vertices[e], zone.Normals[e], pieceCorners[..pieceCount]);
             if (least > gap)
                 return Overlap.Far;
             contained &= most <= 0;
-            widest = MathF.Max(widest, least);
+            if (least > widest)
+                (widest, widestEdge) = (least, e);
         }
         if (contained)
             return Overlap.Near;
         // And the other way: the zone's corners beyond one edge of the piece.
-        count = zone.Vertices.Count;
+        var zoneCount = zone.Vertices.Count;
+        Span<AVector> zoneCorners = stackalloc AVector[MaxCorners];
         var toPiece = Relative(ref xfB, ref xfA);
-        for (var i = 0; i < count; i++)
-            corners[i] = Apply(ref toPiece, zone.Vertices[i]);
+        for (var i = 0; i < zoneCount; i++)
+            zoneCorners[i] = Apply(ref toPiece, zone.Vertices[i]);
         for (var e = 0; e < piece.Vertices.Count; e++)
         {
-            var least = Spread(piece.Vertices[e], piece.Normals[e], corners[..count]).least;
+            var least = Spread(piece.Vertices[e], piece.Normals[e], zoneCorners[..zoneCount]).least;
             if (least > gap)
                 return Overlap.Far;
-            widest = MathF.Max(widest, least);
+            if (least > widest)
+                (widest, widestEdge, widestOnZone) = (least, e, false);
         }
         // Two convex outlines that no edge of either keeps apart cross each other: a packed pile's pieces mostly
-        // do, and need no distance test. Only a gap within the skin along the best edge is left to it.
-        return widest <= 0 ? Overlap.Near : Overlap.Unknown;
+        // do, and need no distance test.
+        if (widest <= 0)
+            return Overlap.Near;
+        // Apart by less than the skin along the best edge: a corner of the other beside that edge and within the
+        // skin of it is that far from the whole outline. Only a corner past the edge's ends is left to the distance
+        // test, which tells a near corner from one just out of reach.
+        var within = skin + zone.Radius + piece.Radius - ApartMargin;
+        var beside = widestOnZone
+            ? CornerBeside(zone, widestEdge, pieceCorners[..pieceCount], within)
+            : CornerBeside(piece, widestEdge, zoneCorners[..zoneCount], within);
+        return beside ? Overlap.Near : Overlap.Unknown;
+    }
+
+    /// <summary>
+    /// Whether one of the points lies outside edge <paramref name="e"/> of the polygon by at most
+    /// <paramref name="reach"/> and beside the edge (between the normals through its ends), where its distance from the
+    /// edge is its distance from the whole convex outline.
+    /// </summary>
+    private static bool CornerBeside(PolygonShape polygon, int e, ReadOnlySpan<AVector> points, float reach)
+    {
+        var v = polygon.Vertices;
+        var from = v[e];
+        var to = v[e + 1 < v.Count ? e + 1 : 0];
+        var n = polygon.Normals[e];
+        var along = new AVector(to.X - from.X, to.Y - from.Y);
+        var length = along.X * along.X + along.Y * along.Y;
+        foreach (var p in points)
+        {
+            var x = p.X - from.X;
+            var y = p.Y - from.Y;
+            var off = n.X * x + n.Y * y;
+            var t = along.X * x + along.Y * y;
+            if (off >= 0 && off <= reach && t >= 0 && t <= length)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>How far a point in the polygon's own frame lies from its outline; 0 inside.</summary>

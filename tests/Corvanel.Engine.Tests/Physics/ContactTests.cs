@@ -264,11 +264,13 @@ public class ContactTests
 
     /// <summary>
     /// Round and square zones against round and square pieces, turned and lined up along the zone's own x axis, from
-    /// deep inside through across the edge and within the skin to just beyond it.
+    /// deep inside through across the edge and within the skin to just beyond it. Then a square off a square zone's
+    /// corner, as far along both of its axes: each axis alone leaves it within the skin, but it is within it corner to
+    /// corner only at the nearer of the two.
     /// </summary>
-    public static TheoryData<bool, bool, float, bool> SkinCases()
+    public static TheoryData<bool, bool, float, bool, bool> SkinCases()
     {
-        var data = new TheoryData<bool, bool, float, bool>();
+        var data = new TheoryData<bool, bool, float, bool, bool>();
         // Edge to edge the pieces are (offset - 1.25) apart; squares carry the solver's thin rounding besides.
         (float offset, bool inside)[] offsets = [(0, true), (1, true), (1.28f, true), (1.35f, false), (3, false)];
         foreach (var roundZone in new[] { true, false })
@@ -276,19 +278,24 @@ public class ContactTests
             foreach (var roundPiece in new[] { true, false })
             {
                 foreach (var (offset, inside) in offsets)
-                    data.Add(roundZone, roundPiece, offset, inside);
+                    data.Add(roundZone, roundPiece, offset, false, inside);
             }
         }
+        // Corner to corner the squares are (offset - 1.25) times the square root of 2 apart.
+        data.Add(false, false, 1.2f, true, true);
+        data.Add(false, false, 1.3f, true, true);
+        data.Add(false, false, 1.31f, true, false);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(SkinCases))]
-    public void ATriggerCountsWhatLiesInsideItOrWithinItsSkin(bool roundZone, bool roundPiece, float offset, bool inside)
+    public void ATriggerCountsWhatLiesInsideItOrWithinItsSkin(bool roundZone, bool roundPiece, float offset, bool diagonal, bool inside)
     {
         using var game = new EngineScope();
         P.Gravity = Vector2.Zero;
-        const float angle = 30;
+        // Off the corner unturned: the boxes of both then lie as tight as the squares, and only the shape test can tell.
+        var angle = diagonal ? 0f : 30f;
         var zone = SceneObject.Create("zone");
         zone.Angle = angle;
         Collider area = roundZone ? zone.AddComponent<CircleCollider>() : zone.AddComponent<BoxCollider>();
@@ -299,7 +306,8 @@ public class ContactTests
         area.IsTrigger = true;
         var piece = SceneObject.Create("piece");
         var (sin, cos) = MathF.SinCos(angle * MathF.PI / 180);
-        piece.Position = new Vector2(cos, sin) * offset;
+        // Along the zone's x axis, or as far along its y axis besides.
+        piece.Position = (new Vector2(cos, sin) + (diagonal ? new Vector2(-sin, cos) : Vector2.Zero)) * offset;
         piece.Angle = angle;
         piece.AddComponent<Body>().Mass = 1;
         if (roundPiece)
