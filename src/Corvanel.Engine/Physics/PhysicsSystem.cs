@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Time;
 using nkast.Aether.Physics2D.Collision.Shapes;
@@ -927,10 +928,8 @@ internal sealed partial class PhysicsSystem : EngineSystem
         var p = constraint.points;
         var i0 = constraint.pointCount > 0 ? p[0].normalImpulse : 0f;
         var i1 = constraint.pointCount > 1 ? p[1].normalImpulse : 0f;
-        // Time-of-impact sub-steps solve a contact again: the step applied the sum.
-        if (solvedImpulses.TryGetValue(contact, out var had))
-            solvedImpulses[contact] = (had.Item1 + i0, had.Item2 + i1);
-        else
-            solvedImpulses[contact] = (i0, i1);
+        // Time-of-impact sub-steps solve a contact again: the step applied the sum. One look in the table either way.
+        ref var had = ref CollectionsMarshal.GetValueRefOrAddDefault(solvedImpulses, contact, out _);
+        had = (had.Item1 + i0, had.Item2 + i1);
     }
 }
