@@ -7,7 +7,8 @@ using Corvanel.Game.Saving;
 namespace Corvanel.Content.Screens;
 
 // Leaving for the main menu: the settings panel's "Main menu" button autosaves (when the player keeps autosaves on
-// leaving) and fades out of the sandbox through the same cover the menu fades in from.
+// leaving) and fades out of the sandbox through the same cover the menu fades in from, once any notice of that
+// autosave is closed.
 public sealed partial class SandboxScreen
 {
     public Button menuButton = null!;
@@ -22,8 +23,9 @@ public sealed partial class SandboxScreen
         var right = Theme.PanelPadding + Theme.SmallControl + 3 * Theme.Gap + Ui.Width("Log") + Ui.Width("Statistics");
         menuButton.Frame().Place(new Vector2(1, 1), new Vector2(-right, -Theme.PanelPadding + 4), new Vector2(Ui.Width("Main menu"), Theme.ControlHeight));
         menuButton.Frame().pivot = new Vector2(1, 1);
-        if (autosave is not null)
-            menuButton.onClick.Bind(autosave, nameof(AutosaveManager.SaveOnExit));
-        menuButton.onClick.Bind(transition, nameof(TransitionLoader.LoadScene), MainMenu.SceneName);
+        var leave = host.AddComponent<MenuLeave>();
+        leave.autosave = autosave;
+        leave.transition = transition;
+        menuButton.onClick.Bind(leave, nameof(MenuLeave.Leave));
     }
 }

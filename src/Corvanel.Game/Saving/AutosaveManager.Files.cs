@@ -98,7 +98,11 @@ public partial class AutosaveManager
         if (piled > 0)
             told.Add(string.Format(CultureInfo.InvariantCulture, PiledText, piled));
         if (told.Count > 0)
+        {
+            // Also in the log: an autosave on quitting has no window left to tell it in.
+            Log.Warning(LogPrefix + string.Join(" ", told));
             TrimmedNotice.Failed(string.Join(" ", told));
+        }
         else
             TrimmedNotice.Succeeded();
         SelectingManager.selectedObjects = everything;

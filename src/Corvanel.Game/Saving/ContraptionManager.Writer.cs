@@ -43,15 +43,13 @@ public partial class ContraptionManager
                 if (objects > ContraptionCheck.MaxObjects)
                 {
                     var text = string.Format(System.Globalization.CultureInfo.InvariantCulture, TooManyToSave, ContraptionCheck.MaxObjects, objects);
-                    Log.Warning("Failed to save contraption: " + text);
-                    FileImport.ShowNotice(text);
+                    Refuse(text);
                     return;
                 }
                 ContraptionReader.WithinCovers(savedObjects.Where(o => o.Exists()).ToList(), out var piled);
                 if (piled > 0)
                 {
-                    Log.Warning("Failed to save contraption: " + PiledSave);
-                    FileImport.ShowNotice(PiledSave);
+                    Refuse(PiledSave);
                     return;
                 }
             }
@@ -106,6 +104,17 @@ public partial class ContraptionManager
             ErrorReport.Show(this, ErrorReport.ContraptionSaveMessage, e.ToString(), ShowLogSaveInformation);
             throw;
         }
+    }
+
+    /// <summary>
+    /// A save or copy the reader would refuse ends as every run does, with the selection empty: the save order has
+    /// already taken the highlight off, and a selection kept unseen would be what the next save or copy takes.
+    /// </summary>
+    static void Refuse(string why)
+    {
+        Log.Warning("Failed to save contraption: " + why);
+        SelectingManager.selectedObjects = [];
+        FileImport.ShowNotice(why);
     }
 
     /// <summary>

@@ -96,8 +96,9 @@ public sealed class AutosaveTests
         ContraptionManager.Instance!.SaveContraption("Pile", out _, out _, isCopy: false, isAutoSave: false);
         Assert.False(File.Exists(ContraptionSaving.FilePath("Pile")));
         Assert.Equal(ContraptionManager.PiledSave, DialogueManager.Instance!.ShownText);
+        // The refused run ends with the selection empty, as any run does: none is left that nothing shows.
+        Assert.Empty(SelectingManager.selectedObjects);
         DialogueManager.Instance.CloseDialogue();
-        SelectingManager.selectedObjects = [];
 
         Runtime.Quit();
         var file = Assert.Single(Files(game));
@@ -132,6 +133,31 @@ public sealed class AutosaveTests
         game.Wait(seconds: 3);
         Assert.Equal(MainMenu.SceneName, Scene.Active!.name);
         Assert.Single(MenuManager.Instance!.autosavesContent!.Children, c => c.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_main_menu_button_leaves_only_once_the_notice_of_a_failed_autosave_is_closed()
+    {
+        using var game = Play.Map("Meadow");
+        game.Spawn("Crate", at: (2, 0));
+        game.Wait(seconds: 1);
+        // A folder that cannot be made: a file stands where it would go.
+        var blocker = Path.Combine(game.Root, "blocker");
+        File.WriteAllText(blocker, "");
+        AutosaveManager.Instance!.autosaveFolderPath = Path.Combine(blocker, "Autosaves");
+        var screen = game.Scene().screen;
+        game.Click(screen.settingsButton);
+        game.Frame();
+        game.Click(screen.menuButton);
+        game.Wait(seconds: 2);
+
+        Assert.Equal("Meadow", Scene.Active!.name);
+        var dialogue = DialogueManager.Instance!;
+        Assert.True(dialogue.IsShown);
+        Assert.StartsWith(AutosaveManager.SaveFailedNotice, dialogue.ShownText);
+        dialogue.ClickPositive();
+        game.Wait(seconds: 2);
+        Assert.Equal(MainMenu.SceneName, Scene.Active!.name);
     }
 
     [Fact]
