@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Corvanel.Engine;
 using Corvanel.Engine.Graphics;
 using Corvanel.Engine.Objects;
@@ -115,8 +116,22 @@ public partial class SharpConnector : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!enteredColliders.Contains(other))
+        if (!Entered(other))
             enteredColliders.Add(other);
+    }
+
+    /// <summary>
+    /// Whether the collider is inside the zone, told by reference: each crate of a packed pile holds about a hundred,
+    /// and the list's own search asks each of them whether it equals the one sought.
+    /// </summary>
+    bool Entered(Collider other)
+    {
+        foreach (var c in CollectionsMarshal.AsSpan(enteredColliders))
+        {
+            if (ReferenceEquals(c, other))
+                return true;
+        }
+        return false;
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -142,7 +157,7 @@ public partial class SharpConnector : Component
     /// <summary>Keeps the stab when the blade is inside the zone; otherwise lets go of it at once.</summary>
     public void ConnectSharp(SharpBehaviour sharpBehaviour, SliderJoint sliderJoint, float disconnectCooldownTime)
     {
-        if (sharpBehaviour.bladeCollider is not null && enteredColliders.Contains(sharpBehaviour.bladeCollider))
+        if (sharpBehaviour.bladeCollider is not null && Entered(sharpBehaviour.bladeCollider))
         {
             joints.Add(sliderJoint);
             sharpBehaviours.Add(sharpBehaviour);
