@@ -1,7 +1,10 @@
 using System.Numerics;
 using Corvanel.Engine.Objects;
 using Corvanel.Engine.Physics;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using AVector = nkast.Aether.Physics2D.Common.Vector2;
 using P = Corvanel.Engine.Physics.Physics;
+using PolygonShape = nkast.Aether.Physics2D.Collision.Shapes.PolygonShape;
 
 namespace Corvanel.Engine.Tests.Physics;
 
@@ -317,6 +320,149 @@ public class ContactTests
         var rec = zone.AddComponent<Recorder>();
         game.Steps(2);
         Assert.Equal(inside ? 1 : 0, rec.Count("enter piece"));
+    }
+
+    /// <summary>
+    /// Zones and pieces of every kind the game builds (boxes, discs, concave outlines split into convex pieces),
+    /// turned, stretched and mirrored, set from crossing each other through touching at the edge to just past the
+    /// skin: a trigger senses a piece exactly when the solver's own distance test puts the two within the skin. Cases
+    /// so close to the skin's edge that rounding alone decides them are left out.
+    /// </summary>
+    [Fact]
+    public void ATriggerSensesExactlyWhatTheDistanceTestPutsWithinItsSkin()
+    {
+        using var game = new EngineScope();
+        P.Gravity = Vector2.Zero;
+        var random = new Random(17);
+        var skin = SolverUnits.ToSolver(PhysicsSystem.TriggerSkin);
+        var cases = new List<(Collider zone, Collider piece, Recorder heard)>();
+        for (var k = 0; k < 1200; k++)
+        {
+            // Each case in its own cell, far from the others; the pieces wait outside them while all is built.
+            var cell = new Vector2(k % 40 * 30, k / 40 * 30);
+            var zone = SceneObject.Create("zone");
+            zone.Position = cell;
+            var area = RandomCollider(zone, random);
+            area.IsTrigger = true;
+            var piece = SceneObject.Create("piece");
+            piece.Position = cell + new Vector2(15, 15);
+            piece.AddComponent<Body>().Mass = 1;
+            cases.Add((area, RandomCollider(piece, random), null!));
+        }
+        game.Steps(1);
+        for (var k = 0; k < cases.Count; k++)
+        {
+            var (area, solid, _) = cases[k];
+            var cell = area.Object.Position;
+            var piece = solid.Object;
+            // Slide the piece in from afar to where the distance test's answer turns; then deep inside, or around
+            // there. From the zone's middle a face meets first; half the pairs of outlines are turned to meet corner to corner.
+            var turn = random.NextSingle() * MathF.Tau;
+            Func<float, Vector2> at = t => cell + new Vector2(MathF.Cos(turn), MathF.Sin(turn)) * t;
+            if (area.fixtures[0].Shape is PolygonShape zoneShape && solid.fixtures[0].Shape is PolygonShape pieceShape
+                && random.Next(2) == 0)
+            {
+                area.sim!.GetTransform(out var xf);
+                var (corner, outward) = Corner(zoneShape, random);
+                var from = SolverUnits.Point(new AVector(xf.q.R * corner.X - xf.q.i * corner.Y + xf.p.X, xf.q.i * corner.X + xf.q.R * corner.Y + xf.p.Y));
+                var u = new Vector2(xf.q.R * outward.X - xf.q.i * outward.Y, xf.q.i * outward.X + xf.q.R * outward.Y);
+                var (own, facing) = Corner(pieceShape, random);
+                // Turned so that its corner faces the zone's.
+                var spin = MathF.Atan2(-u.Y, -u.X) - MathF.Atan2(facing.Y, facing.X);
+                piece.Angle = spin * 180 / MathF.PI;
+                var offset = SolverUnits.Point(new AVector(MathF.Cos(spin) * own.X - MathF.Sin(spin) * own.Y, MathF.Sin(spin) * own.X + MathF.Cos(spin) * own.Y));
+                at = t => from + u * t - offset;
+            }
+            float near = 0, far = 14;
+            for (var i = 0; i < 40; i++)
+            {
+                var mid = (near + far) / 2;
+                if (SkinGap(area, at(mid), piece.Angle, solid) <= skin)
+                    near = mid;
+                else
+                    far = mid;
+            }
+            piece.Position = at(random.Next(3) == 0 ? near * random.NextSingle() : near + (random.NextSingle() - 0.5f) * 0.1f);
+            cases[k] = (area, solid, area.Object.AddComponent<Recorder>());
+        }
+        game.Steps(1);
+
+        var wrong = new List<string>();
+        var decided = new int[2];
+        foreach (var (zone, piece, heard) in cases)
+        {
+            var gap = SkinGap(zone, piece.Object.Position, piece.Object.Angle, piece);
+            if (MathF.Abs(gap - skin) < 1e-4f)
+                continue;
+            var inside = gap <= skin;
+            decided[inside ? 1 : 0]++;
+            if (inside != (heard.Count("enter piece") == 1))
+                wrong.Add($"{zone.GetType().Name} at {zone.Object.Position} turned {zone.Object.Angle} against {piece.GetType().Name} turned {piece.Object.Angle}, {gap} apart");
+        }
+        Assert.Empty(wrong);
+        Assert.All(decided, n => Assert.True(n > 50));
+    }
+
+    /// <summary>A corner of a solver outline in its own frame, and the way out of it between its two edges' normals.</summary>
+    private static (Vector2 corner, Vector2 outward) Corner(PolygonShape shape, Random random)
+    {
+        var i = random.Next(shape.Vertices.Count);
+        var n = shape.Normals[i] + shape.Normals[(i + shape.Vertices.Count - 1) % shape.Vertices.Count];
+        return (new Vector2(shape.Vertices[i].X, shape.Vertices[i].Y), Vector2.Normalize(new Vector2(n.X, n.Y)));
+    }
+
+    private static Collider RandomCollider(SceneObject o, Random random)
+    {
+        o.Angle = random.Next(4) == 0 ? 0 : random.NextSingle() * 360;
+        if (random.Next(3) == 0)
+            o.LocalScale = new Vector3(random.Next(2) == 0 ? -1.5f : 0.7f, 1.2f, 1);
+        switch (random.Next(3))
+        {
+            case 0:
+                var box = o.AddComponent<BoxCollider>();
+                box.Size = new Vector2(0.2f + random.NextSingle() * 3, 0.2f + random.NextSingle() * 3);
+                return box;
+            case 1:
+                var disc = o.AddComponent<CircleCollider>();
+                disc.Radius = 0.1f + random.NextSingle() * 1.5f;
+                return disc;
+            default:
+                // A star of corners at rising angles: often concave.
+                var corners = new Vector2[5 + random.Next(6)];
+                for (var i = 0; i < corners.Length; i++)
+                {
+                    var turn = (i + random.NextSingle() * 0.8f) / corners.Length * MathF.Tau;
+                    corners[i] = new Vector2(MathF.Cos(turn), MathF.Sin(turn)) * (0.3f + random.NextSingle() * 1.5f);
+                }
+                var outline = o.AddComponent<PolygonCollider>();
+                outline.SetOutline(corners);
+                return outline;
+        }
+    }
+
+    /// <summary>The solver's distance between a zone and a piece set at a pose, in solver units, as the trigger scan measures it.</summary>
+    private static float SkinGap(Collider zone, Vector2 at, float angle, Collider piece)
+    {
+        zone.sim!.GetTransform(out var xfA);
+        var xfB = new ATransform(SolverUnits.Point(at), angle * MathF.PI / 180);
+        var least = float.MaxValue;
+        foreach (var a in zone.fixtures)
+        {
+            foreach (var b in piece.fixtures)
+            {
+                var input = new nkast.Aether.Physics2D.Collision.DistanceInput
+                {
+                    ProxyA = new nkast.Aether.Physics2D.Collision.DistanceProxy(a.Shape, 0),
+                    ProxyB = new nkast.Aether.Physics2D.Collision.DistanceProxy(b.Shape, 0),
+                    TransformA = xfA,
+                    TransformB = xfB,
+                    UseRadii = true,
+                };
+                nkast.Aether.Physics2D.Collision.Distance.ComputeDistance(out var output, out _, input);
+                least = MathF.Min(least, output.Distance);
+            }
+        }
+        return least;
     }
 
     [Fact]
