@@ -137,12 +137,12 @@ public partial class HumanoidBehaviour
         {
             var part = bodyPartsBeh[i];
             if (part.Exists())
-                part.letGoByPose = rises && part.isAnimating && i < savedAnimationStates.Count && !savedAnimationStates[i];
+                part.toRise = rises && part.isAnimating && i < savedAnimationStates.Count && !savedAnimationStates[i];
         }
     }
 
     /// <summary>
-    /// The parts let go of ease upright over one time, long enough for the widest turn among them at
+    /// The parts marked to rise ease upright over one time, long enough for the widest turn among them at
     /// <see cref="RiseRate"/>: the whole body unfolds together and the feet stay on the ground.
     /// </summary>
     void BeginRise()
@@ -150,20 +150,20 @@ public partial class HumanoidBehaviour
         var widest = 0f;
         foreach (var part in bodyPartsBeh)
         {
-            if (!part.Exists() || !part.letGoByPose)
+            if (!part.Exists() || !part.toRise)
                 continue;
             var turn = part.BeginRise();
             if (turn < 0)
-                part.letGoByPose = false;
+                part.toRise = false;
             widest = MathF.Max(widest, turn);
         }
         var length = MathF.Min(widest / RiseRate, MaxRise);
         foreach (var part in bodyPartsBeh)
         {
-            if (!part.Exists() || !part.letGoByPose)
+            if (!part.Exists() || !part.toRise)
                 continue;
             part.SetRiseLength(length);
-            part.letGoByPose = false;
+            part.toRise = false;
         }
     }
 

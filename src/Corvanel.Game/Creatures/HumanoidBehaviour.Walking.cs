@@ -55,9 +55,14 @@ public partial class HumanoidBehaviour
         isLanding = true;
     }
 
+    /// <summary>A part further than this off its upright angle, in degrees, eases over when the body finds its feet.</summary>
+    const float HeapLean = 45;
+
     /// <summary>The body touched (true) or left (false) the ground: drag, the end of a fall or jump, a new fall check.</summary>
     public void Grounded(bool isGrounded, float drag, float angularDrag)
     {
+        if (isGrounded && !this.isGrounded && !isAnimating)
+            RiseFromHeap();
         foreach (var part in bodyPartsBeh)
         {
             if (!part.Exists())
@@ -85,5 +90,22 @@ public partial class HumanoidBehaviour
             if (isAnimating)
                 StopAnimation();
         }
+    }
+
+    /// <summary>
+    /// A body that lies tipped over, on something or on the ground, with no pose running, balances again once a foot
+    /// touches something. Pulled upright at full strength, every part far off its upright angle would turn at
+    /// thousands of degrees a second at once, press into what the body lies on and throw the creature off it, and
+    /// again at each landing after. Those parts ease over instead, as out of a pose; the parts near upright keep full
+    /// strength. A body that lands in the falling pose still catches itself at full strength as that pose ends.
+    /// </summary>
+    void RiseFromHeap()
+    {
+        foreach (var part in bodyPartsBeh)
+        {
+            if (part.Exists())
+                part.toRise = !part.IsRising && part.rb.Exists() && MathF.Abs(MathX.DeltaAngle(part.rb.Rotation, part.targetRotation)) > HeapLean;
+        }
+        BeginRise();
     }
 }

@@ -92,13 +92,16 @@ public partial class LivingPart : Component
     [NotCopied]
     LivingBehaviour? living;
 
-    // The ease from a pose's angle over to the upright one; see BeginRise.
+    // The ease from the part's angle over to the upright one; see BeginRise.
     [NotCopied]
     float riseFrom, riseTurn, riseLength, riseTime;
 
-    /// <summary>The running pose is about to let go of this part; see HumanoidBehaviour.StopAnimation.</summary>
+    /// <summary>
+    /// The part is about to ease over to upright: an ending pose lets go of it, or it is far off upright as the body
+    /// lying on something finds its feet; see HumanoidBehaviour.BeginRise.
+    /// </summary>
     [NotCopied]
-    public bool letGoByPose;
+    public bool toRise;
 
     /// <summary>Seconds of real time between the over-angle checks.</summary>
     const float CheckAngleInterval = 0.5f;
@@ -184,9 +187,9 @@ public partial class LivingPart : Component
     /// <summary>
     /// Starts easing the balancing target from the part's present angle over to its upright one, the way round its
     /// joint allows, and returns the degrees to go, or −1 when the part takes no rise. Called as a pose lets go of
-    /// the part: a leg folded under the body and pulled straight at full balancing strength would fling the creature
-    /// off the ground. <see cref="SetRiseLength"/> then sets how long the ease takes; until then the part balances
-    /// upright at once.
+    /// the part, or as a body lying on something finds its feet: a leg folded under the body and pulled straight at
+    /// full balancing strength would fling the creature off the ground. <see cref="SetRiseLength"/> then sets how long
+    /// the ease takes; until then the part balances upright at once.
     /// </summary>
     public float BeginRise()
     {

@@ -40,7 +40,7 @@ public sealed class CreaturePoseLimitTests
         }
         stage.Wait(2);
         var t = 2f;
-        for (; t < 25 && !(pear.IsUpright() && !pear.mainLivingPart!.isKnockout && !pear.isAnimating); t += 0.5f)
+        for (; t < 25 && !(pear.IsUpright() && pear.isGrounded && !pear.mainLivingPart!.isKnockout && !pear.isAnimating); t += 0.5f)
             stage.Wait(0.5f);
         Assert.True(t < 25, "the pear never got up");
 
