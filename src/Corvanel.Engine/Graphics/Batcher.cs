@@ -141,6 +141,17 @@ internal sealed unsafe class Batcher
 
     private int[] heldIndices = new int[6144];
 
+    /// <summary>Moves the batch's indices aside, to be put back piece by piece; returns how many there were.</summary>
+    private int HoldIndices()
+    {
+        if (heldIndices.Length < indexCount)
+            Array.Resize(ref heldIndices, indexCount);
+        Array.Copy(indices, heldIndices, indexCount);
+        var held = indexCount;
+        indexCount = 0;
+        return held;
+    }
+
     private void ClipFarTriangles()
     {
         var (w, h) = owner.TargetSize;
@@ -150,11 +161,7 @@ internal sealed unsafe class Batcher
             far = !band.Holds(vertices[k]);
         if (!far)
             return;
-        if (heldIndices.Length < indexCount)
-            Array.Resize(ref heldIndices, indexCount);
-        Array.Copy(indices, heldIndices, indexCount);
-        var triangles = indexCount;
-        indexCount = 0;
+        var triangles = HoldIndices();
         float texW = 0, texH = 0;
         if (texture is not null)
             SDL_GetTextureSize(texture, &texW, &texH);
@@ -299,11 +306,7 @@ internal sealed unsafe class Batcher
             any = Overflows(vertices[indices[t]], vertices[indices[t + 1]], vertices[indices[t + 2]], texW, texH);
         if (!any)
             return;
-        if (heldIndices.Length < indexCount)
-            Array.Resize(ref heldIndices, indexCount);
-        Array.Copy(indices, heldIndices, indexCount);
-        var triangles = indexCount;
-        indexCount = 0;
+        var triangles = HoldIndices();
         for (var t = 0; t < triangles; t += 3)
         {
             var (i0, i1, i2) = (heldIndices[t], heldIndices[t + 1], heldIndices[t + 2]);

@@ -14,6 +14,16 @@ public sealed class WorkshopScreenTests
 {
     static WorkshopWindow View => WorkshopStateManager.Instance!.GetComponent<WorkshopWindow>()!;
 
+    /// <summary>Meadow, not drawn, told of <paramref name="server"/>, with the workshop opened from its button.</summary>
+    static Play OpenedFromTheSandbox(Workbench.WorkshopServer server)
+    {
+        var game = Play.Map("Meadow");
+        game.Drawing = false;
+        WorkshopWorld.Connect(game.Root, server.Address);
+        SandboxScene.Active!.workshopButton.Click();
+        return game;
+    }
+
     static SceneObject Window => WorkshopStateManager.Instance!.workshopObject!;
 
     static IEnumerable<SceneObject> Shown(string path) =>
@@ -28,10 +38,7 @@ public sealed class WorkshopScreenTests
         world.Works[^1].author = "<b>maker</b>";
         world.WriteWorks();
         using var server = world.Serve();
-        using var game = Play.Map("Meadow");
-        game.Drawing = false;
-        WorkshopWorld.Connect(game.Root, server.Address);
-        SandboxScene.Active!.workshopButton.Click();
+        using var game = OpenedFromTheSandbox(server);
         var manager = View.manager;
         // The first load shows its bar over a page that waits unseen, then fades the page in.
         game.Frames(2);
@@ -108,10 +115,7 @@ public sealed class WorkshopScreenTests
         world.Works.Add(new WorkshopItem { id = 5, title = "Wheels", author = "maker", type = "mod", version = "0.1", files = files });
         world.WriteWorks();
         using var server = world.Serve();
-        using var game = Play.Map("Meadow");
-        game.Drawing = false;
-        WorkshopWorld.Connect(game.Root, server.Address);
-        SandboxScene.Active!.workshopButton.Click();
+        using var game = OpenedFromTheSandbox(server);
         var manager = View.manager;
         WorkshopWorld.Until(game.Frame, () => manager.activeCards.Count == 1 && manager.closeButtonInteractable, seconds: 30);
         game.Frames(2);
